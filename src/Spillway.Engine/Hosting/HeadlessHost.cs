@@ -1,0 +1,50 @@
+using System.Numerics;
+using Spillway.Engine.Input;
+using Spillway.Engine.Scenes;
+
+namespace Spillway.Engine.Hosting;
+
+/// <summary>
+/// Runs a scene without a window: a fixed frame time and scripted pointer and key input.
+/// Screen positions are pixels from the bottom-left corner.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(Scene? scene = null, float frameTime = 1f / 60f)
+    {
+        Scene = scene ?? new Scene();
+        FrameTime = frameTime;
+    }
+
+    public Scene Scene { get; }
+
+    public float FrameTime { get; set; }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Scene.Step(FrameTime);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least this much real time has passed.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    public void PointerDown(Vector2 position) => Scene.Input.QueuePointer(PointerAction.Down, position);
+
+    public void PointerMove(Vector2 position) => Scene.Input.QueuePointer(PointerAction.Move, position);
+
+    public void PointerUp(Vector2 position) => Scene.Input.QueuePointer(PointerAction.Up, position);
+
+    /// <summary>Press and release at one point within the next frame.</summary>
+    public void Tap(Vector2 position)
+    {
+        PointerDown(position);
+        PointerUp(position);
+    }
+
+    public void KeyDown(Key key) => Scene.Input.QueueKey(key, true);
+
+    public void KeyUp(Key key) => Scene.Input.QueueKey(key, false);
+}

@@ -1,0 +1,16 @@
+namespace Spillway.Engine.Input;
+
+/// <summary>The keys the game and its host read.</summary>
+public enum Key
+{
+    Space,
+    Escape,
+    Enter,
+    F11,
+    LeftAlt,
+    RightAlt,
+    R,
+    N,
+    P,
+    M,
+}

@@ -1,0 +1,2 @@
+// Managers keep themselves in static fields, so tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

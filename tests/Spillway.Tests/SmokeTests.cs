@@ -1,7 +1,0 @@
-namespace Spillway.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void SolutionBuilds() => Assert.True(true);
-}
