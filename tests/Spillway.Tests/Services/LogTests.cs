@@ -1,0 +1,48 @@
+using Spillway.Engine.Services;
+
+namespace Spillway.Tests.Services;
+
+[Collection(DataFolderCollection.Name)]
+public sealed class LogTests
+{
+    [Fact]
+    public void LinesAreWrittenExactlyAndProblemsArePrefixed()
+    {
+        using var log = new LogCapture();
+
+        Log.Line("loaded");
+        Log.Warning("remote-config.json: not valid JSON");
+        Log.Error("window could not open");
+
+        Assert.Equal(
+            [
+                (LogLevel.Line, "loaded"),
+                (LogLevel.Warning, "warning: remote-config.json: not valid JSON"),
+                (LogLevel.Error, "error: window could not open"),
+            ],
+            log.Entries);
+    }
+
+    [Fact]
+    public void PlainLinesGoToStandardOutputAndProblemsToStandardError()
+    {
+        var (previousOut, previousError) = (Console.Out, Console.Error);
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            Log.Line("Finished");
+            Log.Warning("careful");
+        }
+        finally
+        {
+            Console.SetOut(previousOut);
+            Console.SetError(previousError);
+        }
+
+        Assert.Equal("Finished" + Environment.NewLine, output.ToString());
+        Assert.Equal("warning: careful" + Environment.NewLine, error.ToString());
+    }
+}
