@@ -1,0 +1,932 @@
+using System.Numerics;
+
+namespace Spillway.Engine.Physics;
+
+/// <summary>
+/// A position-based world made for crowds of small balls between walls: spheres (static, kinematic or dynamic)
+/// and oriented boxes (static or kinematic). Each step integrates velocities, finds sphere pairs on a uniform
+/// grid and sphere–box pairs by bounds, then projects overlapping shapes apart in a few relaxation passes.
+/// Walls are resolved last in every pass, so a crowd can press balls against a wall but not through it.
+/// Nothing is allocated per step once the arrays have grown to the scene's size.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private const float Skin = 1e-4f;
+    private const int MaxSlides = 3;
+
+    private readonly ShapeStore<SphereBody> _spheres = new(isBox: false);
+    private readonly ShapeStore<BoxBody> _boxes = new(isBox: true);
+    private readonly uint[] _collides = new uint[PhysicsLayers.Count];
+    private readonly SphereGrid _grid = new();
+    private readonly ContactTracker _contacts = new();
+    private int[] _members = new int[64];
+    private int _memberCount;
+    private SpherePair[] _spherePairs = new SpherePair[256];
+    private int _spherePairCount;
+    private SphereBoxPair[] _boxPairs = new SphereBoxPair[256];
+    private int _boxPairCount;
+    private ContactPair[] _begins = new ContactPair[64];
+    private int _beginCount;
+    private uint _nextStamp = 1;
+    private int _iterations = 6;
+    private float _contactOffset = 0.005f;
+
+    public PhysicsWorld() => Array.Fill(_collides, uint.MaxValue);
+
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>Relaxation passes per step.</summary>
+    public int Iterations
+    {
+        get => _iterations;
+        set => _iterations = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "At least one pass is needed.");
+    }
+
+    /// <summary>Gap within which two shapes count as touching; resting shapes sit exactly at zero gap.</summary>
+    public float ContactOffset
+    {
+        get => _contactOffset;
+        set => _contactOffset = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The contact offset cannot be negative.");
+    }
+
+    /// <summary>Pairs whose contact began in the last <see cref="Step"/>, each pair once.</summary>
+    public ReadOnlySpan<ContactPair> ContactBegins => _begins.AsSpan(0, _beginCount);
+
+    /// <summary>Pairs touching after the last step.</summary>
+    public int ContactCount => _contacts.Count;
+
+    public int EnabledSphereCount => _spheres.ActiveCount;
+
+    public int EnabledBoxCount => _boxes.ActiveCount;
+
+    public ShapeId AddSphere(Vector3 position, float radius, BodyKind kind, int layer = 0, object? owner = null)
+    {
+        CheckSize(radius, nameof(radius));
+        PhysicsLayers.Check(layer);
+        ShapeId id = _spheres.Add(
+            new SphereBody
+            {
+                Position = position,
+                StepStart = position,
+                Radius = radius,
+                InverseMass = 1f,
+                Kind = kind,
+                Layer = layer,
+                Solid = true,
+                UseGravity = true,
+            },
+            owner);
+        _spheres.Activate(ref _spheres.Get(id), id.Index, _nextStamp++);
+        return id;
+    }
+
+    /// <summary>Adds an oriented box; the floor is just a wide static box.</summary>
+    public ShapeId AddBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, BodyKind kind = BodyKind.Static, int layer = 0, object? owner = null)
+    {
+        CheckHalfExtents(halfExtents);
+        CheckBoxKind(kind);
+        PhysicsLayers.Check(layer);
+        var box = new BoxBody { HalfExtents = halfExtents, Kind = kind, Layer = layer, Solid = true };
+        box.UpdatePose(center, rotation);
+        ShapeId id = _boxes.Add(box, owner);
+        _boxes.Activate(ref _boxes.Get(id), id.Index, _nextStamp++);
+        return id;
+    }
+
+    public void Remove(ShapeId id)
+    {
+        if (id.IsBox)
+        {
+            _boxes.Remove(id);
+        }
+        else
+        {
+            _spheres.Remove(id);
+        }
+    }
+
+    public bool Contains(ShapeId id) => id.IsBox ? _boxes.Contains(id) : _spheres.Contains(id);
+
+    /// <summary>Whatever the shape was added for (the component layer puts its collider here).</summary>
+    public object? GetOwner(ShapeId id) => id.IsBox ? _boxes.OwnerOf(id) : _spheres.OwnerOf(id);
+
+    public bool IsEnabled(ShapeId id) => (id.IsBox ? Box(id).ActiveSlot : Sphere(id).ActiveSlot) >= 0;
+
+    /// <summary>
+    /// A disabled shape leaves the simulation, the ray casts and all contacts. Enabling it again starts it clean:
+    /// whatever it touches then begins a new contact.
+    /// </summary>
+    public void SetEnabled(ShapeId id, bool enabled)
+    {
+        if (id.IsBox)
+        {
+            ref BoxBody box = ref Box(id);
+            if (enabled)
+            {
+                _boxes.Activate(ref box, id.Index, _nextStamp++);
+            }
+            else
+            {
+                _boxes.Deactivate(ref box, id.Index);
+            }
+        }
+        else
+        {
+            ref SphereBody sphere = ref Sphere(id);
+            if (enabled)
+            {
+                if (sphere.ActiveSlot < 0)
+                {
+                    sphere.StepStart = sphere.Position;
+                }
+
+                _spheres.Activate(ref sphere, id.Index, _nextStamp++);
+            }
+            else
+            {
+                _spheres.Deactivate(ref sphere, id.Index);
+            }
+        }
+    }
+
+    /// <summary>A shape that is not solid is seen by ray casts but pushes nothing and touches nothing.</summary>
+    public bool IsSolid(ShapeId id) => id.IsBox ? Box(id).Solid : Sphere(id).Solid;
+
+    public void SetSolid(ShapeId id, bool solid)
+    {
+        if (id.IsBox)
+        {
+            Box(id).Solid = solid;
+        }
+        else
+        {
+            Sphere(id).Solid = solid;
+        }
+    }
+
+    public int GetLayer(ShapeId id) => id.IsBox ? Box(id).Layer : Sphere(id).Layer;
+
+    public void SetLayer(ShapeId id, int layer)
+    {
+        PhysicsLayers.Check(layer);
+        if (id.IsBox)
+        {
+            Box(id).Layer = layer;
+        }
+        else
+        {
+            Sphere(id).Layer = layer;
+        }
+    }
+
+    public BodyKind GetKind(ShapeId id) => id.IsBox ? Box(id).Kind : Sphere(id).Kind;
+
+    public void SetKind(ShapeId id, BodyKind kind)
+    {
+        if (id.IsBox)
+        {
+            CheckBoxKind(kind);
+            Box(id).Kind = kind;
+        }
+        else
+        {
+            Sphere(id).Kind = kind;
+        }
+    }
+
+    public Vector3 GetPosition(ShapeId id) => id.IsBox ? Box(id).Center : Sphere(id).Position;
+
+    public Quaternion GetRotation(ShapeId id) => id.IsBox ? Box(id).Rotation : Quaternion.Identity;
+
+    /// <summary>
+    /// Moves a shape to a point as the game's own code would write it. A moving sphere is swept against the solid
+    /// boxes it collides with: it stops at a wall and slides along it instead of passing through. Boxes are placed
+    /// directly; spheres they land on are pushed out by the next step.
+    /// </summary>
+    public void MoveTo(ShapeId id, Vector3 position)
+    {
+        if (id.IsBox)
+        {
+            ref BoxBody box = ref Box(id);
+            box.UpdatePose(position, box.Rotation);
+            return;
+        }
+
+        ref SphereBody sphere = ref Sphere(id);
+        bool swept = sphere.ActiveSlot >= 0 && sphere.Solid && sphere.Kind != BodyKind.Static;
+        sphere.Position = swept ? Sweep(in sphere, position) : position;
+    }
+
+    /// <summary>Places a shape without any sweep (spawning, pooling).</summary>
+    public void Teleport(ShapeId id, Vector3 position)
+    {
+        if (id.IsBox)
+        {
+            ref BoxBody box = ref Box(id);
+            box.UpdatePose(position, box.Rotation);
+        }
+        else
+        {
+            Sphere(id).Position = position;
+        }
+    }
+
+    /// <summary>Turns a box in place; spheres have no orientation.</summary>
+    public void SetRotation(ShapeId id, Quaternion rotation)
+    {
+        ref BoxBody box = ref Box(id);
+        box.UpdatePose(box.Center, rotation);
+    }
+
+    public Vector3 GetVelocity(ShapeId id) => id.IsBox ? Box(id).Velocity : Sphere(id).Velocity;
+
+    /// <summary>Velocity moves dynamic and kinematic shapes in each step; static shapes keep it but stay put.</summary>
+    public void SetVelocity(ShapeId id, Vector3 velocity)
+    {
+        if (id.IsBox)
+        {
+            Box(id).Velocity = velocity;
+        }
+        else
+        {
+            Sphere(id).Velocity = velocity;
+        }
+    }
+
+    public bool GetUseGravity(ShapeId id) => Sphere(id).UseGravity;
+
+    public void SetUseGravity(ShapeId id, bool useGravity) => Sphere(id).UseGravity = useGravity;
+
+    public float GetMass(ShapeId id) => 1f / Sphere(id).InverseMass;
+
+    public void SetMass(ShapeId id, float mass)
+    {
+        CheckSize(mass, nameof(mass));
+        Sphere(id).InverseMass = 1f / mass;
+    }
+
+    public float GetSphereRadius(ShapeId id) => Sphere(id).Radius;
+
+    public void SetSphereRadius(ShapeId id, float radius)
+    {
+        CheckSize(radius, nameof(radius));
+        Sphere(id).Radius = radius;
+    }
+
+    public Vector3 GetBoxHalfExtents(ShapeId id) => Box(id).HalfExtents;
+
+    public void SetBoxHalfExtents(ShapeId id, Vector3 halfExtents)
+    {
+        CheckHalfExtents(halfExtents);
+        ref BoxBody box = ref Box(id);
+        box.HalfExtents = halfExtents;
+        box.UpdatePose(box.Center, box.Rotation);
+    }
+
+    /// <summary>Whether shapes on these two layers push each other and report contacts. All pairs do at first.</summary>
+    public bool GetLayerCollision(int layerA, int layerB) =>
+        (_collides[PhysicsLayers.Check(layerA)] & (1u << PhysicsLayers.Check(layerB))) != 0;
+
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        PhysicsLayers.Check(layerA);
+        PhysicsLayers.Check(layerB);
+        if (collide)
+        {
+            _collides[layerA] |= 1u << layerB;
+            _collides[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _collides[layerA] &= ~(1u << layerB);
+            _collides[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    /// <summary>Advances the world by dt seconds and collects the contacts that began.</summary>
+    public void Step(float dt)
+    {
+        _beginCount = 0;
+        if (!(dt > 0) || float.IsInfinity(dt))
+        {
+            return;
+        }
+
+        Integrate(dt);
+        float margin = FindPairs();
+        for (int i = 0; i < _iterations; i++)
+        {
+            // Alternating the order carries a push through a jammed column both ways.
+            SolveSpherePairs(backwards: (i & 1) == 1);
+            SolveBoxPairs();
+        }
+
+        SweepLongShoves(margin);
+        DetectContacts(margin);
+    }
+
+    /// <summary>The nearest enabled shape on the mask along the ray, within maxDistance.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RayHit hit) =>
+        CastRay(origin, direction, maxDistance, mask, RayQuery.Nearest, null, out hit);
+
+    /// <summary>Every enabled shape on the mask along the ray, nearest first, into hits (cleared first). Returns the count.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, List<RayHit> hits)
+    {
+        ArgumentNullException.ThrowIfNull(hits);
+        hits.Clear();
+        CastRay(origin, direction, maxDistance, mask, RayQuery.All, hits, out _);
+        return hits.Count;
+    }
+
+    /// <summary>Whether the ray meets any enabled shape on the mask within maxDistance.</summary>
+    public bool RaycastAny(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
+        CastRay(origin, direction, maxDistance, mask, RayQuery.Any, null, out _);
+
+    private enum RayQuery
+    {
+        Nearest,
+        All,
+        Any,
+    }
+
+    private bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, RayQuery query, List<RayHit>? all, out RayHit nearest)
+    {
+        nearest = default;
+        float length = direction.Length();
+        if (!(length > 0) || !(maxDistance >= 0) || mask.IsEmpty || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z))
+        {
+            return false;
+        }
+
+        direction /= length;
+        float reach = maxDistance;
+        bool found = false;
+
+        SphereBody[] spheres = _spheres.Items;
+        int[] activeSpheres = _spheres.Active;
+        for (int a = 0; a < _spheres.ActiveCount; a++)
+        {
+            int index = activeSpheres[a];
+            ref SphereBody sphere = ref spheres[index];
+            if (!mask.Contains(sphere.Layer)
+                || !ShapeGeometry.RaySphere(origin, direction, reach, sphere.Position, sphere.Radius, out float distance))
+            {
+                continue;
+            }
+
+            Vector3 point = origin + direction * distance;
+            var hit = new RayHit(_spheres.IdOf(index), point, (point - sphere.Position) / sphere.Radius, distance);
+            if (Record(query, hit, all, ref nearest, ref reach))
+            {
+                return true;
+            }
+
+            found = true;
+        }
+
+        BoxBody[] boxes = _boxes.Items;
+        int[] activeBoxes = _boxes.Active;
+        for (int a = 0; a < _boxes.ActiveCount; a++)
+        {
+            int index = activeBoxes[a];
+            ref BoxBody box = ref boxes[index];
+            if (!mask.Contains(box.Layer)
+                || !ShapeGeometry.RayBox(in box, origin, direction, reach, out float distance, out Vector3 normal))
+            {
+                continue;
+            }
+
+            var hit = new RayHit(_boxes.IdOf(index), origin + direction * distance, normal, distance);
+            if (Record(query, hit, all, ref nearest, ref reach))
+            {
+                return true;
+            }
+
+            found = true;
+        }
+
+        return found;
+    }
+
+    /// <summary>Keeps one hit as the query wants it; true when the query is answered and can stop.</summary>
+    private static bool Record(RayQuery query, in RayHit hit, List<RayHit>? all, ref RayHit nearest, ref float reach)
+    {
+        switch (query)
+        {
+            case RayQuery.Any:
+                nearest = hit;
+                return true;
+            case RayQuery.Nearest:
+                nearest = hit;
+                reach = hit.Distance;
+                return false;
+            default:
+                int at = all!.Count;
+                while (at > 0 && all[at - 1].Distance > hit.Distance)
+                {
+                    at--;
+                }
+
+                all.Insert(at, hit);
+                return false;
+        }
+    }
+
+    private bool Collide(int layerA, int layerB) => (_collides[layerA] & (1u << layerB)) != 0;
+
+    private void Integrate(float dt)
+    {
+        Vector3 gravityStep = Gravity * dt;
+        SphereBody[] spheres = _spheres.Items;
+        int[] active = _spheres.Active;
+        for (int a = 0; a < _spheres.ActiveCount; a++)
+        {
+            ref SphereBody sphere = ref spheres[active[a]];
+            sphere.StepStart = sphere.Position;
+            if (sphere.Kind == BodyKind.Dynamic && sphere.UseGravity)
+            {
+                sphere.Velocity += gravityStep;
+            }
+
+            if (sphere.Kind != BodyKind.Static)
+            {
+                sphere.Position += sphere.Velocity * dt;
+            }
+        }
+
+        BoxBody[] boxes = _boxes.Items;
+        int[] activeBoxes = _boxes.Active;
+        for (int a = 0; a < _boxes.ActiveCount; a++)
+        {
+            ref BoxBody box = ref boxes[activeBoxes[a]];
+            if (box.Kind == BodyKind.Kinematic && box.Velocity != Vector3.Zero)
+            {
+                box.UpdatePose(box.Center + box.Velocity * dt, box.Rotation);
+            }
+        }
+    }
+
+    /// <summary>Collects the pairs that may touch during this step; returns the search margin used.</summary>
+    private float FindPairs()
+    {
+        SphereBody[] spheres = _spheres.Items;
+        int[] active = _spheres.Active;
+        if (_members.Length < _spheres.ActiveCount)
+        {
+            _members = new int[_spheres.Items.Length];
+        }
+
+        int count = 0;
+        float largest = 0;
+        for (int a = 0; a < _spheres.ActiveCount; a++)
+        {
+            int index = active[a];
+            if (spheres[index].Solid)
+            {
+                _members[count++] = index;
+                largest = MathF.Max(largest, spheres[index].Radius);
+            }
+        }
+
+        // Shapes move a little during the passes; a quarter radius of slack catches pairs that close in.
+        float margin = MathF.Max(_contactOffset, largest * 0.25f);
+        _memberCount = count;
+        _spherePairCount = 0;
+        _boxPairCount = 0;
+        if (count == 0)
+        {
+            return margin;
+        }
+
+        _grid.Build(spheres, _members, count, 2 * largest + margin);
+        Span<int> buckets = stackalloc int[27];
+        for (int m = 0; m < count; m++)
+        {
+            int indexA = _members[m];
+            ref SphereBody a = ref spheres[indexA];
+            int bucketCount = _grid.NeighbourBuckets(a.Position, buckets);
+            for (int n = 0; n < bucketCount; n++)
+            {
+                int end = _grid.BucketEnd(buckets[n]);
+                for (int place = _grid.BucketStart(buckets[n]); place < end; place++)
+                {
+                    int other = _grid.EntryAt(place);
+                    if (other > m)
+                    {
+                        ConsiderSpherePair(indexA, ref a, _members[other], margin);
+                    }
+                }
+            }
+
+            if (a.Kind == BodyKind.Dynamic)
+            {
+                FindBoxPairs(indexA, ref a, margin);
+            }
+        }
+
+        return margin;
+    }
+
+    private void ConsiderSpherePair(int indexA, ref SphereBody a, int indexB, float margin)
+    {
+        ref SphereBody b = ref _spheres.Items[indexB];
+        if ((a.Kind != BodyKind.Dynamic && b.Kind != BodyKind.Dynamic) || !Collide(a.Layer, b.Layer))
+        {
+            return;
+        }
+
+        float rest = a.Radius + b.Radius;
+        float reach = rest + margin;
+        if (Vector3.DistanceSquared(a.Position, b.Position) > reach * reach)
+        {
+            return;
+        }
+
+        float weightA = a.Kind == BodyKind.Dynamic ? a.InverseMass : 0;
+        float weightB = b.Kind == BodyKind.Dynamic ? b.InverseMass : 0;
+        float total = weightA + weightB;
+        if (_spherePairCount == _spherePairs.Length)
+        {
+            Array.Resize(ref _spherePairs, _spherePairs.Length * 2);
+        }
+
+        _spherePairs[_spherePairCount++] = new SpherePair
+        {
+            A = indexA,
+            B = indexB,
+            ShareA = weightA / total,
+            ShareB = weightB / total,
+            RestDistance = rest,
+        };
+    }
+
+    private void FindBoxPairs(int sphereIndex, ref SphereBody sphere, float margin)
+    {
+        // A crowd can shove a ball further than the sphere margin within one step; walls are few, so look wider.
+        Vector3 reach = new(2 * sphere.Radius + margin);
+        Vector3 low = sphere.Position - reach;
+        Vector3 high = sphere.Position + reach;
+        BoxBody[] boxes = _boxes.Items;
+        int[] active = _boxes.Active;
+        for (int a = 0; a < _boxes.ActiveCount; a++)
+        {
+            int boxIndex = active[a];
+            ref BoxBody box = ref boxes[boxIndex];
+            if (!box.Solid
+                || low.X > box.BoundsMax.X || high.X < box.BoundsMin.X
+                || low.Y > box.BoundsMax.Y || high.Y < box.BoundsMin.Y
+                || low.Z > box.BoundsMax.Z || high.Z < box.BoundsMin.Z
+                || !Collide(sphere.Layer, box.Layer))
+            {
+                continue;
+            }
+
+            if (_boxPairCount == _boxPairs.Length)
+            {
+                Array.Resize(ref _boxPairs, _boxPairs.Length * 2);
+            }
+
+            _boxPairs[_boxPairCount++] = new SphereBoxPair
+            {
+                Sphere = sphereIndex,
+                Box = boxIndex,
+                EntryFace = EntryFace(in box, sphere.StepStart),
+            };
+        }
+    }
+
+    private static int EntryFace(in BoxBody box, Vector3 start)
+    {
+        Vector3 local = box.ToLocal(start);
+        Vector3 outside = Vector3.Abs(local) - box.HalfExtents;
+        if (outside.X <= 0 && outside.Y <= 0 && outside.Z <= 0)
+        {
+            return -1;
+        }
+
+        int axis = outside.X >= outside.Y && outside.X >= outside.Z ? 0 : outside.Y >= outside.Z ? 1 : 2;
+        return axis * 2 + (local[axis] > 0 ? 1 : 0);
+    }
+
+    private void SolveSpherePairs(bool backwards)
+    {
+        SphereBody[] spheres = _spheres.Items;
+        int last = _spherePairCount - 1;
+        for (int i = 0; i <= last; i++)
+        {
+            int p = backwards ? last - i : i;
+            ref SpherePair pair = ref _spherePairs[p];
+            ref SphereBody a = ref spheres[pair.A];
+            ref SphereBody b = ref spheres[pair.B];
+            Vector3 offset = b.Position - a.Position;
+            float distanceSquared = offset.LengthSquared();
+            if (distanceSquared >= pair.RestDistance * pair.RestDistance)
+            {
+                continue;
+            }
+
+            float distance = MathF.Sqrt(distanceSquared);
+            Vector3 normal = distance > 1e-6f ? offset / distance : SeparationFallback(p);
+            float correction = pair.RestDistance - distance;
+            a.Position -= normal * (correction * pair.ShareA);
+            b.Position += normal * (correction * pair.ShareB);
+        }
+    }
+
+    /// <summary>Spheres on the very same point: part them along a direction that differs from pair to pair.</summary>
+    private static Vector3 SeparationFallback(int pair)
+    {
+        float angle = pair * 2.39996323f;
+        return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+    }
+
+    private void SolveBoxPairs()
+    {
+        SphereBody[] spheres = _spheres.Items;
+        BoxBody[] boxes = _boxes.Items;
+        for (int p = 0; p < _boxPairCount; p++)
+        {
+            ref SphereBoxPair pair = ref _boxPairs[p];
+            ref SphereBody sphere = ref spheres[pair.Sphere];
+            ref BoxBody box = ref boxes[pair.Box];
+            Vector3 local = box.ToLocal(sphere.Position);
+            Vector3 half = box.HalfExtents;
+            float radius = sphere.Radius;
+            Vector3 pushed;
+            if (CrossedEntryFace(local, half, pair.EntryFace))
+            {
+                pushed = PushOutThroughFace(local, half, radius, pair.EntryFace);
+                sphere.Position = box.Center + box.DirectionToWorld(pushed);
+                continue;
+            }
+
+            Vector3 closest = Vector3.Clamp(local, -half, half);
+            Vector3 offset = local - closest;
+            float distanceSquared = offset.LengthSquared();
+            if (distanceSquared > 0)
+            {
+                if (distanceSquared >= radius * radius)
+                {
+                    continue;
+                }
+
+                float distance = MathF.Sqrt(distanceSquared);
+                pushed = closest + offset * (radius / distance);
+            }
+            else
+            {
+                pushed = PushOutThroughFace(local, half, radius, pair.EntryFace);
+            }
+
+            sphere.Position = box.Center + box.DirectionToWorld(pushed);
+        }
+    }
+
+    /// <summary>
+    /// Whether a centre that began the step outside a face is now behind that face's plane, within the face.
+    /// Such a sphere was shoved into or through the box by the crowd and goes back out the way it came.
+    /// </summary>
+    private static bool CrossedEntryFace(Vector3 local, Vector3 half, int entryFace)
+    {
+        if (entryFace < 0)
+        {
+            return false;
+        }
+
+        int axis = entryFace >> 1;
+        float side = (entryFace & 1) == 1 ? 1f : -1f;
+        return side * local[axis] < half[axis]
+            && (axis == 0 || MathF.Abs(local.X) <= half.X)
+            && (axis == 1 || MathF.Abs(local.Y) <= half.Y)
+            && (axis == 2 || MathF.Abs(local.Z) <= half.Z);
+    }
+
+    private static Vector3 PushOutThroughFace(Vector3 local, Vector3 half, float radius, int entryFace)
+    {
+        int axis;
+        float side;
+        if (entryFace >= 0)
+        {
+            axis = entryFace >> 1;
+            side = (entryFace & 1) == 1 ? 1f : -1f;
+        }
+        else
+        {
+            Vector3 depth = half - Vector3.Abs(local);
+            axis = depth.X <= depth.Y && depth.X <= depth.Z ? 0 : depth.Y <= depth.Z ? 1 : 2;
+            side = local[axis] >= 0 ? 1f : -1f;
+        }
+
+        float exit = side * (half[axis] + radius);
+        return axis switch
+        {
+            0 => local with { X = exit },
+            1 => local with { Y = exit },
+            _ => local with { Z = exit },
+        };
+    }
+
+    /// <summary>
+    /// The box pairs cover walls within two radii and the margin of where a sphere began the step. A sphere the
+    /// crowd shoved further than a radius and the margin could have reached a wall outside that cover, so its
+    /// whole move is swept again against every wall.
+    /// </summary>
+    private void SweepLongShoves(float margin)
+    {
+        SphereBody[] spheres = _spheres.Items;
+        for (int m = 0; m < _memberCount; m++)
+        {
+            ref SphereBody sphere = ref spheres[_members[m]];
+            float covered = sphere.Radius + margin;
+            if (sphere.Kind != BodyKind.Dynamic || Vector3.DistanceSquared(sphere.Position, sphere.StepStart) <= covered * covered)
+            {
+                continue;
+            }
+
+            Vector3 end = sphere.Position;
+            sphere.Position = sphere.StepStart;
+            sphere.Position = Sweep(in sphere, end);
+        }
+    }
+
+    /// <summary>
+    /// Marks the pairs touching after the passes, reports those that began, and takes out the part of a sphere's
+    /// velocity that drives it into what it touches (no bounce, no energy from the position corrections).
+    /// </summary>
+    private void DetectContacts(float margin)
+    {
+        _contacts.BeginStep();
+        SphereBody[] spheres = _spheres.Items;
+        float offsetLimit = MathF.Min(_contactOffset, margin);
+        for (int p = 0; p < _spherePairCount; p++)
+        {
+            ref SpherePair pair = ref _spherePairs[p];
+            ref SphereBody a = ref spheres[pair.A];
+            ref SphereBody b = ref spheres[pair.B];
+            Vector3 offset = b.Position - a.Position;
+            float touch = pair.RestDistance + offsetLimit;
+            float distanceSquared = offset.LengthSquared();
+            if (distanceSquared > touch * touch)
+            {
+                continue;
+            }
+
+            float distance = MathF.Sqrt(distanceSquared);
+            if (distance > 1e-6f)
+            {
+                Vector3 normal = offset / distance;
+                float closing = Vector3.Dot(b.Velocity - a.Velocity, normal);
+                if (closing < 0)
+                {
+                    a.Velocity += normal * (closing * pair.ShareA);
+                    b.Velocity -= normal * (closing * pair.ShareB);
+                }
+            }
+
+            if (_contacts.Touch(_spheres.IdOf(pair.A).Key, a.Stamp, _spheres.IdOf(pair.B).Key, b.Stamp))
+            {
+                AddBegin(_spheres.IdOf(pair.A), _spheres.IdOf(pair.B));
+            }
+        }
+
+        BoxBody[] boxes = _boxes.Items;
+        for (int p = 0; p < _boxPairCount; p++)
+        {
+            ref SphereBoxPair pair = ref _boxPairs[p];
+            ref SphereBody sphere = ref spheres[pair.Sphere];
+            ref BoxBody box = ref boxes[pair.Box];
+            Vector3 local = box.ToLocal(sphere.Position);
+            Vector3 offset = local - Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
+            float touch = sphere.Radius + offsetLimit;
+            float distanceSquared = offset.LengthSquared();
+            if (distanceSquared > touch * touch)
+            {
+                continue;
+            }
+
+            if (distanceSquared > 1e-12f)
+            {
+                Vector3 normal = box.DirectionToWorld(offset / MathF.Sqrt(distanceSquared));
+                float closing = Vector3.Dot(sphere.Velocity - box.Velocity, normal);
+                if (closing < 0)
+                {
+                    sphere.Velocity -= normal * closing;
+                }
+            }
+
+            if (_contacts.Touch(_spheres.IdOf(pair.Sphere).Key, sphere.Stamp, _boxes.IdOf(pair.Box).Key, box.Stamp))
+            {
+                AddBegin(_spheres.IdOf(pair.Sphere), _boxes.IdOf(pair.Box));
+            }
+        }
+
+        _contacts.EndStep();
+    }
+
+    private void AddBegin(ShapeId a, ShapeId b)
+    {
+        if (_beginCount == _begins.Length)
+        {
+            Array.Resize(ref _begins, _begins.Length * 2);
+        }
+
+        _begins[_beginCount++] = new ContactPair(a, b);
+    }
+
+    /// <summary>Where a sphere moving from its position towards target ends, stopping at and sliding along walls.</summary>
+    private Vector3 Sweep(in SphereBody sphere, Vector3 target)
+    {
+        Vector3 from = sphere.Position;
+        Vector3 move = target - from;
+        BoxBody[] boxes = _boxes.Items;
+        int[] active = _boxes.Active;
+        for (int slide = 0; slide < MaxSlides; slide++)
+        {
+            if (move.LengthSquared() < 1e-14f)
+            {
+                return from;
+            }
+
+            Vector3 reach = new(sphere.Radius);
+            Vector3 low = Vector3.Min(from, from + move) - reach;
+            Vector3 high = Vector3.Max(from, from + move) + reach;
+            float first = 1f;
+            Vector3 wallNormal = default;
+            bool hit = false;
+            for (int a = 0; a < _boxes.ActiveCount; a++)
+            {
+                ref BoxBody box = ref boxes[active[a]];
+                if (!box.Solid
+                    || low.X > box.BoundsMax.X || high.X < box.BoundsMin.X
+                    || low.Y > box.BoundsMax.Y || high.Y < box.BoundsMin.Y
+                    || low.Z > box.BoundsMax.Z || high.Z < box.BoundsMin.Z
+                    || !Collide(sphere.Layer, box.Layer)
+                    || !ShapeGeometry.SweepSphereBox(in box, from, move, sphere.Radius, out float fraction, out Vector3 normal)
+                    || fraction > first
+                    || (hit && fraction == first))
+                {
+                    continue;
+                }
+
+                first = fraction;
+                wallNormal = normal;
+                hit = true;
+            }
+
+            if (!hit)
+            {
+                return from + move;
+            }
+
+            from += move * first + wallNormal * Skin;
+            Vector3 rest = move * (1f - first);
+            move = rest - wallNormal * MathF.Min(0, Vector3.Dot(rest, wallNormal));
+        }
+
+        return from;
+    }
+
+    private ref SphereBody Sphere(ShapeId id)
+    {
+        if (id.IsBox)
+        {
+            throw new InvalidOperationException($"The {id} is a box, not a sphere.");
+        }
+
+        return ref _spheres.Get(id);
+    }
+
+    private ref BoxBody Box(ShapeId id)
+    {
+        if (id.IsSphere)
+        {
+            throw new InvalidOperationException($"The {id} is a sphere, not a box.");
+        }
+
+        return ref _boxes.Get(id);
+    }
+
+    private static void CheckSize(float value, string name)
+    {
+        if (!(value > 0) || !float.IsFinite(value))
+        {
+            throw new ArgumentOutOfRangeException(name, value, "It must be a positive finite number.");
+        }
+    }
+
+    private static void CheckHalfExtents(Vector3 halfExtents)
+    {
+        if (!(halfExtents.X >= 0 && halfExtents.Y >= 0 && halfExtents.Z >= 0) || !float.IsFinite(halfExtents.X + halfExtents.Y + halfExtents.Z))
+        {
+            throw new ArgumentOutOfRangeException(nameof(halfExtents), halfExtents, "Half extents must be finite and not negative.");
+        }
+    }
+
+    private static void CheckBoxKind(BodyKind kind)
+    {
+        if (kind == BodyKind.Dynamic)
+        {
+            throw new ArgumentException("Boxes are static or kinematic; only spheres are dynamic.", nameof(kind));
+        }
+    }
+}

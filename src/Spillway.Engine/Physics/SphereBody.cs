@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Spillway.Engine.Physics;
+
+/// <summary>One sphere of the world; a sphere is its own body.</summary>
+internal struct SphereBody : IShapeBody
+{
+    public Vector3 Position;
+    public Vector3 StepStart;
+    public Vector3 Velocity;
+    public float Radius;
+    public float InverseMass;
+    public BodyKind Kind;
+    public int Layer;
+    public bool Solid;
+    public bool UseGravity;
+    public bool Alive { get; set; }
+    public int Generation { get; set; }
+
+    /// <summary>Changes every time the sphere enters the simulation, so old contact state cannot match it.</summary>
+    public uint Stamp { get; set; }
+
+    /// <summary>Slot in the active list, or -1 while disabled.</summary>
+    public int ActiveSlot { get; set; }
+}

@@ -1,0 +1,11 @@
+namespace Spillway.Engine.Physics;
+
+/// <summary>Two spheres close enough to touch during this step, with their shares of a correction.</summary>
+internal struct SpherePair
+{
+    public int A;
+    public int B;
+    public float ShareA;
+    public float ShareB;
+    public float RestDistance;
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Spillway.Engine.Physics;
+
+namespace Spillway.Tests.Physics;
+
+public class CrowdTests
+{
+    [Theory]
+    [InlineData(0.02f, 16f, 0.1f, 0f)]
+    [InlineData(0.02f, 3f, 0.1f, 5f)]
+    [InlineData(0.2f, 3f, 0.1f, -5f)]
+    [InlineData(0.02f, 16f, 1f, 3f)]
+    public void BallsDrivenBeyondTheWallsNeverLeaveTheRoad(float wallThickness, float x, float y, float z)
+    {
+        var scene = new CorridorScene(wallThickness, 240);
+        var target = new Vector3(x, y, z);
+        float worstEscape = 0;
+
+        for (int frame = 0; frame < 400; frame++)
+        {
+            scene.RunFrame(target, 0.05f);
+            worstEscape = MathF.Max(worstEscape, scene.WorstEscape());
+        }
+
+        Assert.True(worstEscape < 0.005f, $"a ball got {worstEscape} outside the road or into the floor");
+    }
+
+    [Theory]
+    [InlineData(0.45f)]
+    [InlineData(0.3f)]
+    public void GroupsMarchingIntoTheDeadEndStayApart(float jamSpacing)
+    {
+        // Groups of eight follow their carrier with the game's rule: a tether, a tolerance band, a catch-up rate.
+        const int Groups = 30;
+        const int PerGroup = 8;
+        const float Tolerance = 0.15f;
+        var scene = new CorridorScene(0.1f, Groups * PerGroup);
+        var carriers = new Vector3[Groups];
+        var tethers = new float[Groups * PerGroup];
+        var following = new bool[Groups * PerGroup];
+        for (int g = 0; g < Groups; g++)
+        {
+            for (int k = 0; k < PerGroup; k++)
+            {
+                carriers[g] += scene.World.GetPosition(scene.Balls[g * PerGroup + k]) / PerGroup;
+            }
+
+            for (int k = 0; k < PerGroup; k++)
+            {
+                int i = g * PerGroup + k;
+                tethers[i] = Vector3.Distance(carriers[g], scene.World.GetPosition(scene.Balls[i]));
+                following[i] = true;
+            }
+        }
+
+        float worstOverlap = 0;
+        float worstEscape = 0;
+        for (int frame = 0; frame < 900; frame++)
+        {
+            for (int g = 0; g < Groups; g++)
+            {
+                float stop = CorridorScene.Length - 0.5f - (Groups - 1 - g) * jamSpacing;
+                carriers[g].X = MathF.Min(stop, carriers[g].X + 0.02f);
+            }
+
+            for (int i = 0; i < scene.Balls.Count; i++)
+            {
+                ShapeId ball = scene.Balls[i];
+                scene.World.SetVelocity(ball, Vector3.Zero);
+                Vector3 position = scene.World.GetPosition(ball);
+                Vector3 carrier = carriers[i / PerGroup];
+                float excess = Vector3.Distance(position, carrier) - tethers[i];
+                if (following[i] && excess > 0)
+                {
+                    Vector3 target = carrier - Vector3.Normalize(carrier - position) * tethers[i];
+                    scene.World.MoveTo(ball, position + (target - position) * CorridorScene.FrameTime);
+                    following[i] = excess > Tolerance;
+                }
+                else if (excess > Tolerance)
+                {
+                    following[i] = true;
+                }
+            }
+
+            scene.AdvanceFrame();
+            worstEscape = MathF.Max(worstEscape, scene.WorstEscape());
+            if (frame % 10 == 0)
+            {
+                worstOverlap = MathF.Max(worstOverlap, scene.MaxOverlap());
+            }
+        }
+
+        Assert.True(worstEscape < 0.005f, $"a ball got {worstEscape} outside the road or into the floor");
+        Assert.True(worstOverlap < 0.025f, $"balls overlapped by {worstOverlap}");
+    }
+
+    [Fact]
+    public void FastWriteIntoAThinWallStopsAndSlidesAlongIt()
+    {
+        var world = new PhysicsWorld { Gravity = Vector3.Zero };
+        world.AddBox(new Vector3(1, 0, 0), new Vector3(0.01f, 1, 1), Quaternion.Identity);
+        ShapeId ball = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
+
+        world.MoveTo(ball, new Vector3(3, 0, 0.5f));
+
+        Vector3 p = world.GetPosition(ball);
+        Assert.True(p.X <= 0.89f + 1e-3f && p.X > 0.85f, $"stopped at {p}");
+        Assert.Equal(0.5f, p.Z, 3);
+    }
+
+    [Fact]
+    public void TurnedTubeHoldsBallsPushedAgainstIt()
+    {
+        var world = new PhysicsWorld { Gravity = Vector3.Zero };
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        ShapeId tube = world.AddBox(new Vector3(2, 0, 0), new Vector3(0.05f, 0.5f, 2f), turn, BodyKind.Kinematic);
+        ShapeId ball = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
+        Vector3 across = Vector3.Transform(Vector3.UnitX, turn);
+
+        for (int frame = 0; frame < 200; frame++)
+        {
+            world.SetVelocity(ball, Vector3.Zero);
+            world.MoveTo(ball, world.GetPosition(ball) + across * 0.05f);
+            world.Step(0.02f);
+            float side = Vector3.Dot(world.GetPosition(ball) - world.GetPosition(tube), across);
+            Assert.True(side <= -0.15f + 1e-3f, $"frame {frame}: ball is {side} across the tube");
+        }
+    }
+
+    [Fact]
+    public void CentrePushedIntoAThinWallLeavesOnTheSideItCameFrom()
+    {
+        var world = new PhysicsWorld { Gravity = Vector3.Zero };
+        world.AddBox(new Vector3(1, 0, 0), new Vector3(0.02f, 1, 1), Quaternion.Identity);
+        ShapeId ball = world.AddSphere(new Vector3(0.85f, 0, 0), 0.1f, BodyKind.Dynamic);
+
+        // Past the wall's middle in one step, as a hard shove from a crowd could do.
+        world.SetVelocity(ball, new Vector3(8, 0, 0));
+        world.Step(0.02f);
+
+        Assert.Equal(0.88f, world.GetPosition(ball).X, 3);
+        Assert.Equal(0f, world.GetVelocity(ball).X, 3);
+    }
+
+    [Fact]
+    public void GravityMovesOnlyDynamicBodies()
+    {
+        var world = new PhysicsWorld();
+        ShapeId falling = world.AddSphere(new Vector3(0, 5, 0), 0.1f, BodyKind.Dynamic);
+        ShapeId floating = world.AddSphere(new Vector3(2, 5, 0), 0.1f, BodyKind.Dynamic);
+        ShapeId carried = world.AddSphere(new Vector3(4, 5, 0), 0.1f, BodyKind.Kinematic);
+        ShapeId fixedBall = world.AddSphere(new Vector3(6, 5, 0), 0.1f, BodyKind.Static);
+        world.SetUseGravity(floating, false);
+        world.SetVelocity(carried, new Vector3(1, 0, 0));
+        world.SetVelocity(fixedBall, new Vector3(1, 0, 0));
+
+        for (int i = 0; i < 50; i++)
+        {
+            world.Step(0.02f);
+        }
+
+        Assert.Equal(-9.81f, world.GetVelocity(falling).Y, 3);
+        Assert.True(world.GetPosition(falling).Y < 0.5f);
+        Assert.Equal(new Vector3(2, 5, 0), world.GetPosition(floating));
+        Assert.Equal(5f, world.GetPosition(carried).X, 3);
+        Assert.Equal(5f, world.GetPosition(carried).Y, 5);
+        Assert.Equal(new Vector3(6, 5, 0), world.GetPosition(fixedBall));
+    }
+
+    [Fact]
+    public void RemovedShapeHandleNoLongerActs()
+    {
+        var world = new PhysicsWorld();
+        ShapeId old = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
+        world.Remove(old);
+        ShapeId reused = world.AddSphere(Vector3.One, 0.1f, BodyKind.Dynamic);
+
+        Assert.False(world.Contains(old));
+        Assert.True(world.Contains(reused));
+        Assert.Throws<InvalidOperationException>(() => world.GetPosition(old));
+        Assert.Throws<InvalidOperationException>(() => world.GetBoxHalfExtents(reused));
+        Assert.Equal(1, world.EnabledSphereCount);
+    }
+}

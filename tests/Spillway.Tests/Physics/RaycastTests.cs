@@ -1,0 +1,159 @@
+using System.Numerics;
+using Spillway.Engine.Physics;
+
+namespace Spillway.Tests.Physics;
+
+public class RaycastTests
+{
+    private static readonly Vector3 Right = Vector3.UnitX;
+
+    [Fact]
+    public void NearestHitGivesPointNormalDistanceAndShape()
+    {
+        var world = new PhysicsWorld();
+        world.AddSphere(new Vector3(8, 0, 0), 0.5f, BodyKind.Static);
+        ShapeId near = world.AddSphere(new Vector3(3, 0, 0), 0.5f, BodyKind.Dynamic);
+
+        Assert.True(world.Raycast(Vector3.Zero, Right * 2, 20, LayerMask.Everything, out RayHit hit));
+
+        Assert.Equal(near, hit.Shape);
+        Assert.Equal(2.5f, hit.Distance, 5);
+        AssertClose(new Vector3(2.5f, 0, 0), hit.Point);
+        AssertClose(-Right, hit.Normal);
+    }
+
+    [Theory]
+    [InlineData(4.99f, false)]
+    [InlineData(5.01f, true)]
+    public void LengthLimitsTheRay(float length, bool expected)
+    {
+        var world = new PhysicsWorld();
+        world.AddBox(new Vector3(5.5f, 0, 0), new Vector3(0.5f), Quaternion.Identity);
+
+        Assert.Equal(expected, world.Raycast(Vector3.Zero, Right, length, LayerMask.Everything, out _));
+        Assert.Equal(expected, world.RaycastAny(Vector3.Zero, Right, length, LayerMask.Everything));
+    }
+
+    [Fact]
+    public void MaskSelectsLayers()
+    {
+        var world = new PhysicsWorld();
+        world.AddBox(new Vector3(2, 0, 0), new Vector3(0.1f, 1, 1), Quaternion.Identity, layer: 3);
+        ShapeId far = world.AddBox(new Vector3(6, 0, 0), new Vector3(0.1f, 1, 1), Quaternion.Identity, layer: 7);
+
+        Assert.True(world.Raycast(Vector3.Zero, Right, 20, LayerMask.Of(7), out RayHit hit));
+        Assert.Equal(far, hit.Shape);
+        Assert.False(world.RaycastAny(Vector3.Zero, Right, 20, LayerMask.Of(4)));
+        Assert.False(world.RaycastAny(Vector3.Zero, Right, 20, LayerMask.Nothing));
+    }
+
+    [Fact]
+    public void AllHitsComeNearestFirst()
+    {
+        var world = new PhysicsWorld();
+        ShapeId third = world.AddSphere(new Vector3(9, 0, 0), 0.5f, BodyKind.Static);
+        ShapeId first = world.AddBox(new Vector3(2, 0, 0), new Vector3(0.1f, 1, 1), Quaternion.Identity);
+        ShapeId second = world.AddSphere(new Vector3(5, 0, 0), 0.5f, BodyKind.Static);
+        world.AddSphere(new Vector3(5, 3, 0), 0.5f, BodyKind.Static);
+        world.AddSphere(new Vector3(30, 0, 0), 0.5f, BodyKind.Static);
+        var hits = new List<RayHit> { default };
+
+        int count = world.RaycastAll(Vector3.Zero, Right, 20, LayerMask.Everything, hits);
+
+        Assert.Equal(3, count);
+        Assert.Equal(new[] { first, second, third }, hits.Select(h => h.Shape));
+        Assert.Equal(new[] { 1.9f, 4.5f, 8.5f }, hits.Select(h => MathF.Round(h.Distance, 4)));
+    }
+
+    [Fact]
+    public void RotatedBoxIsHitOnItsTurnedFace()
+    {
+        var world = new PhysicsWorld();
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        world.AddBox(new Vector3(5, 0, 0), new Vector3(1, 1, 1), turn);
+
+        Assert.True(world.Raycast(Vector3.Zero, Right, 20, LayerMask.Everything, out RayHit hit));
+
+        // A cube turned 45 degrees about the vertical presents an edge at sqrt(2) from its centre.
+        Assert.Equal(5 - MathF.Sqrt(2), hit.Distance, 4);
+        Assert.True(hit.Normal.X < -0.7f && MathF.Abs(hit.Normal.Z) > 0.7f, $"normal {hit.Normal}");
+
+        // Beside the edge the face is slanted: a ray offset sideways hits it later.
+        Assert.True(world.Raycast(new Vector3(0, 0, 0.5f), Right, 20, LayerMask.Everything, out RayHit offset));
+        Assert.Equal(5 - MathF.Sqrt(2) + 0.5f, offset.Distance, 4);
+        Assert.False(world.RaycastAny(new Vector3(0, 0, 1.5f), Right, 20, LayerMask.Everything));
+    }
+
+    [Fact]
+    public void DisabledShapesAreNotSeenUntilEnabled()
+    {
+        var world = new PhysicsWorld();
+        ShapeId wall = world.AddBox(new Vector3(3, 0, 0), new Vector3(0.1f, 1, 1), Quaternion.Identity);
+
+        world.SetEnabled(wall, false);
+        Assert.False(world.RaycastAny(Vector3.Zero, Right, 20, LayerMask.Everything));
+
+        world.SetEnabled(wall, true);
+        Assert.True(world.RaycastAny(Vector3.Zero, Right, 20, LayerMask.Everything));
+    }
+
+    [Fact]
+    public void ShapesThatPushNothingAreStillSeen()
+    {
+        var world = new PhysicsWorld();
+        ShapeId marker = world.AddBox(new Vector3(3, 0, 0), new Vector3(0.2f), Quaternion.Identity, layer: 9);
+        world.SetSolid(marker, false);
+        var hits = new List<RayHit>();
+
+        Assert.True(world.Raycast(Vector3.Zero, Right, 20, LayerMask.Of(9), out RayHit hit));
+        Assert.Equal(marker, hit.Shape);
+        Assert.Equal(1, world.RaycastAll(Vector3.Zero, Right, 20, LayerMask.Of(9), hits));
+    }
+
+    [Fact]
+    public void RayStartingInsideAShapeDoesNotHitIt()
+    {
+        var world = new PhysicsWorld();
+        world.AddBox(Vector3.Zero, new Vector3(1), Quaternion.Identity);
+        world.AddSphere(new Vector3(0, 0, 5), 1, BodyKind.Static);
+        ShapeId wall = world.AddBox(new Vector3(4, 0, 0), new Vector3(0.1f, 1, 1), Quaternion.Identity);
+
+        Assert.True(world.Raycast(Vector3.Zero, Right, 20, LayerMask.Everything, out RayHit hit));
+        Assert.Equal(wall, hit.Shape);
+        Assert.False(world.RaycastAny(new Vector3(0, 0, 5), Vector3.UnitZ, 20, LayerMask.Everything));
+    }
+
+    [Fact]
+    public void DownwardProbeSeesOnlyTheTopBallOfAStack()
+    {
+        var world = new PhysicsWorld();
+        ShapeId upper = world.AddSphere(new Vector3(0, 0.6f, 0), 0.25f, BodyKind.Static);
+        ShapeId lower = world.AddSphere(new Vector3(0, 0.1f, 0), 0.25f, BodyKind.Static);
+        var hits = new List<RayHit>();
+
+        Assert.True(world.Raycast(new Vector3(0, 2, 0), -Vector3.UnitY, 3, LayerMask.Everything, out RayHit nearest));
+        Assert.Equal(upper, nearest.Shape);
+        world.RaycastAll(new Vector3(0, 2, 0), -Vector3.UnitY, 3, LayerMask.Everything, hits);
+        Assert.Equal(new[] { upper, lower }, hits.Select(h => h.Shape));
+
+        // A ball beside the segment is not touched by it.
+        Assert.False(world.RaycastAny(new Vector3(0.26f, 2, 0), -Vector3.UnitY, 3, LayerMask.Everything));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 10f)]
+    [InlineData(1f, 0f, 0f, -1f)]
+    [InlineData(float.NaN, 0f, 0f, 10f)]
+    public void DegenerateRaysHitNothing(float dx, float dy, float dz, float length)
+    {
+        var world = new PhysicsWorld();
+        world.AddSphere(new Vector3(3, 0, 0), 1, BodyKind.Static);
+        var hits = new List<RayHit>();
+
+        Assert.False(world.Raycast(Vector3.Zero, new Vector3(dx, dy, dz), length, LayerMask.Everything, out _));
+        Assert.Equal(0, world.RaycastAll(Vector3.Zero, new Vector3(dx, dy, dz), length, LayerMask.Everything, hits));
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
