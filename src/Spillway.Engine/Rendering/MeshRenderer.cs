@@ -37,6 +37,14 @@ public sealed class MeshRenderer : Component
 
     public int SlotCount => (own ?? shared).Length;
 
+    /// <summary>Puts a material into one slot of this renderer's own list without copying the list again.</summary>
+    public void SetMaterial(int slot, Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        own ??= Array.ConvertAll(shared, m => m.Clone());
+        own[slot] = material;
+    }
+
     /// <summary>The first slot's material as drawn (own copy if one was made).</summary>
     public Material? Material => SlotCount == 0 ? null : (own ?? shared)[0];
 
