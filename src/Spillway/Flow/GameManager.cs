@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Numerics;
+using Spillway.Engine.Maths;
+using Spillway.Engine.Services;
+using Spillway.Engine.Timing;
+using Spillway.FillCheck;
+using Spillway.Presentation;
+using Spillway.Economy;
+using Spillway.Spawning;
+
+namespace Spillway.Flow;
+
+/// <summary>
+/// The global phase and mode, and the steps that begin, win, fail and reset a level. Each step reaches the
+/// managers through their <c>Instance</c>; a manager that is missing is skipped.
+/// </summary>
+public static class GameManager
+{
+    public const float FailPanelDelay = 1.5f;
+
+    public const string LevelOriginSuffix = " Level_Orj:";
+
+    public static GamePhase gamePhase = GamePhase.Start;
+
+    public static GameMode gameMode = GameMode.Runner;
+
+    public static GamePhase GetGamePhase() => gamePhase;
+
+    public static bool CompareGamePhase(GamePhase phase) => gamePhase == phase;
+
+    public static void SetGamePhase(GamePhase phase) => gamePhase = phase;
+
+    public static GameMode GetGameMode() => gameMode;
+
+    public static void SetGameMode(GameMode mode)
+    {
+        if (gameMode != mode)
+        {
+            gameMode = mode;
+        }
+    }
+
+    public static void LevelLoaded()
+    {
+        gamePhase = GamePhase.Start;
+        var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
+        UIManager.Instance?.UpdateLevelText(currentLevelNum);
+        MoneyManager.Instance?.UpdateOthers();
+        Log.Line("loaded");
+        SaveOrWarn.Save(SavedKeys.LastLoadedLevelNum, lastPlayedLevelNum);
+        PublisherAnalytics.LevelStarted(currentLevelNum);
+        Analytics.CustomEvent("LevelLoad", LevelEntries(currentLevelNum, lastPlayedLevelNum));
+        Haptics.Medium();
+    }
+
+    public static void StartToMove()
+    {
+        UIManager.Instance?.StartToMove();
+        gamePhase = GamePhase.Running;
+    }
+
+    public static void PlayerCameToFinish()
+    {
+        if (gamePhase == GamePhase.Running)
+        {
+            gamePhase = GamePhase.Finishing;
+        }
+    }
+
+    public static void PlayerFinished()
+    {
+        if (gamePhase is GamePhase.Finished or GamePhase.Failed)
+        {
+            return;
+        }
+
+        gamePhase = GamePhase.Finished;
+        Log.Line("Finished");
+        FillCheckManager.Instance?.ConvertBallsToTargetColors();
+        CameraController.Instance?.Invoke(nameof(CameraController.PlayConfettiFXs), 0.1f);
+        UIManager.Instance?.Invoke(nameof(UIManager.ShowSuccessPanel), 2.5f);
+        SoundManager.Instance?.Play("Success");
+        Haptics.Success();
+    }
+
+    public static void PlayerFailed()
+    {
+        if (gamePhase < GamePhase.Finishing)
+        {
+            gamePhase = GamePhase.Failed;
+            Log.Line("Failed");
+            UIManager.Instance?.StartRoutine(ShowFailPanelLater());
+            var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
+            PublisherAnalytics.LevelFailed(currentLevelNum);
+            Analytics.CustomEvent("LevelFailed", LevelEntries(currentLevelNum, lastPlayedLevelNum));
+            Haptics.Failure();
+        }
+        else if (gamePhase == GamePhase.Finishing)
+        {
+            PlayerFinished();
+        }
+    }
+
+    public static void ResetGame()
+    {
+        var scene = LevelManager.Instance?.Scene;
+        if (scene is not null)
+        {
+            scene.Time.TimeScale = 1f;
+        }
+
+        UIManager.Instance?.ResetUI();
+        MoneyManager.Instance?.ResetMoneyManager();
+        FillCheckManager.Instance?.ResetFillCheckManager();
+        ParticleManager.Instance?.ResetParicles();
+        CameraController.Instance?.ResetCamera();
+        JellyManager.Instance?.ResetJellyManager();
+        gamePhase = GamePhase.Start;
+    }
+
+    public static void OnClickedNextLevelButton()
+    {
+        Log.Line("OnClickedNextLevelButton");
+        var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
+        SaveOrWarn.Save(SavedKeys.LastLevelNum, currentLevelNum + 1);
+        PublisherAnalytics.LevelCompleted(currentLevelNum);
+        Analytics.CustomEvent("LevelCompleted", LevelEntries(currentLevelNum, lastPlayedLevelNum));
+    }
+
+    public static void RateUs() => StoreLinks.OpenProductPage();
+
+    public static void MoreGames() => StoreLinks.OpenCompanyPage();
+
+    /// <summary>Short money text: 1.5K, 2.35M, 13, 7.26. Uses the invariant number format, so the point is always ".".</summary>
+    public static string KiloFormat(float num)
+    {
+        var invariant = CultureInfo.InvariantCulture;
+        if (num >= 1_000_000f)
+        {
+            return (num / 1_000_000f).ToString("0.##", invariant) + "M";
+        }
+
+        if (num >= 1_000f)
+        {
+            return (num / 1_000f).ToString("0.#", invariant) + "K";
+        }
+
+        return num >= 10f ? num.ToString("0", invariant) : num.ToString("0.##", invariant);
+    }
+
+    /// <summary>A random point in the box; y is the box's middle when <paramref name="centerY"/> is set. Drawn x, y, z.</summary>
+    public static Vector3 RandomPointInBounds(Bounds bounds, bool centerY)
+    {
+        var x = GameRandom.Range(bounds.Min.X, bounds.Max.X);
+        var y = centerY ? bounds.Center.Y : GameRandom.Range(bounds.Min.Y, bounds.Max.Y);
+        var z = GameRandom.Range(bounds.Min.Z, bounds.Max.Z);
+        return new Vector3(x, y, z);
+    }
+
+    /// <summary>The two entries every level event carries: the level, and the template it was played on.</summary>
+    public static OrderedDictionary<string, int> LevelEntries(int currentLevelNum, int lastPlayedLevelNum) => new()
+    {
+        ["Level"] = currentLevelNum,
+        [currentLevelNum.ToString(CultureInfo.InvariantCulture) + LevelOriginSuffix] = lastPlayedLevelNum,
+    };
+
+    private static (int Current, int LastPlayed) LevelNumbers()
+    {
+        var levels = LevelManager.Instance;
+        return levels is null ? (0, 0) : (levels.currentLevelNum, levels.lastPlayedLevelNum);
+    }
+
+    private static System.Collections.IEnumerator ShowFailPanelLater()
+    {
+        yield return Wait.RealSeconds(FailPanelDelay);
+        UIManager.Instance?.ShowFailPanel();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Spillway.Engine.Input;
+using Spillway.Engine.Scenes;
+
+namespace Spillway.Flow;
+
+/// <summary>The start gate: an overlay that starts play on a tap, or on a horizontal drag, and then hides itself.</summary>
+public sealed class InterruptToPlay : Component
+{
+    public static InterruptToPlay? Instance { get; private set; }
+
+    public Vector3 firstMousePos;
+
+    public InterruptionType interruptionType = InterruptionType.TapToPlay;
+
+    /// <summary>Horizontal drag, in percent of the screen width, that opens the gate in drag mode.</summary>
+    public float dragPercent = 5f;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void OnPointerPressed(PointerEvent pointer)
+    {
+        switch (interruptionType)
+        {
+            case InterruptionType.TapToPlay:
+                AllowToPlay();
+                break;
+            case InterruptionType.DragToPlay:
+                firstMousePos = new Vector3(pointer.Position, 0f);
+                break;
+        }
+    }
+
+    protected override void OnPointerDragged(PointerEvent pointer)
+    {
+        if (interruptionType != InterruptionType.DragToPlay)
+        {
+            return;
+        }
+
+        var distance = MathF.Abs(pointer.Position.X - firstMousePos.X);
+        if (distance > dragPercent * Scene.Screen.Width / 100f)
+        {
+            AllowToPlay();
+        }
+    }
+
+    public void AllowToPlay()
+    {
+        GameManager.StartToMove();
+        SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,29 @@
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.Presentation;
+
+namespace Spillway.Flow;
+
+/// <summary>Root of every level copy: hands the level's skybox and camera margins to the scene when it starts.</summary>
+public sealed class Level : Component
+{
+    public Material? skyboxMat;
+
+    public float camOffsetLeft;
+
+    public float camOffsetRight;
+
+    public float camOffsetTop;
+
+    public float camOffsetBottom;
+
+    protected override void OnStart()
+    {
+        if (skyboxMat is not null)
+        {
+            SceneSkybox.Of(Scene).material = skyboxMat;
+        }
+
+        CameraController.Instance?.SetLevelOffsets(camOffsetLeft, camOffsetRight, camOffsetTop, camOffsetBottom);
+    }
+}
