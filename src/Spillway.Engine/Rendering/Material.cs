@@ -15,6 +15,9 @@ public sealed class Material
 
     public Color MainColor { get; set; }
 
+    /// <summary>The other colour of a pattern: the checker's second tile, the gradient's bottom.</summary>
+    public Color SecondColor { get; set; } = Color.White;
+
     /// <summary>Tiling of the main texture (the floor's checker, for example).</summary>
     public Vector2 MainTextureScale { get; set; } = Vector2.One;
 
@@ -26,6 +29,7 @@ public sealed class Material
 
     public Material Clone() => new(Name, MainColor)
     {
+        SecondColor = SecondColor,
         MainTextureScale = MainTextureScale,
         Glossiness = Glossiness,
         Pattern = Pattern,

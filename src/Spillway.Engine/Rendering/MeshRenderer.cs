@@ -49,4 +49,8 @@ public sealed class MeshRenderer : Component
     public Material? Material => SlotCount == 0 ? null : (own ?? shared)[0];
 
     public bool CastsShadow { get; set; } = true;
+
+    protected override void OnEnabled() => Scene.GetSystem<RenderRegistry>().Renderers.Add(this);
+
+    protected override void OnDisabled() => Scene.GetSystem<RenderRegistry>().Renderers.Remove(this);
 }

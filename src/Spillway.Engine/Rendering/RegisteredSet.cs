@@ -1,0 +1,45 @@
+namespace Spillway.Engine.Rendering;
+
+/// <summary>
+/// A list with constant-time add and remove (the last item fills the hole), so thousands of pooled
+/// renderers can switch on and off every frame without a scan.
+/// </summary>
+public sealed class RegisteredSet<T> where T : class
+{
+    private readonly List<T> items = new();
+    private readonly Dictionary<T, int> slots = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => items.Count;
+
+    public T this[int index] => items[index];
+
+    public bool Contains(T item) => slots.ContainsKey(item);
+
+    public void Add(T item)
+    {
+        if (slots.TryAdd(item, items.Count))
+        {
+            items.Add(item);
+        }
+    }
+
+    public void Remove(T item)
+    {
+        if (!slots.Remove(item, out var slot))
+        {
+            return;
+        }
+
+        var last = items.Count - 1;
+        if (slot != last)
+        {
+            var moved = items[last];
+            items[slot] = moved;
+            slots[moved] = slot;
+        }
+
+        items.RemoveAt(last);
+    }
+
+    public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
+}

@@ -1,0 +1,22 @@
+using Spillway.Engine.Scenes;
+
+namespace Spillway.Engine.Rendering;
+
+/// <summary>
+/// What the window draws: components add themselves when enabled and leave when disabled,
+/// so the host never walks the scene tree.
+/// </summary>
+public sealed class RenderRegistry : SceneSystem
+{
+    public RegisteredSet<MeshRenderer> Renderers { get; } = new();
+
+    public RegisteredSet<ParticleSystem> ParticleSystems { get; } = new();
+
+    public RegisteredSet<Camera> Cameras { get; } = new();
+
+    public RegisteredSet<DirectionalLight> Lights { get; } = new();
+
+    public Camera? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
+
+    public DirectionalLight? MainLight => Lights.Count > 0 ? Lights[0] : null;
+}

@@ -1,0 +1,23 @@
+using Spillway.Engine.Scenes;
+
+namespace Spillway.Engine.Rendering;
+
+/// <summary>The scene's ambient light and its sky, a vertical gradient from the skybox material's main colour (top) to its second colour (bottom).</summary>
+public sealed class SceneEnvironment : SceneSystem
+{
+    private Material skybox = DefaultSkybox();
+
+    public Color AmbientColor { get; set; } = new(0.42f, 0.44f, 0.52f);
+
+    public Material Skybox
+    {
+        get => skybox;
+        set => skybox = value ?? DefaultSkybox();
+    }
+
+    public static Material DefaultSkybox() => new("Sky", Color.FromHex("#9FD3F5"))
+    {
+        SecondColor = Color.FromHex("#F6E7D8"),
+        Pattern = SurfacePattern.VerticalGradient,
+    };
+}
