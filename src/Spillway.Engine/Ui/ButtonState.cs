@@ -1,0 +1,9 @@
+namespace Spillway.Engine.Ui;
+
+public enum ButtonState
+{
+    Normal,
+    Hovered,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Spillway.Engine.Scenes;
+
+namespace Spillway.Engine.Ui;
+
+/// <summary>
+/// A screen-space overlay canvas. It is laid out in canvas units for a reference resolution and scaled to the
+/// actual screen, blending between fitting the width and fitting the height; its root stands at the screen
+/// centre, so every element's world position is its pivot's screen position in pixels (origin bottom-left).
+/// Canvases draw by <see cref="SortOrder"/>, then in the order they were enabled; inside one, later siblings
+/// draw on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+
+    /// <summary>0 scales with the screen's width, 1 with its height, in between a blend of the two.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor => ScaleFor(Scene.Screen.Size, ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>The canvas's size in canvas units (the screen size divided by the scale).</summary>
+    public Vector2 Size => Scene.Screen.Size / ScaleFactor;
+
+    /// <summary>The canvas's own rectangle; its size delta is <see cref="Size"/>.</summary>
+    public UiRect Rect => UiRect.Of(SceneObject);
+
+    internal long Sequence { get; set; }
+
+    /// <summary>Scale from reference to screen: the width and height ratios blended geometrically.</summary>
+    public static float ScaleFor(Vector2 screen, Vector2 reference, float matchWidthOrHeight)
+    {
+        if (!(reference.X > 0f && reference.Y > 0f && screen.X > 0f && screen.Y > 0f))
+        {
+            return 1f;
+        }
+
+        var match = Math.Clamp(float.IsNaN(matchWidthOrHeight) ? 0.5f : matchWidthOrHeight, 0f, 1f);
+        var logWidth = MathF.Log2(screen.X / reference.X);
+        var logHeight = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+    }
+
+    /// <summary>Makes a root object with a canvas on it.</summary>
+    public static Canvas Create(Scene scene, string name = "Canvas", Vector2? referenceResolution = null)
+    {
+        var canvas = scene.CreateObject(name).AddComponent<Canvas>();
+        if (referenceResolution is { } reference)
+        {
+            canvas.ReferenceResolution = reference;
+        }
+
+        _ = canvas.Rect;
+        canvas.PlaceRoot();
+        return canvas;
+    }
+
+    // The one place where pixels turn into canvas units and back (the host hands over pixel positions
+    // with the display scale already applied).
+    public Vector2 PixelsToCanvas(Vector2 pixels) => pixels / ScaleFactor;
+
+    public Vector2 CanvasToPixels(Vector2 units) => units * ScaleFactor;
+
+    /// <summary>Canvas position relative to the canvas centre of a viewport point ((0, 0) lower-left, (1, 1) upper-right).</summary>
+    public Vector2 ViewportToCanvasPosition(Vector2 viewport) => (viewport - new Vector2(0.5f)) * Size;
+
+    /// <summary>Canvas position relative to the canvas centre of a screen pixel.</summary>
+    public Vector2 ScreenToCanvasPosition(Vector2 screen) => ViewportToCanvasPosition(screen / Scene.Screen.Size);
+
+    /// <summary>The screen pixel of a canvas position relative to the canvas centre.</summary>
+    public Vector2 CanvasPositionToScreen(Vector2 canvasPosition) => (canvasPosition / Size + new Vector2(0.5f)) * Scene.Screen.Size;
+
+    /// <summary>Puts the root at the screen centre with the canvas scale.</summary>
+    internal void PlaceRoot()
+    {
+        var scale = ScaleFactor;
+        var centre = new Vector3(Scene.Screen.Width * 0.5f, Scene.Screen.Height * 0.5f, 0f);
+        if (Transform.Position != centre)
+        {
+            Transform.Position = centre;
+        }
+
+        var localScale = new Vector3(scale, scale, 1f);
+        if (Transform.LocalScale != localScale)
+        {
+            Transform.LocalScale = localScale;
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        Scene.GetSystem<UiSystem>().Add(this);
+        UiRect.LayoutTree(Transform);
+    }
+
+    protected override void OnDisabled() => Scene.GetSystem<UiSystem>().Remove(this);
+
+    protected override void OnAfterUpdate() => Scene.GetSystem<UiSystem>().RefreshOncePerFrame();
+}

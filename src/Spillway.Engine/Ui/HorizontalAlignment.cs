@@ -1,0 +1,8 @@
+namespace Spillway.Engine.Ui;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

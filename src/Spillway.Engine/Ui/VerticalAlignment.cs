@@ -1,0 +1,8 @@
+namespace Spillway.Engine.Ui;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,57 @@
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Ui;
+
+namespace Spillway.Tests.Ui;
+
+public class GraphicTests
+{
+    private readonly HeadlessHost host = new();
+
+    [Theory]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void FillAmountStaysBetweenEmptyAndFull(float set, float expected)
+    {
+        var image = host.Scene.CreateObject("bar").AddComponent<Image>();
+        image.FillAmount = set;
+        Assert.Equal(expected, image.FillAmount);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(3f, 1f)]
+    public void AlphaFadesOnlyTheOpacity(float set, float expected)
+    {
+        var label = host.Scene.CreateObject("caption").AddComponent<Label>();
+        label.Color = new Engine.Rendering.Color(0.2f, 0.4f, 0.6f);
+        label.Alpha = set;
+        Assert.Equal(new Engine.Rendering.Color(0.2f, 0.4f, 0.6f, expected), label.Color);
+    }
+
+    [Fact]
+    public void ALabelParsesAgainWhenItsTextChanges()
+    {
+        var label = host.Scene.CreateObject("caption").AddComponent<Label>();
+        label.Text = "<b>1</b>";
+        Assert.True(label.Runs[0].Bold);
+        label.Text = "2";
+        Assert.Equal("2", label.Runs[0].Text);
+        Assert.False(label.Runs[0].Bold);
+        label.FontSize = 50;
+        Assert.Equal(50, label.Runs[0].Size);
+    }
+
+    [Fact]
+    public void AGraphicGetsARectangleOnFirstUse()
+    {
+        var obj = host.Scene.CreateObject("icon");
+        var image = obj.AddComponent<Image>();
+        var rect = image.Rect;
+        Assert.Same(obj.GetComponent<UiRect>(), rect);
+        Assert.Same(image.Rect, image.Rect);
+    }
+}
