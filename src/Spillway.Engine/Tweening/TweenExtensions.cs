@@ -45,6 +45,14 @@ public static class TweenExtensions
         float randomness = 90f, bool fadeOut = true) =>
         new ShakeScaleTween(RunnerOf(transform), transform, duration, strength, vibrato, randomness, fadeOut);
 
+    /// <summary>Knocks the local scale by <paramref name="amount"/> and lets it spring back in <paramref name="swings"/> dying swings.</summary>
+    public static Tween PunchScale(this Transform transform, Vector3 amount, float duration, int swings = 3) =>
+        new PunchTween(RunnerOf(transform), transform, TransformProperties.LocalScale, amount, duration, swings);
+
+    /// <summary>Knocks the local position by <paramref name="amount"/> and lets it spring back; blends with other moves.</summary>
+    public static Tween PunchLocalPosition(this Transform transform, Vector3 amount, float duration, int swings = 3) =>
+        new PunchTween(RunnerOf(transform), transform, TransformProperties.LocalPosition, amount, duration, swings);
+
     /// <summary>Stops every tween of this transform; without completing, it stays where it stood.</summary>
     public static int KillTweens(this Transform transform, bool complete = false) =>
         RunnerOf(transform).Kill(transform, complete);

@@ -346,6 +346,52 @@ public class TweenTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
+    [Fact]
+    public void ATweenStartedDuringAFramePlaysFromThatFrame()
+    {
+        var starter = host.Scene.CreateObject("starter").AddComponent<StartsAScaleOnce>();
+        host.Step(1);
+        Assert.Equal(Vector3.One, starter.Transform.LocalScale);
+        host.StepSeconds(0.5f);
+        Assert.Equal(new Vector3(2f), starter.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void SeededShakesRepeat()
+    {
+        float[] Run()
+        {
+            var scene = new HeadlessHost(frameTime: Frame);
+            TweenRunner.Of(scene.Scene).SeedShakes(5);
+            var t = scene.Scene.CreateObject("o").Transform;
+            t.ShakeScale(0.5f, 0.5f, 10, 90f);
+            var path = new float[8];
+            for (var i = 0; i < path.Length; i++)
+            {
+                scene.Step(1);
+                path[i] = t.LocalScale.X;
+            }
+
+            return path;
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    private sealed class StartsAScaleOnce : Component
+    {
+        private bool started;
+
+        protected override void OnUpdate()
+        {
+            if (!started)
+            {
+                started = true;
+                Transform.TweenScale(2f, 0.5f).SetEase(Ease.Linear);
+            }
+        }
+    }
+
     private sealed class Marker : Component
     {
     }

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Tweening;
+
+namespace Spillway.Engine.Feedback;
+
+/// <summary>Knocks a transform's scale or local position and lets it spring back; the amount grows with the intensity.</summary>
+public sealed class TransformPunch(Transform target, PunchChannel channel, Vector3 amount, float duration = 0.2f, int swings = 3) : FeedbackEffect
+{
+    private Tween? running;
+
+    public Transform Target { get; } = target;
+
+    public PunchChannel Channel { get; } = channel;
+
+    public Vector3 Amount { get; } = amount;
+
+    public float Duration { get; } = duration;
+
+    public int Swings { get; } = swings;
+
+    protected internal override void Play(FeedbackSequence sequence, Vector3 position, float intensity)
+    {
+        // A new punch first finishes the last one, so that quick repeats never creep away from rest.
+        Stop();
+        var knock = Amount * intensity;
+        running = Channel == PunchChannel.Scale
+            ? Target.PunchScale(knock, Duration, Swings)
+            : Target.PunchLocalPosition(knock, Duration, Swings);
+        running.SetUnscaled(sequence.IsUnscaled);
+    }
+
+    protected internal override void Stop()
+    {
+        running?.Kill(complete: true);
+        running = null;
+    }
+}
