@@ -199,9 +199,9 @@ public sealed class PhysicsWorld
     public Quaternion GetRotation(ShapeId id) => id.IsBox ? Box(id).Rotation : Quaternion.Identity;
 
     /// <summary>
-    /// Moves a shape to a point as the game's own code would write it. A moving sphere is swept against the solid
-    /// boxes it collides with: it stops at a wall and slides along it instead of passing through. Boxes are placed
-    /// directly; spheres they land on are pushed out by the next step.
+    /// Moves a shape to a point as the game's own code would write it. A dynamic sphere is swept against the solid
+    /// boxes it collides with: it stops at a wall and slides along it instead of passing through. Other shapes are
+    /// placed directly; dynamic spheres they land on are pushed out by the next step.
     /// </summary>
     public void MoveTo(ShapeId id, Vector3 position)
     {
@@ -213,7 +213,7 @@ public sealed class PhysicsWorld
         }
 
         ref SphereBody sphere = ref Sphere(id);
-        bool swept = sphere.ActiveSlot >= 0 && sphere.Solid && sphere.Kind != BodyKind.Static;
+        bool swept = sphere.ActiveSlot >= 0 && sphere.Solid && sphere.Kind == BodyKind.Dynamic;
         sphere.Position = swept ? Sweep(in sphere, position) : position;
     }
 

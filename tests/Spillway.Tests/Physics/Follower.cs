@@ -1,0 +1,24 @@
+using System.Numerics;
+using Spillway.Engine.Physics;
+using Spillway.Engine.Scenes;
+
+namespace Spillway.Tests.Physics;
+
+/// <summary>Drives a ball the way the game does: zero its velocity and write its position every frame.</summary>
+public sealed class Follower : Component
+{
+    public Vector3 Target { get; set; }
+
+    public float MaxMove { get; set; } = 0.05f;
+
+    protected override void OnUpdate()
+    {
+        GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
+        Vector3 gap = Target - Transform.Position;
+        float length = gap.Length();
+        if (length > 1e-6f)
+        {
+            Transform.Position += gap * (MathF.Min(MaxMove, length) / length);
+        }
+    }
+}
