@@ -5,7 +5,8 @@ namespace Spillway.Engine.Tweening;
 
 /// <summary>
 /// Moves a transform by a world offset. It adds only this frame's share of the offset, so it blends with
-/// anything else that moves the transform, other relative moves included.
+/// anything else that moves the transform, other relative moves included. Restart loops move back by
+/// the offset before each new play.
 /// </summary>
 internal sealed class MoveByTween : Tween
 {

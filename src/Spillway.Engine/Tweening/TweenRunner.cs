@@ -3,8 +3,9 @@ using Spillway.Engine.Scenes;
 namespace Spillway.Engine.Tweening;
 
 /// <summary>
-/// Steps the scene's tweens once a frame, after scheduled calls and routines. Tweens started by a
-/// completion callback are stepped in the same frame.
+/// Steps the scene's tweens once a frame, after scheduled calls and routines. A tween's clock starts
+/// when it is made, like a scheduled call's: one made during a frame shows its start values at that
+/// frame's step. Tweens started by a completion callback are stepped in the same frame.
 /// </summary>
 public sealed class TweenRunner : SceneSystem
 {
