@@ -1,0 +1,55 @@
+using Spillway.Engine.Rendering;
+using Spillway.Spawning;
+
+namespace Spillway.Authoring;
+
+/// <summary>
+/// The ball colors. They follow a palette made for color-blind players (blue, orange, yellow, reddish purple,
+/// bluish green): the pairs differ in lightness as well as hue, and there is no red/green pair.
+/// </summary>
+public sealed class ColorPalette
+{
+    /// <summary>How far a road piece's paint is washed towards the floor, so that filled balls stand out on it.</summary>
+    public const float RoadWash = 0.55f;
+
+    public static readonly Color FloorShade = Color.FromHex("#E9E4DA");
+
+    public static readonly Color WallShade = Color.FromHex("#5B6470");
+
+    public static readonly IReadOnlyList<PaletteColor> Colors =
+    [
+        new('b', "Blue", Color.FromHex("#0072B2")),
+        new('o', "Orange", Color.FromHex("#E69F00")),
+        new('y', "Yellow", Color.FromHex("#F0E442")),
+        new('p', "Purple", Color.FromHex("#CC79A7")),
+        new('g', "Green", Color.FromHex("#009E73")),
+    ];
+
+    private readonly Dictionary<char, ColorCode> codes = new();
+
+    public ColorPalette()
+    {
+        foreach (var color in Colors)
+        {
+            codes[color.Letter] = CreateCode(color);
+        }
+    }
+
+    public static PaletteColor? ByRoadLetter(char letter) => Colors.FirstOrDefault(c => c.Letter == letter);
+
+    public static PaletteColor? BySpawnerLetter(char letter) => Colors.FirstOrDefault(c => c.SpawnerLetter == letter);
+
+    /// <summary>The shared color code of a road letter; everything of one color holds this same object.</summary>
+    public ColorCode CodeOf(char roadLetter) => codes[roadLetter];
+
+    private static ColorCode CreateCode(PaletteColor color) => new()
+    {
+        ballTag = color.BallTag,
+        tag_onBallDestroyVFX = color.DestroyEffectTag,
+        ballMats = [Everywhere(new Material(color.Name + " Ball", color.Shade) { Glossiness = 0.8f })],
+        spawnerMats = [Everywhere(new Material(color.Name + " Spawner", color.Shade) { Glossiness = 0.6f })],
+        wallMats = [Everywhere(new Material(color.Name + " Road", Color.Lerp(color.Shade, FloorShade, RoadWash)) { Glossiness = 0.2f })],
+    };
+
+    private static MaterialCode Everywhere(Material material) => new() { material = material, allRenderers = true, matIndex = 0 };
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+using Spillway.Engine.Rendering;
+
+namespace Spillway.Authoring;
+
+/// <summary>
+/// A level file as read, before any geometry: its header values and its grid rows, each row with the line
+/// it came from so that every problem can name the place in the file.
+/// </summary>
+public sealed class LevelFile
+{
+    public const char Empty = '.';
+
+    public required string FilePath { get; init; }
+
+    public float CamOffsetLeft { get; init; }
+
+    public float CamOffsetRight { get; init; }
+
+    public float CamOffsetTop { get; init; }
+
+    public float CamOffsetBottom { get; init; }
+
+    /// <summary>The sky color, when the level sets one; otherwise the sky of the level before stays.</summary>
+    public Color? Sky { get; init; }
+
+    /// <summary>The line of the "grid:" header, for problems of the grid as a whole.</summary>
+    public int GridLine { get; init; }
+
+    public required IReadOnlyList<string> Rows { get; init; }
+
+    public required IReadOnlyList<int> RowLines { get; init; }
+
+    public int RowCount => Rows.Count;
+
+    public int ColumnCount => Rows.Count == 0 ? 0 : Rows.Max(r => r.Length);
+
+    /// <summary>The cell's character; outside the rows (also right of a short row) it is empty.</summary>
+    public char At(int row, int col) =>
+        row >= 0 && row < Rows.Count && col >= 0 && col < Rows[row].Length ? Rows[row][col] : Empty;
+
+    /// <summary>"file:line:column: problem", the column counted from 1.</summary>
+    public string Problem(int line, int column, string problem) =>
+        string.Create(CultureInfo.InvariantCulture, $"{FilePath}:{line}:{column}: {problem}");
+
+    public string CellProblem(int row, int col, string problem) => Problem(RowLines[row], col + 1, problem);
+}

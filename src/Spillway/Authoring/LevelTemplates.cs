@@ -1,0 +1,67 @@
+using Spillway.Engine.Scenes;
+using Spillway.Flow;
+
+namespace Spillway.Authoring;
+
+/// <summary>
+/// Level templates from the content folder: "Levels/Level7" is the file content/Levels/Level7.level next to
+/// the executable. Each load reads, checks and builds the file afresh, so an edited level shows on its next load.
+/// </summary>
+public sealed class LevelTemplates : ILevelTemplateSource
+{
+    public const string Extension = ".level";
+
+    private readonly string contentRoot;
+    private readonly LevelBuilder builder;
+    private readonly RoadGeometry geometry;
+
+    public LevelTemplates(string contentRoot, ColorPalette palette, RoadGeometry geometry)
+    {
+        this.contentRoot = contentRoot;
+        this.geometry = geometry;
+        builder = new LevelBuilder(palette, geometry);
+    }
+
+    /// <summary>The content folder beside the running program.</summary>
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public string FileOf(string path) => Path.Combine(contentRoot, path.Replace('/', Path.DirectorySeparatorChar) + Extension);
+
+    public bool Exists(string path) => File.Exists(FileOf(path));
+
+    public Template Load(string path)
+    {
+        var layout = Read(FileOf(path));
+        return new Template(path, root => builder.Build(root, layout));
+    }
+
+    /// <summary>Reads and checks one level file; throws with every problem found.</summary>
+    public RoadLayout Read(string file)
+    {
+        if (!File.Exists(file))
+        {
+            throw new LevelTemplateException([$"{file}: no such level file"]);
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelTemplateException([$"{file}: cannot be read ({e.Message})"]);
+        }
+
+        var problems = new List<string>();
+        var parsed = LevelFileParser.Parse(file, text, problems);
+        if (problems.Count > 0)
+        {
+            throw new LevelTemplateException(problems);
+        }
+
+        var layout = new RoadLayout(parsed);
+        LevelValidator.Check(layout, geometry, problems);
+        return problems.Count > 0 ? throw new LevelTemplateException(problems) : layout;
+    }
+}

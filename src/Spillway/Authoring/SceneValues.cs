@@ -1,0 +1,47 @@
+namespace Spillway.Authoring;
+
+/// <summary>
+/// The authored values of the game scene, in one place: the managers' settings and the road geometry every
+/// level is built with. The level files say only what differs per level.
+/// </summary>
+public static class SceneValues
+{
+    // Level manager.
+    public const int LevelCount = 5;
+    public static readonly int[] TutorialLevelNums = [1];
+    public const bool RandomLevelsAfterNormalLevels = true;
+    public const bool LockFPS = true;
+    public const int TargetFrameRate = 60;
+
+    // Fill check.
+    public const float CompletionRate = 0.85f;
+    public const float CheckCooldown = 0.5f;
+
+    // Start gate.
+    public const float DragPercent = 5f;
+
+    // Camera framing.
+    public const float CameraOffsetTarget = 0.5f;
+
+    // Sound.
+    public const float PitchIncrementValue = 0.1f;
+
+    // Road geometry. With cells of 1, a corner centre distance of 0.1 puts a straight's end point 0.4 past
+    // the corner marker of a turn, and the side probes (0.6) reach a side wall (0.5) but not the wall across
+    // an open side (1.5). LevelValidator checks every level against these.
+    public static readonly RoadGeometry Road = new(
+        CellSize: 1f,
+        CornerCenterDist: 0.1f,
+        SpawnerMouth: 0.5f,
+        WallRayLength: 20f,
+        MinPassBeyondCorner: 0.34f);
+
+    public const float WallHeight = 0.5f;
+    public const float FloorThickness = 0.2f;
+    public const float FloorMargin = 1.5f;
+    public const float RoadTileThickness = 0.02f;
+    public const float CornerMarkerSize = 0.2f;
+
+    /// <summary>Distance between the probes along a road piece.</summary>
+    public const float GapSize = 0.5f;
+}

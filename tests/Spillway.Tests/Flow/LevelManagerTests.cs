@@ -1,0 +1,244 @@
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Maths;
+using Spillway.Flow;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Flow;
+
+[Collection(DataFolderCollection.Name)]
+public sealed class LevelManagerTests : IDisposable
+{
+    private readonly FlowRecorder record = new();
+    private HeadlessHost host = null!;
+    private FakeLevelTemplates templates = null!;
+
+    public LevelManagerTests() => GameManager.gamePhase = GamePhase.Start;
+
+    public void Dispose() => record.Dispose();
+
+    [Fact]
+    public void FirstLaunchWithNoFilesLoadsLevelOneWithoutAReset()
+    {
+        var levels = Start(10, configure: _ => { }, timeScale: 0.5f);
+
+        Assert.Equal(1, levels.currentLevelNum);
+        Assert.Equal(["Levels/Level1"], templates.Loaded);
+        Assert.Equal(1, levels.lastPlayedLevelNum);
+        Assert.NotNull(levels.currentLevel);
+        Assert.Equal(0.5f, host.Scene.Time.TimeScale);
+        Assert.Equal(1, SaveSystem<int>.Load(SavedKeys.LastLoadedLevelNum, -1));
+        Assert.Equal(["lastLoadedLevelNum.vrask"], record.Folder.FileNames().Where(f => f.EndsWith(".vrask")));
+    }
+
+    [Fact]
+    public void SavedLevelFourLoadsFourAndNextLevelLoadsFiveAfterAReset()
+    {
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, 4);
+        var levels = Start(10, timeScale: 0.5f);
+        var first = levels.currentLevel;
+
+        levels.NextLevel();
+        host.Step();
+
+        Assert.Equal(["Levels/Level4", "Levels/Level5"], templates.Loaded);
+        Assert.Equal(5, levels.currentLevelNum);
+        Assert.Equal(1f, host.Scene.Time.TimeScale);
+        Assert.True(first!.SceneObject.IsDestroyed);
+        Assert.Equal(5, SaveSystem<int>.Load(SavedKeys.LastLoadedLevelNum, -1));
+    }
+
+    [Fact]
+    public void RandomReuseAvoidsTheLastTemplateAndTheTutorials()
+    {
+        var drawn = new HashSet<int>();
+        for (var seed = 0; seed < 100; seed++)
+        {
+            GameRandom.Seed(seed);
+            SaveSystem<int>.Save(SavedKeys.LastLevelNum, 11);
+            SaveSystem<int>.Save(SavedKeys.LastLoadedLevelNum, 7);
+            var levels = Start(10, l => l.tutorialLevelNums = [1, 2]);
+            drawn.Add(levels.lastPlayedLevelNum);
+            Assert.Equal(11, levels.currentLevelNum);
+            host.Scene.Shutdown();
+        }
+
+        Assert.Equal([3, 4, 5, 6, 8, 9, 10], drawn.Order());
+    }
+
+    [Theory]
+    [InlineData(new[] { 1 }, 2, 2)] // the only non-tutorial template is the one loaded last: it plays again
+    [InlineData(new[] { 1, 2 }, 2, 2)] // every template a tutorial: the one loaded last
+    public void RandomReuseWithoutACandidateStillEnds(int[] tutorials, int lastLoaded, int expected)
+    {
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, 3);
+        SaveSystem<int>.Save(SavedKeys.LastLoadedLevelNum, lastLoaded);
+
+        var levels = Start(2, l => l.tutorialLevelNums = tutorials);
+
+        Assert.Equal(expected, levels.lastPlayedLevelNum);
+        Assert.Equal(3, levels.currentLevelNum);
+    }
+
+    [Theory]
+    [InlineData(new int[0], 13, 3, 13)]
+    [InlineData(new[] { 3, 4 }, 13, 5, 15)]
+    [InlineData(new[] { 10 }, 20, 1, 21)]
+    [InlineData(new[] { 1, 2, 3 }, 4, 3, 6)] // every slot a tutorial: the last one tried
+    public void WrapAroundSkipsTutorialSlots(int[] tutorials, int current, int template, int currentAfter)
+    {
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, current);
+        var count = tutorials.Length == 3 ? 3 : 10;
+
+        var levels = Start(count, l =>
+        {
+            l.tutorialLevelNums = tutorials;
+            l.randomLevelsAfterNormalLevels = false;
+        });
+
+        Assert.Equal(template, levels.lastPlayedLevelNum);
+        Assert.Equal(currentAfter, levels.currentLevelNum);
+    }
+
+    [Fact]
+    public void ASingleAuthoredLevelIsPlayedAgainPastTheEnd()
+    {
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, 2);
+        SaveSystem<int>.Save(SavedKeys.LastLoadedLevelNum, 1);
+
+        var levels = Start(1);
+        levels.NextLevel();
+
+        Assert.Equal(["Levels/Level1", "Levels/Level1"], templates.Loaded);
+        Assert.Equal(3, levels.currentLevelNum);
+    }
+
+    [Fact]
+    public void RestartReloadsTheLevelWithinTheAuthoredOnesAndTheTemplatePastThem()
+    {
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, 3);
+        var levels = Start(4);
+        levels.RestartLevel();
+        levels.currentLevelNum = 9;
+        levels.RestartLevel();
+
+        Assert.Equal(["Levels/Level3", "Levels/Level3", "Levels/Level3"], templates.Loaded);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void RemoteOrderPlaysTemplateFiveAtPositionsTwoAndFive(int position)
+    {
+        record.WriteRemoteConfig("""{"data":[{"OriginalNum":5,"OrderedNum":2}]}""");
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, position);
+
+        var levels = Start(10);
+
+        Assert.Equal(["Levels/Level5"], templates.Loaded);
+        Assert.Equal(5, levels.lastPlayedLevelNum);
+        Assert.Equal(5, SaveSystem<int>.Load(SavedKeys.LastLoadedLevelNum, -1));
+        Assert.Equal(position, levels.currentLevelNum);
+    }
+
+    [Theory]
+    [InlineData("not json", "not valid JSON")]
+    [InlineData("""{"order":[]}""", "\"data\" is missing")]
+    [InlineData("""{"data":5}""", "\"data\" is missing or not an array")]
+    [InlineData("""{"data":[{"OriginalNum":"5","OrderedNum":2}]}""", "data[0]")]
+    [InlineData("[1,2]", "expected a JSON object")]
+    public void ARemoteOrderOfTheWrongShapeGivesOneWarningAndNoOrder(string remote, string reason)
+    {
+        record.WriteRemoteConfig(remote);
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, 2);
+
+        var levels = Start(10);
+
+        Assert.Empty(levels.levelOrders);
+        Assert.Equal(["Levels/Level2"], templates.Loaded);
+        Assert.Contains(reason, Assert.Single(record.Warnings));
+    }
+
+    [Fact]
+    public void ARemoteEntryWithoutATemplateIsIgnoredWithAWarning()
+    {
+        record.WriteRemoteConfig("""{"data":[{"OriginalNum":42,"OrderedNum":1},{"OrderedNum":3,"Extra":1},{"OriginalNum":4,"OrderedNum":2}]}""");
+
+        var levels = Start(10);
+
+        Assert.Equal([new LevelOrder(4, 2)], levels.levelOrders);
+        Assert.Equal(2, record.Warnings.Count);
+        Assert.Contains("Levels/Level42", record.Warnings[0]);
+        Assert.Contains("Levels/Level0", record.Warnings[1]);
+    }
+
+    [Fact]
+    public void NoLevelsMeansNoLoadAndOneLevelLoadedStep()
+    {
+        SaveSystem<int>.Save(SavedKeys.LastLoadedLevelNum, 7);
+
+        var levels = Start(0);
+
+        Assert.Empty(templates.Loaded);
+        Assert.Null(levels.currentLevel);
+        Assert.Equal(["loaded"], record.Lines);
+        Assert.Equal(7, SaveSystem<int>.Load(SavedKeys.LastLoadedLevelNum, -1));
+        Assert.Equal(["level_started 1", "LevelLoad Level=1, 1 Level_Orj:=7"], record.Analytics());
+    }
+
+    [Fact]
+    public void ABrokenTemplateGivesAnErrorAndLevelOneInstead()
+    {
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, 4);
+        templates = new FakeLevelTemplates(10, broken: 4);
+
+        var levels = Start(10, keepTemplates: true);
+
+        Assert.Equal(["Levels/Level4", "Levels/Level1"], templates.Loaded);
+        Assert.NotNull(levels.currentLevel);
+        Assert.Equal(1, levels.lastPlayedLevelNum);
+        Assert.Equal(4, levels.currentLevelNum);
+        Assert.Equal(2, record.Errors.Count);
+        Assert.Contains("Levels/Level4", record.Errors[0]);
+        Assert.Contains("loading level 1 instead of Levels/Level4", record.Errors[1]);
+    }
+
+    [Fact]
+    public void AnUnreadableSavedLevelGivesAWarningTheDefaultAndKeepsTheFile()
+    {
+        var path = record.Folder.PathOf("lastLevelNum.vrask");
+        File.WriteAllBytes(path, [1, 2, 3]);
+
+        var levels = Start(10);
+
+        Assert.Equal(1, levels.currentLevelNum);
+        Assert.Contains("lastLevelNum.vrask", Assert.Single(record.Warnings));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void TheStartLevelOverrideWinsOverTheSavedLevel()
+    {
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, 4);
+
+        var levels = Start(10, l => l.startLevelOverride = 2);
+
+        Assert.Equal(["Levels/Level2"], templates.Loaded);
+    }
+
+    private LevelManager Start(int levelCount, Action<LevelManager>? configure = null, float timeScale = 1f, bool keepTemplates = false)
+    {
+        host = new HeadlessHost();
+        host.Scene.Time.TimeScale = timeScale;
+        if (!keepTemplates)
+        {
+            templates = new FakeLevelTemplates(levelCount);
+        }
+
+        var levels = host.Scene.CreateObject("Managers").AddComponent<LevelManager>();
+        levels.levelCount = levelCount;
+        levels.templates = templates;
+        configure?.Invoke(levels);
+        host.Step();
+        return levels;
+    }
+}
