@@ -1,23 +1,118 @@
 using Spillway.Engine.Scenes;
+using Spillway.Flow;
 
 namespace Spillway.FillCheck;
 
-/// <summary>Decides when the road is filled; the level flow resets it per level and asks it to check and convert.</summary>
+/// <summary>
+/// Decides when the road is filled: asks every probe of the level at once, counts the answers, and finishes the
+/// level when enough of them are right. Checks are rate-limited by a cooldown; requests during it make one check at
+/// its end.
+/// </summary>
 public sealed class FillCheckManager : Component
 {
     public static FillCheckManager? Instance { get; private set; }
 
+    /// <summary>Every probe registered since the last reset, in registration order (twice if registered twice).</summary>
+    public List<FillCheckTriggerController> fillCheckTriggers = new();
+
+    /// <summary>Answers received since the last check began.</summary>
+    public List<bool> checkResults = new();
+
+    /// <summary>Percentage of probes, 0 to 100, that must answer true to win.</summary>
+    public float completionRate = 85f;
+
+    public bool canCheck = true;
+
+    public float checkCooldown = 0.25f;
+
+    public bool checkRequested;
+
     protected override void OnCreated() => Instance = this;
 
-    public void ResetFillCheckManager()
+    protected override void OnDestroyed()
     {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
     }
 
-    public void ConvertBallsToTargetColors()
+    public void AddFillCheckTrigger(FillCheckTriggerController? fillCheckTrigger)
     {
+        if (fillCheckTrigger is null)
+        {
+            return;
+        }
+
+        fillCheckTriggers.Add(fillCheckTrigger);
     }
 
     public void CheckColorCodes()
     {
+        if (!canCheck)
+        {
+            checkRequested = true;
+            return;
+        }
+
+        checkResults.Clear();
+        foreach (var trigger in fillCheckTriggers)
+        {
+            trigger.CheckColorCode();
+        }
+
+        canCheck = false;
+        Invoke(nameof(ReadyToCheck), checkCooldown);
+    }
+
+    public void OnCheckCompleted(bool result)
+    {
+        checkResults.Add(result);
+        var n = checkResults.Count;
+        var total = fillCheckTriggers.Count;
+        if (n != total)
+        {
+            return;
+        }
+
+        var wrong = 0;
+        foreach (var answer in checkResults)
+        {
+            if (!answer)
+            {
+                wrong++;
+            }
+        }
+
+        var correct = n - wrong;
+        if (completionRate * total / 100f <= correct)
+        {
+            GameManager.PlayerFinished();
+        }
+    }
+
+    public void ConvertBallsToTargetColors()
+    {
+        foreach (var trigger in fillCheckTriggers)
+        {
+            trigger.ConvertBallsToTargetColors();
+        }
+    }
+
+    /// <summary>Forgets the probes and answers; the cooldown and a pending request carry over.</summary>
+    public void ResetFillCheckManager()
+    {
+        fillCheckTriggers.Clear();
+        checkResults.Clear();
+    }
+
+    private void ReadyToCheck()
+    {
+        canCheck = true;
+        if (checkRequested)
+        {
+            checkRequested = false;
+            CheckColorCodes();
+        }
     }
 }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Spillway.Engine.Physics;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.Spawning;
+
+namespace Spillway.Authoring;
+
+/// <summary>
+/// The ball: a solid sphere that pushes its neighbours and a body whose velocity the follow rule zeroes, a wider
+/// sphere that pushes nothing and is what the probes see (so that a packed layer leaves no gap a probe could look
+/// through), and a visual child whose scale the spawn shake animates. The wide sphere sits on a child of its own
+/// so that it rides with the ball instead of being a second body.
+/// </summary>
+public static class BallTemplate
+{
+    /// <summary>Radius of the solid sphere: five balls sit side by side across a road of 0.9.</summary>
+    public const float Radius = 0.09f;
+
+    /// <summary>Radius of the sphere the probes see; covers the gaps of a square packing of pitch 2 × <see cref="Radius"/>.</summary>
+    public const float OuterRadius = 0.14f;
+
+    /// <summary>Drawn a little larger than the solid sphere so that a packed layer reads as one surface.</summary>
+    public const float VisualDiameter = 0.21f;
+
+    /// <summary>Catches up with the jelly in about a quarter of a second at 60 frames a second.</summary>
+    public const float FollowSpeed = 12f;
+
+    public const float TolerationDist = 0.02f;
+
+    /// <summary>Enough for the largest level: the pool makes no copies in steady play.</summary>
+    public const int PoolSize = 1600;
+
+    /// <summary>Name of the child that carries the sphere the probes see.</summary>
+    public const string OuterName = "Outer";
+
+    public static Template Create(int ballLayer, Material baseMaterial) => new(BallController.PoolTag, root =>
+    {
+        root.Layer = ballLayer;
+        root.AddComponent(new SphereCollider { Radius = Radius });
+        var body = root.AddComponent<RigidBody>();
+        var outer = root.Scene.CreateObject(OuterName, root.Transform);
+        outer.Layer = ballLayer;
+        outer.AddComponent(new SphereCollider { Radius = OuterRadius, IsSolid = false });
+
+        var visual = root.Scene.CreateObject("Visual", root.Transform);
+        var mesh = root.Scene.CreateObject("Mesh", visual.Transform);
+        mesh.Transform.LocalScale = new Vector3(VisualDiameter);
+        var renderer = mesh.AddComponent(new MeshRenderer { Mesh = MeshKind.Sphere, SharedMaterials = [baseMaterial] });
+
+        root.AddComponent(new BallController
+        {
+            visualTransform = visual.Transform,
+            ownRb = body,
+            visualRenderers = [renderer],
+            followSpeed = FollowSpeed,
+            tolerationDist = TolerationDist,
+        });
+    });
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Spillway.Engine.Physics;
+using Spillway.Engine.Scenes;
+using Spillway.Spawning;
+
+namespace Spillway.FillCheck;
+
+/// <summary>
+/// A probe on a road piece. On request it looks straight down for the nearest ball and answers whether it has the
+/// piece's color; told to convert, it recolors every wrong ball under it. Requests are carried out at its next
+/// frame step, so several requests before it give one answer.
+/// </summary>
+public sealed class FillCheckTriggerController : Component
+{
+    /// <summary>The ray starts this far above the probe and reaches this far below it.</summary>
+    public const float RayStartHeight = 2f;
+
+    public const float RayLength = 3f;
+
+    public ColorCode? colorCodeToCheck;
+
+    public bool check;
+
+    public LayerMask ballOuterLayer;
+
+    public bool convertBalls;
+
+    public bool forTutorial;
+
+    private readonly List<RaycastHit> hits = new();
+
+    protected override void OnStart() => FillCheckManager.Instance?.AddFillCheckTrigger(this);
+
+    public void CheckColorCode()
+    {
+        check = true;
+        forTutorial = false;
+    }
+
+    public void CheckForTut()
+    {
+        forTutorial = true;
+        check = true;
+    }
+
+    public void ConvertBallsToTargetColors() => convertBalls = true;
+
+    public void SetColorCode(ColorCode? colorCode) => colorCodeToCheck = colorCode;
+
+    protected override void OnUpdate()
+    {
+        if (check)
+        {
+            check = false;
+            var result = Check();
+            var tutorial = TutorialGuide.Current;
+            if (forTutorial && tutorial is not null)
+            {
+                forTutorial = false;
+                tutorial.OnCheckCompleted(result);
+            }
+            else
+            {
+                FillCheckManager.Instance?.OnCheckCompleted(result);
+            }
+        }
+
+        if (convertBalls)
+        {
+            convertBalls = false;
+            Convert();
+        }
+    }
+
+    private Vector3 RayOrigin => Transform.Position + Vector3.UnitY * RayStartHeight;
+
+    /// <summary>The nearest ball under the probe has the right tag, or is a detached ball of the very same color.</summary>
+    private bool Check()
+    {
+        if (colorCodeToCheck is null || !Physics.Raycast(RayOrigin, -Vector3.UnitY, RayLength, ballOuterLayer, out var hit))
+        {
+            return false;
+        }
+
+        var ball = BallController.Of(hit.Collider);
+        var obj = ball?.SceneObject ?? hit.SceneObject;
+        if (obj.CompareTag(colorCodeToCheck.ballTag))
+        {
+            return true;
+        }
+
+        return obj.CompareTag(BallController.DetachedTag) && ball?.GetColorCode() == colorCodeToCheck;
+    }
+
+    private void Convert()
+    {
+        if (colorCodeToCheck is null)
+        {
+            return;
+        }
+
+        Physics.RaycastAll(RayOrigin, -Vector3.UnitY, RayLength, ballOuterLayer, hits);
+        foreach (var hit in hits)
+        {
+            var ball = BallController.Of(hit.Collider);
+            if (ball is not null && !ball.SceneObject.CompareTag(colorCodeToCheck.ballTag))
+            {
+                ball.SetColorCode(colorCodeToCheck);
+            }
+        }
+    }
+
+    private PhysicsScene Physics => Scene.Physics;
+}

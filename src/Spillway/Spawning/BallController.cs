@@ -1,0 +1,168 @@
+using System.Numerics;
+using Spillway.Engine.Feedback;
+using Spillway.Engine.Physics;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Tweening;
+
+namespace Spillway.Spawning;
+
+/// <summary>
+/// A colored ball on a tether to its jelly. It catches up with the jelly when it lags, rests inside a small band,
+/// and, while its chain's spawner is held, destroys every ball of another tag it touches.
+/// </summary>
+public sealed class BallController : Component, IPooledObject
+{
+    public const string PoolTag = "Ball";
+
+    /// <summary>The tag of a ball that belongs to no chain; every ball tag contains it.</summary>
+    public const string DetachedTag = "Ball";
+
+    public Transform? visualTransform;
+
+    public RigidBody? ownRb;
+
+    public JellyController? ownJelly;
+
+    /// <summary>Tether length: the distance from the jelly the ball keeps.</summary>
+    public float followDist;
+
+    /// <summary>Share of the remaining gap closed per second.</summary>
+    public float followSpeed = 1f;
+
+    public bool canCheck = true;
+
+    /// <summary>Band beyond the tether length inside which the ball stops following.</summary>
+    public float tolerationDist = 0.15f;
+
+    public ColorCode? colorCode;
+
+    public MeshRenderer[] visualRenderers = [];
+
+    public SpawnerController? mainSpawner;
+
+    public FeedbackSequence? onSpawnedFeedbacks;
+
+    /// <summary>The ball a collider belongs to: on the ball itself, or on the child that carries its wider sphere.</summary>
+    public static BallController? Of(Collider collider) =>
+        collider.GetComponent<BallController>() ?? collider.Transform.Parent?.SceneObject.GetComponent<BallController>();
+
+    public void SetFollowDist(float val) => followDist = val;
+
+    public void SetJelly(JellyController? jelly) => ownJelly = jelly;
+
+    public void SetMainSpawner(SpawnerController? spawner) => mainSpawner = spawner;
+
+    public void SetColorCode(ColorCode? code)
+    {
+        colorCode = code;
+        UpdateVisuals();
+    }
+
+    public ColorCode? GetColorCode() => colorCode;
+
+    public void UpdateVisuals()
+    {
+        if (colorCode is null)
+        {
+            return;
+        }
+
+        if (visualRenderers.Length > 0)
+        {
+            MaterialCodeExtensions.ApplyMaterialCodes(colorCode.ballMats, visualRenderers);
+        }
+
+        SceneObject.Tag = colorCode.ballTag;
+    }
+
+    /// <summary>The ball appears with a wobble of its visual.</summary>
+    public void OnSpawned()
+    {
+        onSpawnedFeedbacks?.Play();
+        visualTransform?.ShakeScale(0.5f, 0.5f, 10, 90f, fadeOut: true);
+    }
+
+    public void OnObjectSpawn()
+    {
+        if (visualTransform is not null)
+        {
+            visualTransform.KillTweens();
+            visualTransform.LocalScale = Vector3.One;
+        }
+
+        Transform.KillTweens();
+        if (ownRb is not null)
+        {
+            ownRb.Velocity = Vector3.Zero;
+        }
+
+        canCheck = true;
+    }
+
+    public void OnLostConnection()
+    {
+        SceneObject.Tag = DetachedTag;
+        mainSpawner = null;
+    }
+
+    protected override void OnUpdate() => CheckDist();
+
+    /// <summary>The follow rule, once per frame.</summary>
+    private void CheckDist()
+    {
+        if (ownJelly is null)
+        {
+            return;
+        }
+
+        if (ownRb is not null)
+        {
+            ownRb.Velocity = Vector3.Zero;
+        }
+
+        var position = Transform.Position;
+        var jellyPosition = ownJelly.Transform.Position;
+        var excess = Vector3.Distance(position, jellyPosition) - followDist;
+        if (canCheck && excess > 0f)
+        {
+            var dir = Vector3Extensions.Normalized(jellyPosition - position);
+            var target = jellyPosition - dir * followDist;
+            var t = Math.Clamp(Scene.Time.DeltaTime * followSpeed, 0f, 1f);
+            Transform.Position = position + (target - position) * t;
+            if (excess <= tolerationDist)
+            {
+                canCheck = false;
+            }
+        }
+        else if (excess > tolerationDist)
+        {
+            canCheck = true;
+        }
+    }
+
+    /// <summary>A held chain wipes out every ball of another tag it touches, never one of its own.</summary>
+    protected override void OnContactBegun(Collider other)
+    {
+        if (mainSpawner is null || !mainSpawner.isActive() || colorCode is null)
+        {
+            return;
+        }
+
+        var otherObject = other.SceneObject;
+        var otherTag = otherObject.Tag;
+        if (otherTag.Contains(DetachedTag, StringComparison.Ordinal) && !string.Equals(otherTag, colorCode.ballTag, StringComparison.Ordinal))
+        {
+            otherObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Deactivated in play: tell the jelly. A reset or a teardown clears the jelly first or destroys us, so nothing is told.</summary>
+    protected override void OnDisabled()
+    {
+        if (ownJelly is not null && !SceneObject.IsDestroyed && !ownJelly.SceneObject.IsDestroyed)
+        {
+            ownJelly.OnBallDestroyed(this);
+        }
+    }
+}

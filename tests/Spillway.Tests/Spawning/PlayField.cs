@@ -1,0 +1,210 @@
+using System.Numerics;
+using Spillway.Authoring;
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Input;
+using Spillway.Engine.Maths;
+using Spillway.Engine.Physics;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.FillCheck;
+using Spillway.Flow;
+using Spillway.Presentation;
+using Spillway.Spawning;
+
+namespace Spillway.Tests.Spawning;
+
+/// <summary>
+/// A small game scene for the spawning and fill-check tests: the managers, a pool of jellies and balls, two colors,
+/// and a road laid out from a grid of characters. '.' is road, '#' nothing, '^' '>' 'v' '<' a spawner cell facing
+/// that way, '+' a road cell with a corner marker. Row 0 is the far end (largest z); cells are 1 wide and walls
+/// stand on the cell borders.
+/// </summary>
+internal sealed class PlayField
+{
+    public const int WallLayer = 8;
+    public const int CornerLayer = 9;
+    public const int BallLayer = 10;
+    public const float CornerCenterDist = 0.1f;
+    public const float WallThickness = 0.1f;
+
+    private readonly Material plain = new("Plain", Color.White);
+
+    public PlayField(int ballPool = 400, int jellyPool = 100)
+    {
+        GameManager.gamePhase = GamePhase.Running;
+        Scene.Tags.Register(BallController.DetachedTag, "RedBall", "BlueBall");
+        Scene.Physics.Layers.Define(WallLayer, "Wall");
+        Scene.Physics.Layers.Define(CornerLayer, "Corner");
+        Scene.Physics.Layers.Define(BallLayer, "Ball");
+
+        Red = MakeColor("Red", "e53935");
+        Blue = MakeColor("Blue", "1e88e5");
+        SpawnerPrefab = SpawnerTemplate.Create(LayerMask.Of(WallLayer), LayerMask.Of(CornerLayer), CornerCenterDist, plain);
+        ProbePrefab = ProbeTemplate.Create(LayerMask.Of(BallLayer));
+
+        var managers = Scene.CreateObject("Managers");
+        Pooler = managers.AddComponent(new ObjectPooler
+        {
+            pools =
+            {
+                new Pool { tag = JellyController.PoolTag, prefab = JellyTemplate.Create(), size = jellyPool },
+                new Pool { tag = BallController.PoolTag, prefab = BallTemplate.Create(BallLayer, plain), size = ballPool },
+            },
+        });
+        Jellies = managers.AddComponent<JellyManager>();
+        FillCheck = managers.AddComponent<FillCheckManager>();
+        Particles = managers.AddComponent<ParticleManager>();
+
+        var floor = Scene.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent(new BoxCollider { Size = new Vector3(200, 1, 200) });
+        Level = Scene.CreateObject("Level");
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    public Scene Scene => Host.Scene;
+
+    public ObjectPooler Pooler { get; }
+
+    public JellyManager Jellies { get; }
+
+    public FillCheckManager FillCheck { get; }
+
+    public ParticleManager Particles { get; }
+
+    public ColorCode Red { get; }
+
+    public ColorCode Blue { get; }
+
+    public Template SpawnerPrefab { get; }
+
+    public Template ProbePrefab { get; }
+
+    public SceneObject Level { get; }
+
+    public List<SpawnerController> Spawners { get; } = new();
+
+    public List<SceneObject> Corners { get; } = new();
+
+    public static Vector3 Cell(int column, int row, int rows) => new(column, 0, rows - 1 - row);
+
+    /// <summary>Lays the road out; spawners get the given colors in reading order.</summary>
+    public PlayField Road(string[] grid, params ColorCode[] colors)
+    {
+        var rows = grid.Length;
+        bool Open(int c, int r) => r >= 0 && r < rows && c >= 0 && c < grid[r].Length && grid[r][c] != '#';
+        var spawnerIndex = 0;
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < grid[r].Length; c++)
+            {
+                var ch = grid[r][c];
+                if (ch == '#')
+                {
+                    continue;
+                }
+
+                var at = Cell(c, r, rows);
+                if (!Open(c + 1, r))
+                {
+                    Wall(at + new Vector3(0.5f, 0, 0), new Vector3(WallThickness, 0.5f, 1 + WallThickness));
+                }
+
+                if (!Open(c - 1, r))
+                {
+                    Wall(at - new Vector3(0.5f, 0, 0), new Vector3(WallThickness, 0.5f, 1 + WallThickness));
+                }
+
+                if (!Open(c, r - 1))
+                {
+                    Wall(at + new Vector3(0, 0, 0.5f), new Vector3(1 + WallThickness, 0.5f, WallThickness));
+                }
+
+                if (!Open(c, r + 1))
+                {
+                    Wall(at - new Vector3(0, 0, 0.5f), new Vector3(1 + WallThickness, 0.5f, WallThickness));
+                }
+
+                var yaw = ch switch { '^' => 0f, '>' => 90f, 'v' => 180f, '<' => 270f, _ => float.NaN };
+                if (!float.IsNaN(yaw))
+                {
+                    Spawner(at, yaw, colors[spawnerIndex++]);
+                }
+                else if (ch == '+')
+                {
+                    Corner(at);
+                }
+            }
+        }
+
+        return this;
+    }
+
+    public SceneObject Wall(Vector3 floorCenter, Vector3 size)
+    {
+        var wall = Scene.CreateObject("Wall", Level.Transform);
+        wall.Layer = WallLayer;
+        wall.Transform.Position = floorCenter + new Vector3(0, size.Y / 2, 0);
+        wall.AddComponent(new BoxCollider { Size = size });
+        return wall;
+    }
+
+    public SceneObject Corner(Vector3 floorCenter)
+    {
+        var corner = Scene.CreateObject("Corner", Level.Transform);
+        corner.Layer = CornerLayer;
+        corner.Transform.Position = floorCenter + new Vector3(0, BallTemplate.Radius, 0);
+        corner.AddComponent(new BoxCollider { Size = new Vector3(0.2f), IsSolid = false });
+        Corners.Add(corner);
+        return corner;
+    }
+
+    public SpawnerController Spawner(Vector3 at, float yaw, ColorCode color)
+    {
+        var obj = Scene.Instantiate(SpawnerPrefab, at, Euler.ToQuaternion(0, yaw, 0), Level.Transform);
+        var spawner = obj.GetComponent<SpawnerController>()!;
+        spawner.SetColorCode(color);
+        Spawners.Add(spawner);
+        return spawner;
+    }
+
+    public FillCheckTriggerController Probe(Vector3 at, ColorCode color)
+    {
+        var obj = Scene.Instantiate(ProbePrefab, at, Quaternion.Identity, Level.Transform);
+        var probe = obj.GetComponent<FillCheckTriggerController>()!;
+        probe.SetColorCode(color);
+        return probe;
+    }
+
+    /// <summary>A jelly of this color, made by the spawner and filled with one ball per slot given.</summary>
+    public JellyController Jelly(SpawnerController spawner, int balls)
+    {
+        spawner.SpawnNewJelly();
+        var jelly = spawner.jellies[^1];
+        for (var i = 0; i < balls; i++)
+        {
+            jelly.SpawnBall();
+        }
+
+        return jelly;
+    }
+
+    /// <summary>Calls the spawner's press and release as the pointer router would.</summary>
+    public static void Press(SpawnerController spawner) => spawner.CallPointerPressed(PointerAt(spawner));
+
+    public static void Release(SpawnerController spawner) => spawner.CallPointerReleased(PointerAt(spawner));
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    private static PointerEvent PointerAt(SpawnerController spawner) => new(Vector2.Zero, Vector2.Zero, Vector2.Zero, spawner.SceneObject);
+
+    private static ColorCode MakeColor(string name, string hex)
+    {
+        var material = new Material(name, Engine.Rendering.Color.FromHex(hex));
+        MaterialCode[] one = [new MaterialCode { material = material, allRenderers = true }];
+        return new ColorCode { ballTag = name + "Ball", tag_onBallDestroyVFX = "Burst" + name, ballMats = one, spawnerMats = one, wallMats = one };
+    }
+}

@@ -1,0 +1,298 @@
+using System.Numerics;
+using Spillway.FillCheck;
+using Spillway.Flow;
+using Spillway.Spawning;
+
+namespace Spillway.Tests.Spawning;
+
+public class SpawnerTests
+{
+    private static readonly string[] Straight = [".", ".", ".", "^"];
+
+    private static PlayField Field(string[] grid, out SpawnerController spawner)
+    {
+        var field = new PlayField();
+        field.Road(grid, field.Red);
+        spawner = field.Spawners[0];
+        field.StepSeconds(0.3f);
+        return field;
+    }
+
+    [Fact]
+    public void TheCornerCheckPutsTheEndPointBeforeTheWallAhead()
+    {
+        Field(Straight, out var spawner);
+
+        // The far wall's face is at z = 3.45; the straight ends one corner distance before it.
+        Assert.Equal(3.35f, spawner.endPos.Z, 3);
+        Assert.Empty(spawner.subSpawners);
+    }
+
+    [Fact]
+    public void AFreshSpawnerMakesOneJellyAtItsMouthAndPushesEveryThirdBall()
+    {
+        Field(Straight, out var spawner);
+        spawner.movePerSpawnCount = 3;
+        spawner.moveDistPerSpawn_Jelly = 0.1f;
+        var mouth = spawner.jellySpawnPos!.Position;
+
+        spawner.SpawnBallOnce();
+
+        var jelly = Assert.Single(spawner.jellies);
+        Assert.Equal(mouth, jelly.Transform.Position);
+        Assert.Single(jelly.balls);
+        Assert.Equal(1, spawner.spawnCount);
+
+        spawner.SpawnBallOnce();
+        Assert.Equal(mouth, jelly.Transform.Position);
+        spawner.SpawnBallOnce();
+        Assert.Equal(mouth.Z + 0.1f, jelly.Transform.Position.Z, 4);
+        spawner.SpawnBallOnce();
+        spawner.SpawnBallOnce();
+        Assert.Equal(mouth.Z + 0.1f, spawner.jellies[0].Transform.Position.Z, 4);
+        spawner.SpawnBallOnce();
+        Assert.Equal(mouth.Z + 0.2f, spawner.jellies[0].Transform.Position.Z, 4);
+    }
+
+    [Fact]
+    public void AJellyOfFiveSlotsIsFollowedByANewOneOnTheSixthTick()
+    {
+        Field(Straight, out var spawner);
+
+        for (var i = 0; i < 5; i++)
+        {
+            spawner.SpawnBallOnce();
+        }
+
+        Assert.Single(spawner.jellies);
+        Assert.True(spawner.jellies[0].IsFull());
+        spawner.SpawnBallOnce();
+        Assert.Equal(2, spawner.jellies.Count);
+        Assert.Single(spawner.jellies[1].balls);
+    }
+
+    [Fact]
+    public void PastTheEndPointTheSpawnerAddsNoMoreBalls()
+    {
+        Field(Straight, out var spawner);
+
+        for (var i = 0; i < 200 && !spawner.isFirstJellyReachedToEnd; i++)
+        {
+            spawner.SpawnBallOnce();
+        }
+
+        Assert.True(spawner.isFirstJellyReachedToEnd);
+        Assert.True(spawner.jellies[0].Transform.Position.Z >= spawner.endPos.Z);
+        var count = spawner.spawnCount;
+        Assert.False(spawner.SpawnBallOnce());
+        Assert.Equal(count, spawner.spawnCount);
+    }
+
+    [Theory]
+    [InlineData(2.33f, false)]
+    [InlineData(2.35f, true)]
+    public void ASubSpawnerWakesOnlyOnceTheLeadJellyIsPastIt(float leadAhead, bool wakes)
+    {
+        Field(Straight, out var spawner);
+        var origin = spawner.Transform.Position;
+        spawner.SpawnSpawner(origin + new Vector3(0, 0, 2), spawner.Transform.Rotation);
+        var sub = spawner.subSpawners[0];
+        spawner.SpawnBallOnce();
+        spawner.jellies[0].Transform.Position = origin + new Vector3(0, 0, leadAhead);
+
+        spawner.SpawnBallOnce();
+
+        Assert.Equal(wakes ? 1 : 0, sub.jellies.Count);
+        Assert.Equal(wakes ? 1 : 0, sub.spawnCount);
+    }
+
+    [Fact]
+    public void ACornerOpenOnTheRightGetsOneSubSpawnerTurnedRight()
+    {
+        var field = Field(["+..", ".##", "^##"], out var spawner);
+
+        var sub = Assert.Single(spawner.subSpawners);
+        Assert.Equal(90f, sub.Transform.EulerAngles.Y, 2);
+        Assert.Equal(field.Corners[0].Transform.Position, sub.Transform.Position);
+        Assert.Same(spawner, sub.ownerSpawner);
+        Assert.Same(field.Red, sub.colorCode);
+        Assert.False(sub.enableInput);
+        Assert.False(sub.visual!.ActiveSelf);
+        Assert.False(sub.ownCollider!.Enabled);
+        Assert.Same(spawner.Transform.Parent, sub.Transform.Parent);
+        Assert.Equal(new[] { field.Corners[0] }, spawner.cornerGOs);
+    }
+
+    [Fact]
+    public void AJunctionGetsTheRightHandSubSpawnerFirst()
+    {
+        Field([".+.", "#.#", "#^#"], out var spawner);
+
+        Assert.Equal(2, spawner.subSpawners.Count);
+        Assert.Equal(90f, spawner.subSpawners[0].Transform.EulerAngles.Y, 2);
+        Assert.Equal(270f, spawner.subSpawners[1].Transform.EulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void AMarkerIsHandledOncePerTree()
+    {
+        var field = Field([".", "+.", ".", "^"], out var spawner);
+        Assert.Single(spawner.subSpawners);
+
+        // A second spawner of the same tree whose straight crosses the same marker.
+        spawner.SpawnSpawner(spawner.Transform.Position + new Vector3(0, 0, 1), spawner.Transform.Rotation);
+        field.StepSeconds(0.3f);
+
+        var second = spawner.subSpawners[1];
+        Assert.Empty(second.subSpawners);
+        Assert.Same(spawner, second.GetMainSpawner());
+        Assert.True(second.IsCornerChecked(field.Corners[0]));
+        Assert.Single(spawner.cornerGOs);
+    }
+
+    [Fact]
+    public void SeparateMainSpawnersKeepSeparateMarkerLists()
+    {
+        var field = new PlayField();
+        field.Road([".+.", "#.#", "#^#"], field.Red);
+        var other = field.Spawner(field.Spawners[0].Transform.Position, 0, field.Blue);
+        field.StepSeconds(0.3f);
+
+        Assert.Equal(2, field.Spawners[0].subSpawners.Count);
+        Assert.Equal(2, other.subSpawners.Count);
+    }
+
+    [Fact]
+    public void ReleasingTheMiddleJellyCutsOffTheOnesAheadAndFlowsAgain()
+    {
+        var field = Field(Straight, out var spawner);
+        var a = field.Jelly(spawner, 2);
+        var b = field.Jelly(spawner, 2);
+        var c = field.Jelly(spawner, 2);
+        var d = field.Jelly(spawner, 2);
+        spawner.isFirstJellyReachedToEnd = true;
+
+        foreach (var ball in c.balls.ToArray())
+        {
+            ball.SceneObject.SetActive(false);
+        }
+
+        Assert.Equal(new[] { d }, spawner.jellies);
+        Assert.False(spawner.isFirstJellyReachedToEnd);
+        Assert.False(c.SceneObject.ActiveSelf);
+        Assert.True(a.SceneObject.ActiveSelf);
+        Assert.All(a.balls.Concat(b.balls), ball =>
+        {
+            Assert.Equal(BallController.DetachedTag, ball.SceneObject.Tag);
+            Assert.Null(ball.mainSpawner);
+            Assert.Same(field.Red, ball.colorCode);
+        });
+        Assert.All(d.balls, ball => Assert.Equal("RedBall", ball.SceneObject.Tag));
+
+        spawner.isFirstJellyReachedToEnd = true;
+        spawner.OnJellyDestroyed(a);
+        Assert.True(spawner.isFirstJellyReachedToEnd);
+        Assert.Equal(new[] { d }, spawner.jellies);
+    }
+
+    [Fact]
+    public void APressInFinishedDoesNothing()
+    {
+        var field = Field(Straight, out var spawner);
+        GameManager.gamePhase = GamePhase.Finished;
+
+        PlayField.Press(spawner);
+        field.Step(10);
+
+        Assert.False(spawner.spawning);
+        Assert.Empty(spawner.jellies);
+    }
+
+    [Fact]
+    public void AHoldTicksAtOnceAndStopsByItselfWhenTheLevelIsWon()
+    {
+        var field = Field(Straight, out var spawner);
+
+        PlayField.Press(spawner);
+        field.Step();
+        Assert.Equal(1, spawner.spawnCount);
+        field.StepSeconds(0.2f);
+        Assert.InRange(spawner.spawnCount, 10, 12);
+
+        GameManager.gamePhase = GamePhase.Finished;
+        var count = spawner.spawnCount;
+        field.StepSeconds(0.2f);
+
+        Assert.Equal(count, spawner.spawnCount);
+        Assert.False(spawner.spawning);
+        Assert.False(spawner.IsInvoking(nameof(SpawnerController.SpawnBall)));
+        Assert.False(field.FillCheck.canCheck);
+    }
+
+    [Fact]
+    public void AReleaseStopsTheTicksAndAsksForACheck()
+    {
+        var field = Field(Straight, out var spawner);
+        PlayField.Press(spawner);
+        field.StepSeconds(0.1f);
+
+        PlayField.Release(spawner);
+        var count = spawner.spawnCount;
+        field.StepSeconds(0.1f);
+
+        Assert.False(spawner.spawning);
+        Assert.Equal(count, spawner.spawnCount);
+        Assert.False(field.FillCheck.canCheck);
+    }
+
+    [Fact]
+    public void ATutorialThatRefusesThePressStillGetsItsCheckOnRelease()
+    {
+        var field = Field(Straight, out var spawner);
+        var guide = field.Scene.CreateObject("Tutorial").AddComponent<RefusingGuide>();
+        TutorialGuide.Current = guide;
+        try
+        {
+            PlayField.Press(spawner);
+            field.Step(5);
+            PlayField.Release(spawner);
+
+            Assert.Equal(1, guide.Asked);
+            Assert.Empty(spawner.jellies);
+            Assert.False(field.FillCheck.canCheck);
+        }
+        finally
+        {
+            TutorialGuide.Current = null;
+        }
+    }
+
+    [Fact]
+    public void SubSpawnersIgnorePresses()
+    {
+        var field = Field(["+..", ".##", "^##"], out var spawner);
+        var sub = spawner.subSpawners[0];
+
+        PlayField.Press(sub);
+        field.Step(5);
+        PlayField.Release(sub);
+
+        Assert.False(sub.spawning);
+        Assert.True(field.FillCheck.canCheck);
+    }
+
+    private sealed class RefusingGuide : Engine.Scenes.Component, ITutorialGuide
+    {
+        public int Asked;
+
+        public bool OnClickedToTransform(Engine.Scenes.Transform onClickedTransform)
+        {
+            Asked++;
+            return false;
+        }
+
+        public void OnCheckCompleted(bool result)
+        {
+        }
+    }
+}
