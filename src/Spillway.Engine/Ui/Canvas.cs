@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 
 namespace Spillway.Engine.Ui;
@@ -73,6 +74,24 @@ public sealed class Canvas : Component
     /// <summary>The screen pixel of a canvas position relative to the canvas centre.</summary>
     public Vector2 CanvasPositionToScreen(Vector2 canvasPosition) => (canvasPosition / Size + new Vector2(0.5f)) * Scene.Screen.Size;
 
+    /// <summary>Canvas position relative to the canvas centre of a world point, as the camera (by default the main camera) sees it.</summary>
+    public Vector2 WorldToCanvasPosition(Vector3 world, Camera? camera = null)
+    {
+        var viewport = CameraOrMain(camera).WorldToViewport(world);
+        return ViewportToCanvasPosition(new Vector2(viewport.X, viewport.Y));
+    }
+
+    /// <summary>The screen pixel of a world point as the camera (by default the main camera) sees it; the depth is dropped.</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world, Camera? camera = null)
+    {
+        var screen = CameraOrMain(camera).WorldToScreen(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>The world point the camera (by default the main camera) sees at a screen pixel, at a depth in front of it.</summary>
+    public Vector3 ScreenPointToWorld(Vector2 screen, float depth, Camera? camera = null) =>
+        CameraOrMain(camera).ScreenToWorld(new Vector3(screen, depth));
+
     /// <summary>Puts the root at the screen centre with the canvas scale.</summary>
     internal void PlaceRoot()
     {
@@ -89,6 +108,10 @@ public sealed class Canvas : Component
             Transform.LocalScale = localScale;
         }
     }
+
+    private Camera CameraOrMain(Camera? camera) =>
+        camera ?? Scene.FindSystem<RenderRegistry>()?.MainCamera ??
+        throw new InvalidOperationException($"Canvas {SceneObject.Name}: the scene has no main camera to convert world points with.");
 
     protected override void OnEnabled()
     {

@@ -1,10 +1,11 @@
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Tweening;
 
 namespace Spillway.Engine.Ui;
 
 /// <summary>Something the UI painter draws inside its object's <see cref="UiRect"/>.</summary>
-public abstract class UiGraphic : Component
+public abstract class UiGraphic : Component, IFadeable
 {
     public Color Color { get; set; } = Color.White;
 

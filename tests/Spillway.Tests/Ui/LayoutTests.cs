@@ -143,6 +143,30 @@ public class LayoutTests
         Assert.Equal(new Vector2(100, 50), canvas.CanvasToPixels(new Vector2(200, 100)));
     }
 
+    [Fact]
+    public void WorldPointsGoThroughTheMainCamera()
+    {
+        var canvas = MakeCanvas(1280, 720, 1920, 1080);
+        var camera = host.Scene.CreateObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+
+        HudConventionTests.AssertNear(new Vector3(640, 360, 0), new Vector3(canvas.WorldToScreenPoint(new Vector3(0, 0, 5)), 0));
+        HudConventionTests.AssertNear(Vector3.Zero, new Vector3(canvas.WorldToCanvasPosition(new Vector3(0, 0, 5)), 0));
+        HudConventionTests.AssertNear(new Vector3(0, 0, -3), canvas.ScreenPointToWorld(new Vector2(640, 360), 7));
+
+        var right = canvas.WorldToScreenPoint(new Vector3(1, 0, 0));
+        Assert.True(right.X > 640, "+X is to the right on the screen");
+        HudConventionTests.AssertNear(new Vector3(canvas.ScreenToCanvasPosition(right), 0), new Vector3(canvas.WorldToCanvasPosition(new Vector3(1, 0, 0)), 0));
+    }
+
+    [Fact]
+    public void WorldConversionsWithoutACameraSaySo()
+    {
+        var canvas = MakeCanvas(1280, 720, 1920, 1080);
+        var error = Assert.Throws<InvalidOperationException>(() => canvas.WorldToScreenPoint(Vector3.Zero));
+        Assert.Contains("main camera", error.Message);
+    }
+
     private static void AssertRect(Rect expected, Rect actual)
     {
         Assert.Equal(expected.X, actual.X, 3);
