@@ -1,0 +1,360 @@
+using System.Numerics;
+using Raylib_cs;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Ui;
+using static Raylib_cs.Raylib;
+using Color = Spillway.Engine.Rendering.Color;
+using Image = Spillway.Engine.Ui.Image;
+using Transform = Spillway.Engine.Scenes.Transform;
+
+namespace Spillway.Engine.Hosting.Raylib;
+
+/// <summary>
+/// Draws every canvas of a scene over the 3D picture: canvases in their order, and inside each the hierarchy
+/// depth first, so later siblings cover earlier ones; inactive objects hide their whole subtree. Sizes given
+/// in canvas units are turned into pixels with the element's own scale (the canvas scale included).
+/// Call between BeginDrawing (or BeginTextureMode) and the matching end, after the 3D pass.
+/// </summary>
+public sealed class UiPainter : IDisposable
+{
+    private readonly FontLibrary fonts;
+    private readonly List<UiGraphic> graphics = new();
+    private readonly List<(Font Font, string Text, float Size, float Width, bool Bold, Color Color, int Line)> pieces = new();
+    private readonly List<(float Width, float Size)> lines = new();
+    private float screenHeight;
+
+    public UiPainter()
+        : this(new FontLibrary())
+    {
+    }
+
+    public UiPainter(FontLibrary fonts) => this.fonts = fonts;
+
+    public void Draw(Scene scene)
+    {
+        var ui = scene.FindSystem<UiSystem>();
+        if (ui is null || ui.Canvases.Count == 0)
+        {
+            return;
+        }
+
+        // The window may have changed size since the frame was stepped.
+        ui.Refresh();
+        screenHeight = scene.Screen.Height;
+        foreach (var canvas in ui.Canvases)
+        {
+            if (canvas.IsActiveAndEnabled)
+            {
+                DrawTree(canvas.Transform, UiLook.Plain);
+            }
+        }
+    }
+
+    public void Dispose() => fonts.Dispose();
+
+    // The one place where the UI's bottom-left pixels become Raylib's top-left ones.
+    private Vector2 ToRaylib(Vector2 pixel) => new(pixel.X, screenHeight - pixel.Y);
+
+    private Rectangle ToRaylib(Rect pixels)
+    {
+        var topLeft = ToRaylib(new Vector2(pixels.X, pixels.YMax));
+        return new Rectangle(topLeft.X, topLeft.Y, pixels.Width, pixels.Height);
+    }
+
+    private void DrawTree(Transform transform, UiLook look)
+    {
+        var obj = transform.SceneObject;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var button = obj.GetComponent<Button>();
+        if (button is { Enabled: true })
+        {
+            var pivot = button.Transform.Position;
+            look = look.Then(button.Tint, button.DrawScale, new Vector2(pivot.X, pivot.Y));
+        }
+
+        var rect = obj.GetComponent<UiRect>();
+        if (rect is { Enabled: true })
+        {
+            var unit = MathF.Abs(transform.LossyScale.Y) * look.Scale;
+            var box = ToRaylib(look.Apply(rect.PixelRect));
+            graphics.Clear();
+            obj.GetComponents(graphics);
+            foreach (var graphic in graphics)
+            {
+                if (!graphic.Enabled || unit <= 0f)
+                {
+                    continue;
+                }
+
+                switch (graphic)
+                {
+                    case Image image:
+                        DrawImage(image, box, unit, look.Tint);
+                        break;
+                    case Label label:
+                        DrawLabel(label, box, unit, look.Tint);
+                        break;
+                }
+            }
+        }
+
+        foreach (var child in transform.Children)
+        {
+            DrawTree(child, look);
+        }
+    }
+
+    private static void DrawImage(Image image, Rectangle box, float unit, Color tint)
+    {
+        var color = UiDraw.Multiply(image.Color, tint);
+        var radius = image.Shape == ImageShape.RoundedRectangle ? image.CornerRadius * unit : 0f;
+        var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+        var circleRadius = MathF.Min(box.Width, box.Height) * 0.5f;
+
+        if (image.ShadowColor.A > 0f)
+        {
+            var shadow = UiDraw.Multiply(image.ShadowColor with { A = image.ShadowColor.A * image.Color.A }, tint);
+            var offset = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * unit;
+            if (image.Icon != IconKind.None)
+            {
+                UiIconPainter.Draw(image.Icon, new Rectangle(box.Position + offset, box.Size), shadow);
+            }
+            else
+            {
+                SoftShadow(image.Shape, box, radius, offset, image.ShadowSoftness * unit, shadow);
+            }
+        }
+
+        if (image.Icon != IconKind.None)
+        {
+            DrawIcon(image, box, unit, tint, color);
+            return;
+        }
+
+        var amount = image.Fill == ImageFill.None ? 1f : image.FillAmount;
+        if (amount >= 1f)
+        {
+            Shape(image.Shape, box, radius, color);
+        }
+        else if (amount > 0f)
+        {
+            switch (image.Fill)
+            {
+                case ImageFill.Horizontal:
+                    var width = box.Width * amount;
+                    var left = image.FillFromEnd ? box.X + box.Width - width : box.X;
+                    UiDraw.Clipped(new Rectangle(left, box.Y, width, box.Height), () => Shape(image.Shape, box, radius, color));
+                    break;
+                case ImageFill.Vertical:
+                    var height = box.Height * amount;
+                    var top = image.FillFromEnd ? box.Y : box.Y + box.Height - height;
+                    UiDraw.Clipped(new Rectangle(box.X, top, box.Width, height), () => Shape(image.Shape, box, radius, color));
+                    break;
+                case ImageFill.Radial:
+                    var sweep = 360f * amount;
+                    var (start, end) = image.FillFromEnd ? (-90f - sweep, -90f) : (-90f, -90f + sweep);
+                    if (image.Shape == ImageShape.Circle)
+                    {
+                        UiDraw.Sector(centre, circleRadius, start, end, color);
+                    }
+                    else
+                    {
+                        var reach = new Vector2(box.Width, box.Height).Length() * 0.5f + 1f;
+                        UiDraw.Clipped(box, () => UiDraw.Sector(centre, reach, start, end, color));
+                    }
+
+                    break;
+            }
+        }
+
+        if (image.OutlineWidth > 0f)
+        {
+            var outline = UiDraw.Multiply(image.OutlineColor with { A = image.OutlineColor.A * image.Color.A }, tint);
+            var width = image.OutlineWidth * unit;
+            if (image.Shape == ImageShape.Circle)
+            {
+                UiDraw.Ring(centre, circleRadius - width, circleRadius, 0f, 360f, outline);
+            }
+            else
+            {
+                UiDraw.RoundedBorder(box, radius, width, outline);
+            }
+        }
+    }
+
+    // An icon's outline is the icon itself drawn around it in the outline colour.
+    private static void DrawIcon(Image image, Rectangle box, float unit, Color tint, Color color)
+    {
+        if (image.OutlineWidth > 0f)
+        {
+            var outline = UiDraw.Multiply(image.OutlineColor with { A = image.OutlineColor.A * image.Color.A }, tint);
+            var width = image.OutlineWidth * unit;
+            for (var d = 0; d < 12; d++)
+            {
+                var angle = d * MathF.Tau / 12f;
+                var around = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width;
+                UiIconPainter.Draw(image.Icon, new Rectangle(box.Position + around, box.Size), outline);
+            }
+        }
+
+        UiIconPainter.Draw(image.Icon, box, color);
+    }
+
+    // Curved edges get a faint halo a pixel wide, standing in for anti-aliasing.
+    private static void Shape(ImageShape shape, Rectangle box, float radius, Color color)
+    {
+        var halo = color with { A = color.A * 0.3f };
+        switch (shape)
+        {
+            case ImageShape.Circle:
+                var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+                var r = MathF.Min(box.Width, box.Height) * 0.5f;
+                UiDraw.Circle(centre, r + 0.8f, halo);
+                UiDraw.Circle(centre, r, color);
+                break;
+            case ImageShape.RoundedRectangle when radius >= 1f:
+                UiDraw.RoundedRect(UiDraw.Grow(box, 0.8f), radius + 0.8f, halo);
+                UiDraw.RoundedRect(box, radius, color);
+                break;
+            default:
+                UiDraw.RoundedRect(box, 0f, color);
+                break;
+        }
+    }
+
+    // Layers from half the softness outside the edge to half inside; together they reach the shadow's alpha.
+    private static void SoftShadow(ImageShape shape, Rectangle box, float radius, Vector2 offset, float softness, Color color)
+    {
+        var layers = softness < 1f ? 1 : Math.Clamp((int)(softness / 2f), 2, 10);
+        var layerAlpha = 1f - MathF.Pow(1f - Math.Clamp(color.A, 0f, 0.999f), 1f / layers);
+        var layer = color with { A = layerAlpha };
+        var shifted = new Rectangle(box.Position + offset, box.Size);
+        for (var i = 0; i < layers; i++)
+        {
+            var grow = layers == 1 ? 0f : softness * (0.5f - (i + 0.5f) / layers);
+            if (shape == ImageShape.Circle)
+            {
+                var centre = new Vector2(shifted.X + shifted.Width * 0.5f, shifted.Y + shifted.Height * 0.5f);
+                UiDraw.Circle(centre, MathF.Min(shifted.Width, shifted.Height) * 0.5f + grow, layer);
+            }
+            else
+            {
+                UiDraw.RoundedRect(UiDraw.Grow(shifted, grow), MathF.Max(0f, radius + grow), layer);
+            }
+        }
+    }
+
+    private void DrawLabel(Label label, Rectangle box, float unit, Color tint)
+    {
+        var runs = label.Runs;
+        if (runs.Count == 0 || label.Color.A <= 0f)
+        {
+            return;
+        }
+
+        var shrink = 1f;
+        Measure(label, runs, unit);
+        if (label.ShrinkToFit)
+        {
+            var widest = lines.Max(l => l.Width);
+            if (widest > box.Width && widest > 0f)
+            {
+                shrink = box.Width / widest;
+                Measure(label, runs, unit * shrink);
+            }
+        }
+
+        var total = lines.Sum(l => l.Size * label.LineSpacing);
+        var y = label.VerticalAlignment switch
+        {
+            VerticalAlignment.Top => box.Y,
+            VerticalAlignment.Bottom => box.Y + box.Height - total,
+            _ => box.Y + (box.Height - total) * 0.5f,
+        };
+
+        var alpha = label.Color.A;
+        var outlineWidth = label.OutlineWidth * unit * shrink;
+        var outline = UiDraw.ToRaylib(UiDraw.Multiply(label.OutlineColor with { A = label.OutlineColor.A * alpha }, tint));
+        var shadow = UiDraw.ToRaylib(UiDraw.Multiply(label.ShadowColor with { A = label.ShadowColor.A * alpha }, tint));
+        var shadowOffset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * unit * shrink;
+
+        var piece = 0;
+        for (var line = 0; line < lines.Count; line++)
+        {
+            var (lineWidth, lineSize) = lines[line];
+            var lineHeight = lineSize * label.LineSpacing;
+            var x = label.Alignment switch
+            {
+                HorizontalAlignment.Left => box.X,
+                HorizontalAlignment.Right => box.X + box.Width - lineWidth,
+                _ => box.X + (box.Width - lineWidth) * 0.5f,
+            };
+
+            var bottom = y + (lineHeight + lineSize) * 0.5f;
+            for (; piece < pieces.Count && pieces[piece].Line == line; piece++)
+            {
+                var (font, text, size, width, bold, color, _) = pieces[piece];
+                var position = new Vector2(MathF.Round(x), MathF.Round(bottom - size));
+                var main = UiDraw.ToRaylib(UiDraw.Multiply(color, tint));
+                var thicken = bold && !fonts.HasBold ? MathF.Max(1f, size / 28f) : 0f;
+
+                if (label.ShadowColor.A > 0f)
+                {
+                    DrawTextEx(font, text, position + shadowOffset, size, 0f, shadow);
+                }
+
+                if (outlineWidth > 0f)
+                {
+                    var directions = outlineWidth > 2.5f ? 16 : 8;
+                    for (var d = 0; d < directions; d++)
+                    {
+                        var angle = d * MathF.Tau / directions;
+                        var around = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlineWidth;
+                        DrawTextEx(font, text, position + around, size, 0f, outline);
+                        if (thicken > 0f)
+                        {
+                            DrawTextEx(font, text, position + around + new Vector2(thicken, 0f), size, 0f, outline);
+                        }
+                    }
+                }
+
+                DrawTextEx(font, text, position, size, 0f, main);
+                if (thicken > 0f)
+                {
+                    DrawTextEx(font, text, position + new Vector2(thicken, 0f), size, 0f, main);
+                }
+
+                x += width;
+            }
+
+            y += lineHeight;
+        }
+    }
+
+    // Fills pieces (runs with their font, pixel size, width and colour) and lines (width, tallest size).
+    private void Measure(Label label, IReadOnlyList<TextRun> runs, float unit)
+    {
+        pieces.Clear();
+        lines.Clear();
+        foreach (var run in runs)
+        {
+            while (lines.Count <= run.Line)
+            {
+                lines.Add((0f, label.FontSize * unit));
+            }
+
+            var size = run.Size * unit;
+            var font = fonts.Get(size, run.Bold);
+            var width = MeasureTextEx(font, run.Text, size, 0f).X + (run.Bold && !fonts.HasBold ? MathF.Max(1f, size / 28f) : 0f);
+            var color = run.Color is { } own ? own with { A = own.A * label.Color.A } : label.Color;
+            pieces.Add((font, run.Text, size, width, run.Bold, color, run.Line));
+
+            var (lineWidth, lineSize) = lines[run.Line];
+            lines[run.Line] = (lineWidth + width, lineWidth == 0f ? size : MathF.Max(lineSize, size));
+        }
+    }
+}
