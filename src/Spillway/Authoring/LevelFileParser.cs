@@ -73,7 +73,7 @@ public static class LevelFileParser
 
         if (gridLine == 0)
         {
-            problems.Add(where.Problem(Math.Max(1, lines.Length), 1, $"no \"{GridHeader}\" line: a level needs a grid"));
+            problems.Add(where.Problem(Math.Max(1, lines.Length - (lines[^1].Length == 0 ? 1 : 0)), 1, $"no \"{GridHeader}\" line: a level needs a grid"));
             return where;
         }
 

@@ -204,12 +204,12 @@ public sealed class LevelManager : Component
     /// <summary>Copies template <paramref name="n"/> in and returns the number of the template actually loaded.</summary>
     private int CopyTemplate(int n)
     {
-        var template = TryLoad(n);
+        var fallback = n == FallbackLevelNum ? "" : $"; loading {TemplatePath(FallbackLevelNum)} instead";
         var loaded = n;
+        var template = TryLoad(n, fallback);
         if (template is null && n != FallbackLevelNum)
         {
-            Log.Error($"loading level {FallbackLevelNum} instead of {TemplatePath(n)}");
-            template = TryLoad(FallbackLevelNum);
+            template = TryLoad(FallbackLevelNum, "");
             loaded = FallbackLevelNum;
         }
 
@@ -229,28 +229,33 @@ public sealed class LevelManager : Component
         return loaded;
     }
 
-    private Template? TryLoad(int n)
+    /// <summary>The template, or null after one error per problem; the last one also says what happens instead.</summary>
+    private Template? TryLoad(int n, string instead)
     {
         var path = TemplatePath(n);
+        IReadOnlyList<string> problems;
         if (templates is null)
         {
-            Log.Error($"{path}: no level templates are set up in this scene");
-            return null;
+            problems = [$"{path}: no level templates are set up in this scene"];
         }
-
-        try
+        else
         {
-            return templates.Load(path);
-        }
-        catch (LevelTemplateException e)
-        {
-            foreach (var problem in e.Problems)
+            try
             {
-                Log.Error(problem);
+                return templates.Load(path);
             }
-
-            return null;
+            catch (LevelTemplateException e)
+            {
+                problems = e.Problems;
+            }
         }
+
+        for (var i = 0; i < problems.Count; i++)
+        {
+            Log.Error(i == problems.Count - 1 ? problems[i] + instead : problems[i]);
+        }
+
+        return null;
     }
 
     private void ReadRemoteOrder()

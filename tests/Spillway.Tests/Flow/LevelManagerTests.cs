@@ -197,9 +197,7 @@ public sealed class LevelManagerTests : IDisposable
         Assert.NotNull(levels.currentLevel);
         Assert.Equal(1, levels.lastPlayedLevelNum);
         Assert.Equal(4, levels.currentLevelNum);
-        Assert.Equal(2, record.Errors.Count);
-        Assert.Contains("Levels/Level4", record.Errors[0]);
-        Assert.Contains("loading level 1 instead of Levels/Level4", record.Errors[1]);
+        Assert.Equal("error: Levels/Level4: no such level; loading Levels/Level1 instead", Assert.Single(record.Errors));
     }
 
     [Fact]

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Spillway.Authoring;
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Rendering;
+using Spillway.Flow;
+using Spillway.Presentation;
+using Spillway.Tests.Flow;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Authoring;
+
+[Collection(DataFolderCollection.Name)]
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly FlowRecorder record = new();
+
+    public void Dispose() => record.Dispose();
+
+    public static TheoryData<int> AuthoredLevels() => [.. Enumerable.Range(1, SceneValues.LevelCount)];
+
+    [Theory]
+    [MemberData(nameof(AuthoredLevels))]
+    public void EveryAuthoredLevelReadsAndPassesTheChecks(int levelNum)
+    {
+        var templates = new LevelTemplates(LevelTemplates.DefaultContentRoot, new ColorPalette(), SceneValues.Road);
+
+        var layout = templates.Read(templates.FileOf("Levels/Level" + levelNum));
+
+        Assert.NotEmpty(layout.Spawners);
+    }
+
+    [Fact]
+    public void ALaunchAndARelaunchFollowTheSavedLevel()
+    {
+        var host = Launch();
+        var ui = UIManager.Instance!;
+        Assert.Equal(1, LevelManager.Instance!.currentLevelNum);
+        Assert.Equal("LEVEL 1", ui.LevelText);
+        Assert.Equal(GamePhase.Start, GameManager.gamePhase);
+        Assert.True(ui.startingPanel!.ActiveSelf);
+
+        host.Tap(new Vector2(640f, 360f));
+        host.Step();
+        Assert.Equal(GamePhase.Running, GameManager.gamePhase);
+        Assert.False(ui.startingPanel.ActiveSelf);
+
+        GameManager.PlayerFinished();
+        host.StepSeconds(2.6f);
+        Assert.True(ui.successPanel!.ActiveSelf);
+        ui.OnClickNextLevelBtn();
+        ui.OnClickNextLevelBtn();
+        host.StepSeconds(0.6f);
+
+        Assert.Equal(2, LevelManager.Instance.currentLevelNum);
+        Assert.Equal("LEVEL 2", ui.LevelText);
+        Assert.True(ui.startingPanel.ActiveSelf);
+        Assert.False(ui.successPanel.ActiveSelf);
+        Assert.Equal(2, SaveSystem<int>.Load(SavedKeys.LastLevelNum, -1));
+        host.Scene.Shutdown();
+
+        var relaunch = Launch();
+        Assert.Equal(2, LevelManager.Instance!.currentLevelNum);
+        Assert.Equal(GamePhase.Start, GameManager.gamePhase);
+        relaunch.Scene.Shutdown();
+
+        Assert.Equal(["loaded", "Finished", "OnClickedNextLevelButton", "loaded", "loaded"], record.Lines);
+        Assert.Equal(
+        [
+            "level_started 1", "LevelLoad Level=1, 1 Level_Orj:=1",
+            "level_completed 1", "LevelCompleted Level=1, 1 Level_Orj:=1",
+            "level_started 2", "LevelLoad Level=2, 2 Level_Orj:=2",
+            "level_started 2", "LevelLoad Level=2, 2 Level_Orj:=2",
+        ], record.Analytics());
+        Assert.Empty(record.Warnings);
+        Assert.Empty(record.Errors);
+    }
+
+    [Fact]
+    public void TheStartLevelOptionStartsThereWithoutSavingIt()
+    {
+        var host = Launch(new GameOptions(StartLevel: 3));
+
+        Assert.Equal(3, LevelManager.Instance!.currentLevelNum);
+        Assert.Equal(3, LevelManager.Instance.lastPlayedLevelNum);
+        Assert.Equal(-1, SaveSystem<int>.Load(SavedKeys.LastLevelNum, -1));
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void MissingLevelFilesGiveAnErrorAndTheGameRunsOn()
+    {
+        var empty = Directory.CreateDirectory(record.Folder.PathOf("no-content")).FullName;
+
+        var host = Launch(new GameOptions(StartLevel: 2, ContentRoot: empty));
+        host.Step(10);
+
+        Assert.Null(LevelManager.Instance!.currentLevel);
+        Assert.Equal(2, record.Errors.Count);
+        Assert.EndsWith("Level2.level: no such level file; loading Levels/Level1 instead", record.Errors[0]);
+        Assert.EndsWith("Level1.level: no such level file", record.Errors[1]);
+        Assert.Equal(["loaded"], record.Lines);
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void ABrokenLevelFileIsNamedWithItsPlaceAndLevelOnePlaysInstead()
+    {
+        var root = record.Folder.PathOf("content");
+        Directory.CreateDirectory(Path.Combine(root, "Levels"));
+        File.WriteAllText(Path.Combine(root, "Levels", "Level1.level"), "grid:\nb\nB\n");
+        File.WriteAllText(Path.Combine(root, "Levels", "Level2.level"), "grid:\nb\nbq\nB\n");
+
+        var host = Launch(new GameOptions(StartLevel: 2, ContentRoot: root));
+
+        Assert.NotNull(LevelManager.Instance!.currentLevel);
+        Assert.Equal(1, LevelManager.Instance.lastPlayedLevelNum);
+        Assert.Equal(2, LevelManager.Instance.currentLevelNum);
+        var error = Assert.Single(record.Errors);
+        Assert.Contains("Level2.level:3:2: unknown cell 'q'", error);
+        Assert.EndsWith("; loading Levels/Level1 instead", error);
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void ABuiltLevelHasItsFloorWallsCornersAndRoadPieces()
+    {
+        var host = Launch(new GameOptions(StartLevel: 3));
+        var level = LevelManager.Instance!.currentLevel!.SceneObject;
+
+        Assert.Equal(GameLayers.Floor, level.FindChild("Floor")!.Layer);
+        var corners = level.FindChild("Corners")!.Transform.Children;
+        var corner = Assert.Single(corners);
+        Assert.Equal(GameLayers.Corner, corner.SceneObject.Layer);
+        Assert.Equal(new Vector3(0f, SceneValues.CornerMarkerSize / 2f, 2.5f), corner.Position);
+        Assert.All(level.FindChild("Walls")!.Transform.Children, w => Assert.Equal(GameLayers.Wall, w.SceneObject.Layer));
+        var pieces = level.FindChild("Road")!.Transform.Children;
+        Assert.Equal(2, pieces.Count);
+        var tiles = new List<MeshRenderer>();
+        level.GetComponentsInChildren(tiles);
+        Assert.Contains(tiles, r => r.Material!.Name == "Yellow Road");
+        host.Scene.Shutdown();
+    }
+
+    private static HeadlessHost Launch(GameOptions? options = null)
+    {
+        var host = new HeadlessHost();
+        GameScene.Build(host.Scene, options);
+        host.Step();
+        return host;
+    }
+}

@@ -1,0 +1,147 @@
+using Spillway.Authoring;
+
+namespace Spillway.Tests.Authoring;
+
+public sealed class LevelFileTests
+{
+    private const string File = "Test.level";
+
+    private static readonly string LongColumn = string.Concat(Enumerable.Repeat("b\n", 20)) + "B\n";
+
+    private static readonly string Corner = "grid:\nbb\nb.\nB.\n";
+
+    [Theory]
+    [InlineData("camera: 0 0 0 0\n", "Test.level:1:1: no \"grid:\" line")]
+    [InlineData("speed: 3\ngrid:\nb\nB\n", "Test.level:1:1: unknown setting \"speed\"")]
+    [InlineData("hello\ngrid:\nb\nB\n", "Test.level:1:1: expected \"key: value\"")]
+    [InlineData("camera: 0 x 0 0\ngrid:\nb\nB\n", "Test.level:1:11: \"x\" is not a number")]
+    [InlineData("camera: 1 2\ngrid:\nb\nB\n", "Test.level:1:9: expected 4 numbers")]
+    [InlineData("camera: 0 0 0 0\ncamera: 0 0 0 0\ngrid:\nb\nB\n", "Test.level:2:1: \"camera\" is set twice")]
+    [InlineData("sky: blue\ngrid:\nb\nB\n", "Test.level:1:6: expected a color")]
+    [InlineData("grid: b\nb\nB\n", "Test.level:1:7: nothing may follow \"grid:\"")]
+    [InlineData("grid:\n", "Test.level:1:1: the grid has no rows")]
+    [InlineData("grid:\nbxb\nB..\n", "Test.level:2:2: unknown cell 'x'")]
+    [InlineData("grid:\nb\n\nB\n", "Test.level:3:1: blank line inside the grid")]
+    [InlineData("grid:\nbbb\n", "Test.level:1:1: the level has no spawner")]
+    [InlineData("grid:\nbBb\n", "Test.level:2:2: spawner 'B' touches 2 road cells")]
+    [InlineData("grid:\nb.B\nB..\n", "Test.level:2:3: spawner 'B' touches 0 road cells")]
+    [InlineData("grid:\nb.b\nB..\n", "Test.level:2:3: this road is not connected to any spawner")]
+    [InlineData("grid:\nbo\nB.\n", "Test.level:2:2: orange road but no orange spawner 'O'")]
+    [InlineData("grid:\nbo\nBO\n", "Test.level:3:1: spawners must not touch each other")]
+    public void AMalformedFileNamesItsMistake(string text, string expected)
+    {
+        var problems = Problems(text, SceneValues.Road);
+
+        Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryMistakeIsReportedNotJustTheFirst()
+    {
+        var problems = Problems("speed: 1\ncamera: a b c d\ngrid:\nbqb\nZ..\n", SceneValues.Road);
+
+        Assert.Equal(7, problems.Count);
+        Assert.Equal(["1:1", "2:9", "2:11", "2:13", "2:15", "4:2", "5:1"], problems.Select(p => string.Join(':', p.Split(':')[1..3])));
+    }
+
+    [Fact]
+    public void AStraightOfTwentyIsTooLongForTheWallRayAndNineteenIsNot()
+    {
+        var tooLong = Problems("grid:\n" + LongColumn, SceneValues.Road);
+        var fits = Problems("grid:\n" + LongColumn[2..], SceneValues.Road);
+
+        Assert.Equal(["Test.level:22:1: this spawner's straight is too long: its wall lies 20 from the mouth, the spawner looks only 20 ahead"], tooLong);
+        Assert.Empty(fits);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.1f, "")]
+    [InlineData(1f, 0.5f, "Test.level:2:1: the flow cannot turn here: a straight ends 0 past the corner marker, it must be more than 0.34")]
+    [InlineData(1f, 1.2f, "Test.level:2:1: the side probe (1.7 long) reaches the wall 1.5 away across the open east side")]
+    [InlineData(2f, 0.1f, "Test.level:2:1: the side probe (0.6 long) does not reach the")]
+    [InlineData(1.8f, 0.5f, "")]
+    public void CornerMarkersAreCheckedAgainstTheRoadGeometry(float cellSize, float cornerCenterDist, string expected)
+    {
+        var geometry = SceneValues.Road with { CellSize = cellSize, CornerCenterDist = cornerCenterDist };
+
+        var problems = Problems(Corner, geometry);
+
+        if (expected.Length == 0)
+        {
+            Assert.Empty(problems);
+        }
+        else
+        {
+            Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void CommentsAndHeaderValuesAreRead()
+    {
+        var problems = new List<string>();
+
+        var file = LevelFileParser.Parse(File, "# a level\ncamera: 1 -2 0.5 3\nsky: #87CEEB\ngrid:\n# top row\nb\nB\n\n", problems);
+
+        Assert.Empty(problems);
+        Assert.Equal((1f, -2f, 0.5f, 3f), (file.CamOffsetLeft, file.CamOffsetRight, file.CamOffsetTop, file.CamOffsetBottom));
+        Assert.NotNull(file.Sky);
+        Assert.Equal(["b", "B"], file.Rows);
+        Assert.Equal([6, 7], file.RowLines);
+    }
+
+    [Fact]
+    public void TheLayoutFindsTurnsBranchesRunsAndTheSpawnersFacing()
+    {
+        var layout = Layout("grid:\nBbobb\n..o..\n..o..\n..O..\n");
+
+        Assert.Equal([new GridCell(0, 2)], layout.Corners);
+        Assert.Equal([GridDirection.East, GridDirection.North], layout.Spawners.Select(s => s.Facing));
+        Assert.Equal(
+            [(0, 1, GridDirection.South, 1, 'b'), (0, 2, GridDirection.South, 3, 'o'), (0, 3, GridDirection.East, 2, 'b')],
+            layout.Runs.Select(r => (r.Start.Row, r.Start.Col, r.Along, r.Length, r.Color.Letter)));
+    }
+
+    [Fact]
+    public void ATurnNextToASpawnerIsACorner()
+    {
+        var layout = Layout("grid:\n.bb\n.B.\n");
+
+        Assert.Equal([new GridCell(0, 1)], layout.Corners);
+    }
+
+    [Fact]
+    public void WallsCloseEveryRoadEdgeAndTheTubeBehindTheSpawner()
+    {
+        var layout = Layout("grid:\nb\nB\n");
+
+        // A one-wide road of two cells (road and tube) in a ring of wall cells: 3 + 3 on the ends, 2 + 2 on the sides.
+        var cells = layout.WallRuns().SelectMany(r => Enumerable.Range(0, r.Length).Select(i => r.Start.Next(GridDirection.East, i))).ToHashSet();
+        Assert.Equal(10, cells.Count);
+        Assert.DoesNotContain(new GridCell(0, 0), cells);
+        Assert.DoesNotContain(new GridCell(1, 0), cells);
+        Assert.Contains(new GridCell(2, 0), cells);
+        Assert.Contains(new GridCell(-1, -1), cells);
+    }
+
+    private static List<string> Problems(string text, RoadGeometry geometry)
+    {
+        var problems = new List<string>();
+        var file = LevelFileParser.Parse(File, text, problems);
+        if (problems.Count == 0)
+        {
+            LevelValidator.Check(new RoadLayout(file), geometry, problems);
+        }
+
+        return problems;
+    }
+
+    private static RoadLayout Layout(string text)
+    {
+        var problems = new List<string>();
+        var layout = new RoadLayout(LevelFileParser.Parse(File, text, problems));
+        LevelValidator.Check(layout, SceneValues.Road, problems);
+        Assert.Empty(problems);
+        return layout;
+    }
+}
