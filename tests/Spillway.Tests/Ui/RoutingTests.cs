@@ -1,6 +1,8 @@
 using System.Numerics;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
+using Spillway.Engine.Physics;
+using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 
@@ -9,14 +11,17 @@ namespace Spillway.Tests.Ui;
 public class RoutingTests
 {
     private static readonly Vector2 OnButton = new(640, 360);
-    private static readonly Vector2 OffButton = new(1000, 600);
+    private static readonly Vector2 OffButton = new(640, 480);
     private static readonly Vector2 Elsewhere = new(100, 650);
 
     private readonly HeadlessHost host = new();
     private readonly List<string> log = new();
     private readonly Canvas canvas;
     private readonly Button button;
+    private const int SpawnerLayer = 10;
+
     private readonly SceneObject world;
+    private readonly ColliderPointerFinder finder;
     private int clicks;
 
     public RoutingTests()
@@ -31,9 +36,17 @@ public class RoutingTests
         button.OnClick = () => clicks++;
         rect.SceneObject.AddComponent(new PointerLog { Log = log });
 
+        // The camera looks along +Z at a 4 x 4 box that covers the screen centre (about 310 pixels square).
+        var camera = host.Scene.CreateObject("Main Camera");
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        finder = camera.AddComponent<ColliderPointerFinder>();
+        finder.Layers = LayerMask.Of(SpawnerLayer);
+
         world = host.Scene.CreateObject("Spawner");
+        world.Layer = SpawnerLayer;
+        world.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 1);
         world.AddComponent(new PointerLog { Log = log });
-        host.Scene.PointerRouter.AddFinder(new FixedAreaFinder(world, new Rect(400, 200, 800, 500)));
 
         var area = host.Scene.CreateObject("InputArea");
         area.AddComponent<ScreenInputArea>();
@@ -61,6 +74,26 @@ public class RoutingTests
 
         Assert.Equal(new[] { "Spawner:pressed", "Spawner:released", "InputArea:pressed", "InputArea:released" }, log);
         Assert.Equal(0, clicks);
+    }
+
+    [Theory]
+    [InlineData("other layer")]
+    [InlineData("finder disabled")]
+    [InlineData("collider hidden")]
+    public void AColliderTheRayDoesNotSeeLeavesThePressToTheInputArea(string change)
+    {
+        switch (change)
+        {
+            case "other layer": world.Layer = 3; break;
+            case "finder disabled": finder.Enabled = false; break;
+            case "collider hidden": world.SetActive(false); break;
+        }
+
+        host.Step();
+        host.Tap(OffButton);
+        host.Step();
+
+        Assert.Equal(new[] { "InputArea:pressed", "InputArea:released" }, log);
     }
 
     [Fact]
@@ -93,6 +126,18 @@ public class RoutingTests
         host.Step();
 
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void AWorldReleaseOffTheColliderStillReachesIt()
+    {
+        host.PointerDown(OffButton);
+        host.Step();
+        host.PointerMove(Elsewhere);
+        host.PointerUp(Elsewhere);
+        host.Step();
+
+        Assert.Equal(new[] { "Spawner:pressed", "Spawner:released" }, log);
     }
 
     [Fact]
