@@ -14,14 +14,14 @@ namespace Spillway.Authoring;
 /// </summary>
 public static class BallTemplate
 {
-    /// <summary>Radius of the solid sphere: five balls sit side by side across a road of 0.9.</summary>
-    public const float Radius = 0.09f;
+    /// <summary>Radius of the solid sphere: five balls sit side by side across a road one cell wide.</summary>
+    public const float Radius = 0.1f;
 
     /// <summary>Radius of the sphere the probes see; covers the gaps of a square packing of pitch 2 × <see cref="Radius"/>.</summary>
-    public const float OuterRadius = 0.14f;
+    public const float OuterRadius = 0.155f;
 
     /// <summary>Drawn a little larger than the solid sphere so that a packed layer reads as one surface.</summary>
-    public const float VisualDiameter = 0.21f;
+    public const float VisualDiameter = 0.22f;
 
     /// <summary>Catches up with the jelly in about a quarter of a second at 60 frames a second.</summary>
     public const float FollowSpeed = 12f;

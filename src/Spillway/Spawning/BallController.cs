@@ -109,7 +109,7 @@ public sealed class BallController : Component, IPooledObject
     protected override void OnUpdate() => CheckDist();
 
     /// <summary>The follow rule, once per frame.</summary>
-    private void CheckDist()
+    internal void CheckDist()
     {
         if (ownJelly is null)
         {

@@ -16,21 +16,24 @@ namespace Spillway.Tests.Spawning;
 /// <summary>
 /// A small game scene for the spawning and fill-check tests: the managers, a pool of jellies and balls, two colors,
 /// and a road laid out from a grid of characters. '.' is road, '#' nothing, '^' '>' 'v' '<' a spawner cell facing
-/// that way, '+' a road cell with a corner marker. Row 0 is the far end (largest z); cells are 1 wide and walls
-/// stand on the cell borders.
+/// that way, '+' a road cell with a corner marker. Row 0 is the far end (largest z); cells are 1 wide and thin walls
+/// stand just outside the cell borders.
 /// </summary>
 internal sealed class PlayField
 {
-    public const int WallLayer = 8;
-    public const int CornerLayer = 9;
-    public const int BallLayer = 10;
+    public const int WallLayer = GameLayers.Wall;
+    public const int CornerLayer = GameLayers.Corner;
+    public const int BallLayer = GameLayers.Ball;
     public const float CornerCenterDist = 0.1f;
-    public const float WallThickness = 0.1f;
+    public const float WallThickness = 0.02f;
+
+    private const float Half = 0.5f + WallThickness / 2;
 
     private readonly Material plain = new("Plain", Color.White);
 
-    public PlayField(int ballPool = 400, int jellyPool = 100)
+    public PlayField(int ballPool = 400, int jellyPool = 100, float frameTime = 1f / 60f)
     {
+        Host = new HeadlessHost(frameTime: frameTime);
         GameManager.gamePhase = GamePhase.Running;
         Scene.Tags.Register(BallController.DetachedTag, "RedBall", "BlueBall");
         Scene.Physics.Layers.Define(WallLayer, "Wall");
@@ -61,7 +64,7 @@ internal sealed class PlayField
         Level = Scene.CreateObject("Level");
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public Scene Scene => Host.Scene;
 
@@ -108,22 +111,22 @@ internal sealed class PlayField
                 var at = Cell(c, r, rows);
                 if (!Open(c + 1, r))
                 {
-                    Wall(at + new Vector3(0.5f, 0, 0), new Vector3(WallThickness, 0.5f, 1 + WallThickness));
+                    Wall(at + new Vector3(Half, 0, 0), new Vector3(WallThickness, 0.5f, 1 + WallThickness));
                 }
 
                 if (!Open(c - 1, r))
                 {
-                    Wall(at - new Vector3(0.5f, 0, 0), new Vector3(WallThickness, 0.5f, 1 + WallThickness));
+                    Wall(at - new Vector3(Half, 0, 0), new Vector3(WallThickness, 0.5f, 1 + WallThickness));
                 }
 
                 if (!Open(c, r - 1))
                 {
-                    Wall(at + new Vector3(0, 0, 0.5f), new Vector3(1 + WallThickness, 0.5f, WallThickness));
+                    Wall(at + new Vector3(0, 0, Half), new Vector3(1 + WallThickness, 0.5f, WallThickness));
                 }
 
                 if (!Open(c, r + 1))
                 {
-                    Wall(at - new Vector3(0, 0, 0.5f), new Vector3(1 + WallThickness, 0.5f, WallThickness));
+                    Wall(at - new Vector3(0, 0, Half), new Vector3(1 + WallThickness, 0.5f, WallThickness));
                 }
 
                 var yaw = ch switch { '^' => 0f, '>' => 90f, 'v' => 180f, '<' => 270f, _ => float.NaN };
@@ -175,6 +178,14 @@ internal sealed class PlayField
         var probe = obj.GetComponent<FillCheckTriggerController>()!;
         probe.SetColorCode(color);
         return probe;
+    }
+
+    /// <summary>A jelly straight from the pool, with no spawner, at a place of its own.</summary>
+    public JellyController LooseJelly(Vector3 at, ColorCode color)
+    {
+        var jelly = Pooler.SpawnFromPool(JellyController.PoolTag, at, Quaternion.Identity)!.GetComponent<JellyController>()!;
+        jelly.SetColorCode(color);
+        return jelly;
     }
 
     /// <summary>A jelly of this color, made by the spawner and filled with one ball per slot given.</summary>

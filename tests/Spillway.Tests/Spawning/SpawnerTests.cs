@@ -23,8 +23,8 @@ public class SpawnerTests
     {
         Field(Straight, out var spawner);
 
-        // The far wall's face is at z = 3.45; the straight ends one corner distance before it.
-        Assert.Equal(3.35f, spawner.endPos.Z, 3);
+        // The far wall's face is at z = 3.5; the straight ends one corner distance before it.
+        Assert.Equal(3.4f, spawner.endPos.Z, 3);
         Assert.Empty(spawner.subSpawners);
     }
 
