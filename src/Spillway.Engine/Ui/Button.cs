@@ -68,6 +68,8 @@ public sealed class Button : Component
         _ => 1f,
     };
 
+    protected override void OnCreated() => UiRect.Of(SceneObject);
+
     protected override void OnPointerPressed(PointerEvent pointer) => IsPressed = interactable;
 
     protected override void OnPointerReleased(PointerEvent pointer)

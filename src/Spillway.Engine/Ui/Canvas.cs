@@ -92,7 +92,7 @@ public sealed class Canvas : Component
     public Vector3 ScreenPointToWorld(Vector2 screen, float depth, Camera? camera = null) =>
         CameraOrMain(camera).ScreenToWorld(new Vector3(screen, depth));
 
-    /// <summary>Puts the root at the screen centre with the canvas scale.</summary>
+    /// <summary>Puts the root at the screen centre with the canvas scale, whatever it hangs under.</summary>
     internal void PlaceRoot()
     {
         var scale = ScaleFactor;
@@ -102,7 +102,11 @@ public sealed class Canvas : Component
             Transform.Position = centre;
         }
 
-        var localScale = new Vector3(scale, scale, 1f);
+        var parentScale = Transform.Parent?.LossyScale ?? Vector3.One;
+        var localScale = new Vector3(
+            parentScale.X == 0f ? scale : scale / parentScale.X,
+            parentScale.Y == 0f ? scale : scale / parentScale.Y,
+            1f);
         if (Transform.LocalScale != localScale)
         {
             Transform.LocalScale = localScale;

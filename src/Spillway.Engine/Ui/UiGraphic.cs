@@ -18,4 +18,6 @@ public abstract class UiGraphic : Component, IFadeable
 
     /// <summary>The rectangle this graphic fills; added on first use when the object has none.</summary>
     public UiRect Rect => UiRect.Of(SceneObject);
+
+    protected override void OnCreated() => _ = Rect;
 }

@@ -130,7 +130,7 @@ public sealed class UiRect : Component
 
     private bool IsCanvasRoot => SceneObject.GetComponent<Canvas>() is not null;
 
-    private Rect ParentRect => Transform.Parent?.SceneObject.GetComponent<UiRect>()?.Rect ?? default;
+    private Rect ParentRect => Transform.Parent is { } parent ? RectOf(parent) : default;
 
     /// <summary>The object's rectangle, added when it has none.</summary>
     public static UiRect Of(SceneObject obj) => obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>();
@@ -180,6 +180,28 @@ public sealed class UiRect : Component
         {
             LayoutTree(child);
         }
+    }
+
+    // A plain object between rectangles (a group) passes its parent's rectangle through, in its own units.
+    private static Rect RectOf(Transform transform)
+    {
+        var rect = transform.SceneObject.GetComponent<UiRect>();
+        if (rect is not null)
+        {
+            return rect.Rect;
+        }
+
+        if (transform.Parent is null)
+        {
+            return default;
+        }
+
+        var outer = RectOf(transform.Parent);
+        var at = transform.LocalPosition;
+        var scale = transform.LocalScale;
+        var sx = scale.X == 0f ? 1f : scale.X;
+        var sy = scale.Y == 0f ? 1f : scale.Y;
+        return new Rect((outer.X - at.X) / sx, (outer.Y - at.Y) / sy, outer.Width / sx, outer.Height / sy);
     }
 
     private void Reshape(ref Vector2 field, Vector2 value)

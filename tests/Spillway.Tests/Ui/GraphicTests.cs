@@ -46,6 +46,21 @@ public class GraphicTests
     }
 
     [Fact]
+    public void GraphicsAndButtonsBuiltInATemplateGetTheirRectangles()
+    {
+        var template = new Engine.Scenes.Template("Row", root =>
+        {
+            root.AddComponent<Label>();
+            host.Scene.CreateObject("Buy", root.Transform).AddComponent<Button>();
+        });
+
+        var row = host.Scene.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+
+        Assert.NotNull(row.GetComponent<UiRect>());
+        Assert.NotNull(row.FindChild("Buy")!.GetComponent<UiRect>());
+    }
+
+    [Fact]
     public void AGraphicGetsARectangleOnFirstUse()
     {
         var obj = host.Scene.CreateObject("icon");

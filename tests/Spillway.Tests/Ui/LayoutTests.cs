@@ -100,6 +100,35 @@ public class LayoutTests
     }
 
     [Fact]
+    public void APlainGroupObjectPassesItsParentsRectangleThrough()
+    {
+        var canvas = MakeCanvas(1280, 720, 1280, 720);
+        var group = host.Scene.CreateObject("SuccessPanel", canvas.Transform);
+        var inner = host.Scene.CreateObject("Content", group.Transform);
+        inner.Transform.LocalScale = new Vector3(2, 2, 1);
+        var badge = UiRect.Of(host.Scene.CreateObject("Badge", inner.Transform));
+        badge.Place(Vector2.One, new Vector2(-10, -10), new Vector2(20, 20));
+
+        AssertRect(new Rect(1220, 660, 40, 40), badge.PixelRect);
+    }
+
+    [Fact]
+    public void ACanvasUnderAScaledParentStillFitsTheScreen()
+    {
+        host.Scene.Screen.Resize(1280, 720);
+        var holder = host.Scene.CreateObject("Game");
+        holder.Transform.LocalScale = new Vector3(3, 3, 3);
+        holder.Transform.Position = new Vector3(5, 5, 5);
+        var canvas = host.Scene.CreateObject("HUD", holder.Transform).AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280, 720);
+        var corner = canvas.Rect.CreateChild("corner");
+        corner.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 50));
+        host.Step();
+
+        AssertRect(new Rect(0, 0, 100, 50), corner.PixelRect);
+    }
+
+    [Fact]
     public void ResizingTheScreenLaysTheCanvasOutAgain()
     {
         var canvas = MakeCanvas(1920, 1080, 1920, 1080);
