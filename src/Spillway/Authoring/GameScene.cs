@@ -1,5 +1,7 @@
 using Spillway.Economy;
 using Spillway.Engine.Input;
+using Spillway.Engine.Physics;
+using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
@@ -15,7 +17,10 @@ namespace Spillway.Authoring;
 /// </summary>
 public static class GameScene
 {
-    public const string BallTag = "Ball";
+    public const string BallTag = BallController.DetachedTag;
+
+    /// <summary>What balls and tubes wear before their color code paints them.</summary>
+    private static readonly Material PlainMaterial = new("Plain", Color.White);
 
     public static void Build(Scene scene, GameOptions? options = null)
     {
@@ -23,14 +28,28 @@ public static class GameScene
         GameManager.gamePhase = GamePhase.Start;
         GameManager.gameMode = GameMode.Runner;
         RegisterTags(scene);
-        var palette = new ColorPalette();
-        var templates = new LevelTemplates(options.ContentRoot ?? LevelTemplates.DefaultContentRoot, palette, SceneValues.Road);
+        DefineLayers(scene);
+        var walls = LayerMask.Of(GameLayers.Wall);
+        var parts = new LevelParts(
+            new ColorPalette(),
+            SceneValues.Road,
+            SpawnerTemplate.Create(walls, LayerMask.Of(GameLayers.Corner), SceneValues.Road.CornerCenterDist, PlainMaterial),
+            ProbeTemplate.Create(LayerMask.Of(GameLayers.Ball)));
+        var templates = new LevelTemplates(options.ContentRoot ?? LevelTemplates.DefaultContentRoot, parts);
         scene.Instantiate(new Template("Game", root =>
         {
             BuildManagers(root, templates, options);
             BuildHud(root);
             BuildInput(root);
         }));
+    }
+
+    private static void DefineLayers(Scene scene)
+    {
+        foreach (var (layer, name) in GameLayers.Named)
+        {
+            scene.Physics.Layers.Define(layer, name);
+        }
     }
 
     private static void RegisterTags(Scene scene)
@@ -54,7 +73,15 @@ public static class GameScene
         levels.templates = templates;
         levels.startLevelOverride = options.StartLevel;
 
-        managers.AddComponent<FillCheckManager>();
+        managers.AddComponent(new ObjectPooler
+        {
+            pools =
+            {
+                new Pool { tag = JellyController.PoolTag, prefab = JellyTemplate.Create(), size = JellyTemplate.PoolSize },
+                new Pool { tag = BallController.PoolTag, prefab = BallTemplate.Create(GameLayers.Ball, PlainMaterial), size = BallTemplate.PoolSize },
+            },
+        });
+        managers.AddComponent(new FillCheckManager { completionRate = SceneValues.CompletionRate, checkCooldown = SceneValues.CheckCooldown });
         managers.AddComponent<JellyManager>();
         managers.AddComponent<MoneyManager>();
         managers.AddComponent<SoundManager>();

@@ -1,29 +1,29 @@
 using System.Numerics;
+using Spillway.Engine.Maths;
+using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Presentation;
+using Spillway.Spawning;
 
 namespace Spillway.Authoring;
 
 /// <summary>
 /// Turns a checked road layout into a level copy: the floor, walls on the wall layer around the road, corner
-/// markers on the corner layer, one road piece per straight run with its probes, and the main spawners.
-/// The grid is centred on the world origin.
+/// markers on the corner layer, one road piece per straight run with its probes every <see cref="SceneValues.GapSize"/>,
+/// and the main spawners. The grid is centred on the world origin; the floor's top is at height 0.
 /// </summary>
 public sealed class LevelBuilder
 {
     private static readonly Material FloorMaterial = new("Floor", ColorPalette.FloorShade) { Glossiness = 0.1f };
     private static readonly Material WallMaterial = new("Wall", ColorPalette.WallShade) { Glossiness = 0.3f };
 
-    private readonly ColorPalette palette;
-    private readonly RoadGeometry geometry;
+    private readonly LevelParts parts;
 
-    public LevelBuilder(ColorPalette palette, RoadGeometry geometry)
-    {
-        this.palette = palette;
-        this.geometry = geometry;
-    }
+    public LevelBuilder(LevelParts parts) => this.parts = parts;
+
+    private float CellSize => parts.Geometry.CellSize;
 
     public void Build(SceneObject root, RoadLayout layout)
     {
@@ -38,81 +38,121 @@ public sealed class LevelBuilder
             level.skyboxMat = new Material("Sky", sky);
         }
 
-        var scene = root.Scene;
-        BuildFloor(scene, root, layout);
-        BuildWalls(scene, root, layout);
-        BuildCorners(scene, root, layout);
-        BuildRoad(scene, root, layout);
+        BuildFloor(root, layout);
+        BuildWalls(root, layout);
+        BuildCorners(root, layout);
+        BuildRoad(root, layout);
+        BuildSpawners(root, layout);
     }
 
     /// <summary>World position of a cell's centre on the floor.</summary>
     public Vector3 CellCenter(RoadLayout layout, GridCell cell) => new(
-        (cell.Col - (layout.ColumnCount - 1) / 2f) * geometry.CellSize,
+        (cell.Col - (layout.ColumnCount - 1) / 2f) * CellSize,
         0f,
-        ((layout.RowCount - 1) / 2f - cell.Row) * geometry.CellSize);
+        ((layout.RowCount - 1) / 2f - cell.Row) * CellSize);
 
-    private void BuildFloor(Scene scene, SceneObject root, RoadLayout layout)
+    private void BuildFloor(SceneObject root, RoadLayout layout)
     {
-        var floor = scene.CreateObject("Floor", root.Transform);
-        floor.Layer = GameLayers.Floor;
+        var floor = Child(root, "Floor", GameLayers.Floor);
         var size = new Vector3(
-            layout.ColumnCount * geometry.CellSize + 2 * SceneValues.FloorMargin,
+            layout.ColumnCount * CellSize + 2 * SceneValues.FloorMargin,
             SceneValues.FloorThickness,
-            layout.RowCount * geometry.CellSize + 2 * SceneValues.FloorMargin);
-        AddBox(floor, new Vector3(0f, -SceneValues.FloorThickness / 2f, 0f), size, FloorMaterial);
+            layout.RowCount * CellSize + 2 * SceneValues.FloorMargin);
+        Block(floor, new Vector3(0f, -SceneValues.FloorThickness / 2f, 0f), size, FloorMaterial);
     }
 
-    private void BuildWalls(Scene scene, SceneObject root, RoadLayout layout)
+    private void BuildWalls(SceneObject root, RoadLayout layout)
     {
-        var walls = scene.CreateObject("Walls", root.Transform);
+        var walls = Child(root, "Walls", GameLayers.Default);
         foreach (var (start, length) in layout.WallRuns())
         {
-            var wall = scene.CreateObject("Wall", walls.Transform);
-            wall.Layer = GameLayers.Wall;
             var first = CellCenter(layout, start);
             var last = CellCenter(layout, start.Next(GridDirection.East, length - 1));
             var center = (first + last) / 2f + new Vector3(0f, SceneValues.WallHeight / 2f, 0f);
-            AddBox(wall, center, new Vector3(length * geometry.CellSize, SceneValues.WallHeight, geometry.CellSize), WallMaterial);
+            Block(Child(walls, "Wall", GameLayers.Wall), center, new Vector3(length * CellSize, SceneValues.WallHeight, CellSize), WallMaterial);
         }
     }
 
-    private void BuildCorners(Scene scene, SceneObject root, RoadLayout layout)
+    private void BuildCorners(SceneObject root, RoadLayout layout)
     {
-        var corners = scene.CreateObject("Corners", root.Transform);
+        var corners = Child(root, "Corners", GameLayers.Default);
         foreach (var cell in layout.Corners)
         {
-            var marker = scene.CreateObject("Corner", corners.Transform);
-            marker.Layer = GameLayers.Corner;
+            var marker = Child(corners, "Corner", GameLayers.Corner);
             marker.Transform.LocalPosition = CellCenter(layout, cell) + new Vector3(0f, SceneValues.CornerMarkerSize / 2f, 0f);
+            marker.AddComponent(new BoxCollider { Size = new Vector3(SceneValues.CornerMarkerSize), IsSolid = false });
         }
     }
 
-    private void BuildRoad(Scene scene, SceneObject root, RoadLayout layout)
+    private void BuildRoad(SceneObject root, RoadLayout layout)
     {
-        var road = scene.CreateObject("Road", root.Transform);
+        var road = Child(root, "Road", GameLayers.Default);
         foreach (var run in layout.Runs)
         {
-            var piece = scene.CreateObject("RoadPiece " + run.Color.Name, road.Transform);
+            var piece = Child(road, "RoadPiece " + run.Color.Name, GameLayers.Default);
             var first = CellCenter(layout, run.Start);
-            var last = CellCenter(layout, run.Start.Next(run.Along, run.Length - 1));
-            piece.Transform.LocalPosition = (first + last) / 2f;
-            var length = run.Length * geometry.CellSize;
+            var along = run.Along.World();
+            var length = run.Length * CellSize;
+            piece.Transform.LocalPosition = first + along * (length - CellSize) / 2f;
+
+            var tile = Child(piece, "Tile", GameLayers.Default);
             var size = run.Along == GridDirection.East
-                ? new Vector3(length, SceneValues.RoadTileThickness, geometry.CellSize)
-                : new Vector3(geometry.CellSize, SceneValues.RoadTileThickness, length);
-            var tile = AddBox(scene.CreateObject("Tile", piece.Transform), new Vector3(0f, SceneValues.RoadTileThickness / 2f, 0f), size,
-                FloorMaterial);
-            tile.SharedMaterials = [palette.CodeOf(run.Color.Letter).wallMats[0].material!];
+                ? new Vector3(length, SceneValues.RoadTileThickness, CellSize)
+                : new Vector3(CellSize, SceneValues.RoadTileThickness, length);
+            tile.Transform.LocalPosition = new Vector3(0f, SceneValues.RoadTileThickness / 2f, 0f);
+            tile.Transform.LocalScale = size;
+            var renderer = tile.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [FloorMaterial], CastsShadow = false });
+
+            var controller = piece.AddComponent(new RoadPieceController
+            {
+                colorCode = parts.Palette.CodeOf(run.Color.Letter),
+                visualRenderers = [renderer],
+                fillCheckTriggers = Probes(piece, first - along * CellSize / 2f, along, length),
+            });
+            controller.SetFillCheckTriggers();
         }
     }
 
-    private static MeshRenderer AddBox(SceneObject obj, Vector3 localPosition, Vector3 size, Material material)
+    /// <summary>Probes along the run's middle line, half a gap in from each end.</summary>
+    private FillCheckTriggerController[] Probes(SceneObject piece, Vector3 runStart, Vector3 along, float length)
+    {
+        var count = Math.Max(1, (int)MathF.Round(length / SceneValues.GapSize));
+        var gap = length / count;
+        var probes = new FillCheckTriggerController[count];
+        for (var i = 0; i < count; i++)
+        {
+            var at = runStart + along * (gap * (i + 0.5f));
+            probes[i] = piece.Scene.Instantiate(parts.Probe, at, Quaternion.Identity, piece.Transform).GetComponent<FillCheckTriggerController>()!;
+        }
+
+        return probes;
+    }
+
+    private void BuildSpawners(SceneObject root, RoadLayout layout)
+    {
+        var spawners = Child(root, "Spawners", GameLayers.Default);
+        foreach (var placement in layout.Spawners)
+        {
+            var rotation = Euler.ToQuaternion(0f, placement.Facing.Yaw(), 0f);
+            var copy = root.Scene.Instantiate(parts.Spawner, CellCenter(layout, placement.Cell), rotation, spawners.Transform);
+            copy.Layer = GameLayers.Spawner;
+            copy.GetComponent<SpawnerController>()!.SetColorCode(parts.Palette.CodeOf(placement.Color.Letter));
+        }
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, int layer)
+    {
+        var child = parent.Scene.CreateObject(name, parent.Transform);
+        child.Layer = layer;
+        return child;
+    }
+
+    /// <summary>A solid box: drawn, and a collider of the same size.</summary>
+    private static void Block(SceneObject obj, Vector3 localPosition, Vector3 size, Material material)
     {
         obj.Transform.LocalPosition = localPosition;
         obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshKind.Box;
-        renderer.SharedMaterials = [material];
-        return renderer;
+        obj.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [material] });
+        obj.AddComponent<BoxCollider>();
     }
 }

@@ -15,11 +15,11 @@ public sealed class LevelTemplates : ILevelTemplateSource
     private readonly LevelBuilder builder;
     private readonly RoadGeometry geometry;
 
-    public LevelTemplates(string contentRoot, ColorPalette palette, RoadGeometry geometry)
+    public LevelTemplates(string contentRoot, LevelParts parts)
     {
         this.contentRoot = contentRoot;
-        this.geometry = geometry;
-        builder = new LevelBuilder(palette, geometry);
+        geometry = parts.Geometry;
+        builder = new LevelBuilder(parts);
     }
 
     /// <summary>The content folder beside the running program.</summary>

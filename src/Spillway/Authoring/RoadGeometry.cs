@@ -1,3 +1,5 @@
+using Spillway.Spawning;
+
 namespace Spillway.Authoring;
 
 /// <summary>
@@ -13,5 +15,5 @@ public sealed record RoadGeometry(
     float MinPassBeyondCorner)
 {
     /// <summary>Length of the side probes cast from a corner marker.</summary>
-    public float SideProbeLength => CornerCenterDist + 0.5f;
+    public float SideProbeLength => CornerCenterDist + SpawnerController.SideRayExtra;
 }

@@ -1,3 +1,5 @@
+using Spillway.Spawning;
+
 namespace Spillway.Authoring;
 
 /// <summary>
@@ -14,8 +16,8 @@ public static class SceneValues
     public const int TargetFrameRate = 60;
 
     // Fill check.
-    public const float CompletionRate = 0.85f;
-    public const float CheckCooldown = 0.5f;
+    public const float CompletionRate = 85f;
+    public const float CheckCooldown = 0.25f;
 
     // Start gate.
     public const float DragPercent = 5f;
@@ -32,9 +34,9 @@ public static class SceneValues
     public static readonly RoadGeometry Road = new(
         CellSize: 1f,
         CornerCenterDist: 0.1f,
-        SpawnerMouth: 0.5f,
-        WallRayLength: 20f,
-        MinPassBeyondCorner: 0.34f);
+        SpawnerMouth: SpawnerTemplate.MouthDistance,
+        WallRayLength: SpawnerController.EndRayLength,
+        MinPassBeyondCorner: SpawnerController.WakeDistance);
 
     public const float WallHeight = 0.5f;
     public const float FloorThickness = 0.2f;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Spillway.Authoring;
 using Spillway.Engine.Hosting;
+using Spillway.Engine.Input;
 using Spillway.Engine.Rendering;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.Spawning;
 using Spillway.Tests.Flow;
 using Spillway.Tests.Services;
 
@@ -22,11 +24,36 @@ public sealed class GameSceneTests : IDisposable
     [MemberData(nameof(AuthoredLevels))]
     public void EveryAuthoredLevelReadsAndPassesTheChecks(int levelNum)
     {
-        var templates = new LevelTemplates(LevelTemplates.DefaultContentRoot, new ColorPalette(), SceneValues.Road);
+        var plain = new Spillway.Engine.Scenes.Template("Plain", _ => { });
+        var templates = new LevelTemplates(LevelTemplates.DefaultContentRoot, new LevelParts(new ColorPalette(), SceneValues.Road, plain, plain));
 
         var layout = templates.Read(templates.FileOf("Levels/Level" + levelNum));
 
         Assert.NotEmpty(layout.Spawners);
+    }
+
+    [Theory]
+    [MemberData(nameof(AuthoredLevels))]
+    public void EveryAuthoredLevelIsWonByHoldingItsSpawnersInTurn(int levelNum)
+    {
+        var host = Launch(new GameOptions(StartLevel: levelNum));
+        host.Tap(new Vector2(10f, 10f));
+        host.Step();
+        var spawners = new List<SpawnerController>();
+        LevelManager.Instance!.currentLevel!.SceneObject.GetComponentsInChildren(spawners);
+
+        foreach (var spawner in spawners)
+        {
+            Assert.NotEqual(GamePhase.Finished, GameManager.gamePhase);
+            var press = new PointerEvent(Vector2.Zero, Vector2.Zero, Vector2.Zero, spawner.SceneObject);
+            spawner.CallPointerPressed(press);
+            host.StepSeconds(7f);
+            spawner.CallPointerReleased(press);
+            host.StepSeconds(0.5f);
+        }
+
+        Assert.Equal(GamePhase.Finished, GameManager.gamePhase);
+        host.Scene.Shutdown();
     }
 
     [Fact]
