@@ -1,10 +1,45 @@
+using Spillway.Bench.Physics;
+
 namespace Spillway.Bench;
 
+/// <summary>
+/// Runs benchmarks by name: dotnet run -c Release --project bench/Spillway.Bench -- physics [options].
+/// Add a benchmark by listing it here; each lives in its own file.
+/// </summary>
 public static class Program
 {
+    private static readonly IBenchmark[] Benchmarks =
+    {
+        new PhysicsBenchmark(),
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("No benchmarks yet.");
-        return 0;
+        if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
+        {
+            PrintUsage(Console.Out);
+            return args.Length == 0 ? 1 : 0;
+        }
+
+        foreach (IBenchmark benchmark in Benchmarks)
+        {
+            if (string.Equals(benchmark.Name, args[0], StringComparison.OrdinalIgnoreCase))
+            {
+                return benchmark.Run(args[1..]);
+            }
+        }
+
+        Console.Error.WriteLine($"No benchmark is named \"{args[0]}\".");
+        PrintUsage(Console.Error);
+        return 2;
+    }
+
+    private static void PrintUsage(TextWriter writer)
+    {
+        writer.WriteLine("Usage: Spillway.Bench <benchmark> [options]");
+        foreach (IBenchmark benchmark in Benchmarks)
+        {
+            writer.WriteLine($"  {benchmark.Name,-12} {benchmark.Description}");
+        }
     }
 }

@@ -16,8 +16,22 @@ internal sealed class ContactTracker
     /// <summary>Records a touching pair; true when its contact began in this step.</summary>
     public bool Touch(uint keyA, uint stampA, uint keyB, uint stampB)
     {
-        ulong pair;
-        ulong stamps;
+        Pack(keyA, stampA, keyB, stampB, out ulong pair, out ulong stamps);
+        _current.Set(pair, stamps);
+        return !WasTouching(pair, stamps);
+    }
+
+    /// <summary>Whether the pair touched in the last step (with both shapes still in the same stay in the world).</summary>
+    public bool WasTouching(uint keyA, uint stampA, uint keyB, uint stampB)
+    {
+        Pack(keyA, stampA, keyB, stampB, out ulong pair, out ulong stamps);
+        return WasTouching(pair, stamps);
+    }
+
+    private bool WasTouching(ulong pair, ulong stamps) => _previous.TryGet(pair, out ulong before) && before == stamps;
+
+    private static void Pack(uint keyA, uint stampA, uint keyB, uint stampB, out ulong pair, out ulong stamps)
+    {
         if (keyA < keyB)
         {
             pair = ((ulong)keyA << 32) | keyB;
@@ -28,9 +42,6 @@ internal sealed class ContactTracker
             pair = ((ulong)keyB << 32) | keyA;
             stamps = ((ulong)stampB << 32) | stampA;
         }
-
-        _current.Set(pair, stamps);
-        return !(_previous.TryGet(pair, out ulong before) && before == stamps);
     }
 
     public void EndStep() => (_previous, _current) = (_current, _previous);

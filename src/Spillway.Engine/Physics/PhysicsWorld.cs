@@ -13,6 +13,15 @@ public sealed class PhysicsWorld
 {
     private const float Skin = 1e-4f;
     private const int MaxSlides = 3;
+    private const float OverRelaxation = 1.7f;
+
+    private static readonly int[] ForwardCells =
+    [
+        0, 0, 0,
+        1, 0, 0, 1, 1, 0, 1, -1, 0, 1, 0, 1, 1, 0, -1, 1, 1, 1, 1, 1, -1, 1, -1, 1, 1, -1, -1,
+        0, 1, 0, 0, 1, 1, 0, 1, -1,
+        0, 0, 1,
+    ];
 
     private readonly ShapeStore<SphereBody> _spheres = new(isBox: false);
     private readonly ShapeStore<BoxBody> _boxes = new(isBox: true);
@@ -21,6 +30,9 @@ public sealed class PhysicsWorld
     private readonly ContactTracker _contacts = new();
     private int[] _members = new int[64];
     private int _memberCount;
+    private int[] _solidBoxes = new int[16];
+    private Vector3[] _solidBounds = new Vector3[32];
+    private int _solidBoxCount;
     private SpherePair[] _spherePairs = new SpherePair[256];
     private int _spherePairCount;
     private SphereBoxPair[] _boxPairs = new SphereBoxPair[256];
@@ -316,8 +328,11 @@ public sealed class PhysicsWorld
         float margin = FindPairs();
         for (int i = 0; i < _iterations; i++)
         {
-            // Alternating the order carries a push through a jammed column both ways.
-            SolveSpherePairs(backwards: (i & 1) == 1);
+            // Alternating the order carries a push through a jammed column both ways. The first pass parts
+            // overlaps exactly (a lone pair ends just touching); the middle ones over-relax, which spreads a
+            // jam's pressure faster; the last leaves pairs touching, not pushed apart.
+            bool plain = i == 0 || i == _iterations - 1;
+            SolveSpherePairs(backwards: (i & 1) == 1, plain ? 1f : OverRelaxation);
             SolveBoxPairs();
         }
 
@@ -499,19 +514,26 @@ public sealed class PhysicsWorld
         }
 
         _grid.Build(spheres, _members, count, 2 * largest + margin);
-        Span<int> buckets = stackalloc int[27];
+        CollectSolidBoxes();
         for (int m = 0; m < count; m++)
         {
             int indexA = _members[m];
             ref SphereBody a = ref spheres[indexA];
-            int bucketCount = _grid.NeighbourBuckets(a.Position, buckets);
-            for (int n = 0; n < bucketCount; n++)
+            (int cx, int cy, int cz) = _grid.CellOf(a.Position);
+
+            // Its own cell, then the 13 neighbours that lie ahead of it: each pair of cells is visited from one side.
+            for (int n = 0; n < ForwardCells.Length; n += 3)
             {
-                int end = _grid.BucketEnd(buckets[n]);
-                for (int place = _grid.BucketStart(buckets[n]); place < end; place++)
+                int x = cx + ForwardCells[n];
+                int y = cy + ForwardCells[n + 1];
+                int z = cz + ForwardCells[n + 2];
+                bool ownCell = n == 0;
+                int bucket = _grid.BucketOf(x, y, z);
+                int end = _grid.BucketEnd(bucket);
+                for (int place = _grid.BucketStart(bucket); place < end; place++)
                 {
                     int other = _grid.EntryAt(place);
-                    if (other > m)
+                    if ((!ownCell || other > m) && _grid.MemberIsIn(other, x, y, z))
                     {
                         ConsiderSpherePair(indexA, ref a, _members[other], margin);
                     }
@@ -560,6 +582,30 @@ public sealed class PhysicsWorld
         };
     }
 
+    /// <summary>The enabled solid boxes, their bounds side by side, so that every sphere scans a short tight list.</summary>
+    private void CollectSolidBoxes()
+    {
+        BoxBody[] boxes = _boxes.Items;
+        int[] active = _boxes.Active;
+        if (_solidBoxes.Length < _boxes.ActiveCount)
+        {
+            _solidBoxes = new int[_boxes.Items.Length];
+            _solidBounds = new Vector3[_boxes.Items.Length * 2];
+        }
+
+        _solidBoxCount = 0;
+        for (int a = 0; a < _boxes.ActiveCount; a++)
+        {
+            ref BoxBody box = ref boxes[active[a]];
+            if (box.Solid)
+            {
+                _solidBounds[_solidBoxCount * 2] = box.BoundsMin;
+                _solidBounds[_solidBoxCount * 2 + 1] = box.BoundsMax;
+                _solidBoxes[_solidBoxCount++] = active[a];
+            }
+        }
+    }
+
     private void FindBoxPairs(int sphereIndex, ref SphereBody sphere, float margin)
     {
         // A crowd can shove a ball further than the sphere margin within one step; walls are few, so look wider.
@@ -567,16 +613,20 @@ public sealed class PhysicsWorld
         Vector3 low = sphere.Position - reach;
         Vector3 high = sphere.Position + reach;
         BoxBody[] boxes = _boxes.Items;
-        int[] active = _boxes.Active;
-        for (int a = 0; a < _boxes.ActiveCount; a++)
+        for (int s = 0; s < _solidBoxCount; s++)
         {
-            int boxIndex = active[a];
+            Vector3 boundsMin = _solidBounds[s * 2];
+            Vector3 boundsMax = _solidBounds[s * 2 + 1];
+            if (low.X > boundsMax.X || high.X < boundsMin.X
+                || low.Z > boundsMax.Z || high.Z < boundsMin.Z
+                || low.Y > boundsMax.Y || high.Y < boundsMin.Y)
+            {
+                continue;
+            }
+
+            int boxIndex = _solidBoxes[s];
             ref BoxBody box = ref boxes[boxIndex];
-            if (!box.Solid
-                || low.X > box.BoundsMax.X || high.X < box.BoundsMin.X
-                || low.Y > box.BoundsMax.Y || high.Y < box.BoundsMin.Y
-                || low.Z > box.BoundsMax.Z || high.Z < box.BoundsMin.Z
-                || !Collide(sphere.Layer, box.Layer))
+            if (!Collide(sphere.Layer, box.Layer))
             {
                 continue;
             }
@@ -608,7 +658,7 @@ public sealed class PhysicsWorld
         return axis * 2 + (local[axis] > 0 ? 1 : 0);
     }
 
-    private void SolveSpherePairs(bool backwards)
+    private void SolveSpherePairs(bool backwards, float omega)
     {
         SphereBody[] spheres = _spheres.Items;
         int last = _spherePairCount - 1;
@@ -625,9 +675,10 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            pair.Touched = true;
             float distance = MathF.Sqrt(distanceSquared);
             Vector3 normal = distance > 1e-6f ? offset / distance : SeparationFallback(p);
-            float correction = pair.RestDistance - distance;
+            float correction = (pair.RestDistance - distance) * omega;
             a.Position -= normal * (correction * pair.ShareA);
             b.Position += normal * (correction * pair.ShareB);
         }
@@ -750,7 +801,8 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Marks the pairs touching after the passes, reports those that began, and takes out the part of a sphere's
+    /// Marks the pairs touching after the passes (within the contact offset, overlapped during them, or still
+    /// close after touching in the last step), reports those that began, and takes out the part of a sphere's
     /// velocity that drives it into what it touches (no bounce, no energy from the position corrections).
     /// </summary>
     private void DetectContacts(float margin)
@@ -766,7 +818,10 @@ public sealed class PhysicsWorld
             Vector3 offset = b.Position - a.Position;
             float touch = pair.RestDistance + offsetLimit;
             float distanceSquared = offset.LengthSquared();
-            if (distanceSquared > touch * touch)
+            uint keyA = _spheres.IdOf(pair.A).Key;
+            uint keyB = _spheres.IdOf(pair.B).Key;
+            if (distanceSquared > touch * touch && !pair.Touched
+                && !StillTouching(distanceSquared, pair.RestDistance + margin, keyA, a.Stamp, keyB, b.Stamp))
             {
                 continue;
             }
@@ -783,7 +838,7 @@ public sealed class PhysicsWorld
                 }
             }
 
-            if (_contacts.Touch(_spheres.IdOf(pair.A).Key, a.Stamp, _spheres.IdOf(pair.B).Key, b.Stamp))
+            if (_contacts.Touch(keyA, a.Stamp, keyB, b.Stamp))
             {
                 AddBegin(_spheres.IdOf(pair.A), _spheres.IdOf(pair.B));
             }
@@ -799,7 +854,10 @@ public sealed class PhysicsWorld
             Vector3 offset = local - Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
             float touch = sphere.Radius + offsetLimit;
             float distanceSquared = offset.LengthSquared();
-            if (distanceSquared > touch * touch)
+            uint sphereKey = _spheres.IdOf(pair.Sphere).Key;
+            uint boxKey = _boxes.IdOf(pair.Box).Key;
+            if (distanceSquared > touch * touch
+                && !StillTouching(distanceSquared, sphere.Radius + margin, sphereKey, sphere.Stamp, boxKey, box.Stamp))
             {
                 continue;
             }
@@ -814,7 +872,7 @@ public sealed class PhysicsWorld
                 }
             }
 
-            if (_contacts.Touch(_spheres.IdOf(pair.Sphere).Key, sphere.Stamp, _boxes.IdOf(pair.Box).Key, box.Stamp))
+            if (_contacts.Touch(sphereKey, sphere.Stamp, boxKey, box.Stamp))
             {
                 AddBegin(_spheres.IdOf(pair.Sphere), _boxes.IdOf(pair.Box));
             }
@@ -822,6 +880,13 @@ public sealed class PhysicsWorld
 
         _contacts.EndStep();
     }
+
+    /// <summary>
+    /// A contact lasts until its pair is a margin apart, not just the contact offset: an over-relaxed push or a
+    /// resting jiggle must not end a contact and begin it again a step later.
+    /// </summary>
+    private bool StillTouching(float distanceSquared, float keep, uint keyA, uint stampA, uint keyB, uint stampB) =>
+        distanceSquared <= keep * keep && _contacts.WasTouching(keyA, stampA, keyB, stampB);
 
     private void AddBegin(ShapeId a, ShapeId b)
     {

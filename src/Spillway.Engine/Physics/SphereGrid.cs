@@ -12,6 +12,9 @@ internal sealed class SphereGrid
     private int[] _cursor = new int[16];
     private int[] _bucketOfEntry = new int[16];
     private int[] _entries = new int[16];
+    private int[] _cellX = new int[16];
+    private int[] _cellY = new int[16];
+    private int[] _cellZ = new int[16];
     private int _bucketMask;
     private float _inverseCell = 1f;
 
@@ -35,13 +38,20 @@ internal sealed class SphereGrid
         {
             _entries = new int[count * 2];
             _bucketOfEntry = new int[count * 2];
+            _cellX = new int[count * 2];
+            _cellY = new int[count * 2];
+            _cellZ = new int[count * 2];
         }
 
         _bucketMask = buckets - 1;
         Array.Clear(_bucketStart, 0, buckets + 1);
         for (int m = 0; m < count; m++)
         {
-            int bucket = BucketOf(bodies[members[m]].Position);
+            (int x, int y, int z) = CellOf(bodies[members[m]].Position);
+            _cellX[m] = x;
+            _cellY[m] = y;
+            _cellZ[m] = z;
+            int bucket = BucketOf(x, y, z);
             _bucketOfEntry[m] = bucket;
             _bucketStart[bucket + 1]++;
         }
@@ -58,33 +68,20 @@ internal sealed class SphereGrid
         }
     }
 
-    /// <summary>
-    /// Writes the distinct buckets of the 27 cells around a point into <paramref name="buckets"/>; returns how many.
-    /// Neighbouring cells may share a bucket, and a bucket listed twice would report its spheres twice.
-    /// </summary>
-    public int NeighbourBuckets(Vector3 position, Span<int> buckets)
-    {
-        int cx = (int)MathF.Floor(position.X * _inverseCell);
-        int cy = (int)MathF.Floor(position.Y * _inverseCell);
-        int cz = (int)MathF.Floor(position.Z * _inverseCell);
-        int found = 0;
-        for (int x = cx - 1; x <= cx + 1; x++)
-        {
-            for (int y = cy - 1; y <= cy + 1; y++)
-            {
-                for (int z = cz - 1; z <= cz + 1; z++)
-                {
-                    int bucket = Hash(x, y, z) & _bucketMask;
-                    if (!buckets[..found].Contains(bucket))
-                    {
-                        buckets[found++] = bucket;
-                    }
-                }
-            }
-        }
+    /// <summary>The cell a point lies in.</summary>
+    public (int X, int Y, int Z) CellOf(Vector3 position) => (
+        (int)MathF.Floor(position.X * _inverseCell),
+        (int)MathF.Floor(position.Y * _inverseCell),
+        (int)MathF.Floor(position.Z * _inverseCell));
 
-        return found;
-    }
+    /// <summary>
+    /// The bucket of a cell. Distant cells may share a bucket, so a caller checks <see cref="MemberIsIn"/>
+    /// rather than report a sphere once for each cell that maps to its bucket.
+    /// </summary>
+    public int BucketOf(int x, int y, int z) => Hash(x, y, z) & _bucketMask;
+
+    public bool MemberIsIn(int member, int x, int y, int z) =>
+        _cellX[member] == x && _cellY[member] == y && _cellZ[member] == z;
 
     public int BucketStart(int bucket) => _bucketStart[bucket];
 
@@ -92,12 +89,6 @@ internal sealed class SphereGrid
 
     /// <summary>The member position stored at a place of the sorted entry list.</summary>
     public int EntryAt(int place) => _entries[place];
-
-    private int BucketOf(Vector3 position) =>
-        Hash(
-            (int)MathF.Floor(position.X * _inverseCell),
-            (int)MathF.Floor(position.Y * _inverseCell),
-            (int)MathF.Floor(position.Z * _inverseCell)) & _bucketMask;
 
     private static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
 }

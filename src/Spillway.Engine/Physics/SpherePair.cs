@@ -8,4 +8,7 @@ internal struct SpherePair
     public float ShareA;
     public float ShareB;
     public float RestDistance;
+
+    /// <summary>Overlapped during this step's passes; an over-relaxed push can leave such a pair a hair apart.</summary>
+    public bool Touched;
 }

@@ -31,9 +31,9 @@ public class ContactTests
         world.Step(Step);
         Assert.Equal(0, world.ContactBegins.Length);
 
-        world.MoveTo(b, new Vector3(0.95f, 0, 0));
+        world.MoveTo(b, world.GetPosition(a) + new Vector3(0.95f, 0, 0));
         world.Step(Step);
-        Assert.Single(world.ContactBegins.ToArray());
+        AssertOnlyPair(world, a, b);
     }
 
     [Fact]
@@ -48,10 +48,14 @@ public class ContactTests
 
         world.Step(Step);
 
-        Assert.Equal(-0.2f, world.GetPosition(light).X, 4);
-        Assert.Equal(0.8f, world.GetPosition(heavy).X, 4);
+        // The light ball moves twice as far as the heavy one; the kinematic one does not move at all.
+        float lightMove = -world.GetPosition(light).X;
+        float heavyMove = world.GetPosition(heavy).X - 0.7f;
+        Assert.Equal(2 * heavyMove, lightMove, 4);
+        Assert.InRange(world.GetPosition(heavy).X - world.GetPosition(light).X, 1f - 1e-4f, 1.2f);
         Assert.Equal(10f, world.GetPosition(pinned).X, 5);
-        Assert.Equal(11f, world.GetPosition(pushed).X, 4);
+        Assert.InRange(world.GetPosition(pushed).X, 11f - 1e-4f, 11.3f);
+        Assert.Equal(2, world.ContactBegins.Length);
     }
 
     [Fact]

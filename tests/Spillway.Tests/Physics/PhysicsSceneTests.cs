@@ -81,8 +81,9 @@ public class PhysicsSceneTests
         Assert.False(Physics.RaycastAny(new Vector3(0.95f, 5, 0), -Vector3.UnitY, 10, LayerMask.Everything));
         host.Step(3);
 
-        // Off and back on within one frame, still touching: a new contact.
+        // Off and back on within one frame, placed touching again: a new contact.
         b.SetActive(true);
+        b.Transform.Position = a.Transform.Position + new Vector3(0.95f, 0, 0);
         Assert.True(Physics.RaycastAny(new Vector3(0.95f, 5, 0), -Vector3.UnitY, 10, LayerMask.Everything));
         host.Step(3);
         Assert.Equal(new[] { "a:b", "a:b" }, log);

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Spillway.Bench.Physics;
+
+/// <summary>
+/// Runs the crowd scene on one engine at 60 frames a second with fixed 0.02 s steps, timing only the physics
+/// work of the frame (the balls' writes and the steps). Checks that are not part of a game frame run untimed.
+/// </summary>
+internal static class CrowdRun
+{
+    private const int OverlapEvery = 30;
+
+    // The first second settles the scene and grows every engine's buffers to its size; it is not measured.
+    private const int SettleFrames = 60;
+
+    public static CrowdRunResult Run(ICrowdPhysics physics, CrowdRoad road, int frames)
+    {
+        road.Build(physics);
+        var offRoad = new bool[road.BallCount];
+        var positions = new Vector3[road.BallCount];
+        double maxOverlap = 0;
+        long physicsTicks = 0;
+        long stepTicks = 0;
+        long allocated = 0;
+        int measuredSteps = 0;
+        double accumulator = 0;
+        var clock = new Stopwatch();
+        for (int frame = 0; frame < frames; frame++)
+        {
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            road.Drive(physics);
+            long driven = clock.ElapsedTicks;
+            accumulator += CrowdRoad.FrameTime;
+            int stepsThisFrame = 0;
+            while (accumulator >= CrowdRoad.FixedStep)
+            {
+                physics.Step(CrowdRoad.FixedStep);
+                accumulator -= CrowdRoad.FixedStep;
+                stepsThisFrame++;
+            }
+
+            long total = clock.ElapsedTicks;
+            if (frame >= SettleFrames)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                physicsTicks += total;
+                stepTicks += total - driven;
+                measuredSteps += stepsThisFrame;
+            }
+
+            for (int i = 0; i < road.BallCount; i++)
+            {
+                positions[i] = physics.Position(i);
+                offRoad[i] |= !road.IsOnRoad(positions[i]);
+            }
+
+            if (frame % OverlapEvery == OverlapEvery - 1)
+            {
+                maxOverlap = Math.Max(maxOverlap, MaxOverlap(positions));
+            }
+        }
+
+        double ticksPerMs = Stopwatch.Frequency / 1000.0;
+        return new CrowdRunResult(
+            physicsTicks / ticksPerMs / measuredSteps,
+            stepTicks / ticksPerMs / measuredSteps,
+            (double)allocated / measuredSteps,
+            maxOverlap,
+            offRoad.Count(off => off),
+            TimeRays(physics, road));
+    }
+
+    /// <summary>Probe rays straight down onto the balls, as the fill check casts them.</summary>
+    private static double TimeRays(ICrowdPhysics physics, CrowdRoad road)
+    {
+        Vector3[] probes = road.ProbePoints().ToArray();
+        int hits = 0;
+        var clock = Stopwatch.StartNew();
+        foreach (Vector3 probe in probes)
+        {
+            if (physics.NearestBall(probe + new Vector3(0, 2, 0), -Vector3.UnitY, 3) >= 0)
+            {
+                hits++;
+            }
+        }
+
+        clock.Stop();
+        if (hits == 0)
+        {
+            throw new InvalidOperationException($"{physics.Name}: no probe ray found a ball; the scene is wrong.");
+        }
+
+        return clock.Elapsed.TotalMilliseconds * 1000 / probes.Length;
+    }
+
+    /// <summary>Deepest overlap between two balls, found on a coarse grid so that thousands of balls stay cheap.</summary>
+    private static double MaxOverlap(Vector3[] positions)
+    {
+        const float Cell = 2 * CrowdRoad.Radius;
+        var cells = new Dictionary<(int, int, int), List<int>>();
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var key = CellOf(positions[i], Cell);
+            if (!cells.TryGetValue(key, out var list))
+            {
+                cells[key] = list = new List<int>();
+            }
+
+            list.Add(i);
+        }
+
+        double worst = 0;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var (x, y, z) = CellOf(positions[i], Cell);
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    for (int dz = -1; dz <= 1; dz++)
+                    {
+                        if (!cells.TryGetValue((x + dx, y + dy, z + dz), out var list))
+                        {
+                            continue;
+                        }
+
+                        foreach (int j in list)
+                        {
+                            if (j > i)
+                            {
+                                worst = Math.Max(worst, 2 * CrowdRoad.Radius - Vector3.Distance(positions[i], positions[j]));
+                            }
+                        }
+                    }
+                }
+            }
+        }
+
+        return worst;
+    }
+
+    private static (int, int, int) CellOf(Vector3 p, float cell) =>
+        ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace Spillway.Bench.Physics;
+
+/// <summary>
+/// The crowded road stepped by our solver and by Jitter2 side by side in one process, at several ball counts,
+/// reporting medians over repeated runs.
+/// Options: --balls 500,1000,2000,4000  --runs 3  --frames 360  --threads 8  --skip-jitter
+/// </summary>
+internal sealed class PhysicsBenchmark : IBenchmark
+{
+    public string Name => "physics";
+
+    public string Description => "crowded L-shaped road: our solver against Jitter2 (ms per step, bytes, overlap, escapes)";
+
+    public int Run(string[] args)
+    {
+        int[] counts = [500, 1000, 2000, 4000];
+        int runs = 3;
+        int frames = 360;
+        int threads = 8;
+        bool jitter = true;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--balls" when i + 1 < args.Length:
+                    counts = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+                    break;
+                case "--runs" when i + 1 < args.Length:
+                    runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--frames" when i + 1 < args.Length:
+                    frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--threads" when i + 1 < args.Length:
+                    threads = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--skip-jitter":
+                    jitter = false;
+                    break;
+                default:
+                    Console.Error.WriteLine($"physics: unknown option \"{args[i]}\".");
+                    return 2;
+            }
+        }
+
+        var engines = new List<(string Name, Func<ICrowdPhysics> Make)> { ("ours", () => new SpillwayCrowdPhysics()) };
+        if (jitter)
+        {
+            engines.Add(("Jitter2", () => new JitterCrowdPhysics(1)));
+            if (threads > 1)
+            {
+                engines.Add(($"Jitter2 x{threads}", () => new JitterCrowdPhysics(threads)));
+            }
+        }
+
+        // One short run of each engine first, so that start-up compilation is not timed.
+        foreach (var engine in engines)
+        {
+            CrowdRun.Run(engine.Make(), new CrowdRoad(200), 90);
+        }
+
+        if (frames <= 60)
+        {
+            Console.Error.WriteLine("physics: --frames must be more than the 60 settling frames.");
+            return 2;
+        }
+
+        Console.WriteLine($"Crowded L-shaped road, 60 frames/s, fixed step 0.02 s, {frames} frames (the first 60 settle, unmeasured), median of {runs} runs");
+        Console.WriteLine("balls | engine     | ms/step (writes+step) | ms/step (step) | bytes/step | max overlap | off road | µs/ray");
+        Console.WriteLine("------|------------|-----------------------|----------------|------------|-------------|----------|-------");
+        foreach (int count in counts)
+        {
+            foreach (var engine in engines)
+            {
+                var results = new List<CrowdRunResult>();
+                for (int run = 0; run < runs; run++)
+                {
+                    GC.Collect();
+                    GC.WaitForPendingFinalizers();
+                    results.Add(CrowdRun.Run(engine.Make(), new CrowdRoad(count), frames));
+                }
+
+                Console.WriteLine(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{count,5} | {engine.Name,-10} | {Median(results, r => r.MillisecondsPerStep),21:F3} | {Median(results, r => r.StepOnlyMillisecondsPerStep),14:F3} | {Median(results, r => r.BytesPerStep),10:F0} | {Median(results, r => r.MaxOverlap),11:F4} | {Median(results, r => r.BallsOffRoad),8:F0} | {Median(results, r => r.MicrosecondsPerRay),6:F2}"));
+            }
+        }
+
+        if (jitter && threads > 1)
+        {
+            Console.WriteLine($"Bytes are counted on the stepping thread only; Jitter2 x{threads} also allocates on its workers.");
+        }
+
+        return 0;
+    }
+
+    private static double Median(List<CrowdRunResult> results, Func<CrowdRunResult, double> value)
+    {
+        double[] sorted = results.Select(value).Order().ToArray();
+        int middle = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+    }
+}
