@@ -43,7 +43,7 @@ internal static class UiFontFiles
 
     /// <summary>
     /// The bytes of the first family whose regular file reads, with its bold file when that reads too.
-    /// Unreadable files are reported by <paramref name="warn"/> and skipped.
+    /// Files that <paramref name="read"/> cannot give are skipped.
     /// </summary>
     public static (byte[]? Regular, byte[]? Bold, string? Path) Load(
         IEnumerable<(string Regular, string Bold)> candidates, Func<string, byte[]?> read)
