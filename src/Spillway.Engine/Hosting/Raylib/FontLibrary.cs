@@ -39,7 +39,11 @@ public sealed class FontLibrary : IDisposable
         var data = wantBold && bold is not null ? bold : regular;
         if (data is null)
         {
-            WarnOnce($"no font file found ({string.Join(", ", UiFontFiles.Candidates().Select(c => c.Regular))}); using the built-in bitmap font.");
+            if (!warned)
+            {
+                WarnOnce($"no font file found ({string.Join(", ", UiFontFiles.Candidates().Select(c => c.Regular))}); using the built-in bitmap font.");
+            }
+
             return GetFontDefault();
         }
 
