@@ -31,6 +31,12 @@ public sealed class Image : UiGraphic
     /// <summary>Draws this icon in <see cref="UiGraphic.Color"/> instead of the shape.</summary>
     public IconKind Icon { get; set; } = IconKind.None;
 
+    /// <summary>Thickness of a darker copy of the shape drawn just below it, for a chunky raised look (canvas units).</summary>
+    public float Depth { get; set; }
+
+    /// <summary>Colour of the raised edge; null for a darker shade of <see cref="UiGraphic.Color"/>.</summary>
+    public Color? DepthColor { get; set; }
+
     public float OutlineWidth { get; set; }
 
     public Color OutlineColor { get; set; } = Color.Black;

@@ -135,6 +135,13 @@ public sealed class UiPainter : IDisposable
             return;
         }
 
+        if (image.Depth > 0f)
+        {
+            var edge = image.DepthColor ?? Color.Lerp(image.Color, Color.Black, 0.28f) with { A = image.Color.A };
+            var lowered = new Rectangle(box.X, box.Y + image.Depth * unit, box.Width, box.Height);
+            Shape(image.Shape, lowered, radius, UiDraw.Multiply(edge, tint));
+        }
+
         var amount = image.Fill == ImageFill.None ? 1f : image.FillAmount;
         if (amount >= 1f)
         {
