@@ -9,6 +9,17 @@ public sealed class SceneEnvironment : SceneSystem
 
     public Color AmbientColor { get; set; } = new(0.42f, 0.44f, 0.52f);
 
+    /// <summary>Distance from the eye where surfaces start to fade into the sky, and where they are gone.</summary>
+    public float FogStart { get; set; } = 45f;
+
+    public float FogEnd { get; set; } = 120f;
+
+    /// <summary>Height of the ground that balls cast their soft shadows on.</summary>
+    public float GroundHeight { get; set; }
+
+    /// <summary>0 no ball shadows, 1 full.</summary>
+    public float ShadowStrength { get; set; } = 0.55f;
+
     public Material Skybox
     {
         get => skybox;

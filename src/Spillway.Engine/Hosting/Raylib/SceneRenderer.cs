@@ -1,0 +1,210 @@
+using System.Numerics;
+using Raylib_cs;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Color = Spillway.Engine.Rendering.Color;
+using Material = Spillway.Engine.Rendering.Material;
+
+namespace Spillway.Engine.Hosting.Raylib;
+
+/// <summary>
+/// Draws a scene's 3D world: the sky gradient, lit meshes, soft ball shadows, every ball (and ball-shaped
+/// particle) as a sphere impostor in one instanced draw, then confetti flakes. What to draw comes from the
+/// scene's <see cref="RenderRegistry"/>, never from walking the tree.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const float BallGloss = 0.75f;
+    private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -0.85f, 0.45f));
+    private static readonly Material FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.82f));
+
+    private readonly MeshLibrary meshes = new();
+    private readonly ShaderProgram lit = new(ShaderSources.MeshVertex, ShaderSources.MeshFragment, instanced: false);
+    private readonly ShaderProgram balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, instanced: true);
+    private readonly ShaderProgram shadows = new(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment, instanced: true);
+    private readonly ShaderProgram flakes = new(ShaderSources.FlakeVertex, ShaderSources.FlakeFragment, instanced: true);
+    private readonly ShaderProgram sky = new(ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
+    private Matrix4x4[] ballInstances = new Matrix4x4[256];
+    private float[] ballDepths = new float[256];
+    private int ballCount;
+    private Matrix4x4[] flakeInstances = new Matrix4x4[64];
+    private int flakeCount;
+
+    /// <summary>Draws into the current target (window or texture) of this size in pixels.</summary>
+    public void Draw(Scene scene, Vector2 targetSize, Vector3 shakeOffset)
+    {
+        var registry = scene.GetSystem<RenderRegistry>();
+        var environment = scene.GetSystem<SceneEnvironment>();
+        var (skyTop, skyBottom) = SkyColors(environment.Skybox);
+
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var camera = registry.MainCamera;
+        DrawSky(skyTop, skyBottom, targetSize);
+        if (camera is null)
+        {
+            return;
+        }
+
+        var view = new CameraView(camera.Transform.Position + shakeOffset, camera.Transform.Rotation, camera.FieldOfView,
+            camera.NearClip, camera.FarClip, targetSize);
+        var light = registry.MainLight;
+        var lightDirection = light is null ? DefaultLight : light.Direction;
+        var lightColor = light is null ? new Vector3(1f, 0.97f, 0.92f) : Rgb(light.Color) * light.Intensity;
+
+        var dummy = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective);
+        Raylib_cs.Raylib.BeginMode3D(dummy);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(GlMatrices.Projection(view));
+        Rlgl.SetMatrixModelView(GlMatrices.View(view));
+
+        var viewProjection = GlMatrices.ViewProjection(view);
+        foreach (var program in new[] { lit, balls, flakes })
+        {
+            program.Set("lightDir", lightDirection);
+            program.Set("lightColor", lightColor);
+            program.Set("ambient", Rgb(environment.AmbientColor));
+            program.Set("viewPos", view.Position);
+            program.Set("skyTop", skyTop);
+            program.Set("skyBottom", skyBottom);
+            program.Set("screenSize", targetSize);
+            program.Set("fogRange", new Vector2(environment.FogStart, Math.Max(environment.FogStart + 1f, environment.FogEnd)));
+            program.Set("viewProj", viewProjection);
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        ballCount = 0;
+        foreach (var renderer in registry.Renderers)
+        {
+            var material = renderer.Material ?? FallbackMaterial;
+            if (renderer.Mesh == MeshKind.Sphere)
+            {
+                var scale = renderer.Transform.LossyScale;
+                var radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+                AddBall(InstanceMatrix.Pack(renderer.Transform.Position, radius, material.MainColor, BallGloss * (0.4f + material.Glossiness * 0.6f)));
+                continue;
+            }
+
+            DrawMesh(renderer, material);
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+
+        var shadowCount = ballCount;
+        CollectParticles(registry);
+
+        Rlgl.DisableDepthMask();
+        if (shadowCount > 0 && environment.ShadowStrength > 0f)
+        {
+            shadows.Set("viewProj", viewProjection);
+            shadows.Set("lightDir", lightDirection);
+            shadows.Set("groundHeight", environment.GroundHeight);
+            shadows.Set("shadowStrength", Math.Clamp(environment.ShadowStrength, 0f, 1f));
+            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, shadows.Material, ballInstances, shadowCount);
+        }
+
+        Rlgl.EnableDepthMask();
+        if (ballCount > 0)
+        {
+            // Far to near, so smoothed edges blend over what lies behind them.
+            var forward = view.Forward;
+            var eye = view.Position;
+            for (var i = 0; i < ballCount; i++)
+            {
+                var m = ballInstances[i];
+                ballDepths[i] = -Vector3.Dot(new Vector3(m.M14, m.M24, m.M34) - eye, forward);
+            }
+
+            Array.Sort(ballDepths, ballInstances, 0, ballCount);
+            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, balls.Material, ballInstances, ballCount);
+        }
+
+        if (flakeCount > 0)
+        {
+            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, flakes.Material, flakeInstances, flakeCount);
+        }
+
+        Raylib_cs.Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        lit.Dispose();
+        balls.Dispose();
+        shadows.Dispose();
+        flakes.Dispose();
+        sky.Dispose();
+    }
+
+    private static (Vector3 Top, Vector3 Bottom) SkyColors(Material skybox) =>
+        skybox.Pattern == SurfacePattern.VerticalGradient
+            ? (Rgb(skybox.MainColor), Rgb(skybox.SecondColor))
+            : (Rgb(skybox.MainColor), Rgb(skybox.MainColor));
+
+    private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
+
+    private void DrawSky(Vector3 top, Vector3 bottom, Vector2 size)
+    {
+        sky.Set("skyTop", top);
+        sky.Set("skyBottom", bottom);
+        sky.Set("screenSize", size);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.DrawMesh(meshes.Quad, sky.Material, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Material material)
+    {
+        lit.SetColor(material.MainColor);
+        lit.Set("secondColor", material.SecondColor);
+        lit.Set("pattern", (int)material.Pattern);
+        lit.Set("tiling", material.MainTextureScale);
+        lit.Set("gloss", Math.Clamp(material.Glossiness, 0f, 1f));
+        var placement = meshes.Placement(renderer.Mesh, renderer.Transform.LocalToWorld);
+        Raylib_cs.Raylib.DrawMesh(meshes.Get(renderer.Mesh), lit.Material, GlMatrices.Model(placement));
+    }
+
+    private void CollectParticles(RenderRegistry registry)
+    {
+        flakeCount = 0;
+        foreach (var system in registry.ParticleSystems)
+        {
+            foreach (ref readonly var particle in system.Particles)
+            {
+                var packed = InstanceMatrix.Pack(system.WorldPositionOf(particle), system.SizeOf(particle) * 0.5f,
+                    system.ColorOf(particle), 0.6f, particle.Spin);
+                if (system.Shape == ParticleShape.Flake)
+                {
+                    if (flakeCount == flakeInstances.Length)
+                    {
+                        Array.Resize(ref flakeInstances, flakeCount * 2);
+                    }
+
+                    flakeInstances[flakeCount++] = packed;
+                }
+                else
+                {
+                    AddBall(packed);
+                }
+            }
+        }
+    }
+
+    private void AddBall(Matrix4x4 packed)
+    {
+        if (ballCount == ballInstances.Length)
+        {
+            Array.Resize(ref ballInstances, ballCount * 2);
+            Array.Resize(ref ballDepths, ballCount * 2);
+        }
+
+        ballInstances[ballCount++] = packed;
+    }
+}

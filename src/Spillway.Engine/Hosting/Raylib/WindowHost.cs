@@ -1,0 +1,257 @@
+using System.Numerics;
+using Raylib_cs;
+using Spillway.Engine.Input;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Services;
+
+namespace Spillway.Engine.Hosting.Raylib;
+
+/// <summary>
+/// Runs a scene in a desktop window. Each frame, in this order: window keys (F11 or Alt+Enter toggle
+/// fullscreen, Esc toggles the pause), resize and focus, pointer and keys queued into the scene's input,
+/// one scene step (no time passes while paused), audio, then drawing: the 3D world, the UI, and a pause
+/// veil. Every Raylib call of the engine lives in this folder.
+/// </summary>
+public sealed class WindowHost
+{
+    public const string Title = "Spillway";
+    public const int DefaultFrameRate = 60;
+
+    private readonly Scene scene;
+    private readonly WindowHostOptions options;
+    private readonly GamePause pause;
+    private readonly CameraShake shake = new();
+    private SceneRenderer renderer = null!;
+    private Vector2 lastPointer = new(float.NaN);
+    private bool wasFocused;
+    private int appliedFrameRate;
+    private (int Width, int Height) windowedSize;
+
+    private WindowHost(Scene scene, WindowHostOptions options)
+    {
+        this.scene = scene;
+        this.options = options;
+        pause = scene.GetSystem<GamePause>();
+    }
+
+    /// <summary>Opens the window and runs until it closes (or the frame limit); returns the process exit code.</summary>
+    public static int Run(Scene scene, WindowHostOptions options)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+
+        return new WindowHost(scene, options).Loop();
+    }
+
+    private int Loop()
+    {
+        var saved = WindowSettings.Load(options.SettingsPath);
+        var wanted = saved with
+        {
+            Width = options.Width ?? saved.Width,
+            Height = options.Height ?? saved.Height,
+            Fullscreen = options.Fullscreen ?? saved.Fullscreen,
+        };
+
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib_cs.Raylib.InitWindow(wanted.Width, wanted.Height, Title);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var fitted = wanted.ClampTo(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        if (fitted.Width != wanted.Width || fitted.Height != wanted.Height)
+        {
+            Raylib_cs.Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        }
+
+        windowedSize = (fitted.Width, fitted.Height);
+        if (fitted.Fullscreen)
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+
+        renderer = new SceneRenderer();
+        var audio = new AudioPlayer();
+        Haptics.Pulsed += shake.Kick;
+        var exitCode = 0;
+        try
+        {
+            ApplyFrameRate();
+            SyncScreen();
+            wasFocused = Raylib_cs.Raylib.IsWindowFocused();
+            var frames = 0;
+            while (!Raylib_cs.Raylib.WindowShouldClose())
+            {
+                HandleWindowKeys();
+                SyncScreen();
+                TrackFocus();
+                FeedInput();
+
+                var seconds = Raylib_cs.Raylib.GetFrameTime();
+                scene.Step(pause.IsPaused ? 0f : seconds);
+                audio.Update(scene);
+                shake.Advance(pause.IsPaused ? 0f : seconds);
+                ApplyFrameRate();
+
+                frames++;
+                var last = options.Frames is { } limit && frames >= limit;
+                if (last && options.ScreenshotPath is { } path)
+                {
+                    if (!Screenshot.Capture(path, scene.Screen.Width, scene.Screen.Height, DrawFrame))
+                    {
+                        exitCode = 1;
+                    }
+
+                    break;
+                }
+
+                Raylib_cs.Raylib.BeginDrawing();
+                DrawFrame(scene.Screen.Size);
+                Raylib_cs.Raylib.EndDrawing();
+                if (last)
+                {
+                    break;
+                }
+            }
+
+            if (options.Frames is null)
+            {
+                RememberWindow();
+            }
+        }
+        finally
+        {
+            Haptics.Pulsed -= shake.Kick;
+            audio.Dispose();
+            renderer.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    private void DrawFrame(Vector2 size)
+    {
+        var camera = scene.GetSystem<RenderRegistry>().MainCamera;
+        var offset = camera is null ? Vector3.Zero : shake.Offset(camera.Transform.Right, camera.Transform.Up);
+        renderer.Draw(scene, size, offset);
+        if (pause.IsPaused)
+        {
+            DrawPauseVeil(size);
+        }
+    }
+
+    private static void DrawPauseVeil(Vector2 size)
+    {
+        Raylib_cs.Raylib.DrawRectangle(0, 0, (int)size.X, (int)size.Y, new Raylib_cs.Color(24, 28, 48, 120));
+        var bar = new Vector2(size.Y * 0.035f, size.Y * 0.12f);
+        var centre = size / 2f;
+        var white = new Raylib_cs.Color(255, 255, 255, 230);
+        Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(centre.X - bar.X * 1.6f, centre.Y - bar.Y / 2, bar.X, bar.Y), 0.5f, 8, white);
+        Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(centre.X + bar.X * 0.6f, centre.Y - bar.Y / 2, bar.X, bar.Y), 0.5f, 8, white);
+    }
+
+    private void HandleWindowKeys()
+    {
+        var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            if (!IsFullscreen())
+            {
+                windowedSize = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            }
+
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            pause.TogglePlayerPause();
+        }
+    }
+
+    private static bool IsFullscreen() =>
+        Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen();
+
+    private void SyncScreen()
+    {
+        var width = Raylib_cs.Raylib.GetRenderWidth();
+        var height = Raylib_cs.Raylib.GetRenderHeight();
+        var logicalWidth = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
+        var dpi = width / (float)logicalWidth;
+        if (width != scene.Screen.Width || height != scene.Screen.Height || MathF.Abs(dpi - scene.Screen.DpiScale) > 1e-3f)
+        {
+            scene.Screen.Resize(width, height, dpi);
+        }
+
+        if (!IsFullscreen())
+        {
+            windowedSize = (logicalWidth, Raylib_cs.Raylib.GetScreenHeight());
+        }
+    }
+
+    private void TrackFocus()
+    {
+        // Only a change counts: a window that never had focus (no window manager) is not paused.
+        var focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (focused != wasFocused)
+        {
+            pause.FocusChanged(focused);
+            wasFocused = focused;
+        }
+    }
+
+    private void FeedInput()
+    {
+        var input = scene.Input;
+        var pointer = WindowPixels.ToScreen(Raylib_cs.Raylib.GetMousePosition(), scene.Screen.Size, scene.Screen.DpiScale);
+        if (pointer != lastPointer)
+        {
+            input.QueuePointer(PointerAction.Move, pointer);
+            lastPointer = pointer;
+        }
+
+        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.QueuePointer(PointerAction.Down, pointer);
+        }
+
+        if (Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.QueuePointer(PointerAction.Up, pointer);
+        }
+
+        foreach (var (windowKey, engineKey) in KeyMap.Keys)
+        {
+            if (Raylib_cs.Raylib.IsKeyPressed(windowKey))
+            {
+                input.QueueKey(engineKey, true);
+            }
+
+            if (Raylib_cs.Raylib.IsKeyReleased(windowKey))
+            {
+                input.QueueKey(engineKey, false);
+            }
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        var target = scene.Time.TargetFrameRate > 0 ? scene.Time.TargetFrameRate : DefaultFrameRate;
+        if (target != appliedFrameRate)
+        {
+            Raylib_cs.Raylib.SetTargetFPS(target);
+            appliedFrameRate = target;
+        }
+    }
+
+    private void RememberWindow() =>
+        new WindowSettings(windowedSize.Width, windowedSize.Height, IsFullscreen()).Save(options.SettingsPath);
+}
