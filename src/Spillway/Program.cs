@@ -1,10 +1,52 @@
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Hosting.Raylib;
+using Spillway.Engine.Maths;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Services;
+using Spillway.Presentation.Demo;
+
 namespace Spillway;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Spillway: the game scene comes with the window host.");
-        return 0;
+        var (options, error) = CommandLine.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Spillway: {error} Try --help.");
+            return CommandLine.BadUsageExitCode;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        DataFolder.Override = options.DataDir;
+        if (options.Seed is { } seed)
+        {
+            GameRandom.Seed(seed);
+        }
+
+        var scene = new Scene();
+        DemoScene.Build(scene);
+
+        if (options.Headless)
+        {
+            new HeadlessHost(scene).Step(options.Frames ?? CommandLineOptions.DefaultHeadlessFrames);
+            scene.Shutdown();
+            return 0;
+        }
+
+        return WindowHost.Run(scene, new WindowHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen ? true : null,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
     }
 }

@@ -4,14 +4,17 @@ using Spillway.Engine.Scenes;
 namespace Spillway.Engine.Rendering;
 
 /// <summary>
-/// The transforms a camera rig keeps in frame. The centre is the weighted mean of the members' positions;
-/// every member with a positive weight must fit on screen with its radius around it.
+/// The transforms a camera rig keeps in frame. Every member with a positive weight must fit on screen
+/// with its radius around it; the frame's centre is the middle of the members' bounds, or their
+/// weighted mean.
 /// </summary>
 public sealed class CameraTargetGroup : Component
 {
     private readonly List<CameraTargetMember> members = new();
 
     public IReadOnlyList<CameraTargetMember> Members => members;
+
+    public GroupCenterMode CenterMode { get; set; } = GroupCenterMode.BoundsCenter;
 
     /// <summary>Adds a member, or updates the weight and radius of one already there.</summary>
     public void AddMember(Transform target, float weight, float radius)
@@ -40,7 +43,7 @@ public sealed class CameraTargetGroup : Component
 
     public int IndexOf(Transform target) => members.FindIndex(m => m.Target == target);
 
-    /// <summary>Members that count: weighted and not destroyed.</summary>
+    /// <summary>True when no member counts (weighted and not destroyed).</summary>
     public bool IsEmpty
     {
         get
@@ -57,8 +60,31 @@ public sealed class CameraTargetGroup : Component
         }
     }
 
-    /// <summary>The weighted centre of the members that count; the group's own position when there are none.</summary>
-    public Vector3 Center
+    /// <summary>The frame's centre by <see cref="CenterMode"/>; the group's own position when no member counts.</summary>
+    public Vector3 Center => CenterMode == GroupCenterMode.WeightedMean ? WeightedMean : BoundsCenter;
+
+    /// <summary>The middle of the box that holds every member that counts, radius included.</summary>
+    public Vector3 BoundsCenter
+    {
+        get
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var member in members)
+            {
+                if (Counts(member))
+                {
+                    var p = member.Target.Position;
+                    min = Vector3.Min(min, p - new Vector3(member.Radius));
+                    max = Vector3.Max(max, p + new Vector3(member.Radius));
+                }
+            }
+
+            return min.X <= max.X ? (min + max) * 0.5f : Transform.Position;
+        }
+    }
+
+    public Vector3 WeightedMean
     {
         get
         {

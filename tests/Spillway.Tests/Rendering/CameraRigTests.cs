@@ -71,12 +71,14 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void CentreIsTheWeightedMeanAndZeroWeightDoesNotCount()
+    public void CentreIsTheWeightedMeanOrTheBoundsAndZeroWeightDoesNotCount()
     {
         group.AddMember(Target(new Vector3(0, 0, 0)), 3f, 0f);
         group.AddMember(Target(new Vector3(4, 0, 0)), 1f, 0f);
         group.AddMember(Target(new Vector3(100, 0, 0)), 0f, 0f);
 
+        Assert.Equal(new Vector3(2, 0, 0), group.Center);
+        group.CenterMode = GroupCenterMode.WeightedMean;
         Assert.Equal(new Vector3(1, 0, 0), group.Center);
     }
 

@@ -15,6 +15,11 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public ShaderProgram(string vertex, string fragment, bool instanced)
     {
         Shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (Shader.Locs is null || Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("A built-in shader did not compile; the GL driver's log above says why.");
+        }
+
         if (instanced)
         {
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");

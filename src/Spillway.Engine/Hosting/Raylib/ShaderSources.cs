@@ -18,17 +18,25 @@ internal static class ShaderSources
         uniform vec2 screenSize;
         uniform vec2 fogRange;
 
+        // Keeps highlights from clipping hard: values above 0.8 roll off towards 1.
+        vec3 shoulder(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + over / (1.0 + over / 0.2);
+        }
+
         vec3 shade(vec3 base, vec3 n, vec3 v, float gloss, float occlusion)
         {
             vec3 l = -lightDir;
             float ndl = dot(n, l);
-            float diffuse = mix(max(ndl, 0.0), max((ndl + 0.4) / 1.4, 0.0), 0.55);
-            vec3 hemi = mix(ambient * 0.7, ambient * 1.2, n.y * 0.5 + 0.5);
+            float diffuse = mix(max(ndl, 0.0), max((ndl + 0.4) / 1.4, 0.0), 0.5);
+            vec3 hemi = ambient * mix(0.5, 0.85, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
             float power = mix(10.0, 110.0, gloss);
-            float highlight = pow(max(dot(n, h), 0.0), power) * gloss * (power + 8.0) / 70.0 * smoothstep(-0.05, 0.2, ndl);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22 * gloss;
-            return base * (hemi * occlusion + lightColor * diffuse * mix(0.85, 1.0, occlusion)) + lightColor * highlight + skyTop * rim;
+            float highlight = pow(max(dot(n, h), 0.0), power) * gloss * (power + 8.0) / 90.0 * smoothstep(-0.05, 0.2, ndl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18 * gloss;
+            vec3 lit = base * (hemi * occlusion + lightColor * diffuse * 0.72 * mix(0.8, 1.0, occlusion));
+            return shoulder(lit + lightColor * highlight + skyTop * rim);
         }
 
         vec3 fog(vec3 color, vec3 worldPos)
@@ -93,7 +101,6 @@ internal static class ShaderSources
             }
 
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             vec3 v = normalize(viewPos - fragPos);
             vec3 color = shade(base, n, v, gloss, 1.0);
             finalColor = vec4(fog(color, fragPos), colDiffuse.a);
@@ -127,8 +134,8 @@ internal static class ShaderSources
             vec3 up = cross(dir, right);
             // The silhouette of a sphere seen in perspective is wider than its radius; a little more
             // room leaves space for the smoothed edge.
-            float half = radius * d / sqrt(d * d - radius * radius) * 1.1;
-            worldPos = center + (right * vertexPosition.x + up * vertexPosition.z) * half;
+            float extent = radius * d / sqrt(d * d - radius * radius) * 1.1;
+            worldPos = center + (right * vertexPosition.x + up * vertexPosition.z) * extent;
             gl_Position = viewProj * vec4(worldPos, 1.0);
         }
         """;

@@ -1,0 +1,29 @@
+namespace Spillway;
+
+/// <summary>What one run of the game was asked to do on its command line.</summary>
+public sealed record CommandLineOptions
+{
+    public const int DefaultHeadlessFrames = 600;
+    public const int DefaultScreenshotFrames = 60;
+
+    /// <summary>Start at this level for this run (the saved progress is not changed by it).</summary>
+    public int? Level { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public int? Seed { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Help { get; init; }
+}
