@@ -1,0 +1,98 @@
+namespace Spillway.Tests.Hosting;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoArgumentsMeansDefaults()
+    {
+        var (options, error) = CommandLine.Parse([]);
+
+        Assert.Null(error);
+        Assert.Equal(new CommandLineOptions(), options);
+    }
+
+    [Fact]
+    public void EveryFlagIsRead()
+    {
+        var (options, error) = CommandLine.Parse(
+            ["--level", "3", "--data-dir", "/tmp/spill", "--size", "1600x900", "--fullscreen", "--seed", "-7", "--frames", "60", "--screenshot", "shot.png"]);
+
+        Assert.Null(error);
+        Assert.Equal(new CommandLineOptions
+        {
+            Level = 3,
+            DataDir = Path.GetFullPath("/tmp/spill"),
+            Width = 1600,
+            Height = 900,
+            Fullscreen = true,
+            Seed = -7,
+            Frames = 60,
+            ScreenshotPath = "shot.png",
+        }, options);
+    }
+
+    [Fact]
+    public void ValuesMayFollowAnEqualsSign()
+    {
+        var (options, error) = CommandLine.Parse(["--level=4", "--frames=12"]);
+
+        Assert.Null(error);
+        Assert.Equal((4, 12), (options!.Level, options.Frames));
+    }
+
+    [Fact]
+    public void HeadlessAndHelpAreSwitches()
+    {
+        Assert.True(CommandLine.Parse(["--headless"]).Options!.Headless);
+        Assert.True(CommandLine.Parse(["--help"]).Options!.Help);
+    }
+
+    [Fact]
+    public void ScreenshotWithoutFramesTakesTheSixtiethFrame()
+    {
+        Assert.Equal(CommandLineOptions.DefaultScreenshotFrames, CommandLine.Parse(["--screenshot", "a.png"]).Options!.Frames);
+    }
+
+    [Theory]
+    [InlineData("--level", "0", "--level")]
+    [InlineData("--level", "two", "--level")]
+    [InlineData("--frames", "-1", "--frames")]
+    [InlineData("--frames", "9999999999", "--frames")]
+    [InlineData("--seed", "1.5", "--seed")]
+    [InlineData("--size", "1280", "--size")]
+    [InlineData("--size", "100x100", "--size")]
+    [InlineData("--size", "1280x-720", "--size")]
+    [InlineData("--size", "99999x720", "--size")]
+    [InlineData("--data-dir", "", "--data-dir")]
+    [InlineData("--screenshot", " ", "--screenshot")]
+    [InlineData("--bogus", "1", "--bogus")]
+    public void BadValuesSayWhichFlagIsWrong(string flag, string value, string named)
+    {
+        var (options, error) = CommandLine.Parse([flag, value]);
+
+        Assert.Null(options);
+        Assert.Contains(named, error);
+    }
+
+    [Theory]
+    [InlineData("--level")]
+    [InlineData("--size")]
+    [InlineData("--data-dir")]
+    public void AFlagWithoutItsValueIsAnError(string flag)
+    {
+        Assert.Null(CommandLine.Parse([flag]).Options);
+        Assert.Null(CommandLine.Parse([flag, "--fullscreen"]).Options);
+    }
+
+    [Fact]
+    public void ScreenshotNeedsAWindow()
+    {
+        var (options, error) = CommandLine.Parse(["--headless", "--screenshot", "a.png"]);
+
+        Assert.Null(options);
+        Assert.Contains("--headless", error);
+    }
+
+    [Fact]
+    public void SwitchesTakeNoValue() => Assert.Null(CommandLine.Parse(["--fullscreen=yes"]).Options);
+}

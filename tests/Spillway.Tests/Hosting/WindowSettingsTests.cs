@@ -1,0 +1,83 @@
+using Spillway.Engine.Hosting.Raylib;
+using Spillway.Engine.Services;
+
+namespace Spillway.Tests.Hosting;
+
+public class WindowSettingsTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "spillway-window-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> warnings = new();
+
+    public WindowSettingsTests()
+    {
+        Directory.CreateDirectory(folder);
+        Log.Written += Record;
+    }
+
+    private string FilePath => Path.Combine(folder, WindowSettings.FileName);
+
+    public void Dispose()
+    {
+        Log.Written -= Record;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private void Record(LogLevel level, string line)
+    {
+        if (level == LogLevel.Warning)
+        {
+            warnings.Add(line);
+        }
+    }
+
+    [Fact]
+    public void SavedSettingsComeBack()
+    {
+        new WindowSettings(1600, 900, true).Save(FilePath);
+
+        Assert.Equal(new WindowSettings(1600, 900, true), WindowSettings.Load(FilePath));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void NoFileGivesTheDefaultQuietly()
+    {
+        Assert.Equal(WindowSettings.Default, WindowSettings.Load(FilePath));
+        Assert.Empty(warnings);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1280, 720]")]
+    [InlineData("{\"width\": \"wide\", \"height\": 720}")]
+    [InlineData("{\"width\": -5, \"height\": 720}")]
+    [InlineData("{\"width\": 1280.5, \"height\": 720}")]
+    [InlineData("{\"width\": 1280, \"height\": 720, \"fullscreen\": \"yes\"}")]
+    public void MalformedFileWarnsOnceNamingItAndUsesTheDefault(string text)
+    {
+        File.WriteAllText(FilePath, text);
+
+        Assert.Equal(WindowSettings.Default, WindowSettings.Load(FilePath));
+        var warning = Assert.Single(warnings);
+        Assert.Contains(FilePath, warning);
+        Assert.Equal(text, File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void MissingMembersTakeTheirDefaults()
+    {
+        Assert.Equal(new WindowSettings(1000, 720, false), WindowSettings.Parse("{\"width\": 1000}"));
+    }
+
+    [Theory]
+    [InlineData(5000, 3000, 1920, 1080, 1920, 1080)]
+    [InlineData(100, 100, 1920, 1080, 640, 360)]
+    [InlineData(1280, 720, 0, 0, 1280, 720)]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    public void SizeIsClampedToTheMonitor(int width, int height, int monitorWidth, int monitorHeight, int expectedWidth, int expectedHeight)
+    {
+        var clamped = new WindowSettings(width, height, false).ClampTo(monitorWidth, monitorHeight);
+
+        Assert.Equal((expectedWidth, expectedHeight), (clamped.Width, clamped.Height));
+    }
+}
