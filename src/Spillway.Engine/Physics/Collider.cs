@@ -94,7 +94,7 @@ public abstract class Collider : Component
     {
         if (InWorld)
         {
-            NeedsSync = true;
+            Physics.MarkChanged(this);
         }
     }
 }

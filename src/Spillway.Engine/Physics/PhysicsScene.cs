@@ -15,6 +15,8 @@ public sealed class PhysicsScene : SceneSystem
     private readonly List<Collider> attached = new();
     private readonly List<RayHit> rayHits = new();
     private readonly List<Component> receivers = new();
+    private ulong syncedPlacement;
+    private bool anyNeedsSync;
 
     internal PhysicsWorld World { get; } = new();
 
@@ -72,6 +74,13 @@ public sealed class PhysicsScene : SceneSystem
     /// <summary>Pushes every collider whose transform, layer or size changed into the world.</summary>
     public void SyncTransforms()
     {
+        // Nothing placed anywhere since the last scan: rays cast one after another skip the scan.
+        ulong placement = Scene.PlacementVersion;
+        if (placement == syncedPlacement && !anyNeedsSync)
+        {
+            return;
+        }
+
         for (int i = 0; i < attached.Count; i++)
         {
             Collider collider = attached[i];
@@ -81,6 +90,10 @@ public sealed class PhysicsScene : SceneSystem
                 Push(collider);
             }
         }
+
+        // Taken before the scan: a ball put back at a wall during it moved its children, which the next scan takes.
+        anyNeedsSync = false;
+        syncedPlacement = placement;
     }
 
     /// <summary>After the frame's updates: writes are swept once per frame, so no ball is drawn inside a wall.</summary>
@@ -92,6 +105,13 @@ public sealed class PhysicsScene : SceneSystem
         World.Step(fixedDeltaTime);
         PullSolvedPositions();
         DeliverContacts();
+    }
+
+    /// <summary>A collider's own size or offset changed: the next sync must look at it.</summary>
+    internal void MarkChanged(Collider collider)
+    {
+        collider.NeedsSync = true;
+        anyNeedsSync = true;
     }
 
     internal void Attach(Collider collider)

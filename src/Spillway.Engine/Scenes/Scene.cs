@@ -66,6 +66,9 @@ public sealed class Scene
 
     public bool IsBuilding => buildDepth > 0;
 
+    /// <summary>Grows on every change of any transform's placement or any object's layer; lets caches skip a scan.</summary>
+    public ulong PlacementVersion { get; internal set; }
+
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(this, name);

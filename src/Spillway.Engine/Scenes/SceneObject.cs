@@ -21,7 +21,15 @@ public sealed class SceneObject
     public Transform Transform { get; }
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get;
+        set
+        {
+            field = value;
+            Scene.PlacementVersion++;
+        }
+    }
 
     public string Tag
     {

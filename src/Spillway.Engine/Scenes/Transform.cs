@@ -176,6 +176,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        SceneObject.Scene.PlacementVersion++;
         foreach (var child in children)
         {
             child.Touch();

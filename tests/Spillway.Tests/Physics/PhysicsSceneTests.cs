@@ -50,6 +50,30 @@ public class PhysicsSceneTests
     }
 
     [Fact]
+    public void OuterSphereOfABallHeldAtAWallIsSeenWhereTheBallStopped()
+    {
+        Scene.Physics.Gravity = Vector3.Zero;
+        Box("wall", new Vector3(2, 0, 0), new Vector3(0.04f, 2, 2));
+        SceneObject ball = Scene.CreateObject("ball");
+
+        // The outer sphere enters the world first, so it is looked at before the ball is held back.
+        SceneObject outer = Scene.CreateObject("outer", ball.Transform);
+        outer.Layer = 5;
+        outer.AddComponent(new SphereCollider { Radius = 0.12f, IsSolid = false });
+        ball.AddComponent(new SphereCollider { Radius = 0.1f });
+        ball.AddComponent<RigidBody>();
+        ball.AddComponent(new Follower { Target = new Vector3(5, 0, 0) });
+
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.Step();
+            Assert.True(Physics.Raycast(new Vector3(-1, 0, 0), Vector3.UnitX, 10, LayerMask.Of(5), out RaycastHit hit));
+            Assert.Same(outer, hit.SceneObject);
+            Assert.True(hit.Point.X + 0.12f <= 1.88f + 1e-3f, $"frame {frame}: outer sphere centre at {hit.Point.X + 0.12f}");
+        }
+    }
+
+    [Fact]
     public void ContactReachesEveryComponentOfBothObjectsOnce()
     {
         Scene.Physics.Gravity = Vector3.Zero;
