@@ -1,5 +1,8 @@
+using System.Numerics;
 using Spillway.Economy;
+using Spillway.Engine.Audio;
 using Spillway.Engine.Input;
+using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
@@ -7,13 +10,14 @@ using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Spawning;
+using Particle = Spillway.Presentation.Particle;
 
 namespace Spillway.Authoring;
 
 /// <summary>
-/// The game scene: one of each manager with its authored values, the HUD, the start gate and input area,
-/// the tags, and the level templates. Everything is made as one copy, so every manager exists before any
-/// of them starts.
+/// The game scene: one of each manager with its authored values, the HUD, the input area, the camera rig with
+/// its frame markers and confetti, the light, the sounds and particle groups, the tags and layers, and the
+/// level templates. Everything is made as one copy, so every manager exists before any of them starts.
 /// </summary>
 public static class GameScene
 {
@@ -29,17 +33,22 @@ public static class GameScene
         GameManager.gameMode = GameMode.Runner;
         RegisterTags(scene);
         DefineLayers(scene);
-        var walls = LayerMask.Of(GameLayers.Wall);
+        scene.GetSystem<SceneEnvironment>().Skybox = SceneValues.Sky();
+        var palette = new ColorPalette();
         var parts = new LevelParts(
-            new ColorPalette(),
+            palette,
             SceneValues.Road,
-            SpawnerTemplate.Create(walls, LayerMask.Of(GameLayers.Corner), SceneValues.Road.CornerCenterDist, PlainMaterial),
+            SpawnerTemplate.Create(LayerMask.Of(GameLayers.Wall), LayerMask.Of(GameLayers.Corner), SceneValues.Road.CornerCenterDist, PlainMaterial),
             ProbeTemplate.Create(LayerMask.Of(GameLayers.Ball)));
         var templates = new LevelTemplates(options.ContentRoot ?? LevelTemplates.DefaultContentRoot, parts);
         scene.Instantiate(new Template("Game", root =>
         {
-            BuildManagers(root, templates, options);
-            BuildHud(root);
+            var managers = BuildManagers(root, templates, options);
+            BuildSounds(managers.AddComponent<SoundManager>());
+            BuildParticles(managers.AddComponent<ParticleManager>());
+            BuildCamera(root, managers.AddComponent<CameraController>());
+            BuildLight(root);
+            GameHud.Build(root.Scene, managers.AddComponent<UIManager>());
             BuildInput(root);
         }));
     }
@@ -61,18 +70,19 @@ public static class GameScene
         }
     }
 
-    private static void BuildManagers(SceneObject root, LevelTemplates templates, GameOptions options)
+    private static SceneObject BuildManagers(SceneObject root, LevelTemplates templates, GameOptions options)
     {
         var managers = root.Scene.CreateObject("Managers", root.Transform);
-        var levels = managers.AddComponent<LevelManager>();
-        levels.levelCount = SceneValues.LevelCount;
-        levels.tutorialLevelNums = SceneValues.TutorialLevelNums.ToArray();
-        levels.randomLevelsAfterNormalLevels = SceneValues.RandomLevelsAfterNormalLevels;
-        levels.lockFPS = SceneValues.LockFPS;
-        levels.targetFrameRate = SceneValues.TargetFrameRate;
-        levels.templates = templates;
-        levels.startLevelOverride = options.StartLevel;
-
+        managers.AddComponent(new LevelManager
+        {
+            levelCount = SceneValues.LevelCount,
+            tutorialLevelNums = SceneValues.TutorialLevelNums.ToArray(),
+            randomLevelsAfterNormalLevels = SceneValues.RandomLevelsAfterNormalLevels,
+            lockFPS = SceneValues.LockFPS,
+            targetFrameRate = SceneValues.TargetFrameRate,
+            templates = templates,
+            startLevelOverride = options.StartLevel,
+        });
         managers.AddComponent(new ObjectPooler
         {
             pools =
@@ -84,25 +94,114 @@ public static class GameScene
         managers.AddComponent(new FillCheckManager { completionRate = SceneValues.CompletionRate, checkCooldown = SceneValues.CheckCooldown });
         managers.AddComponent<JellyManager>();
         managers.AddComponent<MoneyManager>();
-        managers.AddComponent<SoundManager>();
-        managers.AddComponent<ParticleManager>();
-        managers.AddComponent<CameraController>();
+        managers.AddComponent<SoundOverlapBlocker>();
+        return managers;
     }
 
-    private static void BuildHud(SceneObject root)
+    private static void BuildSounds(SoundManager sounds)
+    {
+        sounds.pitchInrementionValue = SceneValues.PitchIncrementValue;
+        Add("Success", ClipSynth.Jingle(), Vector2.One);
+        Add("ButtonClick", ClipSynth.Click(), new Vector2(0.9f, 1.3f));
+        Add("OnMoneyTaken", ClipSynth.Coin(), new Vector2(1f, 1.5f));
+        Add("UI", ClipSynth.Pop(), Vector2.One);
+
+        void Add(string tag, AudioClip clip, Vector2 pitch)
+        {
+            var source = sounds.Scene.CreateObject("Sound " + tag, sounds.Transform).AddComponent<AudioSource>();
+            sounds.sounds.Add(new Sound { tag = tag, clip = [clip], audioSource = source, pitchMinMax = pitch });
+        }
+    }
+
+    /// <summary>One burst per color where a ball of it is destroyed, and the money sparkle.</summary>
+    private static void BuildParticles(ParticleManager particles)
+    {
+        foreach (var color in ColorPalette.Colors)
+        {
+            particles.particles.Add(new Particle { tag = color.DestroyEffectTag, particles = [Burst(particles, color.DestroyEffectTag, color.Shade, 12)] });
+        }
+
+        particles.particles.Add(new Particle { tag = "OnMoneyTaken", particles = [Burst(particles, "OnMoneyTaken", Color.FromHex("#F0C419"), 8)] });
+    }
+
+    private static ParticleSystem Burst(Component owner, string name, Color color, int count)
+    {
+        var system = owner.Scene.CreateObject(name, owner.Transform).AddComponent(new ParticleSystem
+        {
+            Duration = 0.3f,
+            StartLifetime = new FloatRange(0.25f, 0.5f),
+            StartSpeed = new FloatRange(1f, 2.2f),
+            StartSize = new FloatRange(0.05f, 0.1f),
+            StartColor = color,
+            GravityScale = 1f,
+            SpreadAngle = 70f,
+            EndSizeScale = 0.3f,
+        });
+        system.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
+        system.Bursts.Add(new ParticleBurst(0f, count));
+        return system;
+    }
+
+    /// <summary>
+    /// The rig frames four markers that the level's frame corners push outwards; the confetti rides with the
+    /// camera so that it always fires into view from the two lower corners.
+    /// </summary>
+    private static void BuildCamera(SceneObject root, CameraController controller)
     {
         var scene = root.Scene;
-        var hud = scene.CreateObject("HUD", root.Transform);
-        var ui = hud.AddComponent<UIManager>();
+        var frame = scene.CreateObject("CameraFrame", root.Transform);
+        var group = frame.AddComponent<CameraTargetGroup>();
+        controller.targetGroup = group;
+        controller.offset_target = SceneValues.CameraOffsetTarget;
+        controller.target_left = Marker("Left", -Vector3.UnitX);
+        controller.target_right = Marker("Right", Vector3.UnitX);
+        controller.target_top = Marker("Top", Vector3.UnitZ);
+        controller.target_bottom = Marker("Bottom", -Vector3.UnitZ);
 
-        // The starting panel is the start gate as well: every reset opens it again for the next level.
-        var startingPanel = scene.CreateObject("StartingPanel", hud.Transform);
-        startingPanel.AddComponent<InterruptToPlay>().dragPercent = SceneValues.DragPercent;
-        startingPanel.AddComponent<ScreenInputArea>().Order = 1;
-        ui.startingPanel = startingPanel;
+        var camera = scene.CreateObject("Camera", root.Transform);
+        camera.AddComponent(new Camera { FieldOfView = SceneValues.CameraFieldOfView });
+        camera.AddComponent(new CameraRig { TargetGroup = group, Pitch = SceneValues.CameraPitch, MinDistance = 6f });
+        camera.AddComponent(new LockCameraX { m_XPosition = 0f });
+        controller.leftConfettiFX = Confetti(camera, "LeftConfetti", -1f);
+        controller.rightConfettiFX = Confetti(camera, "RightConfetti", 1f);
 
-        ui.successPanel = Hidden(scene, "SuccessPanel", hud);
-        ui.failPanel = Hidden(scene, "FailPanel", hud);
+        Transform Marker(string name, Vector3 side)
+        {
+            var marker = scene.CreateObject("Frame " + name, frame.Transform);
+            marker.Transform.Position = side * SceneValues.CameraOffsetTarget;
+            group.AddMember(marker.Transform, 1f, SceneValues.CameraMarkerRadius);
+            return marker.Transform;
+        }
+    }
+
+    private static ParticleSystem Confetti(SceneObject camera, string name, float side)
+    {
+        var confetti = camera.Scene.CreateObject(name, camera.Transform);
+        confetti.Transform.LocalPosition = new Vector3(side * 3.2f, -2.2f, 6f);
+        confetti.Transform.LocalRotation = Euler.ToQuaternion(-60f, -side * 25f, 0f);
+        var system = confetti.AddComponent(new ParticleSystem
+        {
+            Duration = 0.5f,
+            StartLifetime = new FloatRange(1.4f, 2.2f),
+            StartSpeed = new FloatRange(5f, 8f),
+            StartSize = new FloatRange(0.06f, 0.12f),
+            StartColor = ColorPalette.Colors[2].Shade,
+            SecondStartColor = ColorPalette.Colors[3].Shade,
+            GravityScale = 0.6f,
+            Drag = 1.2f,
+            SpreadAngle = 25f,
+            Shape = ParticleShape.Flake,
+            MaxParticles = 400,
+        });
+        system.Bursts.Add(new ParticleBurst(0f, 80));
+        return system;
+    }
+
+    private static void BuildLight(SceneObject root)
+    {
+        var light = root.Scene.CreateObject("Sun", root.Transform);
+        light.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
+        light.AddComponent(new DirectionalLight { Color = Color.FromHex("#FFF4E6") });
     }
 
     private static void BuildInput(SceneObject root)
@@ -110,12 +209,5 @@ public static class GameScene
         var input = root.Scene.CreateObject("InputArea", root.Transform);
         input.AddComponent<InputController>();
         input.AddComponent<ScreenInputArea>();
-    }
-
-    private static SceneObject Hidden(Scene scene, string name, SceneObject parent)
-    {
-        var obj = scene.CreateObject(name, parent.Transform);
-        obj.SetActive(false);
-        return obj;
     }
 }

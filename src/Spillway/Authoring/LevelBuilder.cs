@@ -35,7 +35,11 @@ public sealed class LevelBuilder
         level.camOffsetBottom = file.CamOffsetBottom;
         if (file.Sky is { } sky)
         {
-            level.skyboxMat = new Material("Sky", sky);
+            level.skyboxMat = new Material("Sky", sky)
+            {
+                SecondColor = Color.Lerp(sky, Color.White, 0.7f),
+                Pattern = SurfacePattern.VerticalGradient,
+            };
         }
 
         BuildFloor(root, layout);

@@ -1,3 +1,4 @@
+using Spillway.Engine.Rendering;
 using Spillway.Spawning;
 
 namespace Spillway.Authoring;
@@ -22,8 +23,11 @@ public static class SceneValues
     // Start gate.
     public const float DragPercent = 5f;
 
-    // Camera framing.
+    // Camera framing: the rig looks down steeply so the road reads as a plan.
     public const float CameraOffsetTarget = 0.5f;
+    public const float CameraMarkerRadius = 0.6f;
+    public const float CameraPitch = 62f;
+    public const float CameraFieldOfView = 40f;
 
     // Sound.
     public const float PitchIncrementValue = 0.1f;
@@ -43,6 +47,13 @@ public static class SceneValues
     public const float FloorMargin = 1.5f;
     public const float RoadTileThickness = 0.02f;
     public const float CornerMarkerSize = 0.2f;
+
+    /// <summary>The sky behind every level that sets none: light blue at the top fading to warm white.</summary>
+    public static Material Sky() => new("Sky", Color.FromHex("#A8D8F0"))
+    {
+        SecondColor = Color.FromHex("#F7EFE3"),
+        Pattern = SurfacePattern.VerticalGradient,
+    };
 
     /// <summary>Distance between the probes along a road piece.</summary>
     public const float GapSize = 0.5f;

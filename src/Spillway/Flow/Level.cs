@@ -21,7 +21,7 @@ public sealed class Level : Component
     {
         if (skyboxMat is not null)
         {
-            SceneSkybox.Of(Scene).material = skyboxMat;
+            Scene.GetSystem<SceneEnvironment>().Skybox = skyboxMat;
         }
 
         CameraController.Instance?.SetLevelOffsets(camOffsetLeft, camOffsetRight, camOffsetTop, camOffsetBottom);

@@ -1,16 +1,57 @@
+using System.Numerics;
+using Spillway.Engine.Audio;
+using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Services;
 using Spillway.Flow;
 
 namespace Spillway.Presentation;
 
-/// <summary>Plays short sounds by tag behind one saved on/off switch.</summary>
+/// <summary>Plays short sounds by tag behind one saved on/off switch; each tag keeps its own pitch ladder.</summary>
 public sealed class SoundManager : Component
 {
     public static SoundManager? Instance { get; private set; }
 
+    public List<Sound> sounds = new();
+
+    public Dictionary<string, AudioClip[]> clipPool = new(StringComparer.Ordinal);
+
+    public Dictionary<string, AudioSource> sourcePool = new(StringComparer.Ordinal);
+
     public bool soundOn = true;
 
-    protected override void OnCreated() => Instance = this;
+    public Dictionary<string, Vector2> minMaxPitchPool = new(StringComparer.Ordinal);
+
+    public Dictionary<string, bool> randomizedPitchPool = new(StringComparer.Ordinal);
+
+    public float pitchInrementionValue = 0.1f;
+
+    public Dictionary<string, float> currentPitchValues = new(StringComparer.Ordinal);
+
+    public Dictionary<string, bool> pitchIncrementIncreasing = new(StringComparer.Ordinal);
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        foreach (var sound in sounds)
+        {
+            if (sound.clip.Length == 0 || sound.audioSource is null)
+            {
+                continue;
+            }
+
+            // A repeated tag keeps its first entry: the authored list reads top to bottom.
+            if (!clipPool.TryAdd(sound.tag, sound.clip))
+            {
+                Log.Warning($"sound \"{sound.tag}\" is listed twice; the first entry plays");
+                continue;
+            }
+
+            sourcePool[sound.tag] = sound.audioSource;
+            minMaxPitchPool[sound.tag] = sound.pitchMinMax;
+            randomizedPitchPool[sound.tag] = sound.randomizedPitch;
+        }
+    }
 
     protected override void OnDestroyed()
     {
@@ -24,6 +65,13 @@ public sealed class SoundManager : Component
 
     public void Play(string tag)
     {
+        if (!soundOn || !clipPool.TryGetValue(tag, out var clips) || clips.Length == 0)
+        {
+            return;
+        }
+
+        SetPitch(tag);
+        sourcePool[tag].PlayOneShot(clips[GameRandom.Int(0, clips.Length - 1)]);
     }
 
     public void SoundOnOff(bool onOff)
@@ -33,4 +81,36 @@ public sealed class SoundManager : Component
     }
 
     public bool IsSoundOn() => soundOn;
+
+    public void SetPitch(string tag)
+    {
+        var range = minMaxPitchPool[tag];
+        var source = sourcePool[tag];
+        if (randomizedPitchPool[tag])
+        {
+            source.Pitch = GameRandom.Range(range.X, range.Y);
+            return;
+        }
+
+        if (!currentPitchValues.TryGetValue(tag, out var current))
+        {
+            current = range.X;
+            pitchIncrementIncreasing[tag] = true;
+        }
+
+        source.Pitch = current;
+        current += pitchIncrementIncreasing[tag] ? pitchInrementionValue : -pitchInrementionValue;
+        if (current > range.Y)
+        {
+            current = range.Y;
+            pitchIncrementIncreasing[tag] = false;
+        }
+        else if (current < range.X)
+        {
+            current = range.X;
+            pitchIncrementIncreasing[tag] = true;
+        }
+
+        currentPitchValues[tag] = current;
+    }
 }

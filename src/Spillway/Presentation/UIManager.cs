@@ -1,39 +1,46 @@
 using System.Globalization;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Engine.Ui;
 using Spillway.Flow;
 
 namespace Spillway.Presentation;
 
-/// <summary>The HUD: level text, the start, success and fail panels, and the HUD's own buttons.</summary>
+/// <summary>
+/// The HUD: the level texts, the money counter, the start, success and fail panels, and the HUD's own buttons
+/// (next level, restart, the sound and haptics switches).
+/// </summary>
 public sealed class UIManager : Component
 {
     public const float NextLevelDelay = 0.5f;
 
     public static UIManager? Instance { get; private set; }
 
+    public List<Label> levelTexts = new();
+
     public string levelTextStr = "LEVEL {levelNum}";
-
-    public SceneObject? startingPanel;
-
-    public SceneObject? showRoomButton;
 
     public SceneObject? successBG;
 
-    public SceneObject? successPanel;
+    public UiRect? successPanel;
 
     public SceneObject? failBG;
 
-    public SceneObject? failPanel;
+    public UiRect? failPanel;
 
-    /// <summary>Whether the next-level button takes presses: on with the success panel, off after a press.</summary>
-    public bool nextLvlButtonInteractable = true;
+    public SceneObject? showRoomButton;
 
-    /// <summary>What the level labels read now.</summary>
-    public string LevelText { get; private set; } = "";
+    public SceneObject? startingPanel;
 
-    /// <summary>What the money counter reads now.</summary>
-    public string MoneyText { get; private set; } = "";
+    public SceneObject? hapticOn;
+
+    public SceneObject? hapticOff;
+
+    public Button? nextLvlButton;
+
+    public Label? totalMoneyText;
+
+    public string totalMoneyTextStr = "{money}$";
 
     protected override void OnCreated() => Instance = this;
 
@@ -45,10 +52,35 @@ public sealed class UIManager : Component
         }
     }
 
-    public void UpdateLevelText(int levelNum) =>
-        LevelText = levelTextStr.Replace("{levelNum}", levelNum.ToString(CultureInfo.InvariantCulture));
+    protected override void OnStart()
+    {
+        var haptic = SaveSystem<bool>.LoadOrDefault(SavedKeys.Haptic, true);
+        Haptics.Enabled = haptic;
+        hapticOn?.SetActive(haptic);
+        hapticOff?.SetActive(!haptic);
+    }
 
-    public void UpdateCollectableCounter(float money) => MoneyText = GameManager.KiloFormat(money);
+    public void UpdateLevelText(int levelNum)
+    {
+        if (levelTexts.Count == 0)
+        {
+            return;
+        }
+
+        var text = levelTextStr.Replace("{levelNum}", levelNum.ToString(CultureInfo.InvariantCulture));
+        foreach (var label in levelTexts)
+        {
+            label.Text = text;
+        }
+    }
+
+    public void UpdateCollectableCounter(float totalMoney)
+    {
+        if (totalMoneyText is not null)
+        {
+            totalMoneyText.Text = totalMoneyTextStr.Replace("{money}", GameManager.KiloFormat(totalMoney));
+        }
+    }
 
     public void ResetUI()
     {
@@ -66,42 +98,45 @@ public sealed class UIManager : Component
     public void ShowSuccessPanel()
     {
         successBG?.SetActive(true);
-        successPanel?.SetActive(true);
-        nextLvlButtonInteractable = true;
+        successPanel?.SceneObject.SetActive(true);
+        if (nextLvlButton is not null)
+        {
+            nextLvlButton.Interactable = true;
+        }
     }
 
     public void HideSuccessPanel()
     {
         successBG?.SetActive(false);
-        successPanel?.SetActive(false);
+        successPanel?.SceneObject.SetActive(false);
     }
 
     public void ShowFailPanel()
     {
         failBG?.SetActive(true);
-        failPanel?.SetActive(true);
+        failPanel?.SceneObject.SetActive(true);
     }
 
     public void HideFailPanel()
     {
         failBG?.SetActive(false);
-        failPanel?.SetActive(false);
+        failPanel?.SceneObject.SetActive(false);
     }
 
     public void OpenStartingPanel() => startingPanel?.SetActive(true);
 
     public void CloseStartingPanel() => startingPanel?.SetActive(false);
 
+    /// <summary>The next-level button: stores the progress, then loads the next level half a second later. <paramref name="basicReward"/> has no effect.</summary>
     public void OnClickNextLevelBtn(bool basicReward = false)
     {
-        if (!nextLvlButtonInteractable)
-        {
-            return;
-        }
-
         GameManager.OnClickedNextLevelButton();
         SoundManager.Instance?.Play("UI");
-        nextLvlButtonInteractable = false;
+        if (nextLvlButton is not null)
+        {
+            nextLvlButton.Interactable = false;
+        }
+
         LevelManager.Instance?.Invoke(nameof(LevelManager.NextLevel), NextLevelDelay);
         Haptics.Medium();
     }
@@ -113,6 +148,7 @@ public sealed class UIManager : Component
         Haptics.Medium();
     }
 
+    /// <summary>The HUD buttons' click: the sound and haptics switches by tag, a click sound and a pulse.</summary>
     public void OnClickButton(string tag)
     {
         switch (tag)

@@ -3,6 +3,7 @@ using Spillway.Authoring;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Rendering;
+using Spillway.Engine.Ui;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Spawning;
@@ -62,7 +63,7 @@ public sealed class GameSceneTests : IDisposable
         var host = Launch();
         var ui = UIManager.Instance!;
         Assert.Equal(1, LevelManager.Instance!.currentLevelNum);
-        Assert.Equal("LEVEL 1", ui.LevelText);
+        Assert.Equal("LEVEL 1", ui.levelTexts[0].Text);
         Assert.Equal(GamePhase.Start, GameManager.gamePhase);
         Assert.True(ui.startingPanel!.ActiveSelf);
 
@@ -73,15 +74,17 @@ public sealed class GameSceneTests : IDisposable
 
         GameManager.PlayerFinished();
         host.StepSeconds(2.6f);
-        Assert.True(ui.successPanel!.ActiveSelf);
-        ui.OnClickNextLevelBtn();
-        ui.OnClickNextLevelBtn();
+        Assert.True(ui.successPanel!.SceneObject.ActiveSelf);
+        var next = ui.nextLvlButton!.GetComponent<UiRect>()!.PixelRect.Center;
+        host.Tap(next);
+        host.Step();
+        host.Tap(next);
         host.StepSeconds(0.6f);
 
         Assert.Equal(2, LevelManager.Instance.currentLevelNum);
-        Assert.Equal("LEVEL 2", ui.LevelText);
+        Assert.Equal("LEVEL 2", ui.levelTexts[0].Text);
         Assert.True(ui.startingPanel.ActiveSelf);
-        Assert.False(ui.successPanel.ActiveSelf);
+        Assert.False(ui.successPanel.SceneObject.ActiveSelf);
         Assert.Equal(2, SaveSystem<int>.Load(SavedKeys.LastLevelNum, -1));
         host.Scene.Shutdown();
 

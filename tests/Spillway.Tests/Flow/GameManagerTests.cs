@@ -1,5 +1,6 @@
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Services;
+using Spillway.Engine.Ui;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Tests.Services;
@@ -24,10 +25,11 @@ public sealed class GameManagerTests : IDisposable
         // Only its two numbers are needed here, not its first load.
         levels.Enabled = false;
         ui = managers.AddComponent<UIManager>();
-        ui.successPanel = host.Scene.CreateObject("Success");
-        ui.failPanel = host.Scene.CreateObject("Fail");
-        ui.successPanel.SetActive(false);
-        ui.failPanel.SetActive(false);
+        ui.successPanel = UiRect.Of(host.Scene.CreateObject("Success"));
+        ui.failPanel = UiRect.Of(host.Scene.CreateObject("Fail"));
+        ui.levelTexts.Add(host.Scene.CreateObject("LevelText").AddComponent<Label>());
+        ui.HideSuccessPanel();
+        ui.HideFailPanel();
         host.Step();
         Haptics.Pulsed += pulses.Add;
     }
@@ -79,7 +81,7 @@ public sealed class GameManagerTests : IDisposable
 
         Assert.Equal(["Finished"], record.Lines);
         Assert.Equal([HapticPulse.Success], pulses);
-        Assert.True(ui.successPanel!.ActiveSelf);
+        Assert.True(ui.successPanel!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -87,10 +89,10 @@ public sealed class GameManagerTests : IDisposable
     {
         GameManager.PlayerFinished();
         host.StepSeconds(2.4f);
-        Assert.False(ui.successPanel!.ActiveSelf);
+        Assert.False(ui.successPanel!.SceneObject.ActiveSelf);
 
         host.StepSeconds(0.2f);
-        Assert.True(ui.successPanel.ActiveSelf);
+        Assert.True(ui.successPanel.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -103,10 +105,10 @@ public sealed class GameManagerTests : IDisposable
 
         GameManager.PlayerFailed();
         host.StepSeconds(1.4f);
-        Assert.False(ui.failPanel!.ActiveSelf);
+        Assert.False(ui.failPanel!.SceneObject.ActiveSelf);
         host.StepSeconds(0.2f);
 
-        Assert.True(ui.failPanel.ActiveSelf);
+        Assert.True(ui.failPanel.SceneObject.ActiveSelf);
         Assert.Equal(["Failed"], record.Lines);
         Assert.Equal(["level_failed 6", "LevelFailed Level=6, 6 Level_Orj:=2"], record.Analytics());
         Assert.Equal([HapticPulse.Failure], pulses);
@@ -135,7 +137,7 @@ public sealed class GameManagerTests : IDisposable
         GameManager.LevelLoaded();
 
         Assert.Equal(GamePhase.Start, GameManager.gamePhase);
-        Assert.Equal("LEVEL 12", ui.LevelText);
+        Assert.Equal("LEVEL 12", ui.levelTexts[0].Text);
         Assert.Equal(3, SaveSystem<int>.Load(SavedKeys.LastLoadedLevelNum, -1));
         Assert.Equal(["loaded"], record.Lines);
         Assert.Equal(["level_started 12", "LevelLoad Level=12, 12 Level_Orj:=3"], record.Analytics());
@@ -162,7 +164,7 @@ public sealed class GameManagerTests : IDisposable
 
         Assert.Equal(1f, host.Scene.Time.TimeScale);
         Assert.True(ui.startingPanel.ActiveSelf);
-        Assert.False(ui.failPanel!.ActiveSelf);
+        Assert.False(ui.failPanel!.SceneObject.ActiveSelf);
     }
 
     [Fact]
