@@ -33,20 +33,24 @@ public static class Program
         var scene = new Scene();
         DemoScene.Build(scene);
 
+        var exitCode = 0;
         if (options.Headless)
         {
             new HeadlessHost(scene).Step(options.Frames ?? CommandLineOptions.DefaultHeadlessFrames);
-            scene.Shutdown();
-            return 0;
+        }
+        else
+        {
+            exitCode = WindowHost.Run(scene, new WindowHostOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen ? true : null,
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+            });
         }
 
-        return WindowHost.Run(scene, new WindowHostOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen ? true : null,
-            Frames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-        });
+        scene.Shutdown();
+        return exitCode;
     }
 }

@@ -23,6 +23,7 @@ public sealed class WindowHost
     private readonly GamePause pause;
     private readonly CameraShake shake = new();
     private SceneRenderer renderer = null!;
+    private UiPainter ui = null!;
     private Vector2 lastPointer = new(float.NaN);
     private bool wasFocused;
     private int appliedFrameRate;
@@ -78,6 +79,7 @@ public sealed class WindowHost
         }
 
         renderer = new SceneRenderer();
+        ui = new UiPainter();
         var audio = new AudioPlayer();
         Haptics.Pulsed += shake.Kick;
         var exitCode = 0;
@@ -130,6 +132,7 @@ public sealed class WindowHost
         {
             Haptics.Pulsed -= shake.Kick;
             audio.Dispose();
+            ui.Dispose();
             renderer.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }
@@ -142,6 +145,7 @@ public sealed class WindowHost
         var camera = scene.GetSystem<RenderRegistry>().MainCamera;
         var offset = camera is null ? Vector3.Zero : shake.Offset(camera.Transform.Right, camera.Transform.Up);
         renderer.Draw(scene, size, offset);
+        ui.Draw(scene);
         if (pause.IsPaused)
         {
             DrawPauseVeil(size);

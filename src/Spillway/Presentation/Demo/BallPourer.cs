@@ -33,6 +33,21 @@ public sealed class BallPourer : Component
 
     public IReadOnlyList<RigidBody> Balls => balls;
 
+    public bool IsDone => Poured >= Count;
+
+    /// <summary>Clears the road and pours from the start again.</summary>
+    public void Restart()
+    {
+        foreach (var ball in balls)
+        {
+            Scene.Destroy(ball.SceneObject);
+        }
+
+        balls.Clear();
+        Poured = 0;
+        carry = 0f;
+    }
+
     protected override void OnUpdate()
     {
         carry += Rate * Scene.Time.DeltaTime;

@@ -46,6 +46,7 @@ public static class DemoScene
         var pourer = scene.CreateObject("Pourer").AddComponent<BallPourer>();
         pourer.Mouth = Start + new Vector3(0f, 0.25f, 1.4f);
         scene.CreateObject("Flow").AddComponent<FlowPusher>().Pourer = pourer;
+        DemoHud.Build(scene, pourer, BuildConfetti(scene));
 
         BuildCamera(scene);
     }
@@ -127,6 +128,36 @@ public static class DemoScene
         var renderer = pipe.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshKind.Cylinder;
         renderer.SharedMaterials = [new Material("Pipe", Color.FromHex("#FF8FA3")) { Glossiness = 0.7f }];
+    }
+
+    /// <summary>One burst from each side of the far end; each colour is a child system that plays with the parent.</summary>
+    private static ParticleSystem BuildConfetti(Scene scene)
+    {
+        var root = scene.CreateObject("Confetti");
+        var all = root.AddComponent<ParticleSystem>();
+        string[] colors = ["#FF6B6B", "#4EA8FF", "#FFC145", "#3FD0A0", "#B08CFF"];
+        foreach (var side in new[] { -1f, 1f })
+        {
+            for (var i = 0; i < colors.Length; i++)
+            {
+                var piece = scene.CreateObject("ConfettiColor", root.Transform);
+                piece.Transform.Position = new Vector3(EndX / 2f + side * 7f, 0.5f, CornerZ - 4f);
+                piece.Transform.EulerAngles = new Vector3(0f, 0f, side * -28f);
+                var system = piece.AddComponent<ParticleSystem>();
+                system.Shape = ParticleShape.Flake;
+                system.Bursts.Add(new ParticleBurst(0f, 36));
+                system.StartColor = Color.FromHex(colors[i]);
+                system.StartSpeed = new FloatRange(9f, 14f);
+                system.StartSize = new FloatRange(0.22f, 0.34f);
+                system.StartLifetime = new FloatRange(2.5f, 3.5f);
+                system.SpreadAngle = 22f;
+                system.GravityScale = 0.5f;
+                system.Drag = 1.6f;
+                system.Duration = 0.1f;
+            }
+        }
+
+        return all;
     }
 
     private static void BuildCamera(Scene scene)
