@@ -8,7 +8,8 @@ namespace Spillway.FillCheck;
 /// <summary>
 /// A probe on a road piece. On request it looks straight down for the nearest ball and answers whether it has the
 /// piece's color; told to convert, it recolors every wrong ball under it. Requests are carried out at its next
-/// frame step, so several requests before it give one answer.
+/// frame step, so several requests before it give one answer. The step runs after the frame's updates, when every
+/// ball has moved: the probes of one check then see the same settled frame and share one physics sync.
 /// </summary>
 public sealed class FillCheckTriggerController : Component
 {
@@ -47,7 +48,7 @@ public sealed class FillCheckTriggerController : Component
 
     public void SetColorCode(ColorCode? colorCode) => colorCodeToCheck = colorCode;
 
-    protected override void OnUpdate()
+    protected override void OnAfterUpdate()
     {
         if (check)
         {

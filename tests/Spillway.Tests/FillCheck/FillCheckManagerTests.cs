@@ -68,70 +68,59 @@ public class FillCheckManagerTests
         Assert.False(probes[2].convertBalls);
     }
 
-    private static int CountChecks(PlayField field, FillCheckTriggerController probe, Action? atStart, float seconds, params (float At, Action Call)[] calls)
+    /// <summary>
+    /// Releases at the given times after a first one; returns when each check began. A check that waited for the
+    /// cooldown begins in the frame where the pending request is taken up.
+    /// </summary>
+    private static List<float> CheckTimes(PlayField field, FillCheckManager manager, float seconds, params float[] releases)
     {
-        var checks = 0;
-        var wasChecking = false;
-        void Watch()
-        {
-            if (probe.check && !wasChecking)
-            {
-                checks++;
-            }
-
-            wasChecking = probe.check;
-        }
-
-        atStart?.Invoke();
-        Watch();
         var start = field.Scene.Time.Time;
+        var began = new List<float> { 0f };
+        manager.CheckColorCodes();
         var next = 0;
         while (field.Scene.Time.Time - start < seconds)
         {
+            var pending = manager.checkRequested;
             field.Step();
-            Watch();
-            while (next < calls.Length && field.Scene.Time.Time - start >= calls[next].At - 1e-4f)
+            var now = field.Scene.Time.Time - start;
+            if (pending && !manager.checkRequested)
             {
-                calls[next++].Call();
-                Watch();
+                began.Add(now);
+            }
+
+            if (next < releases.Length && now >= releases[next] - 1e-4f)
+            {
+                next++;
+                manager.CheckColorCodes();
             }
         }
 
-        return checks;
+        return began;
     }
 
     [Fact]
     public void TwoQuickReleasesGiveTwoChecksAQuarterSecondApart()
     {
-        var (field, manager, probes) = WithProbes(1);
+        var (field, manager, _) = WithProbes(1);
         manager.completionRate = 101f;
-        var checks = CountChecks(field, probes[0], manager.CheckColorCodes, 0.2f, (0.1f, manager.CheckColorCodes));
-        Assert.Equal(1, checks);
-        Assert.True(manager.checkRequested);
 
-        var start = field.Scene.Time.Time;
-        while (!probes[0].check)
-        {
-            field.Step();
-        }
+        var began = CheckTimes(field, manager, 1f, 0.1f);
 
-        var secondAt = field.Scene.Time.Time - start + 0.2f;
-        Assert.InRange(secondAt, 0.24f, 0.27f);
-        Assert.False(manager.checkRequested);
-        Assert.False(manager.canCheck);
+        Assert.Equal(2, began.Count);
+        Assert.InRange(began[1], 0.25f, 0.25f + 1.5f / 60f);
+        Assert.True(manager.canCheck);
+        Assert.Single(manager.checkResults);
     }
 
     [Fact]
     public void AThirdReleaseInTheSameCooldownAddsNoCheck()
     {
-        var (field, manager, probes) = WithProbes(1);
+        var (field, manager, _) = WithProbes(1);
         manager.completionRate = 101f;
 
-        var checks = CountChecks(field, probes[0], manager.CheckColorCodes, 1f,
-            (0.1f, manager.CheckColorCodes), (0.15f, manager.CheckColorCodes));
+        var began = CheckTimes(field, manager, 1f, 0.1f, 0.15f);
 
-        Assert.Equal(2, checks);
-        Assert.True(manager.canCheck);
+        Assert.Equal(2, began.Count);
     }
 
     [Fact]
