@@ -31,6 +31,8 @@ public sealed class Scene
     private readonly List<SceneSystem> systems = new();
     private readonly Dictionary<Type, SceneSystem> systemsByType = new();
     private readonly List<SceneObject> walk = new();
+    private readonly Stack<List<SceneObject>> spareObjectLists = new();
+    private readonly Stack<List<Component>> spareComponentLists = new();
     private int buildDepth;
     private bool hasDeadComponents;
 
@@ -289,56 +291,89 @@ public sealed class Scene
         UpdateHierarchyActivation(obj, obj.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
     }
 
+    // Hooks may switch other objects on or off while this runs, so every pass works on lists of its own; the
+    // lists are rented and given back, so that switching pooled objects on and off makes no garbage.
     private void UpdateHierarchyActivation(SceneObject obj, bool parentActive)
     {
-        walk.Clear();
-        CollectChanged(obj, parentActive, walk);
-        if (walk.Count == 0)
+        var changed = RentObjects();
+        try
         {
-            return;
-        }
-
-        var changed = walk.ToArray();
-        var becameActive = changed[0].ActiveInHierarchy;
-        if (becameActive)
-        {
-            if (changed[0].IsBuilding)
+            CollectChanged(obj, parentActive, changed);
+            if (changed.Count == 0)
             {
                 return;
             }
 
-            foreach (var o in changed)
+            var becameActive = changed[0].ActiveInHierarchy;
+            if (becameActive)
             {
-                foreach (var c in o.Components.ToArray())
+                if (changed[0].IsBuilding)
                 {
-                    if (!c.IsCreated && !c.IsDestroyed)
-                    {
-                        Create(c);
-                    }
+                    return;
                 }
-            }
 
-            foreach (var o in changed)
-            {
-                foreach (var c in o.Components.ToArray())
+                foreach (var o in changed)
                 {
-                    if (c.Enabled && o.ActiveInHierarchy)
+                    var components = RentComponents(o);
+                    foreach (var c in components)
                     {
-                        Enable(c);
+                        if (!c.IsCreated && !c.IsDestroyed)
+                        {
+                            Create(c);
+                        }
                     }
+
+                    GiveBack(components);
                 }
-            }
-        }
-        else
-        {
-            foreach (var o in changed)
-            {
-                foreach (var c in o.Components.ToArray())
+
+                foreach (var o in changed)
                 {
-                    Disable(c);
+                    var components = RentComponents(o);
+                    foreach (var c in components)
+                    {
+                        if (c.Enabled && o.ActiveInHierarchy)
+                        {
+                            Enable(c);
+                        }
+                    }
+
+                    GiveBack(components);
+                }
+            }
+            else
+            {
+                foreach (var o in changed)
+                {
+                    var components = RentComponents(o);
+                    foreach (var c in components)
+                    {
+                        Disable(c);
+                    }
+
+                    GiveBack(components);
                 }
             }
         }
+        finally
+        {
+            changed.Clear();
+            spareObjectLists.Push(changed);
+        }
+    }
+
+    private List<SceneObject> RentObjects() => spareObjectLists.Count > 0 ? spareObjectLists.Pop() : new List<SceneObject>();
+
+    private List<Component> RentComponents(SceneObject obj)
+    {
+        var list = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>();
+        list.AddRange(obj.Components);
+        return list;
+    }
+
+    private void GiveBack(List<Component> components)
+    {
+        components.Clear();
+        spareComponentLists.Push(components);
     }
 
     private static void CollectChanged(SceneObject obj, bool parentActive, List<SceneObject> changed)
@@ -351,9 +386,10 @@ public sealed class Scene
 
         obj.ActiveInHierarchy = now;
         changed.Add(obj);
-        foreach (var child in obj.Transform.Children)
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            CollectChanged(child.SceneObject, now, changed);
+            CollectChanged(transform.GetChild(i).SceneObject, now, changed);
         }
     }
 
