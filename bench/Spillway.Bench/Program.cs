@@ -1,3 +1,4 @@
+using Spillway.Bench.Gameplay;
 using Spillway.Bench.Physics;
 
 namespace Spillway.Bench;
@@ -11,6 +12,7 @@ public static class Program
     private static readonly IBenchmark[] Benchmarks =
     {
         new PhysicsBenchmark(),
+        new GameplayBenchmark(),
     };
 
     public static int Main(string[] args)
