@@ -15,6 +15,9 @@ public sealed class PhysicsWorld
     private const int MaxSlides = 3;
     private const float OverRelaxation = 1.7f;
 
+    // Below this many spheres a ray tests them all; above it, it walks a grid built when spheres have moved.
+    private const int BruteForceRaySpheres = 48;
+
     private static readonly int[] ForwardCells =
     [
         0, 0, 0,
@@ -27,6 +30,7 @@ public sealed class PhysicsWorld
     private readonly ShapeStore<BoxBody> _boxes = new(isBox: true);
     private readonly uint[] _collides = new uint[PhysicsLayers.Count];
     private readonly SphereGrid _grid = new();
+    private readonly SphereRayGrid _rayGrid = new();
     private readonly ContactTracker _contacts = new();
     private int[] _members = new int[64];
     private int _memberCount;
@@ -41,6 +45,7 @@ public sealed class PhysicsWorld
     private int _beginCount;
     private uint _nextStamp = 1;
     private int _iterations = 6;
+    private bool _rayGridStale = true;
     private float _contactOffset = 0.005f;
 
     public PhysicsWorld() => Array.Fill(_collides, uint.MaxValue);
@@ -89,6 +94,7 @@ public sealed class PhysicsWorld
             },
             owner);
         _spheres.Activate(ref _spheres.Get(id), id.Index, _nextStamp++);
+        _rayGridStale = true;
         return id;
     }
 
@@ -114,6 +120,7 @@ public sealed class PhysicsWorld
         else
         {
             _spheres.Remove(id);
+            _rayGridStale = true;
         }
     }
 
@@ -145,6 +152,7 @@ public sealed class PhysicsWorld
         else
         {
             ref SphereBody sphere = ref Sphere(id);
+            _rayGridStale = true;
             if (enabled)
             {
                 if (sphere.ActiveSlot < 0)
@@ -225,6 +233,7 @@ public sealed class PhysicsWorld
         }
 
         ref SphereBody sphere = ref Sphere(id);
+        _rayGridStale = true;
         bool swept = sphere.ActiveSlot >= 0 && sphere.Solid && sphere.Kind == BodyKind.Dynamic;
         sphere.Position = swept ? Sweep(in sphere, position) : position;
     }
@@ -240,6 +249,7 @@ public sealed class PhysicsWorld
         else
         {
             Sphere(id).Position = position;
+            _rayGridStale = true;
         }
     }
 
@@ -283,6 +293,7 @@ public sealed class PhysicsWorld
     {
         CheckSize(radius, nameof(radius));
         Sphere(id).Radius = radius;
+        _rayGridStale = true;
     }
 
     public Vector3 GetBoxHalfExtents(ShapeId id) => Box(id).HalfExtents;
@@ -324,6 +335,7 @@ public sealed class PhysicsWorld
             return;
         }
 
+        _rayGridStale = true;
         Integrate(dt);
         float margin = FindPairs();
         for (int i = 0; i < _iterations; i++)
@@ -374,31 +386,46 @@ public sealed class PhysicsWorld
         }
 
         direction /= length;
-        float reach = maxDistance;
-        bool found = false;
-
-        SphereBody[] spheres = _spheres.Items;
-        int[] activeSpheres = _spheres.Active;
-        for (int a = 0; a < _spheres.ActiveCount; a++)
+        var ray = new SphereRay
         {
-            int index = activeSpheres[a];
-            ref SphereBody sphere = ref spheres[index];
-            if (!mask.Contains(sphere.Layer)
-                || !ShapeGeometry.RaySphere(origin, direction, reach, sphere.Position, sphere.Radius, out float distance))
+            World = this,
+            Origin = origin,
+            Direction = direction,
+            Mask = mask,
+            Query = query,
+            All = all,
+            Limit = maxDistance,
+        };
+        if (_spheres.ActiveCount <= BruteForceRaySpheres)
+        {
+            int[] activeSpheres = _spheres.Active;
+            for (int a = 0; a < _spheres.ActiveCount; a++)
             {
-                continue;
+                if (ray.Visit(activeSpheres[a]))
+                {
+                    break;
+                }
+            }
+        }
+        else
+        {
+            if (_rayGridStale)
+            {
+                _rayGrid.Build(_spheres.Items, _spheres.Active, _spheres.ActiveCount);
+                _rayGridStale = false;
             }
 
-            Vector3 point = origin + direction * distance;
-            var hit = new RayHit(_spheres.IdOf(index), point, (point - sphere.Position) / sphere.Radius, distance);
-            if (Record(query, hit, all, ref nearest, ref reach))
-            {
-                return true;
-            }
-
-            found = true;
+            _rayGrid.Walk(origin, direction, maxDistance, ref ray);
         }
 
+        nearest = ray.Nearest;
+        if (query == RayQuery.Any && ray.Found)
+        {
+            return true;
+        }
+
+        float reach = ray.Limit;
+        bool found = ray.Found;
         BoxBody[] boxes = _boxes.Items;
         int[] activeBoxes = _boxes.Active;
         for (int a = 0; a < _boxes.ActiveCount; a++)
@@ -421,6 +448,40 @@ public sealed class PhysicsWorld
         }
 
         return found;
+    }
+
+    /// <summary>Tests one sphere against a ray and keeps the hit as the query wants it; true when answered.</summary>
+    private bool TestSphere(int index, ref SphereRay ray)
+    {
+        ref SphereBody sphere = ref _spheres.Items[index];
+        if (!ray.Mask.Contains(sphere.Layer)
+            || !ShapeGeometry.RaySphere(ray.Origin, ray.Direction, ray.Limit, sphere.Position, sphere.Radius, out float distance))
+        {
+            return false;
+        }
+
+        Vector3 point = ray.Origin + ray.Direction * distance;
+        var hit = new RayHit(_spheres.IdOf(index), point, (point - sphere.Position) / sphere.Radius, distance);
+        ray.Found = true;
+        return Record(ray.Query, hit, ray.All, ref ray.Nearest, ref ray.Limit);
+    }
+
+    /// <summary>One ray's state while the sphere grid hands it spheres, nearest cells first.</summary>
+    private struct SphereRay : ISphereVisitor
+    {
+        public PhysicsWorld World;
+        public Vector3 Origin;
+        public Vector3 Direction;
+        public LayerMask Mask;
+        public RayQuery Query;
+        public List<RayHit>? All;
+        public RayHit Nearest;
+        public bool Found;
+        public float Limit;
+
+        public readonly float Reach => Limit;
+
+        public bool Visit(int sphere) => World.TestSphere(sphere, ref this);
     }
 
     /// <summary>Keeps one hit as the query wants it; true when the query is answered and can stop.</summary>

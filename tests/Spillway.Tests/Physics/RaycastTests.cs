@@ -154,6 +154,75 @@ public class RaycastTests
         Assert.Equal(0, world.RaycastAll(Vector3.Zero, new Vector3(dx, dy, dz), length, LayerMask.Everything, hits));
     }
 
+    [Fact]
+    public void CrowdsAnswerAsIfEverySphereWereTested()
+    {
+        var random = new Random(7);
+        var world = new PhysicsWorld();
+        var spheres = new List<ShapeId>();
+        for (int i = 0; i < 600; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 10, random.NextSingle() * 2, random.NextSingle() * 10);
+            spheres.Add(world.AddSphere(at, 0.05f + random.NextSingle() * 0.25f, BodyKind.Static, layer: i % 3));
+        }
+
+        var hits = new List<RayHit>();
+        for (int round = 0; round < 2; round++)
+        {
+            for (int r = 0; r < 300; r++)
+            {
+                var origin = new Vector3(random.NextSingle() * 14 - 2, random.NextSingle() * 4 - 1, random.NextSingle() * 14 - 2);
+                var direction = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);
+                float length = r % 10 == 0 ? float.MaxValue : random.NextSingle() * 12;
+                LayerMask mask = r % 4 == 0 ? LayerMask.Of(1) : LayerMask.Everything;
+                float[] expected = ExpectedDistances(world, spheres, origin, Vector3.Normalize(direction), length, mask);
+
+                world.RaycastAll(origin, direction, length, mask, hits);
+                Assert.Equal(expected, hits.Select(h => MathF.Round(h.Distance, 3)));
+                Assert.Equal(expected.Length > 0, world.RaycastAny(origin, direction, length, mask));
+                Assert.Equal(expected.Length > 0, world.Raycast(origin, direction, length, mask, out RayHit nearest));
+                if (expected.Length > 0)
+                {
+                    Assert.Equal(expected[0], MathF.Round(nearest.Distance, 3));
+                }
+            }
+
+            // Move half of them: the next round must see them where they are now.
+            for (int i = 0; i < spheres.Count; i += 2)
+            {
+                world.MoveTo(spheres[i], world.GetPosition(spheres[i]) + new Vector3(1.5f, 0, -1));
+            }
+
+            world.SetEnabled(spheres[1], false);
+        }
+    }
+
+    private static float[] ExpectedDistances(PhysicsWorld world, List<ShapeId> spheres, Vector3 origin, Vector3 direction, float length, LayerMask mask)
+    {
+        var distances = new List<float>();
+        foreach (ShapeId id in spheres)
+        {
+            if (!world.IsEnabled(id) || !mask.Contains(world.GetLayer(id)))
+            {
+                continue;
+            }
+
+            Vector3 offset = origin - world.GetPosition(id);
+            float radius = world.GetSphereRadius(id);
+            float b = Vector3.Dot(offset, direction);
+            float c = offset.LengthSquared() - radius * radius;
+            float discriminant = b * b - c;
+            float t = -b - MathF.Sqrt(discriminant);
+            if (c >= 0 && b <= 0 && discriminant >= 0 && t <= length)
+            {
+                distances.Add(MathF.Round(t, 3));
+            }
+        }
+
+        distances.Sort();
+        return distances.ToArray();
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
