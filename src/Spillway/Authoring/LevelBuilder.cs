@@ -5,6 +5,7 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
+using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Authoring;
@@ -47,6 +48,7 @@ public sealed class LevelBuilder
         BuildCorners(root, layout);
         BuildRoad(root, layout);
         BuildSpawners(root, layout);
+        BuildFrame(root, layout);
     }
 
     /// <summary>World position of a cell's centre on the floor.</summary>
@@ -141,6 +143,21 @@ public sealed class LevelBuilder
             var copy = root.Scene.Instantiate(parts.Spawner, CellCenter(layout, placement.Cell), rotation, spawners.Transform);
             copy.Layer = GameLayers.Spawner;
             copy.GetComponent<SpawnerController>()!.SetColorCode(parts.Palette.CodeOf(placement.Color.Letter));
+        }
+    }
+
+    /// <summary>Two opposite corners of the walls, registered with the camera framing, which pushes its markers out to them.</summary>
+    private void BuildFrame(SceneObject root, RoadLayout layout)
+    {
+        var frame = Child(root, "CameraFrame", GameLayers.Default);
+        var half = new Vector3(CellSize / 2f, 0f, CellSize / 2f);
+        var nearLeft = CellCenter(layout, new GridCell(layout.RowCount, -1)) - half;
+        var farRight = CellCenter(layout, new GridCell(-1, layout.ColumnCount)) + half;
+        foreach (var corner in new[] { nearLeft, farRight })
+        {
+            var marker = Child(frame, "FrameCorner", GameLayers.Default);
+            marker.Transform.LocalPosition = corner;
+            marker.AddComponent<TestController>();
         }
     }
 

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Spillway.Engine.Audio;
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Services;
+using Spillway.Engine.Ui;
+using Spillway.Flow;
+using Spillway.Presentation;
+using Spillway.Tests.Flow;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Presentation;
+
+[Collection(DataFolderCollection.Name)]
+public sealed class UIManagerTests : IDisposable
+{
+    private readonly FlowRecorder record = new();
+    private readonly HeadlessHost host = new();
+    private readonly List<HapticPulse> pulses = [];
+    private AudioSource click = null!;
+
+    public UIManagerTests() => Haptics.Pulsed += pulses.Add;
+
+    public void Dispose()
+    {
+        Haptics.Pulsed -= pulses.Add;
+        Haptics.Enabled = true;
+        record.Dispose();
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(false, false)]
+    public void TheHapticsSwitchStartsFromItsSavedValue(bool? saved, bool on)
+    {
+        if (saved is { } value)
+        {
+            SaveSystem<bool>.Save(SavedKeys.Haptic, value);
+        }
+
+        var ui = Hud();
+
+        Assert.Equal(on, Haptics.Enabled);
+        Assert.Equal(on, ui.hapticOn!.ActiveSelf);
+        Assert.Equal(!on, ui.hapticOff!.ActiveSelf);
+    }
+
+    [Fact]
+    public void HapticsOffThenOnPulsesOnlyWhenOnAndSavesEachPress()
+    {
+        var ui = Hud();
+
+        ui.OnClickButton("HapticOff");
+        Assert.False(SaveSystem<bool>.Load(SavedKeys.Haptic, true));
+        Assert.Empty(pulses);
+        ui.OnClickButton("HapticOn");
+
+        Assert.True(SaveSystem<bool>.Load(SavedKeys.Haptic, false));
+        Assert.Equal([HapticPulse.Medium], pulses);
+        Assert.Equal(2, click.PlayCount);
+    }
+
+    [Fact]
+    public void SoundOffPlaysNoClickAndSoundOnPlaysOne()
+    {
+        var ui = Hud();
+
+        ui.OnClickButton("SoundOff");
+        Assert.Equal(0, click.PlayCount);
+        ui.OnClickButton("SoundOn");
+
+        Assert.Equal(1, click.PlayCount);
+        Assert.True(SaveSystem<bool>.Load(SavedKeys.Sound, false));
+    }
+
+    [Fact]
+    public void LevelTextsFollowTheirTemplate()
+    {
+        var ui = Hud();
+        var second = host.Scene.CreateObject("Second").AddComponent<Label>();
+        ui.levelTexts.Add(second);
+
+        ui.UpdateLevelText(7);
+        Assert.Equal("LEVEL 7", second.Text);
+
+        ui.levelTextStr = "Stage";
+        ui.UpdateLevelText(8);
+        Assert.Equal("Stage", second.Text);
+    }
+
+    [Fact]
+    public void TheMoneyCounterShowsTheShortMoneyText()
+    {
+        var ui = Hud();
+        ui.totalMoneyText = host.Scene.CreateObject("Money").AddComponent<Label>();
+
+        ui.UpdateCollectableCounter(1500f);
+
+        Assert.Equal("1.5K$", ui.totalMoneyText.Text);
+    }
+
+    private UIManager Hud()
+    {
+        var managers = host.Scene.CreateObject("Managers");
+        managers.SetActive(false);
+        click = host.Scene.CreateObject("Click", managers.Transform).AddComponent<AudioSource>();
+        managers.AddComponent<SoundManager>().sounds.Add(new Sound { tag = "UI", clip = [ClipSynth.Pop()], audioSource = click, pitchMinMax = Vector2.One });
+        var ui = managers.AddComponent<UIManager>();
+        ui.hapticOn = host.Scene.CreateObject("On");
+        ui.hapticOff = host.Scene.CreateObject("Off");
+        managers.SetActive(true);
+        host.Step();
+        return ui;
+    }
+}
