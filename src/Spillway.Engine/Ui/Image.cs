@@ -11,7 +11,8 @@ public sealed class Image : UiGraphic
 {
     private float fillAmount = 1f;
 
-    public ImageShape Shape { get; set; } = ImageShape.Rectangle;
+    /// <summary>Rounded by default: the HUD's panels and buttons are; a corner radius of 0 gives sharp corners.</summary>
+    public ImageShape Shape { get; set; } = ImageShape.RoundedRectangle;
 
     /// <summary>Corner radius of a rounded rectangle, limited to half the shorter side when drawn.</summary>
     public float CornerRadius { get; set; } = 24f;
