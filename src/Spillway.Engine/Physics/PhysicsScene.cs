@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Services;
 
 namespace Spillway.Engine.Physics;
 
@@ -202,6 +203,16 @@ public sealed class PhysicsScene : SceneSystem
 
         collider.PushShape(World);
         Vector3 written = collider.ShapePosition;
+        if (!float.IsFinite(written.X) || !float.IsFinite(written.Y) || !float.IsFinite(written.Z))
+        {
+            // A broken write must not stop the physics: the shape stays where it was and its transform is put back.
+            Log.Warning($"{collider.SceneObject.Name} was placed at {written}, which is not a finite point; it stays at {World.GetPosition(collider.Shape)}.");
+            collider.PullPosition(World.GetPosition(collider.Shape));
+            collider.SyncedVersion = collider.Transform.Version;
+            collider.NeedsSync = false;
+            return;
+        }
+
         if (collider.Fresh)
         {
             World.Teleport(collider.Shape, written);

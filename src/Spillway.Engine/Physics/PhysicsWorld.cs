@@ -78,6 +78,7 @@ public sealed class PhysicsWorld
 
     public ShapeId AddSphere(Vector3 position, float radius, BodyKind kind, int layer = 0, object? owner = null)
     {
+        CheckPoint(position, nameof(position));
         CheckSize(radius, nameof(radius));
         PhysicsLayers.Check(layer);
         ShapeId id = _spheres.Add(
@@ -101,6 +102,7 @@ public sealed class PhysicsWorld
     /// <summary>Adds an oriented box; the floor is just a wide static box.</summary>
     public ShapeId AddBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, BodyKind kind = BodyKind.Static, int layer = 0, object? owner = null)
     {
+        CheckPoint(center, nameof(center));
         CheckHalfExtents(halfExtents);
         CheckBoxKind(kind);
         PhysicsLayers.Check(layer);
@@ -225,6 +227,7 @@ public sealed class PhysicsWorld
     /// </summary>
     public void MoveTo(ShapeId id, Vector3 position)
     {
+        CheckPoint(position, nameof(position));
         if (id.IsBox)
         {
             ref BoxBody box = ref Box(id);
@@ -241,6 +244,7 @@ public sealed class PhysicsWorld
     /// <summary>Places a shape without any sweep (spawning, pooling).</summary>
     public void Teleport(ShapeId id, Vector3 position)
     {
+        CheckPoint(position, nameof(position));
         if (id.IsBox)
         {
             ref BoxBody box = ref Box(id);
@@ -265,6 +269,7 @@ public sealed class PhysicsWorld
     /// <summary>Velocity moves dynamic and kinematic shapes in each step; static shapes keep it but stay put.</summary>
     public void SetVelocity(ShapeId id, Vector3 velocity)
     {
+        CheckPoint(velocity, nameof(velocity));
         if (id.IsBox)
         {
             Box(id).Velocity = velocity;
@@ -1030,6 +1035,14 @@ public sealed class PhysicsWorld
         }
 
         return ref _boxes.Get(id);
+    }
+
+    private static void CheckPoint(Vector3 point, string name)
+    {
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z))
+        {
+            throw new ArgumentOutOfRangeException(name, point, "Places and velocities of shapes must be finite.");
+        }
     }
 
     private static void CheckSize(float value, string name)

@@ -168,6 +168,19 @@ public class CrowdTests
     }
 
     [Fact]
+    public void NonFinitePlacesAndVelocitiesAreRefused()
+    {
+        var world = new PhysicsWorld();
+        ShapeId ball = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.MoveTo(ball, new Vector3(float.NaN, 0, 0)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.Teleport(ball, new Vector3(0, float.PositiveInfinity, 0)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.SetVelocity(ball, new Vector3(0, 0, float.NaN)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.AddSphere(new Vector3(float.NaN), 0.1f, BodyKind.Dynamic));
+        Assert.Equal(Vector3.Zero, world.GetPosition(ball));
+    }
+
+    [Fact]
     public void RemovedShapeHandleNoLongerActs()
     {
         var world = new PhysicsWorld();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Services;
 
 namespace Spillway.Tests.Physics;
 
@@ -240,6 +241,29 @@ public class PhysicsSceneTests
 
         var error = Assert.Throws<InvalidOperationException>(() => Physics.RaycastAny(Vector3.Zero, Vector3.UnitX, 20, LayerMask.Everything));
         Assert.Contains("wall", error.Message);
+    }
+
+    [Fact]
+    public void BallPlacedAtNoRealPointIsReportedByNameAndPutBack()
+    {
+        SceneObject ball = Ball("lost ball", new Vector3(1, 0, 0), 0.1f);
+        ball.GetComponent<RigidBody>()!.UseGravity = false;
+        host.Step();
+        var warnings = new List<string>();
+        void Keep(LogLevel level, string text) => warnings.Add(text);
+        Log.Written += Keep;
+        try
+        {
+            ball.Transform.Position = new Vector3(float.NaN, 0, 0);
+            host.Step();
+        }
+        finally
+        {
+            Log.Written -= Keep;
+        }
+
+        Assert.Contains(warnings, text => text.Contains("lost ball", StringComparison.Ordinal));
+        Assert.Equal(new Vector3(1, 0, 0), ball.Transform.Position);
     }
 
     private SceneObject Ball(string name, Vector3 position, float radius)
