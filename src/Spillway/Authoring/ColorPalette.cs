@@ -10,7 +10,7 @@ namespace Spillway.Authoring;
 public sealed class ColorPalette
 {
     /// <summary>How far a road piece's paint is washed towards the floor, so that filled balls stand out on it.</summary>
-    public const float RoadWash = 0.55f;
+    public const float RoadWash = 0.4f;
 
     public static readonly Color FloorShade = Color.FromHex("#E9E4DA");
 

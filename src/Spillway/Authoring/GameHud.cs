@@ -32,8 +32,8 @@ public static class GameHud
         ui.levelTexts.Add(level);
 
         var money = Text(root, "MoneyText", "0$", 56f);
-        money.Alignment = HorizontalAlignment.Right;
-        money.Rect.Place(new Vector2(1f, 1f), new Vector2(-50f, -45f), new Vector2(360f, 90f));
+        money.Alignment = HorizontalAlignment.Left;
+        money.Rect.Place(new Vector2(1f, 1f), new Vector2(-40f, -45f), new Vector2(240f, 90f));
         ui.totalMoneyText = money;
         var coin = Box(money.Rect, "CoinIcon", Color.FromHex("#F0C419"));
         coin.Icon = IconKind.Coin;
@@ -79,8 +79,8 @@ public static class GameHud
 
         var band = Box(panel, "Band", Dim);
         band.CornerRadius = 0f;
-        band.Rect.SetAnchors(new Vector2(0f, 0.12f), new Vector2(1f, 0.12f));
-        band.Rect.SizeDelta = new Vector2(0f, 150f);
+        band.Rect.SetAnchors(new Vector2(0f, 0.09f), new Vector2(1f, 0.09f));
+        band.Rect.SizeDelta = new Vector2(0f, 130f);
         band.Rect.AnchoredPosition = Vector2.Zero;
         var tap = Text(band.Rect, "TapToPlay", TapToPlay, 80f);
         tap.Rect.Stretch();

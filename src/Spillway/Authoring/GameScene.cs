@@ -162,6 +162,9 @@ public static class GameScene
         camera.AddComponent(new Camera { FieldOfView = SceneValues.CameraFieldOfView });
         camera.AddComponent(new CameraRig { TargetGroup = group, Pitch = SceneValues.CameraPitch, MinDistance = 6f });
         camera.AddComponent(new LockCameraX { m_XPosition = 0f });
+
+        // Only the tubes take presses in the world; a press anywhere else reaches the input area.
+        camera.AddComponent(new ColliderPointerFinder { Layers = LayerMask.Of(GameLayers.Spawner) });
         controller.leftConfettiFX = Confetti(camera, "LeftConfetti", -1f);
         controller.rightConfettiFX = Confetti(camera, "RightConfetti", 1f);
 

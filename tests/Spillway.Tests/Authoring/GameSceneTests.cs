@@ -106,6 +106,27 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void APressOnATubeHoldsItsSpawnerAndAPressBesideItDoesNot()
+    {
+        var host = Launch(new GameOptions(StartLevel: 2));
+        host.Tap(new Vector2(10f, 10f));
+        host.Step();
+        var spawner = LevelManager.Instance!.currentLevel!.SceneObject.GetComponentInChildren<SpawnerController>()!;
+        var tube = Camera.Main!.WorldToScreen(spawner.Transform.Position);
+
+        host.PointerDown(new Vector2(tube.X + 200f, tube.Y));
+        host.Step();
+        Assert.False(spawner.spawning);
+        Assert.True(InputController.Instance!.mouseDown);
+        host.PointerUp(new Vector2(tube.X + 200f, tube.Y));
+        host.PointerDown(new Vector2(tube.X, tube.Y));
+        host.Step();
+
+        Assert.True(spawner.spawning);
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
     public void TheStartLevelOptionStartsThereWithoutSavingIt()
     {
         var host = Launch(new GameOptions(StartLevel: 3));
