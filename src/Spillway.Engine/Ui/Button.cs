@@ -44,7 +44,7 @@ public sealed class Button : Component
 
     public Color PressedTint { get; set; } = new(0.82f, 0.82f, 0.82f, 1f);
 
-    public Color DisabledTint { get; set; } = new(0.62f, 0.62f, 0.62f, 0.75f);
+    public Color DisabledTint { get; set; } = new(0.65f, 0.65f, 0.65f, 1f);
 
     /// <summary>Extra size while hovered and shrink while pressed, drawn about the pivot.</summary>
     public float HoverScale { get; set; } = 1.04f;
