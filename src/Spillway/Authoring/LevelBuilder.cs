@@ -146,10 +146,14 @@ public sealed class LevelBuilder
         }
     }
 
-    /// <summary>Two opposite corners of the walls, registered with the camera framing, which pushes its markers out to them.</summary>
+    /// <summary>
+    /// Two opposite corners of the walls, registered with the camera framing (which pushes its markers out to
+    /// them) once the level has started and handed over its margins.
+    /// </summary>
     private void BuildFrame(SceneObject root, RoadLayout layout)
     {
         var frame = Child(root, "CameraFrame", GameLayers.Default);
+        frame.AddComponent<LevelFrame>();
         var half = new Vector3(CellSize / 2f, 0f, CellSize / 2f);
         var nearLeft = CellCenter(layout, new GridCell(layout.RowCount, -1)) - half;
         var farRight = CellCenter(layout, new GridCell(-1, layout.ColumnCount)) + half;
@@ -158,6 +162,7 @@ public sealed class LevelBuilder
             var marker = Child(frame, "FrameCorner", GameLayers.Default);
             marker.Transform.LocalPosition = corner;
             marker.AddComponent<TestController>();
+            marker.SetActive(false);
         }
     }
 

@@ -173,6 +173,26 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void ALevelsCameraMarginsAndSkyApplyToItsOwnFrame()
+    {
+        var root = record.Folder.PathOf("content");
+        Directory.CreateDirectory(Path.Combine(root, "Levels"));
+        File.WriteAllText(Path.Combine(root, "Levels", "Level1.level"), "camera: 0.25 0 0.5 0\nsky: #336699\ngrid:\nb\nB\n");
+
+        var host = Launch(new GameOptions(ContentRoot: root));
+        host.Step();
+        var camera = CameraController.Instance!;
+
+        // Two cells in a ring of walls: x from -1.5 to 1.5, z from -2 to 2; the margin is 0.5 less the level's offset.
+        Assert.Equal(-1.75f, camera.target_left!.Position.X, 4);
+        Assert.Equal(2f, camera.target_right!.Position.X, 4);
+        Assert.Equal(2f, camera.target_top!.Position.Z, 4);
+        Assert.Equal(-2.5f, camera.target_bottom!.Position.Z, 4);
+        Assert.Equal(Color.FromHex("#336699"), host.Scene.GetSystem<SceneEnvironment>().Skybox.MainColor);
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
     public void ABuiltLevelHasItsFloorWallsCornersAndRoadPieces()
     {
         var host = Launch(new GameOptions(StartLevel: 3));
