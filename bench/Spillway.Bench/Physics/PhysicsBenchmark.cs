@@ -4,7 +4,8 @@ namespace Spillway.Bench.Physics;
 
 /// <summary>
 /// The crowded road stepped by our solver and by Jitter2 side by side in one process, at several ball counts,
-/// reporting medians over repeated runs.
+/// reporting medians over repeated runs. "ours+scene" is our solver driven through scene objects and components,
+/// as the game drives it.
 /// Options: --balls 500,1000,2000,4000  --runs 3  --frames 360  --threads 8  --skip-jitter
 /// </summary>
 internal sealed class PhysicsBenchmark : IBenchmark
@@ -45,7 +46,11 @@ internal sealed class PhysicsBenchmark : IBenchmark
             }
         }
 
-        var engines = new List<(string Name, Func<ICrowdPhysics> Make)> { ("ours", () => new SpillwayCrowdPhysics()) };
+        var engines = new List<(string Name, Func<ICrowdPhysics> Make)>
+        {
+            ("ours", () => new SpillwayCrowdPhysics()),
+            ("ours+scene", () => new SceneCrowdPhysics()),
+        };
         if (jitter)
         {
             engines.Add(("Jitter2", () => new JitterCrowdPhysics(1)));

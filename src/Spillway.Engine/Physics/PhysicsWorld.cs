@@ -5,9 +5,10 @@ namespace Spillway.Engine.Physics;
 /// <summary>
 /// A position-based world made for crowds of small balls between walls: spheres (static, kinematic or dynamic)
 /// and oriented boxes (static or kinematic). Each step integrates velocities, finds sphere pairs on a uniform
-/// grid and sphere–box pairs by bounds, then projects overlapping shapes apart in a few relaxation passes.
-/// Walls are resolved last in every pass, so a crowd can press balls against a wall but not through it.
-/// Nothing is allocated per step once the arrays have grown to the scene's size.
+/// grid and sphere–box pairs by bounds, then projects overlapping shapes apart in six relaxation passes.
+/// Walls are resolved last in every pass, so a crowd can press balls against a wall but not through it, and a
+/// position the game writes is swept against the walls. Nothing is allocated per step once the arrays have
+/// grown to the scene's size.
 /// </summary>
 public sealed class PhysicsWorld
 {
