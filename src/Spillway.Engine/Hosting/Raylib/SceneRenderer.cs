@@ -41,9 +41,9 @@ internal sealed class SceneRenderer : IDisposable
 
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var camera = registry.MainCamera;
-        DrawSky(skyTop, skyBottom, targetSize);
         if (camera is null)
         {
+            DrawSky(skyTop, skyBottom, targetSize);
             return;
         }
 
@@ -92,6 +92,9 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();
+
+        // After the opaque meshes, so the depth test skips the sky wherever the floor already covers it.
+        DrawSky(skyTop, skyBottom, targetSize);
 
         var shadowCount = ballCount;
         CollectParticles(registry);
@@ -148,16 +151,16 @@ internal sealed class SceneRenderer : IDisposable
 
     private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
 
+    /// <summary>A full-screen quad at the far end of the depth range, drawn only where nothing nearer is.</summary>
     private void DrawSky(Vector3 top, Vector3 bottom, Vector2 size)
     {
         sky.Set("skyTop", top);
         sky.Set("skyBottom", bottom);
         sky.Set("screenSize", size);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         Raylib_cs.Raylib.DrawMesh(meshes.Quad, sky.Material, Matrix4x4.Identity);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawMesh(MeshRenderer renderer, Material material)

@@ -31,12 +31,19 @@ internal static class ShaderSources
             float ndl = dot(n, l);
             float diffuse = mix(max(ndl, 0.0), max((ndl + 0.4) / 1.4, 0.0), 0.5);
             vec3 hemi = ambient * mix(0.5, 0.85, n.y * 0.5 + 0.5);
-            vec3 h = normalize(l + v);
-            float power = mix(10.0, 110.0, gloss);
-            float highlight = pow(max(dot(n, h), 0.0), power) * gloss * (power + 8.0) / 90.0 * smoothstep(-0.05, 0.2, ndl);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18 * gloss;
             vec3 lit = base * (hemi * occlusion + lightColor * diffuse * 0.72 * mix(0.8, 1.0, occlusion));
-            return shoulder(lit + lightColor * highlight + skyTop * rim);
+
+            // Matte surfaces (the floor, most of the screen) skip the highlight altogether.
+            if (gloss > 0.2)
+            {
+                vec3 h = normalize(l + v);
+                float power = mix(10.0, 110.0, gloss);
+                float highlight = pow(max(dot(n, h), 0.0), power) * gloss * (power + 8.0) / 90.0 * smoothstep(-0.05, 0.2, ndl);
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                lit += lightColor * highlight + skyTop * (edge * edge * edge * 0.18 * gloss);
+            }
+
+            return shoulder(lit);
         }
 
         vec3 fog(vec3 color, vec3 worldPos)
@@ -119,6 +126,8 @@ internal static class ShaderSources
         flat out float radius;
         flat out vec4 color;
         flat out float gloss;
+        flat out float fogAmount;
+        uniform vec2 fogRange;
         void main()
         {
             center = instanceTransform[3].xyz;
@@ -134,7 +143,8 @@ internal static class ShaderSources
             vec3 up = cross(dir, right);
             // The silhouette of a sphere seen in perspective is wider than its radius; a little more
             // room leaves space for the smoothed edge.
-            float extent = radius * d / sqrt(d * d - radius * radius) * 1.1;
+            float extent = radius * d / sqrt(d * d - radius * radius) * 1.05;
+            fogAmount = smoothstep(fogRange.x, fogRange.y, d);
             worldPos = center + (right * vertexPosition.x + up * vertexPosition.z) * extent;
             gl_Position = viewProj * vec4(worldPos, 1.0);
         }
@@ -147,6 +157,7 @@ internal static class ShaderSources
         flat in float radius;
         flat in vec4 color;
         flat in float gloss;
+        flat in float fogAmount;
         uniform mat4 viewProj;
         out vec4 finalColor;
         """ + Lighting + """
@@ -170,7 +181,8 @@ internal static class ShaderSources
 
             vec4 clip = viewProj * vec4(hit, 1.0);
             gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
-            finalColor = vec4(fog(shaded, hit), color.a * coverage);
+            vec3 sky = mix(skyBottom, skyTop, clamp(gl_FragCoord.y / screenSize.y, 0.0, 1.0));
+            finalColor = vec4(mix(shaded, sky, fogAmount), color.a * coverage);
         }
         """;
 
