@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Spillway.Economy;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Services;
 using Spillway.Engine.Timing;
 using Spillway.FillCheck;
 using Spillway.Presentation;
-using Spillway.Economy;
 using Spillway.Spawning;
 
 namespace Spillway.Flow;

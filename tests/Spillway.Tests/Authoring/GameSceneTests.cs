@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Authoring;
+using Spillway.Economy;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Rendering;
@@ -123,6 +124,18 @@ public sealed class GameSceneTests : IDisposable
         host.Step();
 
         Assert.True(spawner.spawning);
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void TheSavedBalanceShowsOnTheMoneyCounter()
+    {
+        SaveSystem<float>.Save(SavedKeys.TotalMoney, 1500f);
+
+        var host = Launch();
+
+        Assert.Equal(1500f, MoneyManager.Instance!.totalMoney);
+        Assert.Equal("1.5K$", UIManager.Instance!.totalMoneyText!.Text);
         host.Scene.Shutdown();
     }
 
