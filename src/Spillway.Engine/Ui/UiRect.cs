@@ -176,9 +176,9 @@ public sealed class UiRect : Component
             rect.Place();
         }
 
-        foreach (var child in transform.Children)
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            LayoutTree(child);
+            LayoutTree(transform.GetChild(i));
         }
     }
 
@@ -210,9 +210,9 @@ public sealed class UiRect : Component
         Sync();
         field = value;
         Place();
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            LayoutTree(child);
+            LayoutTree(Transform.GetChild(i));
         }
     }
 

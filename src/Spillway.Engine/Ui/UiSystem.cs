@@ -123,9 +123,9 @@ public sealed class UiSystem : SceneSystem, IPointerTargetFinder
             hit = obj;
         }
 
-        foreach (var child in transform.Children)
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            HitWalk(child, point, ref hit);
+            HitWalk(transform.GetChild(i), point, ref hit);
         }
     }
 }

@@ -124,8 +124,8 @@ internal static class UiDraw
         DrawCircleV(to, thickness * 0.5f, c);
     }
 
-    /// <summary>Draws only inside the rectangle while the action runs.</summary>
-    public static void Clipped(Rectangle clip, Action draw)
+    /// <summary>Limits drawing to the rectangle until <see cref="EndClip"/>; false (and no limit) when it is empty.</summary>
+    public static bool BeginClip(Rectangle clip)
     {
         var x = (int)MathF.Floor(clip.X);
         var y = (int)MathF.Floor(clip.Y);
@@ -133,11 +133,12 @@ internal static class UiDraw
         var h = (int)MathF.Ceiling(clip.Y + clip.Height) - y;
         if (w <= 0 || h <= 0)
         {
-            return;
+            return false;
         }
 
         BeginScissorMode(x, y, w, h);
-        draw();
-        EndScissorMode();
+        return true;
     }
+
+    public static void EndClip() => EndScissorMode();
 }

@@ -102,9 +102,9 @@ public sealed class UiPainter : IDisposable
             }
         }
 
-        foreach (var child in transform.Children)
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            DrawTree(child, look);
+            DrawTree(transform.GetChild(i), look);
         }
     }
 
@@ -154,12 +154,22 @@ public sealed class UiPainter : IDisposable
                 case ImageFill.Horizontal:
                     var width = box.Width * amount;
                     var left = image.FillFromEnd ? box.X + box.Width - width : box.X;
-                    UiDraw.Clipped(new Rectangle(left, box.Y, width, box.Height), () => Shape(image.Shape, box, radius, color));
+                    if (UiDraw.BeginClip(new Rectangle(left, box.Y, width, box.Height)))
+                    {
+                        Shape(image.Shape, box, radius, color);
+                        UiDraw.EndClip();
+                    }
+
                     break;
                 case ImageFill.Vertical:
                     var height = box.Height * amount;
                     var top = image.FillFromEnd ? box.Y : box.Y + box.Height - height;
-                    UiDraw.Clipped(new Rectangle(box.X, top, box.Width, height), () => Shape(image.Shape, box, radius, color));
+                    if (UiDraw.BeginClip(new Rectangle(box.X, top, box.Width, height)))
+                    {
+                        Shape(image.Shape, box, radius, color);
+                        UiDraw.EndClip();
+                    }
+
                     break;
                 case ImageFill.Radial:
                     var sweep = 360f * amount;
@@ -171,7 +181,11 @@ public sealed class UiPainter : IDisposable
                     else
                     {
                         var reach = new Vector2(box.Width, box.Height).Length() * 0.5f + 1f;
-                        UiDraw.Clipped(box, () => UiDraw.Sector(centre, reach, start, end, color));
+                        if (UiDraw.BeginClip(box))
+                        {
+                            UiDraw.Sector(centre, reach, start, end, color);
+                            UiDraw.EndClip();
+                        }
                     }
 
                     break;
@@ -267,7 +281,12 @@ public sealed class UiPainter : IDisposable
         Measure(label, runs, unit);
         if (label.ShrinkToFit)
         {
-            var widest = lines.Max(l => l.Width);
+            var widest = 0f;
+            foreach (var (width, _) in lines)
+            {
+                widest = MathF.Max(widest, width);
+            }
+
             if (widest > box.Width && widest > 0f)
             {
                 shrink = box.Width / widest;
@@ -275,7 +294,12 @@ public sealed class UiPainter : IDisposable
             }
         }
 
-        var total = lines.Sum(l => l.Size * label.LineSpacing);
+        var total = 0f;
+        foreach (var (_, size) in lines)
+        {
+            total += size * label.LineSpacing;
+        }
+
         var y = label.VerticalAlignment switch
         {
             VerticalAlignment.Top => box.Y,
