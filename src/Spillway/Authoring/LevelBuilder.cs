@@ -85,8 +85,15 @@ public sealed class LevelBuilder
         foreach (var cell in layout.Corners)
         {
             var marker = Child(corners, "Corner", GameLayers.Corner);
-            marker.Transform.LocalPosition = CellCenter(layout, cell) + new Vector3(0f, SceneValues.CornerMarkerSize / 2f, 0f);
-            marker.AddComponent(new BoxCollider { Size = new Vector3(SceneValues.CornerMarkerSize), IsSolid = false });
+            // The marker stands on the floor like the spawners do: the sub-spawner made on it must sit at a spawner's
+            // height, or its jellies would hold their balls up off the floor. Only its box is raised into the rays.
+            marker.Transform.LocalPosition = CellCenter(layout, cell);
+            marker.AddComponent(new BoxCollider
+            {
+                Size = new Vector3(SceneValues.CornerMarkerSize),
+                Center = new Vector3(0f, SceneValues.CornerMarkerSize / 2f, 0f),
+                IsSolid = false,
+            });
         }
     }
 

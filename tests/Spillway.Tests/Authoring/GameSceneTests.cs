@@ -215,7 +215,8 @@ public sealed class GameSceneTests : IDisposable
         var corners = level.FindChild("Corners")!.Transform.Children;
         var corner = Assert.Single(corners);
         Assert.Equal(GameLayers.Corner, corner.SceneObject.Layer);
-        Assert.Equal(new Vector3(0f, SceneValues.CornerMarkerSize / 2f, 2.5f), corner.Position);
+        Assert.Equal(new Vector3(0f, 0f, 2.5f), corner.Position);
+        Assert.Equal(SceneValues.CornerMarkerSize / 2f, corner.SceneObject.GetComponent<Spillway.Engine.Physics.BoxCollider>()!.Center.Y);
         Assert.All(level.FindChild("Walls")!.Transform.Children, w => Assert.Equal(GameLayers.Wall, w.SceneObject.Layer));
         var pieces = level.FindChild("Road")!.Transform.Children;
         Assert.Equal(2, pieces.Count);

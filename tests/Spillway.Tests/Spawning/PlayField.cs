@@ -157,8 +157,8 @@ internal sealed class PlayField
     {
         var corner = Scene.CreateObject("Corner", Level.Transform);
         corner.Layer = CornerLayer;
-        corner.Transform.Position = floorCenter + new Vector3(0, BallTemplate.Radius, 0);
-        corner.AddComponent(new BoxCollider { Size = new Vector3(0.2f), IsSolid = false });
+        corner.Transform.Position = floorCenter;
+        corner.AddComponent(new BoxCollider { Size = new Vector3(0.2f), Center = new Vector3(0, 0.1f, 0), IsSolid = false });
         Corners.Add(corner);
         return corner;
     }

@@ -150,6 +150,26 @@ public class SpawnerTests
         Assert.Single(spawner.cornerGOs);
     }
 
+    [Theory]
+    [InlineData(new[] { "+...", ".###", ".###", "^###" }, 1, 0)]
+    [InlineData(new[] { "...+...", "###.###", "###.###", "###^###" }, 1, 1)]
+    public void AHeldFlowTurnsCornersAndSplitsAtJunctionsInOneLayer(string[] grid, int toTheRight, int toTheLeft)
+    {
+        var field = Field(grid, out var spawner);
+        var corner = field.Corners[0].Transform.Position;
+
+        PlayField.Press(spawner);
+        field.StepSeconds(6f);
+        PlayField.Release(spawner);
+        field.StepSeconds(1f);
+
+        var balls = field.Pooler.poolDictionary[BallController.PoolTag].Where(b => b.ActiveSelf).Select(b => b.Transform.Position).ToList();
+        Assert.Equal(toTheRight > 0, balls.Count(b => b.X > corner.X + 2f) > 20);
+        Assert.Equal(toTheLeft > 0, balls.Count(b => b.X < corner.X - 2f) > 20);
+        Assert.All(balls, b => Assert.Equal(Spillway.Authoring.BallTemplate.Radius, b.Y, 2));
+        Assert.All(balls, b => Assert.InRange(b.Z, -0.1f, corner.Z + 0.5f));
+    }
+
     [Fact]
     public void SeparateMainSpawnersKeepSeparateMarkerLists()
     {
