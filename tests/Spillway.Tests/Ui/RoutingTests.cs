@@ -193,6 +193,28 @@ public class RoutingTests
         Assert.Equal((0, 1), (clicks, frontClicks));
     }
 
+    [Fact]
+    public void ACanvasWithAHigherSortOrderIsOnTopWhicheverWasMadeFirst()
+    {
+        var overlay = Canvas.Create(host.Scene, "Overlay", new Vector2(1280, 720));
+        var veil = overlay.Rect.CreateChild("Veil");
+        veil.Stretch();
+        veil.RaycastTarget = true;
+        veil.SceneObject.AddComponent(new PointerLog { Log = log });
+        overlay.SortOrder = -1;
+        host.Step();
+
+        host.Tap(OnButton);
+        host.Step();
+        overlay.SortOrder = 1;
+        host.Step();
+        host.Tap(OnButton);
+        host.Step();
+
+        Assert.Equal(new[] { "Next:pressed", "Next:released", "Veil:pressed", "Veil:released" }, log);
+        Assert.Equal(1, clicks);
+    }
+
     [Theory]
     [InlineData("hide button")]
     [InlineData("hide canvas")]
