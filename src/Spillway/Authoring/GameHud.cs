@@ -27,6 +27,9 @@ public static class GameHud
         var canvas = Canvas.Create(scene, "HUD", ReferenceResolution);
         var root = canvas.Rect;
 
+        // First, so that the top bar's buttons stay usable above it before the first tap.
+        BuildStartingPanel(root, ui);
+
         var level = Text(root, "LevelText", "LEVEL 1", 72f);
         level.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 110f));
         ui.levelTexts.Add(level);
@@ -44,7 +47,6 @@ public static class GameHud
         restart.OnClick = ui.OnClickRestartBtn;
         BuildHapticSwitch(root, ui);
 
-        BuildStartingPanel(root, ui);
         BuildSuccessPanel(root, ui);
         BuildFailPanel(root, ui);
     }

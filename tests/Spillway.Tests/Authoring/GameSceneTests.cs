@@ -128,6 +128,24 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheHapticsSwitchWorksBeforeTheFirstTapAndSwapsItsFaces()
+    {
+        var host = Launch();
+        var ui = UIManager.Instance!;
+        host.Step();
+
+        host.Tap(ui.hapticOn!.GetComponent<UiRect>()!.PixelRect.Center);
+        host.Step();
+
+        Assert.False(SaveSystem<bool>.Load(SavedKeys.Haptic, true));
+        Assert.False(ui.hapticOn.ActiveSelf);
+        Assert.True(ui.hapticOff!.ActiveSelf);
+        Assert.Equal(GamePhase.Start, GameManager.gamePhase);
+        Assert.True(ui.startingPanel!.ActiveSelf);
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
     public void TheSavedBalanceShowsOnTheMoneyCounter()
     {
         SaveSystem<float>.Save(SavedKeys.TotalMoney, 1500f);
