@@ -4,6 +4,7 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Color = Spillway.Engine.Rendering.Color;
 using Material = Spillway.Engine.Rendering.Material;
+using Transform = Spillway.Engine.Scenes.Transform;
 
 namespace Spillway.Engine.Hosting.Raylib;
 
@@ -24,11 +25,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShaderProgram lit = new(ShaderSources.MeshVertex, ShaderSources.MeshFragment, instanced: false);
     private readonly ShaderProgram balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, instanced: true);
     private readonly ShaderProgram shadows = new(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment, instanced: true);
+    private readonly ShaderProgram boxShadows = new(ShaderSources.BoxShadowVertex, ShaderSources.BoxShadowFragment, instanced: true);
     private readonly ShaderProgram flakes = new(ShaderSources.FlakeVertex, ShaderSources.FlakeFragment, instanced: true);
     private readonly ShaderProgram sky = new(ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
     private Matrix4x4[] ballInstances = new Matrix4x4[256];
     private float[] ballDepths = new float[256];
     private int ballCount;
+    private Matrix4x4[] boxShadowInstances = new Matrix4x4[64];
+    private int boxShadowCount;
     private Matrix4x4[] flakeInstances = new Matrix4x4[64];
     private int flakeCount;
 
@@ -76,6 +80,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         ballCount = 0;
+        boxShadowCount = 0;
         foreach (var renderer in registry.Renderers)
         {
             var material = renderer.Material ?? FallbackMaterial;
@@ -88,6 +93,10 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             DrawMesh(renderer, material);
+            if (renderer.Mesh == MeshKind.Box && renderer.CastsShadow)
+            {
+                AddBoxShadow(renderer.Transform, lightDirection, environment.GroundHeight);
+            }
         }
 
         Rlgl.SetCullFace(CullBack);
@@ -100,6 +109,13 @@ internal sealed class SceneRenderer : IDisposable
         CollectParticles(registry);
 
         Rlgl.DisableDepthMask();
+        if (boxShadowCount > 0 && environment.ShadowStrength > 0f)
+        {
+            boxShadows.Set("viewProj", viewProjection);
+            boxShadows.Set("shadowStrength", Math.Clamp(environment.ShadowStrength, 0f, 1f));
+            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, boxShadowInstances, boxShadowCount);
+        }
+
         if (shadowCount > 0 && environment.ShadowStrength > 0f)
         {
             shadows.Set("viewProj", viewProjection);
@@ -140,6 +156,7 @@ internal sealed class SceneRenderer : IDisposable
         lit.Dispose();
         balls.Dispose();
         shadows.Dispose();
+        boxShadows.Dispose();
         flakes.Dispose();
         sky.Dispose();
     }
@@ -172,6 +189,44 @@ internal sealed class SceneRenderer : IDisposable
         lit.Set("gloss", Math.Clamp(material.Glossiness, 0f, 1f));
         var placement = meshes.Placement(renderer.Mesh, renderer.Transform.LocalToWorld);
         Raylib_cs.Raylib.DrawMesh(meshes.Get(renderer.Mesh), lit.Material, GlMatrices.Model(placement));
+    }
+
+    /// <summary>
+    /// A box standing on the ground (a wall, a block) gets a soft rectangle beside it: its footprint moved
+    /// half its shadow's length away from the light and stretched by the other half. Flat and floating
+    /// boxes cast none.
+    /// </summary>
+    private void AddBoxShadow(Transform box, Vector3 lightDirection, float groundHeight)
+    {
+        var scale = box.LossyScale;
+        var center = box.Position;
+        var height = MathF.Abs(scale.Y);
+        var bottom = center.Y - height * 0.5f;
+        if (height < 0.1f || MathF.Abs(bottom - groundHeight) > 0.25f)
+        {
+            return;
+        }
+
+        var right = box.Right;
+        var axisX = new Vector2(right.X, right.Z);
+        if (axisX.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+
+        axisX = Vector2.Normalize(axisX);
+        var axisZ = new Vector2(-axisX.Y, axisX.X);
+        var reach = new Vector2(lightDirection.X, lightDirection.Z) * (height / MathF.Max(-lightDirection.Y, 0.3f));
+        var along = new Vector2(Vector2.Dot(reach, axisX), Vector2.Dot(reach, axisZ));
+        var half = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 0.5f + Vector2.Abs(along) * 0.5f;
+        var middle = new Vector2(center.X, center.Z) + reach * 0.5f;
+        if (boxShadowCount == boxShadowInstances.Length)
+        {
+            Array.Resize(ref boxShadowInstances, boxShadowCount * 2);
+        }
+
+        boxShadowInstances[boxShadowCount++] = InstanceMatrix.PackGroundRect(
+            new Vector3(middle.X, groundHeight + 0.003f, middle.Y), axisX, half, 0.18f + height * 0.35f, 0.45f);
     }
 
     private void CollectParticles(RenderRegistry registry)

@@ -227,6 +227,47 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>A soft dark rectangle on the ground beside each box (a wall), stretched away from the light.</summary>
+    public const string BoxShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 viewProj;
+        out vec2 local;
+        flat out vec2 halfSize;
+        flat out float softness;
+        flat out float strength;
+        void main()
+        {
+            vec3 center = instanceTransform[3].xyz;
+            vec2 axisX = vec2(instanceTransform[0][1], instanceTransform[0][2]);
+            vec2 axisZ = vec2(-axisX.y, axisX.x);
+            halfSize = vec2(instanceTransform[0][0], instanceTransform[1][1]);
+            softness = instanceTransform[2][2];
+            strength = instanceTransform[3][3];
+            local = vertexPosition.xz * (halfSize + softness);
+            vec2 p = center.xz + axisX * local.x + axisZ * local.y;
+            gl_Position = viewProj * vec4(p.x, center.y, p.y, 1.0);
+        }
+        """;
+
+    public const string BoxShadowFragment = """
+        #version 330
+        in vec2 local;
+        flat in vec2 halfSize;
+        flat in float softness;
+        flat in float strength;
+        uniform float shadowStrength;
+        out vec4 finalColor;
+        void main()
+        {
+            float outside = length(max(abs(local) - halfSize, 0.0));
+            float a = (1.0 - smoothstep(0.0, softness, outside)) * strength * shadowStrength;
+            if (a <= 0.002) discard;
+            finalColor = vec4(0.05, 0.06, 0.12, a);
+        }
+        """;
+
     /// <summary>Flat spinning squares (confetti); two-sided, lit by the same light.</summary>
     public const string FlakeVertex = """
         #version 330
