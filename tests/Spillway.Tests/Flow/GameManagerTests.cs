@@ -179,6 +179,25 @@ public sealed class GameManagerTests : IDisposable
         Assert.Single(record.Warnings, w => w.Contains("lastLevelNum.vrask") && w.EndsWith("lastLevelNum not saved"));
     }
 
+    [Fact]
+    public void RateUsAndMoreGamesOpenTheStorePages()
+    {
+        var opened = new List<string>();
+        var realLaunch = StoreLinks.Launch;
+        StoreLinks.Launch = info => opened.Add(info.ArgumentList.Single());
+        try
+        {
+            GameManager.RateUs();
+            GameManager.MoreGames();
+        }
+        finally
+        {
+            StoreLinks.Launch = realLaunch;
+        }
+
+        Assert.Equal(["market://details?id=Spillway", "market://details?q=pname:Spillway%20Studio"], opened);
+    }
+
     [Theory]
     [InlineData(5f, "5")]
     [InlineData(7.5f, "7.5")]
