@@ -1,0 +1,109 @@
+using System.Numerics;
+using Spillway.Authoring;
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Ui;
+using Spillway.Flow;
+using Spillway.Presentation;
+using Spillway.Spawning;
+using Spillway.Tests.Flow;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Spawning;
+
+/// <summary>
+/// The authored levels played as a player would: the pointer held on a tube on the screen for a while, then let go.
+/// A hold is "color seconds"; the tubes of a level are told apart by their color letter.
+/// </summary>
+[Collection(DataFolderCollection.Name)]
+public sealed class LevelPlayTests : IDisposable
+{
+    private readonly FlowRecorder record = new();
+
+    public void Dispose() => record.Dispose();
+
+    public static TheoryData<int, string, bool> Plays => new()
+    {
+        { 1, "B 3.5", true },
+        { 1, "B 2", false },
+        { 2, "B 6", true },
+        { 2, "B 3.5", false },
+        { 3, "Y 5.5", true },
+        { 3, "Y 3", false },
+        { 4, "B 5, O 5", true },
+        { 4, "B 5", false },
+        { 5, "B 5.5, Y 5.5, G 3", true },
+        { 5, "B 5.5, Y 5.5, G 0.5", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void HoldingTheTubesFillsTheRoadAndWinsTheLevel(int level, string holds, bool wins)
+    {
+        var host = Launch(level);
+
+        foreach (var hold in holds.Split(", "))
+        {
+            var parts = hold.Split(' ');
+            Hold(host, Tube(parts[0][0]), float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+            if (GameManager.gamePhase == GamePhase.Finished)
+            {
+                break;
+            }
+        }
+
+        Assert.Equal(wins ? GamePhase.Finished : GamePhase.Running, GameManager.gamePhase);
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void AWonLevelConvertsItsBallsAndTheNextLevelStartsClean()
+    {
+        var host = Launch(1);
+        Hold(host, Tube('B'), 3.5f);
+        Assert.Equal(GamePhase.Finished, GameManager.gamePhase);
+
+        host.StepSeconds(2.6f);
+        var next = UIManager.Instance!.nextLvlButton!.GetComponent<UiRect>()!.PixelRect.Center;
+        host.Tap(next);
+        host.StepSeconds(1f);
+
+        Assert.Equal(2, LevelManager.Instance!.currentLevelNum);
+        Assert.Equal(GamePhase.Start, GameManager.gamePhase);
+        Assert.Empty(JellyManager.Instance!.jellies);
+        Assert.DoesNotContain(ObjectPooler.Instance!.poolDictionary[BallController.PoolTag], b => b.ActiveSelf);
+        host.Scene.Shutdown();
+    }
+
+    private static HeadlessHost Launch(int level)
+    {
+        var host = new HeadlessHost();
+        GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
+        host.Step();
+        host.Tap(new Vector2(10f, 10f));
+        host.StepSeconds(0.5f);
+        Assert.Equal(GamePhase.Running, GameManager.gamePhase);
+        return host;
+    }
+
+    private static SpawnerController Tube(char letter)
+    {
+        var spawners = new List<SpawnerController>();
+        LevelManager.Instance!.currentLevel!.SceneObject.GetComponentsInChildren(spawners);
+        var color = ColorPalette.BySpawnerLetter(letter)!;
+        return spawners.Single(s => s.enableInput && s.colorCode!.ballTag == color.BallTag);
+    }
+
+    private static void Hold(HeadlessHost host, SpawnerController tube, float seconds)
+    {
+        var screen = Camera.Main!.WorldToScreen(tube.Transform.Position);
+        var at = new Vector2(screen.X, screen.Y);
+        host.PointerDown(at);
+        host.Step();
+        Assert.True(tube.spawning);
+        host.StepSeconds(seconds);
+        host.PointerUp(at);
+        host.StepSeconds(0.5f);
+        Assert.False(tube.spawning);
+    }
+}
