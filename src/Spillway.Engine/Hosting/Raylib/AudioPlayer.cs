@@ -21,7 +21,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     public AudioPlayer()
     {
-        Raylib_cs.Raylib.InitAudioDevice();
+        // A missing device is reported below in one line, not by the libraries underneath.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietStandardError.Run(Raylib_cs.Raylib.InitAudioDevice);
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = Raylib_cs.Raylib.IsAudioDeviceReady();
         if (!ready)
         {
