@@ -18,6 +18,12 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const float BallGloss = 0.75f;
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlDstAlpha = 0x0304;
+    private const int GlOneMinusDstAlpha = 0x0305;
+    private const int GlFuncAdd = 0x8006;
+    private const int GlMax = 0x8008;
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -0.85f, 0.45f));
     private static readonly Material FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.82f));
 
@@ -108,21 +114,15 @@ internal sealed class SceneRenderer : IDisposable
         var shadowCount = ballCount;
         CollectParticles(registry);
 
-        Rlgl.DisableDepthMask();
-        if (boxShadowCount > 0 && environment.ShadowStrength > 0f)
+        if (environment.ShadowStrength > 0f && (boxShadowCount > 0 || shadowCount > 0))
         {
             boxShadows.Set("viewProj", viewProjection);
             boxShadows.Set("shadowStrength", Math.Clamp(environment.ShadowStrength, 0f, 1f));
-            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, boxShadowInstances, boxShadowCount);
-        }
-
-        if (shadowCount > 0 && environment.ShadowStrength > 0f)
-        {
             shadows.Set("viewProj", viewProjection);
             shadows.Set("lightDir", lightDirection);
             shadows.Set("groundHeight", environment.GroundHeight);
             shadows.Set("shadowStrength", Math.Clamp(environment.ShadowStrength, 0f, 1f));
-            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, shadows.Material, ballInstances, shadowCount);
+            DrawShadows(shadowCount);
         }
 
         Rlgl.EnableDepthMask();
@@ -167,6 +167,51 @@ internal sealed class SceneRenderer : IDisposable
             : (Rgb(skybox.MainColor), Rgb(skybox.MainColor));
 
     private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
+
+    /// <summary>
+    /// Shadows darken the ground once where they overlap (walls are made of many boxes, crowds of many
+    /// balls): the strongest shadow of each pixel is gathered in the frame's alpha channel first, then
+    /// laid over the colour once, and the alpha is set back to opaque.
+    /// </summary>
+    private void DrawShadows(int ballShadowCount)
+    {
+        Rlgl.DisableDepthMask();
+        ClearAlpha(0);
+
+        Rlgl.SetBlendFactorsSeparate(GlZero, GlOne, GlOne, GlOne, GlFuncAdd, GlMax);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        DrawShadowQuads(ballShadowCount);
+
+        Rlgl.SetBlendFactorsSeparate(GlDstAlpha, GlOneMinusDstAlpha, GlZero, GlZero, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        DrawShadowQuads(ballShadowCount);
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        ClearAlpha(255);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawShadowQuads(int ballShadowCount)
+    {
+        if (boxShadowCount > 0)
+        {
+            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, boxShadowInstances, boxShadowCount);
+        }
+
+        if (ballShadowCount > 0)
+        {
+            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, shadows.Material, ballInstances, ballShadowCount);
+        }
+    }
+
+    /// <summary>Sets the alpha of every pixel, leaving colour and depth alone (depth writes are off).</summary>
+    private static void ClearAlpha(byte alpha)
+    {
+        Rlgl.ColorMask(false, false, false, true);
+        Rlgl.ClearColor(0, 0, 0, alpha);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
 
     /// <summary>A full-screen quad at the far end of the depth range, drawn only where nothing nearer is.</summary>
     private void DrawSky(Vector3 top, Vector3 bottom, Vector2 size)
