@@ -1,9 +1,9 @@
+using Spillway.Authoring;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Hosting.Raylib;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
-using Spillway.Presentation.Demo;
 
 namespace Spillway;
 
@@ -31,7 +31,7 @@ public static class Program
         }
 
         var scene = new Scene();
-        DemoScene.Build(scene);
+        GameScene.Build(scene, new GameOptions(StartLevel: options.Level));
 
         var exitCode = 0;
         if (options.Headless)
