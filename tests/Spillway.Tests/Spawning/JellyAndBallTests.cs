@@ -165,12 +165,19 @@ public class JellyAndBallTests
         var jelly = field.Jelly(spawner, 2);
         var recorder = jelly.SceneObject.AddComponent(new ReleaseRecorder { Spawner = spawner, Field = field });
 
-        jelly.balls[0].SceneObject.SetActive(false);
+        var first = jelly.balls[0];
+        first.SceneObject.SetActive(false);
         Assert.Empty(recorder.Seen);
         Assert.Single(jelly.balls);
-        jelly.balls[0].SceneObject.SetActive(false);
+        Assert.True(field.RedBurst.IsPlaying);
+        Assert.Equal(first.Transform.Position + new Vector3(0, 0.25f, 0), field.RedBurst.Transform.Position);
+        field.RedBurst.Stop();
 
-        Assert.Equal(new[] { "spawner dropped it, register dropped it" }, recorder.Seen);
+        var last = jelly.balls[0];
+        recorder.BurstAt = last.Transform.Position + new Vector3(0, 0.25f, 0);
+        last.SceneObject.SetActive(false);
+
+        Assert.Equal(new[] { "burst played at the ball, spawner dropped it, register dropped it" }, recorder.Seen);
         Assert.False(jelly.SceneObject.ActiveSelf);
         Assert.Empty(jelly.balls);
     }
@@ -186,6 +193,7 @@ public class JellyAndBallTests
 
         field.Jellies.ResetJellyManager();
 
+        Assert.False(field.RedBurst.IsPlaying);
         Assert.Empty(field.Jellies.jellies);
         Assert.All(jellies, j => Assert.False(j.SceneObject.ActiveSelf));
         Assert.Equal(6, balls.Length);
@@ -242,10 +250,14 @@ public class JellyAndBallTests
 
         public PlayField Field = null!;
 
+        public Vector3 BurstAt;
+
         protected override void OnDisabled()
         {
             var jelly = GetComponent<JellyController>()!;
-            Seen.Add((Spawner.jellies.Contains(jelly) ? "spawner kept it" : "spawner dropped it") + ", " +
+            var burst = Field.RedBurst;
+            Seen.Add((burst.IsPlaying && burst.Transform.Position == BurstAt ? "burst played at the ball" : "no burst") + ", " +
+                     (Spawner.jellies.Contains(jelly) ? "spawner kept it" : "spawner dropped it") + ", " +
                      (Field.Jellies.jellies.Contains(jelly) ? "register kept it" : "register dropped it"));
         }
     }

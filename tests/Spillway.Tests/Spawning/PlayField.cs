@@ -9,6 +9,7 @@ using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Particle = Spillway.Presentation.Particle;
 using Spillway.Spawning;
 
 namespace Spillway.Tests.Spawning;
@@ -56,7 +57,8 @@ internal sealed class PlayField
         });
         Jellies = managers.AddComponent<JellyManager>();
         FillCheck = managers.AddComponent<FillCheckManager>();
-        Particles = managers.AddComponent<ParticleManager>();
+        RedBurst = Scene.CreateObject("BurstRed", managers.Transform).AddComponent<ParticleSystem>();
+        Particles = managers.AddComponent(new ParticleManager { particles = { new Particle { tag = Red.tag_onBallDestroyVFX, particles = [RedBurst] } } });
 
         var floor = Scene.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -75,6 +77,9 @@ internal sealed class PlayField
     public FillCheckManager FillCheck { get; }
 
     public ParticleManager Particles { get; }
+
+    /// <summary>The burst that plays where a red ball is destroyed.</summary>
+    public ParticleSystem RedBurst { get; }
 
     public ColorCode Red { get; }
 
