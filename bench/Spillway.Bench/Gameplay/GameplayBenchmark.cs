@@ -69,6 +69,8 @@ public sealed class GameplayBenchmark : IBenchmark
             spawner.InvokeRepeating(nameof(SpawnerController.SpawnBall), 0f, spawner.delayBetweenSpawns);
         }
 
+        // Settle, with one check so that the ray grid has grown to the crowd.
+        fill.CheckColorCodes();
         host.Step(240);
         var times = new double[MeasuredFrames];
         var checkTime = 0.0;

@@ -24,7 +24,7 @@ internal sealed class ScheduledCall
     public double Due { get; set; }
 
     /// <summary>Seconds between runs; negative for a single run.</summary>
-    public float Period { get; }
+    public float Period { get; set; }
 
     public long Order { get; set; }
 

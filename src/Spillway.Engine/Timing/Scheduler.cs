@@ -14,7 +14,13 @@ public sealed class Scheduler
     private static readonly Predicate<ScheduledCall> IsDead = call => call.Cancelled || call.Owner.IsDestroyed;
 
     private readonly FrameTime time;
+    private const int MaxSpares = 64;
+
     private readonly List<ScheduledCall> calls = new();
+
+    // Finished calls kept for their bound delegate: scheduling the same method of the same component again
+    // (a cooldown, a held button's repeat) then makes no garbage.
+    private readonly List<ScheduledCall> spares = new();
     private long nextOrder;
 
     internal Scheduler(FrameTime time) => this.time = time;
@@ -38,8 +44,35 @@ public sealed class Scheduler
             throw new ArgumentOutOfRangeException(nameof(period), "A repeating call needs a period above 0.");
         }
 
-        var call = (Action)method.CreateDelegate(typeof(Action), owner);
-        calls.Add(new ScheduledCall(owner, methodName, call, time.TimeAsDouble + Math.Max(0f, delay), period, nextOrder++));
+        var due = time.TimeAsDouble + Math.Max(0f, delay);
+        var spare = TakeSpare(owner, methodName);
+        if (spare is null)
+        {
+            var call = (Action)method.CreateDelegate(typeof(Action), owner);
+            calls.Add(new ScheduledCall(owner, methodName, call, due, period, nextOrder++));
+            return;
+        }
+
+        spare.Due = due;
+        spare.Period = period;
+        spare.Order = nextOrder++;
+        spare.Cancelled = false;
+        calls.Add(spare);
+    }
+
+    private ScheduledCall? TakeSpare(Component owner, string methodName)
+    {
+        for (var i = 0; i < spares.Count; i++)
+        {
+            var spare = spares[i];
+            if (spare.Owner == owner && spare.MethodName == methodName)
+            {
+                spares.RemoveAt(i);
+                return spare;
+            }
+        }
+
+        return null;
     }
 
     internal void Cancel(Component owner, string? methodName)
@@ -85,7 +118,31 @@ public sealed class Scheduler
             call.Call();
         }
 
-        calls.RemoveAll(IsDead);
+        RemoveDead();
+    }
+
+    private void RemoveDead()
+    {
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (!IsDead(call))
+            {
+                calls[kept++] = call;
+            }
+            else if (!call.Owner.IsDestroyed)
+            {
+                if (spares.Count == MaxSpares)
+                {
+                    spares.RemoveAt(0);
+                }
+
+                spares.Add(call);
+            }
+        }
+
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     private ScheduledCall? TakeEarliestDue(double now)

@@ -40,6 +40,29 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void ACallScheduledAgainAfterItEndedRunsOnItsNewTerms()
+    {
+        var c = MakeCounter();
+        c.InvokeRepeating(nameof(Counter.Tick), 0f, 0.25f);
+        host.Step(1);
+        c.CancelInvoke(nameof(Counter.Tick));
+        host.Step(1);
+
+        c.Invoke(nameof(Counter.Tick), 0.1f);
+        host.Step(1);
+        Assert.Equal(1, c.Ticks);
+        host.Step(2);
+        Assert.Equal(2, c.Ticks);
+        host.Step(20);
+        Assert.Equal(2, c.Ticks);
+        Assert.False(c.IsInvoking(nameof(Counter.Tick)));
+
+        c.InvokeRepeating(nameof(Counter.Tick), 0f, 0.25f);
+        host.Step(11);
+        Assert.Equal(5, c.Ticks);
+    }
+
+    [Fact]
     public void TimeScaleZeroHoldsScheduledCallsButNotRealTimeWaits()
     {
         var c = MakeCounter();
