@@ -9,7 +9,7 @@ namespace Spillway.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>The first enabled camera of the current scene, if any.</summary>
+    /// <summary>The current scene's camera enabled earliest among those still enabled, if any.</summary>
     public static Camera? Main => Scene.Current?.FindSystem<RenderRegistry>()?.MainCamera;
 
     /// <summary>Vertical field of view in degrees.</summary>

@@ -12,9 +12,11 @@ public sealed class RenderRegistry : SceneSystem
 
     public RegisteredSet<ParticleSystem> ParticleSystems { get; } = new();
 
-    public RegisteredSet<Camera> Cameras { get; } = new();
+    /// <summary>In the order they were enabled; the first is the main camera.</summary>
+    public RegisteredSet<Camera> Cameras { get; } = new(keepOrder: true);
 
-    public RegisteredSet<DirectionalLight> Lights { get; } = new();
+    /// <summary>In the order they were enabled; the first one lights the scene.</summary>
+    public RegisteredSet<DirectionalLight> Lights { get; } = new(keepOrder: true);
 
     public Camera? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
 

@@ -116,8 +116,13 @@ public class CameraTests
 
         Assert.Same(first, Camera.Main);
 
+        var third = scene.CreateObject("Third").AddComponent<Camera>();
         first.SceneObject.SetActive(false);
         Assert.Same(second, Camera.Main);
+        first.SceneObject.SetActive(true);
+        Assert.Same(second, Camera.Main);
+        second.Enabled = false;
+        Assert.Same(third, Camera.Main);
 
         var other = new Scene();
         Assert.Null(Camera.Main);

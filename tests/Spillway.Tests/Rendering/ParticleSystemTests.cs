@@ -223,6 +223,17 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void EmitAddsParticlesWithoutPlaying()
+    {
+        var system = Make();
+
+        system.Emit(4);
+
+        Assert.Equal(4, system.ParticleCount);
+        Assert.False(system.IsPlaying);
+    }
+
+    [Fact]
     public void EmissionStopsAtTheParticleCap()
     {
         var system = Make();

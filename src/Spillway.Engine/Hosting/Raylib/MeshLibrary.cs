@@ -4,18 +4,22 @@ using Spillway.Engine.Rendering;
 
 namespace Spillway.Engine.Hosting.Raylib;
 
-/// <summary>The built-in meshes on the GPU, each with the matrix that centres it on its origin at unit size.</summary>
+/// <summary>
+/// The built-in meshes on the GPU, each with the matrix that centres it on its origin at unit size.
+/// Spheres have no mesh: they are drawn as impostors on <see cref="Quad"/>.
+/// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
-    private readonly Mesh[] meshes = new Mesh[4];
-    private readonly Matrix4x4[] centring = new Matrix4x4[4];
+    private static readonly MeshKind[] Drawn = [MeshKind.Box, MeshKind.Cylinder, MeshKind.Plane];
+
+    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<MeshKind>().Length];
+    private readonly Matrix4x4[] centring = new Matrix4x4[Enum.GetValues<MeshKind>().Length];
 
     public MeshLibrary()
     {
         Put(MeshKind.Box, Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f));
         Put(MeshKind.Cylinder, Raylib_cs.Raylib.GenMeshCylinder(0.5f, 1f, 40));
         Put(MeshKind.Plane, Raylib_cs.Raylib.GenMeshPlane(1f, 1f, 1, 1));
-        Put(MeshKind.Sphere, Raylib_cs.Raylib.GenMeshSphere(0.5f, 24, 24));
 
         // A 2x2 quad in the XZ plane: the corners the instanced shaders expand from.
         Quad = Raylib_cs.Raylib.GenMeshPlane(2f, 2f, 1, 1);
@@ -30,9 +34,9 @@ internal sealed class MeshLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in meshes)
+        foreach (var kind in Drawn)
         {
-            Raylib_cs.Raylib.UnloadMesh(mesh);
+            Raylib_cs.Raylib.UnloadMesh(meshes[(int)kind]);
         }
 
         Raylib_cs.Raylib.UnloadMesh(Quad);
