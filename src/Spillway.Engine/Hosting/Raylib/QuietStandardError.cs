@@ -21,8 +21,19 @@ internal static partial class QuietStandardError
         }
 
         Console.Error.Flush();
-        var saved = Dup(StandardErrorFd);
-        var sink = saved < 0 ? -1 : Open("/dev/null", WriteOnly);
+        int saved;
+        int sink;
+        try
+        {
+            saved = Dup(StandardErrorFd);
+            sink = saved < 0 ? -1 : Open("/dev/null", WriteOnly);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            action();
+            return;
+        }
+
         if (sink < 0 || Dup2(sink, StandardErrorFd) < 0)
         {
             CloseIfOpen(sink);
