@@ -1,3 +1,4 @@
+using Spillway.Bench.Drawing;
 using Spillway.Bench.Gameplay;
 using Spillway.Bench.Physics;
 
@@ -13,6 +14,7 @@ public static class Program
     {
         new PhysicsBenchmark(),
         new GameplayBenchmark(),
+        new DrawingBenchmark(),
     };
 
     public static int Main(string[] args)

@@ -169,39 +169,34 @@ internal sealed class SceneRenderer : IDisposable
     private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
 
     /// <summary>
-    /// Shadows darken the ground once where they overlap (walls are made of many boxes, crowds of many
-    /// balls): the strongest shadow of each pixel is gathered in the frame's alpha channel first, then
-    /// laid over the colour once, and the alpha is set back to opaque.
+    /// Box shadows darken the ground once where they overlap (walls are made of many boxes): the strongest
+    /// shadow of each pixel is gathered in the frame's alpha channel first, then laid over the colour once,
+    /// and the alpha is set back to opaque. Ball shadows, small and many, are blended in one plain pass.
     /// </summary>
     private void DrawShadows(int ballShadowCount)
     {
         Rlgl.DisableDepthMask();
-        ClearAlpha(0);
-
-        Rlgl.SetBlendFactorsSeparate(GlZero, GlOne, GlOne, GlOne, GlFuncAdd, GlMax);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        DrawShadowQuads(ballShadowCount);
-
-        Rlgl.SetBlendFactorsSeparate(GlDstAlpha, GlOneMinusDstAlpha, GlZero, GlZero, GlFuncAdd, GlFuncAdd);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        DrawShadowQuads(ballShadowCount);
-
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        ClearAlpha(255);
-        Rlgl.EnableDepthMask();
-    }
-
-    private void DrawShadowQuads(int ballShadowCount)
-    {
         if (boxShadowCount > 0)
         {
+            ClearAlpha(0);
+            Rlgl.SetBlendFactorsSeparate(GlZero, GlOne, GlOne, GlOne, GlFuncAdd, GlMax);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
             Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, boxShadowInstances, boxShadowCount);
+
+            Rlgl.SetBlendFactorsSeparate(GlDstAlpha, GlOneMinusDstAlpha, GlZero, GlZero, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, boxShadowInstances, boxShadowCount);
+
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            ClearAlpha(255);
         }
 
         if (ballShadowCount > 0)
         {
             Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, shadows.Material, ballInstances, ballShadowCount);
         }
+
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>Sets the alpha of every pixel, leaving colour and depth alone (depth writes are off).</summary>

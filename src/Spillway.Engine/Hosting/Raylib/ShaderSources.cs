@@ -204,11 +204,13 @@ internal static class ShaderSources
             float height = max(center.y - radius - groundHeight, 0.0);
             float lift = max(center.y - groundHeight, 0.0);
             vec3 onGround = center + lightDir * (lift / max(-lightDir.y, 0.2));
-            float size = radius * (1.35 + height * 0.6);
-            strength = alpha * clamp(1.0 - height / (radius * 6.0 + 0.5), 0.0, 1.0);
+            float size = radius * (1.3 + height * 0.6);
+
+            // Only balls near the ground cast one; a ball resting on others would only darken the crowd.
+            strength = alpha * clamp(1.0 - height / (radius * 1.5), 0.0, 1.0);
             local = vertexPosition.xz;
             vec3 p = vec3(onGround.x + vertexPosition.x * size, groundHeight + 0.004, onGround.z + vertexPosition.z * size);
-            gl_Position = viewProj * vec4(p, 1.0);
+            gl_Position = strength > 0.0 ? viewProj * vec4(p, 1.0) : vec4(2.0, 2.0, 2.0, 1.0);
         }
         """;
 
