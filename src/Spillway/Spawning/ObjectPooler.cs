@@ -6,7 +6,8 @@ namespace Spillway.Spawning;
 /// <summary>
 /// Ready-made copies of templates by tag, reused first in, first out. Only the head of a queue is looked at: a busy
 /// head makes the pool grow by one copy, even when free copies wait further back. Copies live at the top level of
-/// the scene and are deactivated, never destroyed.
+/// the scene and are deactivated, never destroyed; one destroyed by other means leaves its queue when it reaches
+/// the head.
 /// </summary>
 public sealed class ObjectPooler : Component
 {
@@ -57,8 +58,15 @@ public sealed class ObjectPooler : Component
             return null;
         }
 
+        // A copy destroyed by other means would stay at the head for good and make the pool grow on every
+        // request; it is dropped instead.
+        while (queue.Count > 0 && !queue.Peek().Exists())
+        {
+            queue.Dequeue();
+        }
+
         SceneObject obj;
-        if (queue.Count == 0 || !queue.Peek().Exists() || queue.Peek().ActiveSelf)
+        if (queue.Count == 0 || queue.Peek().ActiveSelf)
         {
             obj = AddAnotherToPool(tag);
         }

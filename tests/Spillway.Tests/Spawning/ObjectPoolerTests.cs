@@ -114,15 +114,19 @@ public class ObjectPoolerTests
     }
 
     [Fact]
-    public void ADestroyedHeadCountsAsBusy()
+    public void ADestroyedCopyLeavesTheQueueAndTheFreeCopyBehindItIsUsed()
     {
-        var pooler = MakePooler(1);
-        var dead = pooler.poolDictionary["Thing"].Peek();
+        var pooler = MakePooler(2);
+        var queue = pooler.poolDictionary["Thing"];
+        var dead = queue.Peek();
+        var free = queue.ToArray()[1];
         host.Scene.Destroy(dead);
 
         var obj = Spawn(pooler);
+        var next = Spawn(pooler);
 
-        Assert.NotSame(dead, obj);
-        Assert.Equal(2, pooler.poolDictionary["Thing"].Count);
+        Assert.Same(free, obj);
+        Assert.NotSame(dead, next);
+        Assert.Equal(new[] { free, next }, queue);
     }
 }
