@@ -18,6 +18,9 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const float BallGloss = 0.75f;
+
+    // Shadows float this far above the ground, so thin tiles laid on it (road pieces) still show them.
+    private const float ShadowLift = 0.03f;
     private const int GlZero = 0;
     private const int GlOne = 1;
     private const int GlDstAlpha = 0x0304;
@@ -121,6 +124,7 @@ internal sealed class SceneRenderer : IDisposable
             shadows.Set("viewProj", viewProjection);
             shadows.Set("lightDir", lightDirection);
             shadows.Set("groundHeight", environment.GroundHeight);
+            shadows.Set("shadowLift", ShadowLift);
             shadows.Set("shadowStrength", Math.Clamp(environment.ShadowStrength, 0f, 1f));
             DrawShadows(shadowCount);
         }
@@ -233,8 +237,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// A box standing on the ground (a wall, a block) gets a soft rectangle beside it: its footprint moved
-    /// half its shadow's length away from the light and stretched by the other half. Flat and floating
-    /// boxes cast none.
+    /// half a short shadow's length away from the light and stretched by the other half. Flat and
+    /// floating boxes cast none.
     /// </summary>
     private void AddBoxShadow(Transform box, Vector3 lightDirection, float groundHeight)
     {
@@ -242,7 +246,9 @@ internal sealed class SceneRenderer : IDisposable
         var center = box.Position;
         var height = MathF.Abs(scale.Y);
         var bottom = center.Y - height * 0.5f;
-        if (height < 0.1f || MathF.Abs(bottom - groundHeight) > 0.25f)
+
+        // Only what stands on the ground and rises from it: not the ground itself, nor anything sunk into it or floating.
+        if (bottom + height - groundHeight < 0.1f || bottom < groundHeight - 0.05f || bottom > groundHeight + 0.25f)
         {
             return;
         }
@@ -256,7 +262,8 @@ internal sealed class SceneRenderer : IDisposable
 
         axisX = Vector2.Normalize(axisX);
         var axisZ = new Vector2(-axisX.Y, axisX.X);
-        var reach = new Vector2(lightDirection.X, lightDirection.Z) * (height / MathF.Max(-lightDirection.Y, 0.3f));
+        // Kept short and light: roads between walls must keep their colour readable.
+        var reach = new Vector2(lightDirection.X, lightDirection.Z) * (0.5f * height / MathF.Max(-lightDirection.Y, 0.3f));
         var along = new Vector2(Vector2.Dot(reach, axisX), Vector2.Dot(reach, axisZ));
         var half = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 0.5f + Vector2.Abs(along) * 0.5f;
         var middle = new Vector2(center.X, center.Z) + reach * 0.5f;
@@ -266,7 +273,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         boxShadowInstances[boxShadowCount++] = InstanceMatrix.PackGroundRect(
-            new Vector3(middle.X, groundHeight + 0.003f, middle.Y), axisX, half, 0.18f + height * 0.35f, 0.45f);
+            new Vector3(middle.X, groundHeight + ShadowLift, middle.Y), axisX, half, 0.1f + height * 0.2f, 0.4f);
     }
 
     private void CollectParticles(RenderRegistry registry)

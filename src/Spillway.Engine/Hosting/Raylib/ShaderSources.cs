@@ -194,6 +194,7 @@ internal static class ShaderSources
         uniform mat4 viewProj;
         uniform vec3 lightDir;
         uniform float groundHeight;
+        uniform float shadowLift;
         out vec2 local;
         flat out float strength;
         void main()
@@ -209,7 +210,7 @@ internal static class ShaderSources
             // Only balls near the ground cast one; a ball resting on others would only darken the crowd.
             strength = alpha * clamp(1.0 - height / (radius * 1.5), 0.0, 1.0);
             local = vertexPosition.xz;
-            vec3 p = vec3(onGround.x + vertexPosition.x * size, groundHeight + 0.004, onGround.z + vertexPosition.z * size);
+            vec3 p = vec3(onGround.x + vertexPosition.x * size, groundHeight + shadowLift, onGround.z + vertexPosition.z * size);
             gl_Position = strength > 0.0 ? viewProj * vec4(p, 1.0) : vec4(2.0, 2.0, 2.0, 1.0);
         }
         """;
