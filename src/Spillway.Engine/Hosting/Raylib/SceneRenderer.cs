@@ -9,9 +9,9 @@ using Transform = Spillway.Engine.Scenes.Transform;
 namespace Spillway.Engine.Hosting.Raylib;
 
 /// <summary>
-/// Draws a scene's 3D world: the sky gradient, lit meshes, soft ball shadows, every ball (and ball-shaped
-/// particle) as a sphere impostor in one instanced draw, then confetti flakes. What to draw comes from the
-/// scene's <see cref="RenderRegistry"/>, never from walking the tree.
+/// Draws a scene's 3D world: lit meshes, the sky gradient where they leave gaps, soft shadows, every ball
+/// (and ball-shaped particle) as a sphere impostor in one instanced draw, then confetti flakes. What to
+/// draw comes from the scene's <see cref="RenderRegistry"/>, never from walking the tree.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -37,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShaderProgram boxShadows = new(ShaderSources.BoxShadowVertex, ShaderSources.BoxShadowFragment, instanced: true);
     private readonly ShaderProgram flakes = new(ShaderSources.FlakeVertex, ShaderSources.FlakeFragment, instanced: true);
     private readonly ShaderProgram sky = new(ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
+    private readonly ShaderProgram[] litPrograms;
     private Matrix4x4[] ballInstances = new Matrix4x4[256];
     private float[] ballDepths = new float[256];
     private int ballCount;
@@ -44,6 +45,8 @@ internal sealed class SceneRenderer : IDisposable
     private int boxShadowCount;
     private Matrix4x4[] flakeInstances = new Matrix4x4[64];
     private int flakeCount;
+
+    public SceneRenderer() => litPrograms = [lit, balls, flakes];
 
     /// <summary>Draws into the current target (window or texture) of this size in pixels.</summary>
     public void Draw(Scene scene, Vector2 targetSize, Vector3 shakeOffset)
@@ -73,7 +76,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlMatrices.View(view));
 
         var viewProjection = GlMatrices.ViewProjection(view);
-        foreach (var program in new[] { lit, balls, flakes })
+        foreach (var program in litPrograms)
         {
             program.Set("lightDir", lightDirection);
             program.Set("lightColor", lightColor);
