@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Engine.Feedback;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Spawning;
@@ -299,6 +300,49 @@ public class SpawnerTests
 
         Assert.False(sub.spawning);
         Assert.True(field.FillCheck.canCheck);
+    }
+
+    [Fact]
+    public void TheMainSpawnerPlaysItsFeedbackOnlyOnTicksThatAddedABall()
+    {
+        var field = Field(["+..", ".##", "^##"], out var spawner);
+        var played = new CountingEffect();
+        spawner.onSpawnFeedbacks = spawner.SceneObject.AddComponent<FeedbackSequence>().Add(played);
+        var sub = spawner.subSpawners[0];
+        var subPlayed = new CountingEffect();
+        sub.onSpawnFeedbacks = sub.SceneObject.AddComponent<FeedbackSequence>().Add(subPlayed);
+
+        spawner.SpawnBallOnce();
+        Assert.Equal(1, played.Count);
+
+        // At the end of its straight, with the sub-spawner not yet passed: nothing is added, nothing plays.
+        spawner.isFirstJellyReachedToEnd = true;
+        Assert.False(spawner.SpawnBallOnce());
+        Assert.Equal(1, played.Count);
+
+        // The sub-spawner is woken and adds a ball: the main spawner plays, the sub-spawner never does.
+        spawner.jellies[0].Transform.Position = sub.Transform.Position + new Vector3(0, 0, 0.4f);
+        Assert.True(spawner.SpawnBallOnce());
+        Assert.Equal(2, played.Count);
+        Assert.Equal(0, subPlayed.Count);
+        Assert.Single(sub.jellies);
+    }
+
+    [Fact]
+    public void ASpawnerPaintsItsTubeAndTintsItsParticlesFromItsColor()
+    {
+        var field = Field(Straight, out var spawner);
+
+        var color = field.Red.spawnerMats[0].material!.MainColor;
+        Assert.All(spawner.visualRenderers, r => Assert.Equal(color, r.Material!.MainColor));
+        Assert.All(spawner.onSpawnParticles, p => Assert.Equal(field.Red.ballMats[0].material!.MainColor, p.StartColor));
+    }
+
+    private sealed class CountingEffect : FeedbackEffect
+    {
+        public int Count;
+
+        protected internal override void Play(FeedbackSequence sequence, Vector3 position, float intensity) => Count++;
     }
 
     private sealed class RefusingGuide : Engine.Scenes.Component, ITutorialGuide
