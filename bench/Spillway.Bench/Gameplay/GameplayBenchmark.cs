@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Spillway.Authoring;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
@@ -180,7 +179,7 @@ public sealed class GameplayBenchmark : IBenchmark
             Wall(scene, level, new Vector3(x - 0.55f, 0, LaneLength / 2f), new Vector3(0.1f, 0.5f, LaneLength + 1));
             Wall(scene, level, new Vector3(x + 0.55f, 0, LaneLength / 2f), new Vector3(0.1f, 0.5f, LaneLength + 1));
             Wall(scene, level, new Vector3(x, 0, LaneLength + 0.55f), new Vector3(1.2f, 0.5f, 0.1f));
-            var spawner = scene.Instantiate(spawnerTemplate, new Vector3(x, 0, 0), Euler.ToQuaternion(0, 0, 0), level.Transform)
+            var spawner = scene.Instantiate(spawnerTemplate, new Vector3(x, 0, 0), Quaternion.Identity, level.Transform)
                 .GetComponent<SpawnerController>()!;
             spawner.SetColorCode(color);
             spawners.Add(spawner);

@@ -18,7 +18,7 @@ public static class SpawnerTemplate
 
     /// <summary>
     /// Ticks and pushes: a jelly row of five balls every five ticks, pushed one ball diameter, so a held tube lays a
-    /// packed layer along the road at about 1.8 cells a second.
+    /// packed layer along the road at two cells a second.
     /// </summary>
     public const float DelayBetweenSpawns = 0.02f;
 
@@ -29,6 +29,9 @@ public static class SpawnerTemplate
     public const float CapRadius = 0.34f;
 
     public const float CapHeight = 0.3f;
+
+    /// <summary>The white button face on top of the cap; the same on every tube.</summary>
+    private static readonly Material RingMaterial = new("SpawnerRing", Color.White) { Glossiness = 0.8f };
 
     /// <param name="wallLayer">Layers whose colliders end a straight and close a corner's side.</param>
     /// <param name="cornerLayer">Layers of the corner markers.</param>
@@ -49,8 +52,7 @@ public static class SpawnerTemplate
         var visual = scene.CreateObject("Visual", root.Transform);
         var cap = Part(visual, "Cap", MeshKind.Cylinder, new Vector3(0f, CapHeight / 2f, 0f), new Vector3(2f * CapRadius, CapHeight, 2f * CapRadius), baseMaterial);
         var nozzle = Part(visual, "Nozzle", MeshKind.Box, new Vector3(0f, 0.12f, 0.34f), new Vector3(0.36f, 0.18f, 0.32f), baseMaterial);
-        Part(visual, "Ring", MeshKind.Cylinder, new Vector3(0f, CapHeight + 0.02f, 0f), new Vector3(1.3f * CapRadius, 0.04f, 1.3f * CapRadius),
-            new Material("SpawnerRing", Color.White) { Glossiness = 0.8f });
+        Part(visual, "Ring", MeshKind.Cylinder, new Vector3(0f, CapHeight + 0.02f, 0f), new Vector3(1.3f * CapRadius, 0.04f, 1.3f * CapRadius), RingMaterial);
 
         // Under the visual, so that sub-spawners at the corners stay quiet.
         var particleObject = scene.CreateObject("MouthParticles", visual.Transform);
