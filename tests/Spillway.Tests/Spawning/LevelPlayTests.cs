@@ -57,7 +57,7 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void AWonLevelConvertsItsBallsAndTheNextLevelStartsClean()
+    public void AfterAWinTheNextLevelStartsClean()
     {
         var host = Launch(1);
         Hold(host, Tube('B'), 3.5f);
