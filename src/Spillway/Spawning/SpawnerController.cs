@@ -331,6 +331,13 @@ public sealed class SpawnerController : Component
         if (physics.Raycast(mouth, forward, EndRayLength, wallLayer, out var wallHit))
         {
             endPos = wallHit.Point - forward * cornerCenterDist;
+
+            // Held before the straight was known, the chain was measured against no end at all and stopped at
+            // once; measured against the real end it flows on.
+            if (jellies.Count > 0)
+            {
+                isFirstJellyReachedToEnd = !jellies[0].Transform.Position.IsBetweenAB(Transform.Position, endPos);
+            }
         }
 
         physics.RaycastAll(mouth, forward, Vector3.Distance(mouth, endPos), cornerLayer, cornerHits);

@@ -217,6 +217,22 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void AHoldThatBeginsBeforeTheStraightIsKnownStillFillsIt()
+    {
+        var field = new PlayField();
+        field.Road(Straight, field.Red);
+        var spawner = field.Spawners[0];
+        field.Step();
+
+        PlayField.Press(spawner);
+        field.StepSeconds(2.5f);
+
+        Assert.True(spawner.isFirstJellyReachedToEnd);
+        Assert.True(spawner.jellies[0].Transform.Position.Z >= spawner.endPos.Z);
+        Assert.True(spawner.spawnCount > 60);
+    }
+
+    [Fact]
     public void APressInFinishedDoesNothing()
     {
         var field = Field(Straight, out var spawner);
