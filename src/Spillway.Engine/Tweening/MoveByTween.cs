@@ -21,6 +21,8 @@ internal sealed class MoveByTween : Tween
         this.offset = offset;
     }
 
+    private protected override void Begin() => applied = 0f;
+
     private protected override void Apply(float progress)
     {
         if (progress == applied)

@@ -36,7 +36,11 @@ internal sealed class ShakeScaleTween : Tween
 
         // Turning points, then a last one on the start scale itself.
         var count = Math.Max(1, (int)MathF.Round(vibrato * Duration));
-        offsets = new Vector3[count + 1];
+        if (offsets.Length != count + 1)
+        {
+            offsets = new Vector3[count + 1];
+        }
+
         var direction = RandomDirection(random);
         for (var i = 0; i < count; i++)
         {

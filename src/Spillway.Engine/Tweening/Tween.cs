@@ -146,6 +146,23 @@ public abstract class Tween
         }
     }
 
+    /// <summary>
+    /// Plays this tween again from its start, as if just made: the delay, the start values and the loops
+    /// begin anew. Lets an owner that animates the same way over and over (a pooled ball's wobble) keep one
+    /// tween instead of making a new one each time.
+    /// </summary>
+    public Tween Restart()
+    {
+        IsActive = true;
+        IsComplete = false;
+        begun = false;
+        Runner.Add(this);
+        return this;
+    }
+
+    /// <summary>Set while the runner's list holds this tween.</summary>
+    internal bool IsListed { get; set; }
+
     /// <summary>Takes the start values (the current state of the target) when the delay is over.</summary>
     private protected virtual void Begin()
     {

@@ -9,8 +9,6 @@ namespace Spillway.Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner : SceneSystem
 {
-    private static readonly Predicate<Tween> IsOver = tween => !tween.IsActive;
-
     private readonly List<Tween> tweens = new();
 
     /// <summary>Tweens that have neither completed nor been killed.</summary>
@@ -84,7 +82,11 @@ public sealed class TweenRunner : SceneSystem
     internal void Add(Tween tween)
     {
         tween.Start(Scene.Time.TimeAsDouble, Scene.Time.UnscaledTimeAsDouble);
-        tweens.Add(tween);
+        if (!tween.IsListed)
+        {
+            tween.IsListed = true;
+            tweens.Add(tween);
+        }
     }
 
     protected internal override void FrameStep()
@@ -96,12 +98,32 @@ public sealed class TweenRunner : SceneSystem
             tweens[i].Step(scaled, unscaled);
         }
 
-        tweens.RemoveAll(IsOver);
+        // Compact in place; a tween that leaves the list may be restarted by its owner later.
+        var kept = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.IsActive)
+            {
+                tweens[kept++] = tween;
+            }
+            else
+            {
+                tween.IsListed = false;
+            }
+        }
+
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     protected internal override void Shutdown()
     {
         KillAll();
+        foreach (var tween in tweens)
+        {
+            tween.IsListed = false;
+        }
+
         tweens.Clear();
     }
 }

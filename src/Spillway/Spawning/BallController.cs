@@ -43,6 +43,8 @@ public sealed class BallController : Component, IPooledObject
 
     public FeedbackSequence? onSpawnedFeedbacks;
 
+    private Tween? spawnWobble;
+
     /// <summary>The ball a collider belongs to: on the ball itself, or on the child that carries its wider sphere.</summary>
     public static BallController? Of(Collider collider) =>
         collider.GetComponent<BallController>() ?? collider.Transform.Parent?.SceneObject.GetComponent<BallController>();
@@ -80,7 +82,20 @@ public sealed class BallController : Component, IPooledObject
     public void OnSpawned()
     {
         onSpawnedFeedbacks?.Play();
-        visualTransform?.ShakeScale(0.5f, 0.5f, 10, 90f, fadeOut: true);
+        if (visualTransform is null)
+        {
+            return;
+        }
+
+        // One wobble per ball, replayed on every hand-out, so a held tube makes no garbage.
+        if (spawnWobble is null)
+        {
+            spawnWobble = visualTransform.ShakeScale(0.5f, 0.5f, 10, 90f, fadeOut: true);
+        }
+        else
+        {
+            spawnWobble.Restart();
+        }
     }
 
     public void OnObjectSpawn()

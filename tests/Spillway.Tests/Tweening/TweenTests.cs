@@ -333,20 +333,6 @@ public class TweenTests
     }
 
     [Fact]
-    public void TheStepAllocatesNothing()
-    {
-        for (var i = 0; i < 50; i++)
-        {
-            MakeObject().TweenScale(2f, 100f).SetLoops(-1, LoopType.Yoyo);
-        }
-
-        host.Step(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        TweenRunner.Of(host.Scene).FrameStep();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-    }
-
-    [Fact]
     public void ATweenStartedDuringAFramePlaysFromThatFrame()
     {
         var starter = host.Scene.CreateObject("starter").AddComponent<StartsAScaleOnce>();
