@@ -9,12 +9,19 @@ namespace Spillway.Authoring;
 /// </summary>
 public sealed class ColorPalette
 {
-    /// <summary>How far a road piece's paint is washed towards the floor, so that filled balls stand out on it.</summary>
-    public const float RoadWash = 0.4f;
+    /// <summary>How far a road piece's paint is washed towards white: light enough that the balls of its color stand out on it.</summary>
+    public const float RoadWash = 0.5f;
 
-    public static readonly Color FloorShade = Color.FromHex("#E9E4DA");
+    // The level's own surfaces stay soft and light, so that the colored roads and balls carry the picture.
+    public static readonly Color BoardEdge = Color.FromHex("#B9AEE0");
 
-    public static readonly Color WallShade = Color.FromHex("#5B6470");
+    public static readonly Color FieldShade = Color.FromHex("#E4DEF7");
+
+    public static readonly Color FieldSecondShade = Color.FromHex("#D9D1F2");
+
+    public static readonly Color WallShade = Color.FromHex("#FFFDF8");
+
+    public static readonly Color WallRim = Color.FromHex("#C9BFEA");
 
     public static readonly IReadOnlyList<PaletteColor> Colors =
     [
@@ -48,7 +55,7 @@ public sealed class ColorPalette
         tag_onBallDestroyVFX = color.DestroyEffectTag,
         ballMats = [Everywhere(new Material(color.Name + " Ball", color.Shade) { Glossiness = 0.8f })],
         spawnerMats = [Everywhere(new Material(color.Name + " Spawner", color.Shade) { Glossiness = 0.6f })],
-        wallMats = [Everywhere(new Material(color.Name + " Road", Color.Lerp(color.Shade, FloorShade, RoadWash)) { Glossiness = 0.2f })],
+        wallMats = [Everywhere(new Material(color.Name + " Road", Color.Lerp(color.Shade, Color.White, RoadWash)) { Glossiness = 0.2f })],
     };
 
     private static MaterialCode Everywhere(Material material) => new() { material = material, allRenderers = true, matIndex = 0 };

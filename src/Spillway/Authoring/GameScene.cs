@@ -33,7 +33,9 @@ public static class GameScene
         GameManager.gameMode = GameMode.Runner;
         RegisterTags(scene);
         DefineLayers(scene);
-        scene.GetSystem<SceneEnvironment>().Skybox = SceneValues.Sky();
+        var environment = scene.GetSystem<SceneEnvironment>();
+        environment.Skybox = SceneValues.Sky();
+        environment.AmbientColor = SceneValues.Ambient;
         var palette = new ColorPalette();
         var parts = new LevelParts(
             palette,
@@ -204,7 +206,7 @@ public static class GameScene
     {
         var light = root.Scene.CreateObject("Sun", root.Transform);
         light.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
-        light.AddComponent(new DirectionalLight { Color = Color.FromHex("#FFF4E6") });
+        light.AddComponent(new DirectionalLight { Color = Color.FromHex("#FFF4E6"), Intensity = 1.15f });
     }
 
     private static void BuildInput(SceneObject root)

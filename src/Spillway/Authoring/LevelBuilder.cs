@@ -17,8 +17,9 @@ namespace Spillway.Authoring;
 /// </summary>
 public sealed class LevelBuilder
 {
-    private static readonly Material FloorMaterial = new("Floor", ColorPalette.FloorShade) { Glossiness = 0.1f };
-    private static readonly Material WallMaterial = new("Wall", ColorPalette.WallShade) { Glossiness = 0.3f };
+    private static readonly Material BoardMaterial = new("Board", ColorPalette.BoardEdge) { Glossiness = 0.1f };
+    private static readonly Material WallMaterial = new("Wall", ColorPalette.WallShade) { Glossiness = 0.25f };
+    private static readonly Material WallRimMaterial = new("Wall Rim", ColorPalette.WallRim) { Glossiness = 0.25f };
 
     private readonly LevelParts parts;
 
@@ -45,6 +46,7 @@ public sealed class LevelBuilder
 
         BuildFloor(root, layout);
         BuildWalls(root, layout);
+        BuildWallRims(root, layout);
         BuildCorners(root, layout);
         BuildRoad(root, layout);
         BuildSpawners(root, layout);
@@ -57,6 +59,10 @@ public sealed class LevelBuilder
         0f,
         ((layout.RowCount - 1) / 2f - cell.Row) * CellSize);
 
+    /// <summary>
+    /// The board the level stands on, with a checkered field laid on it. The field reaches one cell past the grid on
+    /// every side, so its squares line up with the cells, and leaves a plain border of the board around it.
+    /// </summary>
     private void BuildFloor(SceneObject root, RoadLayout layout)
     {
         var floor = Child(root, "Floor", GameLayers.Floor);
@@ -64,7 +70,21 @@ public sealed class LevelBuilder
             layout.ColumnCount * CellSize + 2 * SceneValues.FloorMargin,
             SceneValues.FloorThickness,
             layout.RowCount * CellSize + 2 * SceneValues.FloorMargin);
-        Block(floor, new Vector3(0f, -SceneValues.FloorThickness / 2f, 0f), size, FloorMaterial);
+        Block(floor, new Vector3(0f, -SceneValues.FloorThickness / 2f, 0f), size, BoardMaterial);
+
+        var columns = layout.ColumnCount + 2 * SceneValues.FieldMargin;
+        var rows = layout.RowCount + 2 * SceneValues.FieldMargin;
+        var field = Child(root, "Field", GameLayers.Default);
+        field.Transform.LocalPosition = new Vector3(0f, SceneValues.FieldThickness / 2f, 0f);
+        field.Transform.LocalScale = new Vector3(columns * CellSize, SceneValues.FieldThickness, rows * CellSize);
+        var material = new Material("Field", ColorPalette.FieldShade)
+        {
+            SecondColor = ColorPalette.FieldSecondShade,
+            Pattern = SurfacePattern.Checker,
+            MainTextureScale = new Vector2(columns, rows),
+            Glossiness = 0.1f,
+        };
+        field.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [material], CastsShadow = false });
     }
 
     private void BuildWalls(SceneObject root, RoadLayout layout)
@@ -76,6 +96,58 @@ public sealed class LevelBuilder
             var last = CellCenter(layout, start.Next(GridDirection.East, length - 1));
             var center = (first + last) / 2f + new Vector3(0f, SceneValues.WallHeight / 2f, 0f);
             Block(Child(walls, "Wall", GameLayers.Wall), center, new Vector3(length * CellSize, SceneValues.WallHeight, CellSize), WallMaterial);
+        }
+    }
+
+    /// <summary>
+    /// A band of a deeper shade along every top edge of the walls that drops to the road or the board, so that
+    /// the walls read as raised blocks. Edges in a line are one strip; a strip reaches over the neighbouring wall
+    /// cell's corner where the walls turn, so the band has no notch. Each strip stands a hair above the wall top and
+    /// a hair inside its faces, so no two faces share a plane. Drawn only: the strips have no colliders.
+    /// </summary>
+    private void BuildWallRims(SceneObject root, RoadLayout layout)
+    {
+        var walls = new HashSet<GridCell>();
+        foreach (var (start, length) in layout.WallRuns())
+        {
+            for (var i = 0; i < length; i++)
+            {
+                walls.Add(start.Next(GridDirection.East, i));
+            }
+        }
+
+        var rims = Child(root, "WallRims", GameLayers.Default);
+        foreach (var side in GridDirections.All)
+        {
+            var along = side.Right();
+            bool IsEdge(GridCell cell) => walls.Contains(cell) && !walls.Contains(cell.Next(side));
+            foreach (var first in walls.Where(c => IsEdge(c) && !IsEdge(c.Next(along.Opposite()))))
+            {
+                var count = 1;
+                while (IsEdge(first.Next(along, count)))
+                {
+                    count++;
+                }
+
+                // An end reaches over the next wall cell up to the far side of the strip it meets there; a free end
+                // stops just short of the corner, like the strip's outer side stops just inside the wall's face.
+                var reach = SceneValues.WallRimWidth + SceneValues.WallRimInset;
+                var before = walls.Contains(first.Next(along.Opposite())) ? reach : -SceneValues.WallRimInset;
+                var after = walls.Contains(first.Next(along, count)) ? reach : -SceneValues.WallRimInset;
+                var length = count * CellSize + before + after;
+                var thickness = SceneValues.WallRimRise + SceneValues.WallRimSink;
+                var middle = (CellCenter(layout, first) + CellCenter(layout, first.Next(along, count - 1))) / 2f
+                    + along.World() * (after - before) / 2f
+                    + side.World() * (CellSize / 2f - SceneValues.WallRimInset - SceneValues.WallRimWidth / 2f)
+                    + new Vector3(0f, SceneValues.WallHeight + (SceneValues.WallRimRise - SceneValues.WallRimSink) / 2f, 0f);
+                var across = along is GridDirection.East or GridDirection.West
+                    ? new Vector3(length, thickness, SceneValues.WallRimWidth)
+                    : new Vector3(SceneValues.WallRimWidth, thickness, length);
+                var rim = Child(rims, "Rim", GameLayers.Default);
+                rim.Transform.LocalPosition = middle;
+                rim.Transform.LocalScale = across;
+                rim.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [WallRimMaterial], CastsShadow = false });
+            }
         }
     }
 
@@ -114,7 +186,7 @@ public sealed class LevelBuilder
                 : new Vector3(CellSize, SceneValues.RoadTileThickness, length);
             tile.Transform.LocalPosition = new Vector3(0f, SceneValues.RoadTileThickness / 2f, 0f);
             tile.Transform.LocalScale = size;
-            var renderer = tile.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [FloorMaterial], CastsShadow = false });
+            var renderer = tile.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [BoardMaterial], CastsShadow = false });
 
             var controller = piece.AddComponent(new RoadPieceController
             {

@@ -48,6 +48,18 @@ public static class SceneValues
     public const float RoadTileThickness = 0.02f;
     public const float CornerMarkerSize = 0.2f;
 
+    // Looks only, no colliders: the checkered field on the board (whole cells past the grid, so its squares
+    // line up with the cells) and the band along the walls' top edges.
+    public const int FieldMargin = 1;
+    public const float FieldThickness = 0.005f;
+    public const float WallRimWidth = 0.1f;
+    public const float WallRimRise = 0.012f;
+    public const float WallRimSink = 0.03f;
+    public const float WallRimInset = 0.004f;
+
+    /// <summary>A warm, bright fill light: the light surfaces of the level stay light on their shaded sides too.</summary>
+    public static readonly Color Ambient = new(0.48f, 0.47f, 0.53f);
+
     /// <summary>The sky behind every level that sets none: light blue at the top fading to warm white.</summary>
     public static Material Sky() => new("Sky", Color.FromHex("#A8D8F0"))
     {
