@@ -153,7 +153,7 @@ public sealed class GameSceneTests : IDisposable
         var host = Launch();
 
         Assert.Equal(1500f, MoneyManager.Instance!.totalMoney);
-        Assert.Equal("1.5K$", UIManager.Instance!.totalMoneyText!.Text);
+        Assert.Equal("1.5K", UIManager.Instance!.totalMoneyText!.Text);
         host.Scene.Shutdown();
     }
 
