@@ -10,7 +10,7 @@ namespace Spillway.Authoring;
 public sealed class ColorPalette
 {
     /// <summary>How far a road piece's paint is washed towards white: light enough that the balls of its color stand out on it.</summary>
-    public const float RoadWash = 0.5f;
+    public const float RoadWash = 0.42f;
 
     // The level's own surfaces stay soft and light, so that the colored roads and balls carry the picture.
     public static readonly Color BoardEdge = Color.FromHex("#B9AEE0");

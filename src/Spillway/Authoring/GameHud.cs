@@ -26,7 +26,7 @@ public static class GameHud
     private static readonly Color Go = Color.FromHex("#34C16B");
     private static readonly Color Retry = Color.FromHex("#FF8F3F");
     private static readonly Color Ribbon = Color.FromHex("#8A7CF4");
-    private static readonly Color FailRibbon = Color.FromHex("#8E8BA8");
+    private static readonly Color FailRibbon = Color.FromHex("#7C83C9");
 
     public static void Build(Scene scene, UIManager ui)
     {
@@ -190,14 +190,14 @@ public static class GameHud
     {
         var face = Face(parent, name, color, 14f);
         face.CornerRadius = 40f;
-        face.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(500f, 150f));
+        face.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(540f, 150f));
         var edge = Color.Lerp(color, Ink, 0.45f);
         var label = Text(face.Rect, "Caption", caption, 72f);
         label.OutlineColor = edge;
         label.ShrinkToFit = true;
         label.Rect.Stretch();
-        label.Rect.SizeDelta = new Vector2(-160f, 0f);
-        label.Rect.AnchoredPosition = new Vector2(-30f, 0f);
+        label.Rect.SizeDelta = new Vector2(-190f, 0f);
+        label.Rect.AnchoredPosition = new Vector2(-65f, 0f);
         var glyph = Box(face.Rect, "Icon", Color.White);
         glyph.Icon = icon;
         glyph.OutlineWidth = 4f;

@@ -213,15 +213,24 @@ public sealed class LevelBuilder
         return probes;
     }
 
+    /// <summary>The tubes, each standing on a pad of its road's paint, so that its lane starts under it.</summary>
     private void BuildSpawners(SceneObject root, RoadLayout layout)
     {
         var spawners = Child(root, "Spawners", GameLayers.Default);
+        var pads = Child(root, "Pads", GameLayers.Default);
         foreach (var placement in layout.Spawners)
         {
+            var code = parts.Palette.CodeOf(placement.Color.Letter);
+            var at = CellCenter(layout, placement.Cell);
             var rotation = Euler.ToQuaternion(0f, placement.Facing.Yaw(), 0f);
-            var copy = root.Scene.Instantiate(parts.Spawner, CellCenter(layout, placement.Cell), rotation, spawners.Transform);
+            var copy = root.Scene.Instantiate(parts.Spawner, at, rotation, spawners.Transform);
             copy.Layer = GameLayers.Spawner;
-            copy.GetComponent<SpawnerController>()!.SetColorCode(parts.Palette.CodeOf(placement.Color.Letter));
+            copy.GetComponent<SpawnerController>()!.SetColorCode(code);
+
+            var pad = Child(pads, "Pad", GameLayers.Default);
+            pad.Transform.LocalPosition = at + new Vector3(0f, SceneValues.RoadTileThickness / 2f, 0f);
+            pad.Transform.LocalScale = new Vector3(CellSize, SceneValues.RoadTileThickness, CellSize);
+            pad.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [code.wallMats[0].material!], CastsShadow = false });
         }
     }
 
