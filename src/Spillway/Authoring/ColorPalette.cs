@@ -19,7 +19,7 @@ public sealed class ColorPalette
 
     public static readonly Color FieldSecondShade = Color.FromHex("#D9D1F2");
 
-    public static readonly Color WallShade = Color.FromHex("#FFFDF8");
+    public static readonly Color WallShade = Color.FromHex("#FFFBF3");
 
     public static readonly Color WallRim = Color.FromHex("#C9BFEA");
 

@@ -19,7 +19,7 @@ public static class GameHud
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 
     private static readonly Color Ink = Color.FromHex("#3B3A6E");
-    private static readonly Color Dim = Color.FromHex("#1E1A4080");
+    private static readonly Color Dim = Color.FromHex("#1E1A4066");
     private static readonly Color Shadow = Color.FromHex("#1E1A4040");
     private static readonly Color WhiteEdge = Color.FromHex("#CFC8EA");
     private static readonly Color Gold = Color.FromHex("#FFC83D");
@@ -134,7 +134,9 @@ public static class GameHud
         stars.OutlineColor = Color.FromHex("#D9931A");
         stars.OutlineWidth = 5f;
         stars.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(700f, 200f));
+        stars.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 0.3f, popDuration = 0.55f, pulseScale = 1.06f, pulsePeriod = 1.6f });
         var next = TextButton(panel, "NextLevelButton", "NEXT", Go, IconKind.Play);
+        next.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 1f, pulseScale = 1.05f, pulsePeriod = 1f });
         next.OnClick = () => ui.OnClickNextLevelBtn();
         ui.nextLvlButton = next;
         ui.successPanel = panel;
