@@ -244,6 +244,37 @@ public sealed class GameSceneTests : IDisposable
         host.Scene.Shutdown();
     }
 
+    [Theory]
+    [MemberData(nameof(AuthoredLevels))]
+    public void TheBandsAlongTheWallTopsLieOnTheWallsAndNeverOverTheRoad(int levelNum)
+    {
+        var host = Launch(new GameOptions(StartLevel: levelNum));
+        var level = LevelManager.Instance!.currentLevel!.SceneObject;
+        var walls = level.FindChild("Walls")!.Transform.Children.Select(Footprint).ToList();
+        var rims = level.FindChild("WallRims")!.Transform.Children;
+
+        Assert.NotEmpty(rims);
+        foreach (var rim in rims)
+        {
+            var (min, max) = Footprint(rim);
+            foreach (var corner in new[] { min, max, new Vector2(min.X, max.Y), new Vector2(max.X, min.Y) })
+            {
+                Assert.Contains(walls, w => corner.X >= w.Min.X && corner.X <= w.Max.X && corner.Y >= w.Min.Y && corner.Y <= w.Max.Y);
+            }
+
+            Assert.Null(rim.SceneObject.GetComponent<Spillway.Engine.Physics.BoxCollider>());
+        }
+
+        host.Scene.Shutdown();
+
+        static (Vector2 Min, Vector2 Max) Footprint(Spillway.Engine.Scenes.Transform box)
+        {
+            var half = new Vector2(box.LossyScale.X, box.LossyScale.Z) / 2f;
+            var centre = new Vector2(box.Position.X, box.Position.Z);
+            return (centre - half, centre + half);
+        }
+    }
+
     private static HeadlessHost Launch(GameOptions? options = null)
     {
         var host = new HeadlessHost();
