@@ -10,7 +10,7 @@ namespace Spillway.Authoring;
 public static class SceneValues
 {
     // Level manager.
-    public const int LevelCount = 5;
+    public const int LevelCount = 6;
     public static readonly int[] TutorialLevelNums = [1];
     public const bool RandomLevelsAfterNormalLevels = true;
     public const bool LockFPS = true;

@@ -44,18 +44,34 @@ public sealed class GameSceneTests : IDisposable
         var spawners = new List<SpawnerController>();
         LevelManager.Instance!.currentLevel!.SceneObject.GetComponentsInChildren(spawners);
 
+        // Seven seconds for each tube, given in turns: where two colors share a road, one long hold would pour
+        // into the other color's half.
+        const int Turns = 4;
         foreach (var spawner in spawners)
         {
             Assert.NotEqual(GamePhase.Finished, GameManager.gamePhase);
-            var press = new PointerEvent(Vector2.Zero, Vector2.Zero, Vector2.Zero, spawner.SceneObject);
-            spawner.CallPointerPressed(press);
-            host.StepSeconds(7f);
-            spawner.CallPointerReleased(press);
-            host.StepSeconds(0.5f);
+            Hold(spawner);
+        }
+
+        for (var turn = 1; turn < Turns; turn++)
+        {
+            foreach (var spawner in spawners.TakeWhile(_ => GameManager.gamePhase != GamePhase.Finished))
+            {
+                Hold(spawner);
+            }
         }
 
         Assert.Equal(GamePhase.Finished, GameManager.gamePhase);
         host.Scene.Shutdown();
+
+        void Hold(SpawnerController spawner)
+        {
+            var press = new PointerEvent(Vector2.Zero, Vector2.Zero, Vector2.Zero, spawner.SceneObject);
+            spawner.CallPointerPressed(press);
+            host.StepSeconds(7f / Turns);
+            spawner.CallPointerReleased(press);
+            host.StepSeconds(0.5f);
+        }
     }
 
     [Fact]

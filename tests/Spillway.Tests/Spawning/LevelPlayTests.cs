@@ -3,6 +3,7 @@ using Spillway.Authoring;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
+using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Spawning;
@@ -34,6 +35,8 @@ public sealed class LevelPlayTests : IDisposable
         { 4, "B 5", false },
         { 5, "B 5.5, Y 5.5, G 3", true },
         { 5, "B 5.5, Y 5.5, G 0.5", false },
+        { 6, "B 3.5, O 3.5", true },
+        { 6, "B 3.5, O 7", false },
     };
 
     [Theory]
@@ -53,6 +56,24 @@ public sealed class LevelPlayTests : IDisposable
         }
 
         Assert.Equal(wins ? GamePhase.Finished : GamePhase.Running, GameManager.gamePhase);
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void BallsPouredIntoTheOtherColorsHalfAreWipedOutByItsHeldTubeAndTheLevelIsStillWon()
+    {
+        var host = Launch(6);
+        Hold(host, Tube('B'), 6f);
+        var poured = BallsOnRoad('B', 'O');
+        Assert.True(poured > 50, $"only {poured} blue balls lie on the orange road");
+
+        var tube = Tube('O');
+        var at = Press(host, tube);
+        host.StepSeconds(4f);
+        Assert.Equal(0, BallsOnRoad('B', 'O'));
+        Release(host, tube, at);
+
+        Assert.Equal(GamePhase.Finished, GameManager.gamePhase);
         host.Scene.Shutdown();
     }
 
@@ -96,14 +117,40 @@ public sealed class LevelPlayTests : IDisposable
 
     private static void Hold(HeadlessHost host, SpawnerController tube, float seconds)
     {
+        var at = Press(host, tube);
+        host.StepSeconds(seconds);
+        Release(host, tube, at);
+    }
+
+    private static Vector2 Press(HeadlessHost host, SpawnerController tube)
+    {
         var screen = Camera.Main!.WorldToScreen(tube.Transform.Position);
         var at = new Vector2(screen.X, screen.Y);
         host.PointerDown(at);
         host.Step();
         Assert.True(tube.spawning);
-        host.StepSeconds(seconds);
+        return at;
+    }
+
+    private static void Release(HeadlessHost host, SpawnerController tube, Vector2 at)
+    {
         host.PointerUp(at);
         host.StepSeconds(0.5f);
         Assert.False(tube.spawning);
+    }
+
+    /// <summary>Balls of the first color whose nearest probe lies on a road piece of the second.</summary>
+    private static int BallsOnRoad(char balls, char road)
+    {
+        var pieces = new List<RoadPieceController>();
+        LevelManager.Instance!.currentLevel!.SceneObject.GetComponentsInChildren(pieces);
+        var probes = pieces.SelectMany(p => p.fillCheckTriggers.Select(t => (At: Flat(t.Transform.Position), p.colorCode!.ballTag))).ToList();
+        var ballTag = ColorPalette.BySpawnerLetter(balls)!.BallTag;
+        var roadTag = ColorPalette.BySpawnerLetter(road)!.BallTag;
+        return ObjectPooler.Instance!.poolDictionary[BallController.PoolTag]
+            .Where(b => b.ActiveSelf && b.GetComponent<BallController>()!.colorCode!.ballTag == ballTag)
+            .Count(b => probes.MinBy(p => Vector2.DistanceSquared(p.At, Flat(b.Transform.Position))).ballTag == roadTag);
+
+        static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
     }
 }
