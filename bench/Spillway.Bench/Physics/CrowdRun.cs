@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Spillway.Engine.Maths;
 
 namespace Spillway.Bench.Physics;
 
@@ -80,7 +81,7 @@ internal static class CrowdRun
         var clock = Stopwatch.StartNew();
         foreach (Vector3 probe in probes)
         {
-            if (physics.NearestBall(probe + new Vector3(0, 2, 0), -Vector3.UnitY, 3) >= 0)
+            if (physics.NearestBall(probe + new Vector3(0, 2, 0), -WorldAxes.Up, 3) >= 0)
             {
                 hits++;
             }

@@ -99,7 +99,7 @@ public sealed class CameraRig : Component
         var tanY = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
         var tanX = tanY * aspect;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var up = Vector3.Transform(WorldAxes.Up, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
 
         // A sphere of radius r fits beside the view edge when its centre lies r / cos(half angle) inside it.
@@ -141,7 +141,7 @@ public sealed class CameraRig : Component
     /// <summary>A rotation whose forward is <paramref name="forward"/> and whose up leans towards world up.</summary>
     private static Quaternion LookRotation(Vector3 forward, Quaternion fallback)
     {
-        var right = Vector3.Cross(Vector3.UnitY, forward);
+        var right = Vector3.Cross(WorldAxes.Up, forward);
         if (right.LengthSquared() < 1e-8f)
         {
             return fallback;

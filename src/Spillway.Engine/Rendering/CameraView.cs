@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Engine.Maths;
 
 namespace Spillway.Engine.Rendering;
 
@@ -42,7 +43,7 @@ public readonly struct CameraView
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(WorldAxes.Up, Rotation);
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 

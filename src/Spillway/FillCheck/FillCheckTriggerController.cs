@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Scenes;
 using Spillway.Spawning;
@@ -73,12 +74,12 @@ public sealed class FillCheckTriggerController : Component
         }
     }
 
-    private Vector3 RayOrigin => Transform.Position + Vector3.UnitY * RayStartHeight;
+    private Vector3 RayOrigin => Transform.Position + WorldAxes.Up * RayStartHeight;
 
     /// <summary>The nearest ball under the probe has the right tag, or is a detached ball of the very same color.</summary>
     private bool Check()
     {
-        if (colorCodeToCheck is null || !Physics.Raycast(RayOrigin, -Vector3.UnitY, RayLength, ballOuterLayer, out var hit))
+        if (colorCodeToCheck is null || !Physics.Raycast(RayOrigin, -WorldAxes.Up, RayLength, ballOuterLayer, out var hit))
         {
             return false;
         }
@@ -100,7 +101,7 @@ public sealed class FillCheckTriggerController : Component
             return;
         }
 
-        Physics.RaycastAll(RayOrigin, -Vector3.UnitY, RayLength, ballOuterLayer, hits);
+        Physics.RaycastAll(RayOrigin, -WorldAxes.Up, RayLength, ballOuterLayer, hits);
         foreach (var hit in hits)
         {
             var ball = BallController.Of(hit.Collider);

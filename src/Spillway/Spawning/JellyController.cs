@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Presentation;
 
@@ -67,7 +68,7 @@ public sealed class JellyController : Component, IPooledObject
         balls.Remove(destroyedBall);
         if (colorCode is not null)
         {
-            ParticleManager.Instance?.Play(colorCode.tag_onBallDestroyVFX, destroyedBall.Transform.Position + Vector3.UnitY * DestroyEffectHeight);
+            ParticleManager.Instance?.Play(colorCode.tag_onBallDestroyVFX, destroyedBall.Transform.Position + WorldAxes.Up * DestroyEffectHeight);
         }
 
         if (balls.Count == 0)

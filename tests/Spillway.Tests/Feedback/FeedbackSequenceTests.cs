@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Hosting;
+using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Tweening;
 
@@ -61,7 +62,7 @@ public class FeedbackSequenceTests
     public void APositionPunchBlendsWithOtherMoves()
     {
         var target = MakeTarget();
-        var sequence = MakeSequence(Vector3.Zero).Add(new TransformPunch(target, PunchChannel.LocalPosition, Vector3.UnitY, 0.5f));
+        var sequence = MakeSequence(Vector3.Zero).Add(new TransformPunch(target, PunchChannel.LocalPosition, WorldAxes.Up, 0.5f));
         target.TweenMoveBy(new Vector3(4f, 0f, 0f), 0.5f);
         sequence.Play();
         host.StepSeconds(0.25f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
 
 namespace Spillway.Tests.Physics;
@@ -112,7 +113,7 @@ public class CrowdTests
     public void TurnedTubeHoldsBallsPushedAgainstIt()
     {
         var world = new PhysicsWorld { Gravity = Vector3.Zero };
-        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        Quaternion turn = Quaternion.CreateFromAxisAngle(WorldAxes.Up, 0.5f);
         ShapeId tube = world.AddBox(new Vector3(2, 0, 0), new Vector3(0.05f, 0.5f, 2f), turn, BodyKind.Kinematic);
         ShapeId ball = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
         Vector3 across = Vector3.Transform(Vector3.UnitX, turn);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Hosting;
+using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
@@ -103,13 +104,13 @@ public class PhysicsSceneTests
         Assert.Equal(new[] { "a:b" }, log);
 
         b.SetActive(false);
-        Assert.False(Physics.RaycastAny(new Vector3(0.95f, 5, 0), -Vector3.UnitY, 10, LayerMask.Everything));
+        Assert.False(Physics.RaycastAny(new Vector3(0.95f, 5, 0), -WorldAxes.Up, 10, LayerMask.Everything));
         host.Step(3);
 
         // Off and back on within one frame, placed touching again: a new contact.
         b.SetActive(true);
         b.Transform.Position = a.Transform.Position + new Vector3(0.95f, 0, 0);
-        Assert.True(Physics.RaycastAny(new Vector3(0.95f, 5, 0), -Vector3.UnitY, 10, LayerMask.Everything));
+        Assert.True(Physics.RaycastAny(new Vector3(0.95f, 5, 0), -WorldAxes.Up, 10, LayerMask.Everything));
         host.Step(3);
         Assert.Equal(new[] { "a:b", "a:b" }, log);
 
@@ -194,7 +195,7 @@ public class PhysicsSceneTests
         Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 20, LayerMask.Everything, out RaycastHit hit));
         Assert.Equal(8f, hit.Distance, 4);
 
-        spawner.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        spawner.Transform.Rotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI / 2);
         Assert.False(Physics.RaycastAny(new Vector3(0, 0, -5), Vector3.UnitZ, 20, LayerMask.Everything));
         Assert.True(Physics.Raycast(new Vector3(-5, 0, 0), Vector3.UnitX, 20, LayerMask.Everything, out hit));
         Assert.Equal(8f, hit.Distance, 4);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
 
 namespace Spillway.Tests.Physics;
@@ -69,7 +70,7 @@ public class RaycastTests
     public void RotatedBoxIsHitOnItsTurnedFace()
     {
         var world = new PhysicsWorld();
-        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        Quaternion turn = Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI / 4);
         world.AddBox(new Vector3(5, 0, 0), new Vector3(1, 1, 1), turn);
 
         Assert.True(world.Raycast(Vector3.Zero, Right, 20, LayerMask.Everything, out RayHit hit));
@@ -131,13 +132,13 @@ public class RaycastTests
         ShapeId lower = world.AddSphere(new Vector3(0, 0.1f, 0), 0.25f, BodyKind.Static);
         var hits = new List<RayHit>();
 
-        Assert.True(world.Raycast(new Vector3(0, 2, 0), -Vector3.UnitY, 3, LayerMask.Everything, out RayHit nearest));
+        Assert.True(world.Raycast(new Vector3(0, 2, 0), -WorldAxes.Up, 3, LayerMask.Everything, out RayHit nearest));
         Assert.Equal(upper, nearest.Shape);
-        world.RaycastAll(new Vector3(0, 2, 0), -Vector3.UnitY, 3, LayerMask.Everything, hits);
+        world.RaycastAll(new Vector3(0, 2, 0), -WorldAxes.Up, 3, LayerMask.Everything, hits);
         Assert.Equal(new[] { upper, lower }, hits.Select(h => h.Shape));
 
         // A ball beside the segment is not touched by it.
-        Assert.False(world.RaycastAny(new Vector3(0.26f, 2, 0), -Vector3.UnitY, 3, LayerMask.Everything));
+        Assert.False(world.RaycastAny(new Vector3(0.26f, 2, 0), -WorldAxes.Up, 3, LayerMask.Everything));
     }
 
     [Theory]

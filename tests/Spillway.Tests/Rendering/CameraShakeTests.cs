@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Engine.Maths;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Services;
 
@@ -10,20 +11,20 @@ public class CameraShakeTests
     public void StillUntilAPulseThenLightAndDying()
     {
         var shake = new CameraShake();
-        Assert.Equal(Vector3.Zero, shake.Offset(Vector3.UnitX, Vector3.UnitY));
+        Assert.Equal(Vector3.Zero, shake.Offset(Vector3.UnitX, WorldAxes.Up));
 
         shake.Kick(HapticPulse.Success);
         var largest = 0f;
         for (var t = 0f; t < CameraShake.Duration; t += 1f / 120f)
         {
             shake.Advance(1f / 120f);
-            largest = Math.Max(largest, shake.Offset(Vector3.UnitX, Vector3.UnitY).Length());
+            largest = Math.Max(largest, shake.Offset(Vector3.UnitX, WorldAxes.Up).Length());
         }
 
         Assert.InRange(largest, 0.001f, CameraShake.AmplitudeOf(HapticPulse.Success) * 1.01f);
         shake.Advance(0.01f);
         Assert.False(shake.IsShaking);
-        Assert.Equal(Vector3.Zero, shake.Offset(Vector3.UnitX, Vector3.UnitY));
+        Assert.Equal(Vector3.Zero, shake.Offset(Vector3.UnitX, WorldAxes.Up));
     }
 
     [Fact]
@@ -33,6 +34,6 @@ public class CameraShakeTests
         shake.Kick(HapticPulse.Failure);
         shake.Advance(0.013f);
 
-        Assert.Equal(0f, shake.Offset(Vector3.UnitX, Vector3.UnitY).Z);
+        Assert.Equal(0f, shake.Offset(Vector3.UnitX, WorldAxes.Up).Z);
     }
 }
