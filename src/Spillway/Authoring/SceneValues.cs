@@ -10,8 +10,8 @@ namespace Spillway.Authoring;
 public static class SceneValues
 {
     // Level manager.
-    public const int LevelCount = 6;
-    public static readonly int[] TutorialLevelNums = [1];
+    public const int LevelCount = 8;
+    public static readonly int[] TutorialLevelNums = [1, 2];
     public const bool RandomLevelsAfterNormalLevels = true;
     public const bool LockFPS = true;
     public const int TargetFrameRate = 60;

@@ -125,7 +125,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void APressOnATubeHoldsItsSpawnerAndAPressBesideItDoesNot()
     {
-        var host = Launch(new GameOptions(StartLevel: 2));
+        var host = Launch(new GameOptions(StartLevel: 4));
         host.Tap(new Vector2(10f, 10f));
         host.Step();
         var spawner = LevelManager.Instance!.currentLevel!.SceneObject.GetComponentInChildren<SpawnerController>()!;
@@ -242,7 +242,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void ABuiltLevelHasItsFloorWallsCornersAndRoadPieces()
     {
-        var host = Launch(new GameOptions(StartLevel: 3));
+        var host = Launch(new GameOptions(StartLevel: 5));
         var level = LevelManager.Instance!.currentLevel!.SceneObject;
 
         Assert.Equal(GameLayers.Floor, level.FindChild("Floor")!.Layer);

@@ -25,18 +25,22 @@ public sealed class LevelPlayTests : IDisposable
 
     public static TheoryData<int, string, bool> Plays => new()
     {
-        { 1, "B 3.5", true },
-        { 1, "B 2", false },
-        { 2, "B 6", true },
-        { 2, "B 3.5", false },
-        { 3, "Y 5.5", true },
-        { 3, "Y 3", false },
-        { 4, "B 5, O 5", true },
-        { 4, "B 5", false },
-        { 5, "B 5.5, Y 5.5, G 3", true },
-        { 5, "B 5.5, Y 5.5, G 0.5", false },
-        { 6, "B 3.5, O 3.5", true },
-        { 6, "B 3.5, O 7", false },
+        { 1, "B 2.5", true },
+        { 1, "B 1", false },
+        { 2, "B 2.5, O 2.5", true },
+        { 2, "B 2.5", false },
+        { 3, "B 3.5", true },
+        { 3, "B 2", false },
+        { 4, "B 6", true },
+        { 4, "B 3.5", false },
+        { 5, "Y 5.5", true },
+        { 5, "Y 3", false },
+        { 6, "B 5, O 5", true },
+        { 6, "B 5", false },
+        { 7, "B 5.5, Y 5.5, G 3", true },
+        { 7, "B 5.5, Y 5.5, G 0.5", false },
+        { 8, "B 3.5, O 3.5", true },
+        { 8, "B 3.5, O 7", false },
     };
 
     [Theory]
@@ -62,7 +66,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void BallsPouredIntoTheOtherColorsHalfAreWipedOutByItsHeldTubeAndTheLevelIsStillWon()
     {
-        var host = Launch(6);
+        var host = Launch(8);
         Hold(host, Tube('B'), 6f);
         var poured = BallsOnRoad('B', 'O');
         Assert.True(poured > 50, $"only {poured} blue balls lie on the orange road");
@@ -80,7 +84,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void AfterAWinTheNextLevelStartsClean()
     {
-        var host = Launch(1);
+        var host = Launch(3);
         Hold(host, Tube('B'), 3.5f);
         Assert.Equal(GamePhase.Finished, GameManager.gamePhase);
 
@@ -89,7 +93,7 @@ public sealed class LevelPlayTests : IDisposable
         host.Tap(next);
         host.StepSeconds(1f);
 
-        Assert.Equal(2, LevelManager.Instance!.currentLevelNum);
+        Assert.Equal(4, LevelManager.Instance!.currentLevelNum);
         Assert.Equal(GamePhase.Start, GameManager.gamePhase);
         Assert.Empty(JellyManager.Instance!.jellies);
         Assert.DoesNotContain(ObjectPooler.Instance!.poolDictionary[BallController.PoolTag], b => b.ActiveSelf);
