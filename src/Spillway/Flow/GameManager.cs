@@ -24,6 +24,9 @@ public static class GameManager
 
     public static GameMode gameMode = GameMode.Runner;
 
+    // The wait before the fail panel of the level being played, so that a reset can end it.
+    private static Routine? failPanelWait;
+
     public static GamePhase GetGamePhase() => gamePhase;
 
     public static bool CompareGamePhase(GamePhase phase) => gamePhase == phase;
@@ -89,7 +92,7 @@ public static class GameManager
         {
             gamePhase = GamePhase.Failed;
             Log.Line("Failed");
-            UIManager.Instance?.StartRoutine(ShowFailPanelLater());
+            failPanelWait = UIManager.Instance?.StartRoutine(ShowFailPanelLater());
             var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
             PublisherAnalytics.LevelFailed(currentLevelNum);
             Analytics.CustomEvent("LevelFailed", LevelEntries(currentLevelNum, lastPlayedLevelNum));
@@ -109,6 +112,7 @@ public static class GameManager
             scene.Time.TimeScale = 1f;
         }
 
+        CancelLevelEnd();
         UIManager.Instance?.ResetUI();
         MoneyManager.Instance?.ResetMoneyManager();
         FillCheckManager.Instance?.ResetFillCheckManager();
@@ -116,6 +120,19 @@ public static class GameManager
         CameraController.Instance?.ResetCamera();
         JellyManager.Instance?.ResetJellyManager();
         gamePhase = GamePhase.Start;
+    }
+
+    /// <summary>
+    /// What a finished or failed level has still to come (its confetti, its card, the load its next button asked
+    /// for) belongs to that level: a reset ends it, so the fresh level shows only its start screen.
+    /// </summary>
+    private static void CancelLevelEnd()
+    {
+        CameraController.Instance?.CancelInvoke(nameof(CameraController.PlayConfettiFXs));
+        UIManager.Instance?.CancelInvoke(nameof(UIManager.ShowSuccessPanel));
+        LevelManager.Instance?.CancelInvoke(nameof(LevelManager.NextLevel));
+        failPanelWait?.Stop();
+        failPanelWait = null;
     }
 
     public static void OnClickedNextLevelButton()

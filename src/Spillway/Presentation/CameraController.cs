@@ -116,6 +116,8 @@ public sealed class CameraController : Component
     public void ResetCamera()
     {
         StopConfettiVFXs();
+        leftConfettiFX?.Stop(clear: true);
+        rightConfettiFX?.Stop(clear: true);
         Place(target_left, -Vector3.UnitX * offset_target);
         Place(target_right, Vector3.UnitX * offset_target);
         Place(target_top, Vector3.UnitZ * offset_target);
