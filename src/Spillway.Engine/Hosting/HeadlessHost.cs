@@ -6,7 +6,7 @@ namespace Spillway.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene without a window: a fixed frame time and scripted pointer and key input.
-/// Screen positions are pixels from the bottom-left corner.
+/// Screen positions are pixels from the bottom-left corner. Like the window, it lets no time pass while paused.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -24,7 +24,7 @@ public sealed class HeadlessHost
     {
         for (var i = 0; i < frames; i++)
         {
-            Scene.Step(FrameTime);
+            Scene.Step(Scene.FindSystem<GamePause>() is { IsPaused: true } ? 0f : FrameTime);
         }
     }
 

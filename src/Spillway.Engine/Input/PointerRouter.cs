@@ -7,6 +7,7 @@ namespace Spillway.Engine.Input;
 /// <summary>
 /// Sends a press to the first layer that has a target under the pointer (UI, then colliders, then screen
 /// areas); the drags and the release go to whatever took the press, and a release always follows a press.
+/// While an object captures the pointer (a pause screen), presses and drags reach only it and its children.
 /// </summary>
 public sealed class PointerRouter : IPointerTargetFinder
 {
@@ -28,6 +29,9 @@ public sealed class PointerRouter : IPointerTargetFinder
 
     /// <summary>The object that took the current press, if the pointer is held.</summary>
     public SceneObject? PressedTarget => pressed;
+
+    /// <summary>When set, the only object (with its children) that presses and drags reach; the world behind it gets nothing.</summary>
+    public SceneObject? Capture { get; set; }
 
     /// <summary>True while the pointer is over a UI element that takes input (set by the UI layer each frame).</summary>
     public bool PointerOverUi { get; set; }
@@ -51,13 +55,32 @@ public sealed class PointerRouter : IPointerTargetFinder
         foreach (var finder in finders)
         {
             var target = finder.FindTarget(screenPosition);
-            if (target is not null)
+            if (target is not null && IsCaptured(target))
             {
                 return target;
             }
         }
 
         return null;
+    }
+
+    /// <summary>True when nothing captures the pointer, or the object lies under the capturing one.</summary>
+    public bool IsCaptured(SceneObject obj)
+    {
+        if (Capture is null)
+        {
+            return true;
+        }
+
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject == Capture)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     SceneObject? IPointerTargetFinder.FindTarget(Vector2 screenPosition) => FindArea(screenPosition);
@@ -83,7 +106,7 @@ public sealed class PointerRouter : IPointerTargetFinder
 
     internal void Move(Vector2 position, Vector2 delta, bool held)
     {
-        if (held && pressed is not null)
+        if (held && pressed is not null && IsCaptured(pressed))
         {
             Deliver(pressed, new PointerEvent(position, delta, pressPosition, pressed), static (c, e) => c.CallPointerDragged(e));
         }

@@ -36,10 +36,20 @@ public sealed class UiSystem : SceneSystem, IPointerTargetFinder
         return target;
     }
 
-    /// <summary>The topmost active element at this pixel that takes the pointer, if any.</summary>
+    /// <summary>The topmost active element at this pixel that takes the pointer, if any; only under the capturing object while one captures it.</summary>
     public SceneObject? TopmostAt(Vector2 screenPosition)
     {
         SceneObject? hit = null;
+        if (Scene.PointerRouter.Capture is { } capture)
+        {
+            if (capture.ActiveInHierarchy && !capture.IsDestroyed)
+            {
+                HitWalk(capture.Transform, screenPosition, ref hit);
+            }
+
+            return hit;
+        }
+
         foreach (var canvas in canvases)
         {
             if (canvas.IsActiveAndEnabled)

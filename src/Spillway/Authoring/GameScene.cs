@@ -51,6 +51,7 @@ public static class GameScene
             BuildCamera(root, managers.AddComponent<CameraController>());
             BuildLight(root);
             GameHud.Build(root.Scene, managers.AddComponent<UIManager>());
+            PauseHud.Build(root.Scene);
             BuildInput(root);
         }));
     }

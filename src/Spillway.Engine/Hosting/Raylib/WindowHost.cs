@@ -10,8 +10,8 @@ namespace Spillway.Engine.Hosting.Raylib;
 /// <summary>
 /// Runs a scene in a desktop window. Each frame, in this order: window keys (F11 or Alt+Enter toggle
 /// fullscreen, Esc toggles the pause), resize and focus, pointer and keys queued into the scene's input,
-/// one scene step (no time passes while paused), audio, then drawing: the 3D world, the UI, and a pause
-/// veil. Every Raylib call of the engine lives in this folder.
+/// one scene step (no time passes while paused), audio, then drawing: the 3D world, then the UI (the scene
+/// draws its own pause screen there). Every Raylib call of the engine lives in this folder.
 /// </summary>
 public sealed class WindowHost
 {
@@ -148,20 +148,6 @@ public sealed class WindowHost
         var offset = camera is null ? Vector3.Zero : shake.Offset(camera.Transform.Right, camera.Transform.Up);
         renderer.Draw(scene, size, offset);
         ui.Draw(scene);
-        if (pause.IsPaused)
-        {
-            DrawPauseVeil(size);
-        }
-    }
-
-    private static void DrawPauseVeil(Vector2 size)
-    {
-        Raylib_cs.Raylib.DrawRectangle(0, 0, (int)size.X, (int)size.Y, new Raylib_cs.Color(24, 28, 48, 120));
-        var bar = new Vector2(size.Y * 0.035f, size.Y * 0.12f);
-        var centre = size / 2f;
-        var white = new Raylib_cs.Color(255, 255, 255, 230);
-        Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(centre.X - bar.X * 1.6f, centre.Y - bar.Y / 2, bar.X, bar.Y), 0.5f, 8, white);
-        Raylib_cs.Raylib.DrawRectangleRounded(new Rectangle(centre.X + bar.X * 0.6f, centre.Y - bar.Y / 2, bar.X, bar.Y), 0.5f, 8, white);
     }
 
     private void HandleWindowKeys()
