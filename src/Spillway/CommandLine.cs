@@ -18,6 +18,7 @@ public static class CommandLine
           --frames N         quit after N frames
           --screenshot PATH  save the last frame as a PNG (after --frames, default 60)
           --headless         run without a window, with a fixed frame time (600 frames unless --frames)
+          --sound-test PATH  write every sound of the game as a WAV file into the folder PATH, then exit
           --help             show this text
 
         In the game: F11 or Alt+Enter toggles fullscreen, Esc pauses.
@@ -68,6 +69,9 @@ public static class CommandLine
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = Text(arg, Value(ref i), ref error) };
+                    break;
+                case "--sound-test":
+                    options = options with { SoundTestDir = Folder(arg, Value(ref i), ref error) };
                     break;
                 default:
                     error = $"unknown option \"{args[i]}\".";

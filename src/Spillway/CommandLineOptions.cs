@@ -25,5 +25,8 @@ public sealed record CommandLineOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Write the game's sounds as WAV files into this folder and exit.</summary>
+    public string? SoundTestDir { get; init; }
+
     public bool Help { get; init; }
 }

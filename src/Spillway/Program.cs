@@ -24,6 +24,11 @@ public static class Program
             return 0;
         }
 
+        if (options.SoundTestDir is { } soundFolder)
+        {
+            return SoundTestFiles.Write(soundFolder);
+        }
+
         DataFolder.Override = options.DataDir;
         if (options.Seed is { } seed)
         {

@@ -104,15 +104,10 @@ public static class GameScene
     private static void BuildSounds(SoundManager sounds)
     {
         sounds.pitchInrementionValue = SceneValues.PitchIncrementValue;
-        Add("Success", ClipSynth.Jingle(), Vector2.One);
-        Add("ButtonClick", ClipSynth.Click(), new Vector2(0.9f, 1.3f));
-        Add("OnMoneyTaken", ClipSynth.Coin(), new Vector2(1f, 1.5f));
-        Add("UI", ClipSynth.Pop(), Vector2.One);
-
-        void Add(string tag, AudioClip clip, Vector2 pitch)
+        foreach (var sound in GameSounds.All)
         {
-            var source = sounds.Scene.CreateObject("Sound " + tag, sounds.Transform).AddComponent<AudioSource>();
-            sounds.sounds.Add(new Sound { tag = tag, clip = [clip], audioSource = source, pitchMinMax = pitch });
+            var source = sounds.Scene.CreateObject("Sound " + sound.Tag, sounds.Transform).AddComponent(new AudioSource { Volume = sound.Volume });
+            sounds.sounds.Add(new Sound { tag = sound.Tag, clip = sound.Clips, audioSource = source, pitchMinMax = sound.PitchMinMax, randomizedPitch = sound.RandomizedPitch });
         }
     }
 

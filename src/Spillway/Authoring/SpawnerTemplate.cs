@@ -2,6 +2,7 @@ using System.Numerics;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Authoring;
@@ -86,6 +87,7 @@ public static class SpawnerTemplate
             cornerCenterDist = cornerCenterDist,
             visualRenderers = [cap, nozzle],
             onSpawnParticles = [particles],
+            pourSound = root.AddComponent<PourSound>(),
         });
     }
 

@@ -1,5 +1,6 @@
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
+using Spillway.Presentation;
 
 namespace Spillway.FillCheck;
 
@@ -26,6 +27,9 @@ public sealed class FillCheckManager : Component
     public float checkCooldown = 0.25f;
 
     public bool checkRequested;
+
+    /// <summary>Played when a check finds the road not full enough; a win plays its own jingle instead.</summary>
+    public const string NotFilledSound = "Check";
 
     protected override void OnCreated() => Instance = this;
 
@@ -88,6 +92,10 @@ public sealed class FillCheckManager : Component
         if (completionRate * total / 100f <= correct)
         {
             GameManager.PlayerFinished();
+        }
+        else
+        {
+            SoundManager.Instance?.Play(NotFilledSound);
         }
     }
 

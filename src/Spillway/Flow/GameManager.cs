@@ -96,6 +96,7 @@ public static class GameManager
             var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
             PublisherAnalytics.LevelFailed(currentLevelNum);
             Analytics.CustomEvent("LevelFailed", LevelEntries(currentLevelNum, lastPlayedLevelNum));
+            SoundManager.Instance?.Play("Fail");
             Haptics.Failure();
         }
         else if (gamePhase == GamePhase.Finishing)

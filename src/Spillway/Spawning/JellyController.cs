@@ -17,6 +17,9 @@ public sealed class JellyController : Component, IPooledObject
     /// <summary>Particles of a destroyed ball play this far above it.</summary>
     public const float DestroyEffectHeight = 0.25f;
 
+    /// <summary>The pop of a knocked-out ball; a run of them is thinned to one per <see cref="SoundOverlapBlocker._minDelay"/>.</summary>
+    public const string BallPopSound = "OnBallDestroyed";
+
     public List<BallController> balls = new();
 
     /// <summary>Slot markers; slot i is where the ball goes when the jelly holds i balls.</summary>
@@ -69,6 +72,11 @@ public sealed class JellyController : Component, IPooledObject
         if (colorCode is not null)
         {
             ParticleManager.Instance?.Play(colorCode.tag_onBallDestroyVFX, destroyedBall.Transform.Position + WorldAxes.Up * DestroyEffectHeight);
+        }
+
+        if (SoundOverlapBlocker.IsAvailableToPlayImpactSound())
+        {
+            SoundManager.Instance?.Play(BallPopSound);
         }
 
         if (balls.Count == 0)

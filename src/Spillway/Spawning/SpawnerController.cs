@@ -7,6 +7,7 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
+using Spillway.Presentation;
 
 namespace Spillway.Spawning;
 
@@ -73,6 +74,9 @@ public sealed class SpawnerController : Component
 
     /// <summary>Played by a main spawner on every tick in which its tree added a ball.</summary>
     public FeedbackSequence? onSpawnFeedbacks;
+
+    /// <summary>Told by a main spawner on every tick in which its tree added a ball.</summary>
+    public PourSound? pourSound;
 
     public bool enableInput = true;
 
@@ -247,6 +251,7 @@ public sealed class SpawnerController : Component
         if (ownerSpawner is null && added)
         {
             onSpawnFeedbacks?.Play();
+            pourSound?.OnPoured();
         }
 
         return added;

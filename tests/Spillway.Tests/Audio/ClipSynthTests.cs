@@ -4,57 +4,48 @@ namespace Spillway.Tests.Audio;
 
 public class ClipSynthTests
 {
-    public static TheoryData<string, float, float> Clips => new()
-    {
-        { "Click", 0.02f, 0.1f },
-        { "Pop", 0.05f, 0.2f },
-        { "Coin", 0.2f, 0.5f },
-        { "Jingle", 0.6f, 1.2f },
-    };
-
-    private static AudioClip Make(string name) => name switch
-    {
-        "Click" => ClipSynth.Click(),
-        "Pop" => ClipSynth.Pop(),
-        "Coin" => ClipSynth.Coin(),
-        _ => ClipSynth.Jingle(),
-    };
-
     [Theory]
-    [MemberData(nameof(Clips))]
-    public void ClipsAreShortAudibleAndNeverClip(string name, float shortest, float longest)
+    [InlineData(0.9f)]
+    [InlineData(0.3f)]
+    public void AClipIsScaledToItsPeakAndFadesAtBothEnds(float peak)
     {
-        var clip = Make(name);
+        var clip = new ClipSynth(0.2f)
+            .Note(0f, 0.2f, 440f, 660f, decay: 5f, tone: Tone.Bell, attack: 0f)
+            .Noise(0.05f, 0.2f, 300f, 3000f, attack: 0f, decay: 0f)
+            .ToClip("Test", peak);
 
-        Assert.Equal(name, clip.Name);
-        Assert.Equal(ClipSynth.SampleRate, clip.SampleRate);
-        Assert.InRange(clip.Length, shortest, longest);
+        Assert.Equal(ClipSynth.Samples(0.2f), clip.SampleCount);
+        Assert.Equal(peak * short.MaxValue, clip.Samples.ToArray().Max(s => Math.Abs((int)s)), 1f);
 
-        var peak = 0;
-        foreach (var sample in clip.Samples)
-        {
-            peak = Math.Max(peak, Math.Abs((int)sample));
-        }
-
-        // Loud enough to hear, with headroom below the 16-bit limit.
-        Assert.InRange(peak, short.MaxValue / 2, (int)(short.MaxValue * 0.85f));
-    }
-
-    [Theory]
-    [MemberData(nameof(Clips))]
-    public void ClipsStartAndEndNearSilence(string name, float shortest, float longest)
-    {
-        _ = (shortest, longest);
-        var samples = Make(name).Samples;
-
-        Assert.InRange(Math.Abs((int)samples[0]), 0, 200);
-        Assert.InRange(Math.Abs((int)samples[^1]), 0, 200);
+        // Started and cut off at full loudness, both still fade over a few milliseconds.
+        Assert.InRange(Math.Abs((int)clip.Samples[0]), 0, 10);
+        Assert.InRange(Math.Abs((int)clip.Samples[^1]), 0, 10);
     }
 
     [Fact]
-    public void AClipNeedsAPositiveSampleRate()
+    public void NoiseIsTheSameOnEveryRunAndDiffersBySeed()
     {
+        AudioClip Make(uint seed) => new ClipSynth(0.05f, seed).Noise(0f, 0.05f, 200f, 4000f, attack: 0.001f, decay: 0f).ToClip("Noise");
+
+        Assert.Equal(Make(3).Samples.ToArray(), Make(3).Samples.ToArray());
+        Assert.NotEqual(Make(3).Samples.ToArray(), Make(4).Samples.ToArray());
+    }
+
+    [Fact]
+    public void BadLengthsAndPeaksAreRefused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ClipSynth(0f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ClipSynth(float.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ClipSynth(0.1f).ToClip("Loud", 1f));
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("bad", new short[10], 0));
         Assert.Equal(0.5f, new AudioClip("half", new short[22050], 44100).Length);
+    }
+
+    [Fact]
+    public void ANoteBeyondTheEndIsCutOffAndAnEmptyMixStaysSilent()
+    {
+        var clip = new ClipSynth(0.1f).Note(0.5f, 0.2f, 440f, 440f, decay: 0f).ToClip("Empty");
+
+        Assert.All(clip.Samples.ToArray(), s => Assert.Equal(0, s));
     }
 }

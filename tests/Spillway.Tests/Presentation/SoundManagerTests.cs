@@ -13,7 +13,7 @@ public sealed class SoundManagerTests : IDisposable
 {
     private readonly FlowRecorder record = new();
     private readonly HeadlessHost host = new();
-    private readonly AudioClip clip = ClipSynth.Click();
+    private readonly AudioClip clip = new("Tick", new short[441], 44100);
 
     public void Dispose() => record.Dispose();
 

@@ -103,7 +103,7 @@ public sealed class UIManagerTests : IDisposable
         var managers = host.Scene.CreateObject("Managers");
         managers.SetActive(false);
         click = host.Scene.CreateObject("Click", managers.Transform).AddComponent<AudioSource>();
-        managers.AddComponent<SoundManager>().sounds.Add(new Sound { tag = "UI", clip = [ClipSynth.Pop()], audioSource = click, pitchMinMax = Vector2.One });
+        managers.AddComponent<SoundManager>().sounds.Add(new Sound { tag = "UI", clip = [new AudioClip("Click", new short[441], 44100)], audioSource = click, pitchMinMax = Vector2.One });
         var ui = managers.AddComponent<UIManager>();
         ui.hapticOn = host.Scene.CreateObject("On");
         ui.hapticOff = host.Scene.CreateObject("Off");
