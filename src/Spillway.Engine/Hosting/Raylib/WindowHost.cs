@@ -22,6 +22,10 @@ public sealed class WindowHost
     private readonly WindowHostOptions options;
     private readonly GamePause pause;
     private readonly CameraShake shake = new();
+    private readonly PointerButtonFeed buttons = new();
+
+    // Keys that went down since the last frame, from Raylib's queue, so that a quick tap is not lost.
+    private readonly HashSet<KeyboardKey> keysPressed = new();
     private SceneRenderer renderer = null!;
     private UiPainter ui = null!;
     private Vector2 lastPointer = new(float.NaN);
@@ -80,6 +84,7 @@ public sealed class WindowHost
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         }
 
+        MouseButtonReports.Start(buttons, PointerPosition);
         renderer = new SceneRenderer();
         ui = new UiPainter();
         var audio = new AudioPlayer();
@@ -93,6 +98,7 @@ public sealed class WindowHost
             var frames = 0;
             while (!Raylib_cs.Raylib.WindowShouldClose())
             {
+                CollectPressedKeys();
                 HandleWindowKeys();
                 SyncScreen();
                 TrackFocus();
@@ -132,6 +138,7 @@ public sealed class WindowHost
         }
         finally
         {
+            MouseButtonReports.Stop();
             Haptics.Pulsed -= shake.Kick;
             audio.Dispose();
             ui.Dispose();
@@ -153,7 +160,7 @@ public sealed class WindowHost
     private void HandleWindowKeys()
     {
         var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (WasPressed(KeyboardKey.F11) || (alt && WasPressed(KeyboardKey.Enter)))
         {
             if (!IsFullscreen())
             {
@@ -163,7 +170,7 @@ public sealed class WindowHost
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (WasPressed(KeyboardKey.Escape))
         {
             pause.TogglePlayerPause();
         }
@@ -200,34 +207,42 @@ public sealed class WindowHost
         }
     }
 
+    private void CollectPressedKeys()
+    {
+        keysPressed.Clear();
+        for (var key = Raylib_cs.Raylib.GetKeyPressed(); key != 0; key = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            keysPressed.Add((KeyboardKey)key);
+        }
+    }
+
+    private bool WasPressed(KeyboardKey key) => keysPressed.Contains(key) || Raylib_cs.Raylib.IsKeyPressed(key);
+
+    private Vector2 PointerPosition() =>
+        WindowPixels.ToScreen(Raylib_cs.Raylib.GetMousePosition(), scene.Screen.Size, scene.Screen.DpiScale);
+
     private void FeedInput()
     {
         var input = scene.Input;
-        var pointer = WindowPixels.ToScreen(Raylib_cs.Raylib.GetMousePosition(), scene.Screen.Size, scene.Screen.DpiScale);
+        var pointer = PointerPosition();
+
+        // Clicks first, each where it happened; then the move to where the pointer is now.
+        buttons.Feed(input, pointer, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
         if (pointer != lastPointer)
         {
             input.QueuePointer(PointerAction.Move, pointer);
             lastPointer = pointer;
         }
-
-        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            input.QueuePointer(PointerAction.Down, pointer);
-        }
-
-        if (Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            input.QueuePointer(PointerAction.Up, pointer);
-        }
-
         foreach (var (windowKey, engineKey) in KeyMap.Keys)
         {
-            if (Raylib_cs.Raylib.IsKeyPressed(windowKey))
+            var pressed = WasPressed(windowKey);
+            if (pressed)
             {
                 input.QueueKey(engineKey, true);
             }
 
-            if (Raylib_cs.Raylib.IsKeyReleased(windowKey))
+            // A key tapped within the frame is already up again.
+            if (Raylib_cs.Raylib.IsKeyReleased(windowKey) || (pressed && !Raylib_cs.Raylib.IsKeyDown(windowKey)))
             {
                 input.QueueKey(engineKey, false);
             }
