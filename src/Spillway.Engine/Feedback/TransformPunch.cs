@@ -19,8 +19,19 @@ public sealed class TransformPunch(Transform target, PunchChannel channel, Vecto
 
     public int Swings { get; } = swings;
 
+    /// <summary>
+    /// True: a play while the last punch still runs starts a new one from rest. False: the running punch plays
+    /// out and the play is skipped, so plays faster than the punch give a steady throb.
+    /// </summary>
+    public bool Retrigger { get; init; } = true;
+
     protected internal override void Play(FeedbackSequence sequence, Vector3 position, float intensity)
     {
+        if (!Retrigger && running is { IsActive: true })
+        {
+            return;
+        }
+
         // A new punch first finishes the last one, so that quick repeats never creep away from rest.
         Stop();
         var knock = Amount * intensity;

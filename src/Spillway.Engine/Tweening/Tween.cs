@@ -9,7 +9,8 @@ namespace Spillway.Engine.Tweening;
 /// plays for its duration (times its loops) and completes. It belongs to an owner and ends silently,
 /// without completing, as soon as that owner is destroyed or its object is inactive: a pooled object
 /// that is switched off mid-animation must not come back with a stale animation running on it.
-/// Handles are never reused, so a finished or killed handle can never act on a later tween.
+/// A handle names one tween for as long as it is kept: only its holder can play it again (<see cref="Restart"/>),
+/// so a finished or killed handle never acts on a tween that someone else made later.
 /// </summary>
 public abstract class Tween
 {

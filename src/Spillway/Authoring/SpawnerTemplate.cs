@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Engine.Feedback;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
@@ -30,6 +31,11 @@ public static class SpawnerTemplate
     public const float CapRadius = 0.34f;
 
     public const float CapHeight = 0.3f;
+
+    /// <summary>The squash of the tube on each throb while it pours: wider and lower.</summary>
+    public static readonly Vector3 ThrobAmount = new(0.08f, -0.1f, 0.08f);
+
+    public const float ThrobDuration = 0.22f;
 
     /// <summary>The white button face on top of the cap; the same on every tube.</summary>
     private static readonly Material RingMaterial = new("SpawnerRing", Color.White) { Glossiness = 0.8f };
@@ -73,6 +79,9 @@ public static class SpawnerTemplate
 
         var press = root.AddComponent(new BoxCollider { Size = new Vector3(2f * CapRadius + 0.1f, 0.6f, 2f * CapRadius + 0.1f), Center = new Vector3(0f, 0.3f, 0f), IsSolid = false });
 
+        // While the tree pours, the tube throbs; when the road is full it rests.
+        var throb = root.AddComponent<FeedbackSequence>().Add(new TransformPunch(visual.Transform, PunchChannel.Scale, ThrobAmount, ThrobDuration, 1) { Retrigger = false });
+
         root.AddComponent(new SpawnerController
         {
             spawnerPrefab = self,
@@ -88,6 +97,7 @@ public static class SpawnerTemplate
             visualRenderers = [cap, nozzle],
             onSpawnParticles = [particles],
             pourSound = root.AddComponent<PourSound>(),
+            onSpawnFeedbacks = throb,
         });
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Audio;
+using Spillway.Engine.Feedback;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
@@ -33,6 +34,7 @@ public sealed class SoundManager : Component
     protected override void OnCreated()
     {
         Instance = this;
+        FeedbackSounds.Of(Scene).Requested += PlayFeedbackSound;
         foreach (var sound in sounds)
         {
             if (sound.clip.Length == 0 || sound.audioSource is null)
@@ -55,6 +57,7 @@ public sealed class SoundManager : Component
 
     protected override void OnDestroyed()
     {
+        FeedbackSounds.Of(Scene).Requested -= PlayFeedbackSound;
         if (Instance == this)
         {
             Instance = null;
@@ -62,6 +65,9 @@ public sealed class SoundManager : Component
     }
 
     protected override void OnStart() => soundOn = SaveSystem<bool>.LoadOrDefault(SavedKeys.Sound, true);
+
+    /// <summary>A feedback sequence's sound cue plays like any sound of its tag.</summary>
+    private void PlayFeedbackSound(SoundRequest request) => Play(request.Tag);
 
     public void Play(string tag)
     {

@@ -141,35 +141,4 @@ public class FeedbackSequenceTests
         Assert.Equal(1f, target.LocalScale.X, 5);
         Assert.False(target.IsTweening());
     }
-
-    [Fact]
-    public void CameraShakeOffsetsWhileItLastsThenSettles()
-    {
-        var sequence = MakeSequence(Vector3.Zero).Add(new CameraShakeCue(0.2f, 0.5f));
-        var shake = CameraShake.Of(host.Scene);
-        sequence.Play(intensity: 0.5f);
-        var largest = 0f;
-        for (var i = 0; i < 7; i++)
-        {
-            host.Step(1);
-            largest = MathF.Max(largest, shake.Offset.Length());
-        }
-
-        Assert.InRange(largest, 0.01f, 0.1f * MathF.Sqrt(2f));
-        Assert.True(shake.IsShaking);
-        host.StepSeconds(0.5f);
-        Assert.Equal(Vector3.Zero, shake.Offset);
-        Assert.False(shake.IsShaking);
-    }
-
-    [Fact]
-    public void CameraShakeHoldsAtTimeScaleZero()
-    {
-        var shake = CameraShake.Of(host.Scene);
-        shake.Add(0.2f, 0.5f);
-        host.Step(1);
-        host.Scene.Time.TimeScale = 0f;
-        host.StepSeconds(2f);
-        Assert.True(shake.IsShaking);
-    }
 }

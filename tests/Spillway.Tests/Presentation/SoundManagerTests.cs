@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Audio;
+using Spillway.Engine.Feedback;
 using Spillway.Engine.Hosting;
 using Spillway.Flow;
 using Spillway.Presentation;
@@ -34,6 +35,18 @@ public sealed class SoundManagerTests : IDisposable
         }
 
         Assert.Equal(pitches, played, (a, b) => MathF.Abs(a - b) < 1e-5f);
+    }
+
+    [Fact]
+    public void AFeedbackSoundCuePlaysTheSoundOfItsTag()
+    {
+        var (_, source) = Manager(Vector2.One);
+        var sequence = host.Scene.CreateObject("Feedback").AddComponent<FeedbackSequence>().Add(new SoundCue("Tick"));
+        host.Step();
+
+        sequence.Play();
+
+        Assert.NotNull(source.LastPlay);
     }
 
     [Fact]

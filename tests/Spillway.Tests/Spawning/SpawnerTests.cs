@@ -345,6 +345,27 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void AHeldTubeThrobsWhileItPoursAndRestsOnceItsRoadIsFull()
+    {
+        var field = Field(Straight, out var spawner);
+        var visual = spawner.visual!.Transform;
+
+        PlayField.Press(spawner);
+        var largest = 0f;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            field.Step();
+            largest = MathF.Max(largest, MathF.Abs(visual.LocalScale.Y - 1f));
+        }
+
+        Assert.InRange(largest, 0.03f, 0.1f);
+        field.StepSeconds(10f);
+        Assert.True(spawner.isFirstJellyReachedToEnd);
+        Assert.Equal(Vector3.One, visual.LocalScale);
+        PlayField.Release(spawner);
+    }
+
+    [Fact]
     public void ASpawnerPaintsItsTubeAndTintsItsParticlesFromItsColor()
     {
         var field = Field(Straight, out var spawner);
