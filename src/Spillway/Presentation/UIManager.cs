@@ -10,7 +10,7 @@ namespace Spillway.Presentation;
 /// The HUD: the level texts, the money counter, the start, success and fail panels, and the HUD's own buttons
 /// (next level, restart, the sound and haptics switches).
 /// </summary>
-public sealed class UIManager : Component
+public sealed partial class UIManager : Component
 {
     public const float NextLevelDelay = 0.5f;
 
