@@ -40,6 +40,13 @@ public static class GameHud
         level.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(700f, 120f));
         ui.levelTexts.Add(level);
 
+        // The tutorial's message, under the level text and clear of the board's top edge; hidden until asked for.
+        var tutorial = Text(root, "TutorialText", "", 60f);
+        tutorial.ShrinkToFit = true;
+        tutorial.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1100f, 90f));
+        tutorial.SceneObject.SetActive(false);
+        ui.tutorialText = tutorial;
+
         BuildMoneyCounter(root, ui);
 
         var restart = IconButton(root, "RestartButton", IconKind.Restart, new Vector2(48f, -40f));

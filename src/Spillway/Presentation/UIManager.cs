@@ -42,7 +42,11 @@ public sealed partial class UIManager : Component
 
     public string totalMoneyTextStr = "{money}$";
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        CaptureDefaultPassText();
+    }
 
     protected override void OnDestroyed()
     {
