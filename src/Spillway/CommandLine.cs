@@ -19,6 +19,9 @@ public static class CommandLine
           --screenshot PATH  save the last frame as a PNG (after --frames, default 60)
           --headless         run without a window, with a fixed frame time (600 frames unless --frames)
           --sound-test PATH  write every sound of the game as a WAV file into the folder PATH, then exit
+          --levels DIR       play (or verify) the Level<N>.level files in DIR instead of the shipped levels
+          --verify-levels    solve every level headless and print a table; exits 1 when one cannot be won
+          --autoplay         the game plays itself: each level by the solver's plan, then NEXT
           --help             show this text
 
         In the game: F11 or Alt+Enter toggles fullscreen, Esc pauses.
@@ -51,6 +54,18 @@ public static class CommandLine
                 case "--headless":
                     options = options with { Headless = true };
                     break;
+                case "--verify-levels":
+                    options = options with { VerifyLevels = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--solve-level":
+                    options = options with { SolveLevel = Whole(arg, Value(ref i), 1, ref error) };
+                    break;
+                case "--levels":
+                    options = options with { LevelsDir = Folder(arg, Value(ref i), ref error) };
+                    break;
                 case "--level":
                     options = options with { Level = Whole(arg, Value(ref i), 1, ref error) };
                     break;
@@ -78,7 +93,7 @@ public static class CommandLine
                     break;
             }
 
-            if (error is null && inline is not null && arg is "--help" or "-h" or "--fullscreen" or "--headless")
+            if (error is null && inline is not null && arg is "--help" or "-h" or "--fullscreen" or "--headless" or "--verify-levels" or "--autoplay")
             {
                 error = $"{arg} takes no value.";
             }

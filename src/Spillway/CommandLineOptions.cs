@@ -29,4 +29,16 @@ public sealed record CommandLineOptions
     public string? SoundTestDir { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Solve every level of the level folder and print the table.</summary>
+    public bool VerifyLevels { get; init; }
+
+    /// <summary>Solve this one level and print its result line (what each of the verifier's processes does).</summary>
+    public int? SolveLevel { get; init; }
+
+    /// <summary>A folder of Level&lt;N&gt;.level files in place of the shipped levels.</summary>
+    public string? LevelsDir { get; init; }
+
+    /// <summary>The game plays itself: the solver's plan for each level, then NEXT.</summary>
+    public bool Autoplay { get; init; }
 }

@@ -4,6 +4,7 @@ using Spillway.Engine.Hosting.Raylib;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Solving;
 
 namespace Spillway;
 
@@ -27,6 +28,16 @@ public static class Program
         if (options.SoundTestDir is { } soundFolder)
         {
             return SoundTestFiles.Write(soundFolder);
+        }
+
+        if (options.VerifyLevels)
+        {
+            return LevelVerifier.Run(options.LevelsDir, Console.Out);
+        }
+
+        if (options.SolveLevel is { } solveLevel)
+        {
+            return LevelVerifier.SolveOne(options.LevelsDir, solveLevel, Console.Out);
         }
 
         DataFolder.Override = options.DataDir;

@@ -4,13 +4,14 @@ using Spillway.Spawning;
 namespace Spillway.Authoring;
 
 /// <summary>
-/// The ball colors. They follow a palette made for color-blind players (blue, orange, yellow, reddish purple,
-/// bluish green): the pairs differ in lightness as well as hue, and there is no red/green pair.
+/// The ball colors. Every pair differs clearly as a ball and as a road tint, also for players who see red and
+/// green alike: the colors are spread over lightness (navy, lavender, mint, yellow) as much as over hue, and
+/// each tube carries its color's symbol as well.
 /// </summary>
 public sealed class ColorPalette
 {
     /// <summary>How far a road piece's paint is washed towards white: light enough that the balls of its color stand out on it.</summary>
-    public const float RoadWash = 0.42f;
+    public const float RoadWash = 0.3f;
 
     // The level's own surfaces stay soft and light, so that the colored roads and balls carry the picture.
     public static readonly Color BoardEdge = Color.FromHex("#B9AEE0");
@@ -25,11 +26,11 @@ public sealed class ColorPalette
 
     public static readonly IReadOnlyList<PaletteColor> Colors =
     [
-        new('b', "Blue", Color.FromHex("#0072B2")),
-        new('o', "Orange", Color.FromHex("#E69F00")),
-        new('y', "Yellow", Color.FromHex("#F0E442")),
-        new('p', "Purple", Color.FromHex("#CC79A7")),
-        new('g', "Green", Color.FromHex("#009E73")),
+        new('b', "Blue", Color.FromHex("#0A3099"), PadSymbol.Disc),
+        new('o', "Orange", Color.FromHex("#E64501"), PadSymbol.Plus),
+        new('y', "Yellow", Color.FromHex("#FFEE00"), PadSymbol.Cross),
+        new('p', "Purple", Color.FromHex("#AB77D9"), PadSymbol.Diamond),
+        new('g', "Green", Color.FromHex("#43D7A8"), PadSymbol.Square),
     ];
 
     private readonly Dictionary<char, ColorCode> codes = new();
@@ -55,7 +56,7 @@ public sealed class ColorPalette
         tag_onBallDestroyVFX = color.DestroyEffectTag,
         ballMats = [Everywhere(new Material(color.Name + " Ball", color.Shade) { Glossiness = 0.8f })],
         spawnerMats = [Everywhere(new Material(color.Name + " Spawner", color.Shade) { Glossiness = 0.6f })],
-        wallMats = [Everywhere(new Material(color.Name + " Road", Color.Lerp(color.Shade, Color.White, RoadWash)) { Glossiness = 0.2f })],
+        wallMats = [Everywhere(new Material(color.Name + " Road", color.RoadTint) { Glossiness = 0.2f })],
     };
 
     private static MaterialCode Everywhere(Material material) => new() { material = material, allRenderers = true, matIndex = 0 };

@@ -1,4 +1,7 @@
 namespace Spillway.Authoring;
 
-/// <summary>What a run may change in the game scene: the level to start at (instead of the saved one) and the content folder.</summary>
-public sealed record GameOptions(int? StartLevel = null, string? ContentRoot = null);
+/// <summary>
+/// What a run may change in the game scene: the level to start at (instead of the saved one), the content folder,
+/// and a folder of level files of its own (with how many levels it holds) in place of the shipped ones.
+/// </summary>
+public sealed record GameOptions(int? StartLevel = null, string? ContentRoot = null, string? LevelsFolder = null, int? LevelCount = null);

@@ -36,13 +36,7 @@ public static class GameScene
         var environment = scene.GetSystem<SceneEnvironment>();
         environment.Skybox = SceneValues.Sky();
         environment.AmbientColor = SceneValues.Ambient;
-        var palette = new ColorPalette();
-        var parts = new LevelParts(
-            palette,
-            SceneValues.Road,
-            SpawnerTemplate.Create(LayerMask.Of(GameLayers.Wall), LayerMask.Of(GameLayers.Corner), SceneValues.Road.CornerCenterDist, PlainMaterial),
-            ProbeTemplate.Create(LayerMask.Of(GameLayers.Ball)));
-        var templates = new LevelTemplates(options.ContentRoot ?? LevelTemplates.DefaultContentRoot, parts);
+        var templates = new LevelTemplates(options.ContentRoot ?? LevelTemplates.DefaultContentRoot, Parts()) { LevelsFolder = options.LevelsFolder };
         scene.Instantiate(new Template("Game", root =>
         {
             var managers = BuildManagers(root, templates, options);
@@ -55,6 +49,13 @@ public static class GameScene
             BuildInput(root);
         }));
     }
+
+    /// <summary>What every level is built from: the palette, the road geometry, and the spawner and probe templates.</summary>
+    public static LevelParts Parts() => new(
+        new ColorPalette(),
+        SceneValues.Road,
+        SpawnerTemplate.Create(LayerMask.Of(GameLayers.Wall), LayerMask.Of(GameLayers.Corner), SceneValues.Road.CornerCenterDist, PlainMaterial),
+        ProbeTemplate.Create(LayerMask.Of(GameLayers.Ball)));
 
     private static void DefineLayers(Scene scene)
     {
@@ -78,7 +79,7 @@ public static class GameScene
         var managers = root.Scene.CreateObject("Managers", root.Transform);
         managers.AddComponent(new LevelManager
         {
-            levelCount = SceneValues.LevelCount,
+            levelCount = options.LevelCount ?? SceneValues.LevelCount,
             tutorialLevelNums = SceneValues.TutorialLevelNums.ToArray(),
             randomLevelsAfterNormalLevels = SceneValues.RandomLevelsAfterNormalLevels,
             lockFPS = SceneValues.LockFPS,

@@ -213,24 +213,39 @@ public sealed class LevelBuilder
         return probes;
     }
 
-    /// <summary>The tubes, each standing on a pad of its road's paint, so that its lane starts under it.</summary>
+    /// <summary>The tubes, each standing on a pad of its road's paint, so that its lane starts under it, with its symbol and supply.</summary>
     private void BuildSpawners(SceneObject root, RoadLayout layout)
     {
         var spawners = Child(root, "Spawners", GameLayers.Default);
         var pads = Child(root, "Pads", GameLayers.Default);
-        foreach (var placement in layout.Spawners)
+        var supplies = TubeSupplies.Assign(layout);
+        var supplied = new List<TubeSupply>();
+        for (var index = 0; index < layout.Spawners.Count; index++)
         {
+            var placement = layout.Spawners[index];
             var code = parts.Palette.CodeOf(placement.Color.Letter);
             var at = CellCenter(layout, placement.Cell);
             var rotation = Euler.ToQuaternion(0f, placement.Facing.Yaw(), 0f);
             var copy = root.Scene.Instantiate(parts.Spawner, at, rotation, spawners.Transform);
             copy.Layer = GameLayers.Spawner;
-            copy.GetComponent<SpawnerController>()!.SetColorCode(code);
+            var tube = copy.GetComponent<SpawnerController>()!;
+            tube.SetColorCode(code);
+            TubeMarks.AddSymbol(tube, placement.Color.Symbol);
 
             var pad = Child(pads, "Pad", GameLayers.Default);
             pad.Transform.LocalPosition = at + new Vector3(0f, SceneValues.RoadTileThickness / 2f, 0f);
             pad.Transform.LocalScale = new Vector3(CellSize, SceneValues.RoadTileThickness, CellSize);
             pad.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [code.wallMats[0].material!], CastsShadow = false });
+            if (supplies is not null)
+            {
+                var padTop = at + new Vector3(0f, SceneValues.RoadTileThickness, 0f);
+                supplied.Add(TubeMarks.AddSupply(tube, pads, padTop, supplies[index], code.spawnerMats[0].material!));
+            }
+        }
+
+        if (supplied.Count > 0)
+        {
+            root.AddComponent(new OutOfSupply { tubes = supplied.ToArray() });
         }
     }
 

@@ -24,6 +24,18 @@ public sealed class LevelFile
     /// <summary>The sky color, when the level sets one; otherwise the sky of the level before stays.</summary>
     public Color? Sky { get; init; }
 
+    /// <summary>Balls per tube, in pairs of a spawner letter and a count; empty for a level whose tubes never run dry.</summary>
+    public IReadOnlyList<SupplyEntry> Supplies { get; init; } = [];
+
+    /// <summary>The line of the "supply:" header, for problems of the supplies as a whole.</summary>
+    public int SupplyLine { get; init; }
+
+    /// <summary>
+    /// The holds a good player needs, when the author says the level is a puzzle: holding every tube until it
+    /// stops must then not win it.
+    /// </summary>
+    public int? Par { get; init; }
+
     /// <summary>The line of the "grid:" header, for problems of the grid as a whole.</summary>
     public int GridLine { get; init; }
 

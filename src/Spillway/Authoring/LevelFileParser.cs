@@ -4,7 +4,8 @@ using Spillway.Engine.Rendering;
 namespace Spillway.Authoring;
 
 /// <summary>
-/// Reads a level file: header lines "key: value" ("camera: left right top bottom", "sky: #RRGGBB"), then a
+/// Reads a level file: header lines "key: value" ("camera: left right top bottom", "sky: #RRGGBB",
+/// "supply: B 300 O 250", "par: 2"), then a
 /// line "grid:" and one line per row of cells. A line that begins with '#' is a comment. Every problem found is reported, each with its line and column.
 /// </summary>
 public static class LevelFileParser
@@ -18,6 +19,8 @@ public static class LevelFileParser
         var seen = new HashSet<string>(StringComparer.Ordinal);
         float[] camera = [0f, 0f, 0f, 0f];
         Color? sky = null;
+        var supplies = new List<SupplyEntry>();
+        int? par = null;
         var gridLine = 0;
         var index = 0;
         for (; index < lines.Length && gridLine == 0; index++)
@@ -65,8 +68,14 @@ public static class LevelFileParser
                 case "sky":
                     sky = ReadColor(where, lineNumber, valueColumn, value.Trim(), problems);
                     break;
+                case "supply":
+                    ReadSupplies(where, lineNumber, valueColumn, value, supplies, problems);
+                    break;
+                case "par":
+                    par = ReadPar(where, lineNumber, valueColumn, value.Trim(), problems);
+                    break;
                 default:
-                    problems.Add(where.Problem(lineNumber, keyColumn, $"unknown setting \"{key}\" (known: camera, sky, grid)"));
+                    problems.Add(where.Problem(lineNumber, keyColumn, $"unknown setting \"{key}\" (known: camera, sky, supply, par, grid)"));
                     break;
             }
         }
@@ -124,6 +133,9 @@ public static class LevelFileParser
             CamOffsetTop = camera[2],
             CamOffsetBottom = camera[3],
             Sky = sky,
+            Supplies = supplies,
+            SupplyLine = supplies.Count > 0 ? supplies[0].Line : 0,
+            Par = par,
             GridLine = gridLine,
             Rows = rows,
             RowLines = rowLines,
@@ -157,6 +169,46 @@ public static class LevelFileParser
                 problems.Add(where.Problem(line, wordColumn, $"\"{word}\" is not a number"));
             }
         }
+    }
+
+    /// <summary>Pairs of a spawner letter and a number of balls: "B 300 O 250".</summary>
+    private static void ReadSupplies(LevelFile where, int line, int column, string value, List<SupplyEntry> into, List<string> problems)
+    {
+        var words = Words(value, column);
+        if (words.Count == 0 || words.Count % 2 != 0)
+        {
+            problems.Add(where.Problem(line, column, "expected pairs of a spawner letter and a number of balls, such as \"B 300 O 250\""));
+            return;
+        }
+
+        for (var i = 0; i < words.Count; i += 2)
+        {
+            var (letter, letterColumn) = words[i];
+            var (count, countColumn) = words[i + 1];
+            if (letter.Length != 1 || ColorPalette.BySpawnerLetter(letter[0]) is null)
+            {
+                problems.Add(where.Problem(line, letterColumn, $"\"{letter}\" is not a spawner letter ({string.Join(" ", ColorPalette.Colors.Select(c => c.SpawnerLetter))})"));
+            }
+            else if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var balls) || balls < 1)
+            {
+                problems.Add(where.Problem(line, countColumn, $"\"{count}\" is not a number of balls (a whole number of 1 or more)"));
+            }
+            else
+            {
+                into.Add(new SupplyEntry(letter[0], balls, line, letterColumn));
+            }
+        }
+    }
+
+    private static int? ReadPar(LevelFile where, int line, int column, string value, List<string> problems)
+    {
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var holds) && holds >= 1)
+        {
+            return holds;
+        }
+
+        problems.Add(where.Problem(line, column, $"expected the number of holds a good player needs (1 or more), found \"{value}\""));
+        return null;
     }
 
     private static Color? ReadColor(LevelFile where, int line, int column, string value, List<string> problems)

@@ -22,10 +22,19 @@ public sealed class LevelTemplates : ILevelTemplateSource
         builder = new LevelBuilder(parts);
     }
 
+    /// <summary>A folder of level files that stands in for the content's "Levels" folder, for an author's own levels.</summary>
+    public string? LevelsFolder { get; init; }
+
     /// <summary>The content folder beside the running program.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public string FileOf(string path) => Path.Combine(contentRoot, path.Replace('/', Path.DirectorySeparatorChar) + Extension);
+    public string FileOf(string path)
+    {
+        const string levels = "Levels/";
+        return LevelsFolder is not null && path.StartsWith(levels, StringComparison.Ordinal)
+            ? Path.Combine(LevelsFolder, path[levels.Length..].Replace('/', Path.DirectorySeparatorChar) + Extension)
+            : Path.Combine(contentRoot, path.Replace('/', Path.DirectorySeparatorChar) + Extension);
+    }
 
     public bool Exists(string path) => File.Exists(FileOf(path));
 

@@ -4,7 +4,7 @@ namespace Spillway.Authoring;
 
 /// <summary>
 /// Checks a level's road against how a spawner reads it: every spawner feeds exactly one road cell, every
-/// road cell is fed, every color has its spawner, each straight's end lies within one wall ray of its mouth,
+/// road cell is fed, every color has its spawner, every tube has its supply when the level gives any, each straight's end lies within one wall ray of its mouth,
 /// and at every corner marker the flow can turn and the side probes tell walls from open sides.
 /// </summary>
 public static class LevelValidator
@@ -19,6 +19,7 @@ public static class LevelValidator
 
         CheckSpawners(layout, geometry, problems);
         CheckFed(layout, problems);
+        TubeSupplies.Assign(layout, problems);
         foreach (var corner in layout.Corners)
         {
             CheckCorner(layout, geometry, corner, problems);

@@ -30,6 +30,10 @@ public sealed class FillCheckManager : Component
 
     /// <summary>Played when a check finds the road not full enough; a win plays its own jingle instead.</summary>
     public const string NotFilledSound = "Check";
+    /// <summary>Checks that received every answer since the game began, and whether the last of them passed.</summary>
+    public int completedChecks;
+
+    public bool lastCheckPassed;
 
     protected override void OnCreated() => Instance = this;
 
@@ -89,7 +93,9 @@ public sealed class FillCheckManager : Component
         }
 
         var correct = n - wrong;
-        if (completionRate * total / 100f <= correct)
+        completedChecks++;
+        lastCheckPassed = completionRate * total / 100f <= correct;
+        if (lastCheckPassed)
         {
             GameManager.PlayerFinished();
         }

@@ -54,7 +54,7 @@ public sealed class FillCheckTriggerController : Component
         if (check)
         {
             check = false;
-            var result = Check();
+            var result = HoldsRightBall();
             var tutorial = TutorialGuide.Current;
             if (forTutorial && tutorial is not null)
             {
@@ -77,7 +77,7 @@ public sealed class FillCheckTriggerController : Component
     private Vector3 RayOrigin => Transform.Position + WorldAxes.Up * RayStartHeight;
 
     /// <summary>The nearest ball under the probe has the right tag, or is a detached ball of the very same color.</summary>
-    private bool Check()
+    public bool HoldsRightBall()
     {
         if (colorCodeToCheck is null || !Physics.Raycast(RayOrigin, -WorldAxes.Up, RayLength, ballOuterLayer, out var hit))
         {

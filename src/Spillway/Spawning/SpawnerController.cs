@@ -88,6 +88,9 @@ public sealed class SpawnerController : Component
 
     public ParticleSystem[] onSpawnParticles = [];
 
+    /// <summary>On a main spawner of a level with supplies: the balls its tree has left. None never runs dry.</summary>
+    public TubeSupply? supply;
+
     // Snapshots of one tick, kept so that steady play allocates nothing.
     private readonly List<SpawnerController> wokenSubSpawners = new();
     private readonly List<JellyController> jelliesToMove = new();
@@ -212,7 +215,7 @@ public sealed class SpawnerController : Component
     public bool SpawnBallOnce()
     {
         var added = false;
-        if (!isFirstJellyReachedToEnd)
+        if (!isFirstJellyReachedToEnd && TakeFromSupply())
         {
             if (jellies.Count == 0 || jellies[^1].IsFull())
             {
@@ -256,6 +259,8 @@ public sealed class SpawnerController : Component
 
         return added;
     }
+
+    private bool TakeFromSupply() => GetMainSpawner().supply?.Take() ?? true;
 
     public void SpawnNewJelly()
     {

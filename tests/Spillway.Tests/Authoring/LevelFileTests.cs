@@ -28,6 +28,12 @@ public sealed class LevelFileTests
     [InlineData("grid:\nb.b\nB..\n", "Test.level:2:3: this road is not connected to any spawner")]
     [InlineData("grid:\nbo\nB.\n", "Test.level:2:2: orange road but no orange spawner 'O'")]
     [InlineData("grid:\nbo\nBO\n", "Test.level:3:1: spawners must not touch each other")]
+    [InlineData("supply: B\ngrid:\nb\nB\n", "Test.level:1:9: expected pairs of a spawner letter and a number of balls")]
+    [InlineData("supply: X 10\ngrid:\nb\nB\n", "Test.level:1:9: \"X\" is not a spawner letter")]
+    [InlineData("supply: B 0\ngrid:\nb\nB\n", "Test.level:1:11: \"0\" is not a number of balls")]
+    [InlineData("supply: B 10 O 5\ngrid:\nb\nB\n", "Test.level:1:14: a supply for 'O' but no such spawner left to take it")]
+    [InlineData("supply: B 10\ngrid:\nb.o\nB.O\n", "Test.level:4:3: spawner 'O' has no supply")]
+    [InlineData("par: none\ngrid:\nb\nB\n", "Test.level:1:6: expected the number of holds")]
     public void AMalformedFileNamesItsMistake(string text, string expected)
     {
         var problems = Problems(text, SceneValues.Road);
@@ -88,6 +94,17 @@ public sealed class LevelFileTests
         Assert.NotNull(file.Sky);
         Assert.Equal(["b", "B"], file.Rows);
         Assert.Equal([6, 7], file.RowLines);
+    }
+
+    [Fact]
+    public void SuppliesGoToTheTubesOfTheirLetterInReadingOrder()
+    {
+        var layout = Layout("supply: O 40 B 10 B 20\npar: 3\ngrid:\nB.O\nb.o\nbbb\n.B.\n");
+
+        Assert.Equal(3, layout.File.Par);
+        Assert.Equal(["B", "O", "B"], layout.Spawners.Select(s => s.Color.SpawnerLetter.ToString()));
+        Assert.Equal([10, 40, 20], TubeSupplies.Assign(layout)!);
+        Assert.Null(TubeSupplies.Assign(Layout(Corner)));
     }
 
     [Fact]

@@ -1,0 +1,208 @@
+using System.Diagnostics;
+using Spillway.Authoring;
+
+namespace Spillway.Solving;
+
+/// <summary>
+/// Finds a way to win a level by playing it headless through the real game, in simulated time. For every order of
+/// the tubes it holds each tube while its own road keeps filling and lets go once it stops gaining (a second round
+/// picks up what the first left), then replays the plan trimmed to the moments the gains ended. The winning plan
+/// with the fewest balls is kept. A level that says it is a puzzle is also played the plain way, every tube held
+/// until it stops, which must not win it.
+/// </summary>
+public sealed class LevelSolver
+{
+    /// <summary>A hold ends when its road has not gained a ball under a probe for this long.</summary>
+    public const float Patience = 0.6f;
+
+    public const float Tick = 0.05f;
+
+    /// <summary>A hold ends when nothing has poured for this long: the flow is at its ends.</summary>
+    public const float Stalled = 0.25f;
+
+    public const float LongestHold = 30f;
+
+    public const int Rounds = 2;
+
+    private readonly GameOptions options;
+    private float simulated;
+
+    public LevelSolver(GameOptions options) => this.options = options;
+
+    public SolveResult Solve(int? par)
+    {
+        var watch = Stopwatch.StartNew();
+        int tubes, supply;
+        using (var first = new LevelSession(options))
+        {
+            tubes = first.Tubes.Count;
+            supply = first.HasSupplies ? first.TotalSupply : 0;
+        }
+
+        (PlayPlan Plan, int Balls)? best = null;
+        foreach (var order in Orders(tubes))
+        {
+            var explored = Explore(order);
+            foreach (var plan in new[] { explored.Trimmed, explored.Whole }.Distinct())
+            {
+                var (won, balls) = Replay(plan);
+                if (won && (best is null || balls < best.Value.Balls))
+                {
+                    best = (plan, balls);
+                }
+
+                if (won)
+                {
+                    break;
+                }
+            }
+        }
+
+        var trivial = par is not null && PlainHoldsWin(tubes);
+        return new SolveResult(best is not null, best?.Plan ?? PlayPlan.Empty, best?.Balls ?? 0, supply, par, trivial, simulated, (float)watch.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>Every order of the tubes.</summary>
+    public static IEnumerable<int[]> Orders(int count)
+    {
+        if (count == 0)
+        {
+            yield return [];
+            yield break;
+        }
+
+        foreach (var rest in Orders(count - 1))
+        {
+            for (var at = 0; at <= rest.Length; at++)
+            {
+                yield return [.. rest[..at], count - 1, .. rest[at..]];
+            }
+        }
+    }
+
+    private (PlayPlan Trimmed, PlayPlan Whole) Explore(int[] order)
+    {
+        var trimmed = PlayPlan.Empty;
+        var whole = PlayPlan.Empty;
+        using var session = new LevelSession(options);
+        for (var round = 0; round < Rounds && !session.Over; round++)
+        {
+            foreach (var tube in order)
+            {
+                if (session.Over || session.IsSpent(tube))
+                {
+                    continue;
+                }
+
+                var (held, useful) = HoldWhileGaining(session, tube);
+                whole = whole.Then(new TubeHold(tube, held));
+                if (useful > 0f)
+                {
+                    trimmed = trimmed.Then(new TubeHold(tube, useful));
+                }
+            }
+        }
+
+        session.Settle();
+        simulated += session.SimulatedSeconds;
+        return (trimmed, whole);
+    }
+
+    /// <summary>Holds the tube until it stops gaining; returns how long it was held and how long it was worth holding.</summary>
+    private static (float Held, float Useful) HoldWhileGaining(LevelSession session, int tube)
+    {
+        session.Press(tube);
+        var best = session.RightProbes(tube);
+        var balls = session.BallsUsed;
+        float elapsed = 0f, lastGain = 0f, lastPour = 0f;
+        while (elapsed < LongestHold)
+        {
+            session.Step(Tick);
+            elapsed += Tick;
+            if (session.Over)
+            {
+                lastGain = elapsed;
+                break;
+            }
+
+            var right = session.RightProbes(tube);
+            if (right > best)
+            {
+                best = right;
+                lastGain = elapsed;
+            }
+
+            var poured = session.BallsUsed;
+            if (poured > balls)
+            {
+                balls = poured;
+                lastPour = elapsed;
+            }
+
+            if (session.IsSpent(tube) || elapsed - lastPour > Stalled || elapsed - lastGain > Patience)
+            {
+                break;
+            }
+        }
+
+        session.Release(tube);
+        session.Step(0.3f);
+        return (elapsed, lastGain);
+    }
+
+    private (bool Won, int Balls) Replay(PlayPlan plan)
+    {
+        if (plan.Holds.Count == 0)
+        {
+            return (false, 0);
+        }
+
+        using var session = new LevelSession(options);
+        session.Play(plan);
+        simulated += session.SimulatedSeconds;
+        return (session.Won, session.BallsUsed);
+    }
+
+    /// <summary>Every tube held until nothing more pours (or its supply is gone), in reading order and in reverse.</summary>
+    private bool PlainHoldsWin(int tubes)
+    {
+        int[] forward = [.. Enumerable.Range(0, tubes)];
+        foreach (var order in new[] { forward, forward.Reverse().ToArray() })
+        {
+            using var session = new LevelSession(options);
+            foreach (var tube in order)
+            {
+                if (session.Over)
+                {
+                    break;
+                }
+
+                session.Press(tube);
+                var balls = session.BallsUsed;
+                float elapsed = 0f, lastPour = 0f;
+                while (elapsed < LongestHold && !session.Over && !session.IsSpent(tube) && elapsed - lastPour <= Stalled)
+                {
+                    session.Step(Tick);
+                    elapsed += Tick;
+                    if (session.BallsUsed > balls)
+                    {
+                        balls = session.BallsUsed;
+                        lastPour = elapsed;
+                    }
+                }
+
+                session.Release(tube);
+                session.Step(0.3f);
+            }
+
+            session.Settle();
+            simulated += session.SimulatedSeconds;
+            if (session.Won)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Text.RegularExpressions;
+using Spillway.Authoring;
+using Spillway.Engine.Services;
+using Spillway.Flow;
+
+namespace Spillway.Solving;
+
+/// <summary>
+/// Proves a folder of levels can be won: each level is solved in a process of its own (the game's managers are
+/// one per process), several at a time, and the results are printed as a table. A level fails when it cannot be
+/// won within its supply, when plain holding wins a level that says it is a puzzle, or when its file does not load.
+/// </summary>
+public static partial class LevelVerifier
+{
+    public const int FailedExitCode = 1;
+
+    /// <summary>The shipped levels, beside the running program.</summary>
+    public static string ShippedFolder => Path.Combine(LevelTemplates.DefaultContentRoot, "Levels");
+
+    /// <summary>The numbered level files of a folder, in order.</summary>
+    public static List<(int Number, string Path)> LevelFiles(string folder) =>
+        [.. Directory.EnumerateFiles(folder, "*" + LevelTemplates.Extension)
+            .Select(path => (Match: LevelName().Match(Path.GetFileName(path)), Path: path))
+            .Where(f => f.Match.Success)
+            .Select(f => (int.Parse(f.Match.Groups[1].Value, CultureInfo.InvariantCulture), f.Path))
+            .OrderBy(f => f.Item1)];
+
+    public static int Run(string? folder, TextWriter output)
+    {
+        folder = Path.GetFullPath(folder ?? ShippedFolder);
+        if (!Directory.Exists(folder))
+        {
+            output.WriteLine($"Spillway: no level folder {folder}");
+            return FailedExitCode;
+        }
+
+        var files = LevelFiles(folder);
+        if (files.Count == 0)
+        {
+            output.WriteLine($"Spillway: no Level<N>{LevelTemplates.Extension} files in {folder}");
+            return FailedExitCode;
+        }
+
+        var watch = Stopwatch.StartNew();
+        var results = new (SolveResult? Result, string? Problem)[files.Count];
+        Parallel.For(0, files.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
+            i => results[i] = SolveInChild(folder, files[i].Number));
+
+        output.WriteLine(Table(files, results));
+        var failed = results.Count(r => r.Result is not { Passes: true });
+        output.WriteLine(failed == 0
+            ? $"All {files.Count} levels can be won ({watch.Elapsed.TotalSeconds:0} s)."
+            : $"{failed} of {files.Count} levels failed ({watch.Elapsed.TotalSeconds:0} s).");
+        return failed == 0 ? 0 : FailedExitCode;
+    }
+
+    /// <summary>In the child process: solve level <paramref name="number"/> of the folder and print its result line.</summary>
+    public static int SolveOne(string? folder, int number, TextWriter output)
+    {
+        folder = Path.GetFullPath(folder ?? ShippedFolder);
+        var files = LevelFiles(folder);
+        var file = files.FirstOrDefault(f => f.Number == number).Path;
+        if (file is null)
+        {
+            output.WriteLine($"PROBLEM no file Level{number}{LevelTemplates.Extension} in {folder}");
+            return FailedExitCode;
+        }
+
+        // Checked here first: the game would quietly put level 1 in place of a level that does not load.
+        var problems = new List<string>();
+        var parsed = LevelFileParser.Parse(file, File.ReadAllText(file), problems);
+        try
+        {
+            var templates = new LevelTemplates(folder, GameScene.Parts()) { LevelsFolder = folder };
+            templates.Read(file);
+        }
+        catch (LevelTemplateException e)
+        {
+            output.WriteLine("PROBLEM " + string.Join(" / ", e.Problems));
+            return FailedExitCode;
+        }
+
+        var saves = Directory.CreateTempSubdirectory("spillway-solve-").FullName;
+        DataFolder.Override = saves;
+        try
+        {
+            var options = new GameOptions(StartLevel: number, LevelsFolder: folder, LevelCount: files.Max(f => f.Number));
+            var result = new LevelSolver(options).Solve(parsed.Par);
+            output.WriteLine(result.ToLine());
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(saves, recursive: true);
+        }
+    }
+
+    private static (SolveResult?, string?) SolveInChild(string folder, int number)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var self = Environment.ProcessPath ?? "dotnet";
+        start.FileName = self;
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        }
+
+        foreach (var arg in new[] { "--solve-level", number.ToString(CultureInfo.InvariantCulture), "--levels", folder })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("cannot start a solver process");
+        var errors = child.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            lines.Add(line);
+        }
+
+        child.WaitForExit();
+        var result = lines.Select(SolveResult.FromLine).LastOrDefault(r => r is not null);
+        var problem = lines.LastOrDefault(l => l.StartsWith("PROBLEM ", StringComparison.Ordinal))?["PROBLEM ".Length..];
+        return (result, result is null ? problem ?? $"the solver stopped ({errors.Result.Trim()})" : null);
+    }
+
+    private static string Table(List<(int Number, string Path)> files, (SolveResult? Result, string? Problem)[] results)
+    {
+        var table = new StringBuilder();
+        table.AppendLine("| level | result | holds (par) | balls / supply | plain holds win | simulated s | search s |");
+        table.AppendLine("|---|---|---|---|---|---|---|");
+        for (var i = 0; i < files.Count; i++)
+        {
+            var (result, problem) = results[i];
+            if (result is null)
+            {
+                table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {files[i].Number} | FAILS: {problem} | | | | | |"));
+                continue;
+            }
+
+            var verdict = result.Passes ? "won" : !result.Won ? "FAILS: not won" : result.Trivial ? "FAILS: trivial" : "FAILS: over supply";
+            var par = result.Par is { } p ? $" ({p})" : "";
+            var supply = result.Supply > 0 ? $"{result.BallsUsed} / {result.Supply}" : $"{result.BallsUsed} / unlimited";
+            var plain = result.Par is null ? "not checked" : result.Trivial ? "yes" : "no";
+            table.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {files[i].Number} | {verdict} | {result.Plan.Holds.Count}{par} | {supply} | {plain} | {result.SimulatedSeconds:0} | {result.SearchSeconds:0.0} |"));
+        }
+
+        return table.ToString().TrimEnd();
+    }
+
+    [GeneratedRegex(@"^Level(\d+)\.level$")]
+    private static partial Regex LevelName();
+}

@@ -1,0 +1,110 @@
+using Spillway.Authoring;
+using Spillway.Engine.Ui;
+using Spillway.Flow;
+using Spillway.Presentation;
+using Spillway.Solving;
+using Spillway.Spawning;
+using Spillway.Tests.Flow;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Spawning;
+
+/// <summary>Tubes with a number of balls: they run dry, a level whose tubes are all spent can be lost, and what is left counts.</summary>
+[Collection(DataFolderCollection.Name)]
+public sealed class SupplyTests : IDisposable
+{
+    private const string TwoRoads = "grid:\nb.o\nb.o\nb.o\nb.o\nb.o\nb.o\nB.O\n";
+
+    private readonly FlowRecorder record = new();
+    private readonly string levels = Directory.CreateTempSubdirectory("spillway-levels-").FullName;
+
+    public void Dispose()
+    {
+        record.Dispose();
+        Directory.Delete(levels, recursive: true);
+    }
+
+    [Fact]
+    public void ASpentTubePoursNoMoreAndItsGaugeIsEmpty()
+    {
+        using var session = Open("supply: B 60 O 500\n" + TwoRoads);
+        var tube = session.Tubes[0];
+
+        session.Press(0);
+        session.Step(3f);
+
+        Assert.True(tube.spawning);
+        Assert.Equal(60, session.BallsUsed);
+        Assert.Equal(0, tube.supply!.left);
+        Assert.All(tube.supply.gauge, g => Assert.Same(tube.supply.spentMaterial, g.SharedMaterials[0]));
+        Assert.Same(session.Tubes[1].supply!.fullMaterial, session.Tubes[1].supply!.gauge[^1].SharedMaterials[0]);
+    }
+
+    public static TheoryData<string, string, GamePhase> Endings => new()
+    {
+        // Every tube spent and the road not filled: lost, once the balls rest.
+        { "supply: B 60 O 60\n" + TwoRoads, "0:2 1:2", GamePhase.Failed },
+        // One tube still has balls: the player can go on.
+        { "supply: B 60 O 500\n" + TwoRoads, "0:2", GamePhase.Running },
+        // Without supplies nothing is ever lost.
+        { TwoRoads, "0:0.5 1:0.5", GamePhase.Running },
+        // Spent, but the road is filled: won, not lost.
+        { "supply: B 170 O 170\n" + TwoRoads, "0:5 1:5", GamePhase.Finished },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void ALevelIsLostOnlyWhenEveryTubeIsSpentNothingMovesAndTheRoadFailsTheCheck(string level, string plan, GamePhase ending)
+    {
+        using var session = Open(level);
+
+        session.Play(PlayPlan.Parse(plan)!);
+        session.Step(3f);
+
+        Assert.Equal(ending, GameManager.gamePhase);
+    }
+
+    [Fact]
+    public void ALostLevelOffersTryAgainWhichStartsItOverWithFullTubes()
+    {
+        using var session = Open("supply: B 60 O 60\n" + TwoRoads);
+        session.Play(PlayPlan.Parse("0:2 1:2")!);
+        Assert.True(session.Lost);
+        session.Step(GameManager.FailPanelDelay);
+
+        var panel = UIManager.Instance!.failPanel!;
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        var buttons = new List<Button>();
+        panel.SceneObject.GetComponentsInChildren(buttons);
+        var retry = buttons.Single();
+        var captions = new List<Label>();
+        retry.SceneObject.GetComponentsInChildren(captions);
+        Assert.Equal("TRY AGAIN", captions.Single().Text);
+        session.Tap(retry.GetComponent<UiRect>()!.PixelRect.Center);
+        session.Step(0.5f);
+
+        Assert.Equal(GamePhase.Start, GameManager.gamePhase);
+        Assert.False(panel.SceneObject.ActiveInHierarchy);
+        Assert.All(TubeHands.Tubes(), t => Assert.Equal(60, t.supply!.left));
+    }
+
+    [Theory]
+    [InlineData(300, 3)]
+    [InlineData(180, 2)]
+    [InlineData(155, 1)]
+    public void TheStarsOfAWonLevelCountWhatWasLeft(int supplyEach, int stars)
+    {
+        using var session = Open($"supply: B {supplyEach} O {supplyEach}\n" + TwoRoads);
+
+        session.Play(PlayPlan.Parse("0:4 1:4")!);
+
+        Assert.True(session.Won);
+        Assert.Equal(stars, SupplyStars.OfLiveLevel());
+    }
+
+    private LevelSession Open(string level)
+    {
+        File.WriteAllText(Path.Combine(levels, "Level1.level"), level);
+        return new LevelSession(new GameOptions(StartLevel: 1, LevelsFolder: levels, LevelCount: 1));
+    }
+}
