@@ -8,7 +8,8 @@ namespace Spillway.Presentation;
 
 /// <summary>
 /// The HUD: the level texts, the money counter, the start, success and fail panels, and the HUD's own buttons
-/// (next level, restart, the sound and haptics switches).
+/// (next level, restart, the sound and haptics switches). Captions, bars, menus and the screen conversions
+/// live in the other parts of this class.
 /// </summary>
 public sealed partial class UIManager : Component
 {
