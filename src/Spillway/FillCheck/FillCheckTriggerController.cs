@@ -9,7 +9,8 @@ namespace Spillway.FillCheck;
 /// <summary>
 /// A probe on a road piece. On request it looks straight down for the nearest ball and answers whether it has the
 /// piece's color; told to convert, it recolors every wrong ball under it. Requests are carried out at its next
-/// frame step, so several requests before it give one answer. The step runs after the frame's updates, when every
+/// frame step, so several requests before it give one answer to each asker: when the fill-check manager and the
+/// tutorial ask in the same frame, both are answered, or one of the two checks would never complete. The step runs after the frame's updates, when every
 /// ball has moved: the probes of one check then see the same settled frame and share one physics sync.
 /// </summary>
 public sealed class FillCheckTriggerController : Component
@@ -21,13 +22,18 @@ public sealed class FillCheckTriggerController : Component
 
     public ColorCode? colorCodeToCheck;
 
+    /// <summary>A check is pending.</summary>
     public bool check;
 
     public LayerMask ballOuterLayer;
 
     public bool convertBalls;
 
+    /// <summary>The tutorial asked for the pending check.</summary>
     public bool forTutorial;
+
+    /// <summary>The fill-check manager asked for the pending check.</summary>
+    public bool forManager;
 
     private readonly List<RaycastHit> hits = new();
 
@@ -36,7 +42,7 @@ public sealed class FillCheckTriggerController : Component
     public void CheckColorCode()
     {
         check = true;
-        forTutorial = false;
+        forManager = true;
     }
 
     public void CheckForTut()
@@ -55,14 +61,24 @@ public sealed class FillCheckTriggerController : Component
         {
             check = false;
             var result = HoldsRightBall();
-            var tutorial = TutorialGuide.Current;
-            if (forTutorial && tutorial is not null)
+            if (forTutorial)
             {
                 forTutorial = false;
-                tutorial.OnCheckCompleted(result);
+
+                // Asked by a tutorial that has ended since, the answer goes to the manager.
+                if (TutorialManager.Instance is { } tutorial)
+                {
+                    tutorial.OnCheckCompleted(result);
+                }
+                else
+                {
+                    forManager = true;
+                }
             }
-            else
+
+            if (forManager)
             {
+                forManager = false;
                 FillCheckManager.Instance?.OnCheckCompleted(result);
             }
         }

@@ -170,7 +170,7 @@ public sealed class SpawnerController : Component
             return;
         }
 
-        var tutorial = TutorialGuide.Current;
+        var tutorial = TutorialManager.Instance;
         if (tutorial is not null && !tutorial.OnClickedToTransform(Transform))
         {
             return;

@@ -136,27 +136,51 @@ public class ProbeTests
     {
         var field = new PlayField();
         var probe = field.Probe(ProbeAt, field.Red);
-        var guide = field.Scene.CreateObject("Tutorial").AddComponent<AnswerRecorder>();
+        var tutorial = field.Scene.CreateObject("Tutorial").AddComponent<TutorialManager>();
         field.Step();
-        TutorialGuide.Current = guide;
-        try
-        {
-            probe.CheckForTut();
-            field.Step();
-            Assert.Equal(new[] { false }, guide.Answers);
-            Assert.Empty(field.FillCheck.checkResults);
-            Assert.False(probe.forTutorial);
 
-            field.Scene.Destroy(guide.SceneObject);
-            probe.CheckForTut();
-            field.Step();
-            Assert.Single(guide.Answers);
-            Assert.Single(field.FillCheck.checkResults);
-            Assert.True(probe.forTutorial);
-        }
-        finally
+        probe.CheckForTut();
+        field.Step();
+        Assert.Equal(new[] { false }, tutorial.checkResults);
+        Assert.Empty(field.FillCheck.checkResults);
+        Assert.False(probe.forTutorial);
+
+        field.Scene.Destroy(tutorial.SceneObject);
+        probe.CheckForTut();
+        field.Step();
+        Assert.Null(TutorialManager.Instance);
+        Assert.Single(tutorial.checkResults);
+        Assert.Single(field.FillCheck.checkResults);
+    }
+
+    [Fact]
+    public void RequestsOfTheManagerAndTheTutorialInOneFrameAreEachAnswered()
+    {
+        var field = new PlayField();
+        var probe = field.Probe(ProbeAt, field.Red);
+        var tutorial = field.Scene.CreateObject("Tutorial").AddComponent<TutorialManager>();
+        Ball(field, field.Red, ProbeAt + new Vector3(0, 0.1f, 0));
+        field.Step();
+
+        foreach (var tutorialFirst in new[] { true, false })
         {
-            TutorialGuide.Current = null;
+            tutorial.checkResults.Clear();
+            field.FillCheck.checkResults.Clear();
+            if (tutorialFirst)
+            {
+                probe.CheckForTut();
+                probe.CheckColorCode();
+            }
+            else
+            {
+                probe.CheckColorCode();
+                probe.CheckForTut();
+            }
+
+            field.Step(2);
+
+            Assert.Equal(new[] { true }, tutorial.checkResults);
+            Assert.Equal(new[] { true }, field.FillCheck.checkResults);
         }
     }
 
@@ -170,14 +194,5 @@ public class ProbeTests
         field.Step();
 
         Assert.Equal(new[] { probe }, field.FillCheck.fillCheckTriggers);
-    }
-
-    private sealed class AnswerRecorder : Engine.Scenes.Component, ITutorialGuide
-    {
-        public List<bool> Answers { get; } = new();
-
-        public bool OnClickedToTransform(Engine.Scenes.Transform onClickedTransform) => true;
-
-        public void OnCheckCompleted(bool result) => Answers.Add(result);
     }
 }

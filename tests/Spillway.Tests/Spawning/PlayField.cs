@@ -185,6 +185,30 @@ internal sealed class PlayField
         return probe;
     }
 
+    /// <summary>A road piece of this color with a probe at each point, in order.</summary>
+    public RoadPieceController RoadPiece(ColorCode color, params Vector3[] probes)
+    {
+        var piece = Scene.CreateObject("RoadPiece", Level.Transform).AddComponent(new RoadPieceController { colorCode = color });
+        piece.fillCheckTriggers = probes.Select(at => Probe(at, color)).ToArray();
+        return piece;
+    }
+
+    /// <summary>A tutorial in the level, one step per tube and road piece, each checked after 1 s and then every 0.5 s.</summary>
+    public TutorialManager Tutorial(params (SpawnerController Tube, RoadPieceController Road)[] steps)
+    {
+        var tutorial = Scene.CreateObject("Tutorial", Level.Transform);
+        var hand = Scene.CreateObject("Hand", tutorial.Transform);
+        return tutorial.AddComponent(new TutorialManager
+        {
+            handPositions = steps.Select(s => s.Tube.Transform).ToArray(),
+            handOffsets = new Vector3[steps.Length],
+            checkDelays = steps.Select(_ => 1f).ToArray(),
+            checkRepeats = steps.Select(_ => 0.5f).ToArray(),
+            checkRoads = steps.Select(s => s.Road).ToArray(),
+            tutorialHand = hand.Transform,
+        });
+    }
+
     /// <summary>A jelly straight from the pool, with no spawner, at a place of its own.</summary>
     public JellyController LooseJelly(Vector3 at, ColorCode color)
     {

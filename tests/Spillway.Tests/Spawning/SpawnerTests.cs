@@ -283,25 +283,20 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void ATutorialThatRefusesThePressStillGetsItsCheckOnRelease()
+    public void APressTheTutorialRefusesSpawnsNothingButItsReleaseStillAsksForACheck()
     {
         var field = Field(Straight, out var spawner);
-        var guide = field.Scene.CreateObject("Tutorial").AddComponent<RefusingGuide>();
-        TutorialGuide.Current = guide;
-        try
-        {
-            PlayField.Press(spawner);
-            field.Step(5);
-            PlayField.Release(spawner);
+        var other = field.Spawner(new Vector3(20, 0, 0), 0f, field.Blue);
+        field.Tutorial((other, field.RoadPiece(field.Blue, new Vector3(20, 0, 1))));
+        field.Step();
 
-            Assert.Equal(1, guide.Asked);
-            Assert.Empty(spawner.jellies);
-            Assert.False(field.FillCheck.canCheck);
-        }
-        finally
-        {
-            TutorialGuide.Current = null;
-        }
+        PlayField.Press(spawner);
+        field.Step(5);
+        PlayField.Release(spawner);
+
+        Assert.False(spawner.spawning);
+        Assert.Empty(spawner.jellies);
+        Assert.False(field.FillCheck.canCheck);
     }
 
     [Fact]
@@ -380,20 +375,5 @@ public class SpawnerTests
         public int Count;
 
         protected internal override void Play(FeedbackSequence sequence, Vector3 position, float intensity) => Count++;
-    }
-
-    private sealed class RefusingGuide : Engine.Scenes.Component, ITutorialGuide
-    {
-        public int Asked;
-
-        public bool OnClickedToTransform(Engine.Scenes.Transform onClickedTransform)
-        {
-            Asked++;
-            return false;
-        }
-
-        public void OnCheckCompleted(bool result)
-        {
-        }
     }
 }
