@@ -18,9 +18,9 @@ public static class GameHud
 
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 
-    private static readonly Color Ink = Color.FromHex("#3B3A6E");
+    internal static readonly Color Ink = Color.FromHex("#3B3A6E");
     private static readonly Color Dim = Color.FromHex("#1E1A4066");
-    private static readonly Color Shadow = Color.FromHex("#1E1A4040");
+    internal static readonly Color Shadow = Color.FromHex("#1E1A4040");
     private static readonly Color WhiteEdge = Color.FromHex("#CFC8EA");
     private static readonly Color Gold = Color.FromHex("#FFC83D");
     private static readonly Color Go = Color.FromHex("#34C16B");
@@ -52,6 +52,7 @@ public static class GameHud
         var restart = IconButton(root, "RestartButton", IconKind.Restart, new Vector2(48f, -40f));
         restart.OnClick = ui.OnClickRestartBtn;
         BuildHapticSwitch(root, ui);
+        TutorialHud.Build(root);
 
         BuildSuccessPanel(root, ui);
         BuildFailPanel(root, ui);
@@ -238,7 +239,7 @@ public static class GameHud
         return face;
     }
 
-    private static Image Box(UiRect parent, string name, Color color)
+    internal static Image Box(UiRect parent, string name, Color color)
     {
         var image = parent.CreateChild(name).SceneObject.AddComponent<Image>();
         image.Color = color;

@@ -48,9 +48,10 @@ public sealed class LevelBuilder
         BuildWalls(root, layout);
         BuildWallRims(root, layout);
         BuildCorners(root, layout);
-        BuildRoad(root, layout);
-        BuildSpawners(root, layout);
+        var pieces = BuildRoad(root, layout);
+        var tubes = BuildSpawners(root, layout);
         BuildFrame(root, layout);
+        BuildTutorial(root, layout, pieces, tubes);
     }
 
     /// <summary>World position of a cell's centre on the floor.</summary>
@@ -169,8 +170,9 @@ public sealed class LevelBuilder
         }
     }
 
-    private void BuildRoad(SceneObject root, RoadLayout layout)
+    private Dictionary<RoadRun, RoadPieceController> BuildRoad(SceneObject root, RoadLayout layout)
     {
+        var pieces = new Dictionary<RoadRun, RoadPieceController>();
         var road = Child(root, "Road", GameLayers.Default);
         foreach (var run in layout.Runs)
         {
@@ -195,7 +197,10 @@ public sealed class LevelBuilder
                 fillCheckTriggers = Probes(piece, first - along * CellSize / 2f, along, length),
             });
             controller.SetFillCheckTriggers();
+            pieces[run] = controller;
         }
+
+        return pieces;
     }
 
     /// <summary>Probes along the run's middle line, half a gap in from each end.</summary>
@@ -214,8 +219,9 @@ public sealed class LevelBuilder
     }
 
     /// <summary>The tubes, each standing on a pad of its road's paint, so that its lane starts under it, with its symbol and supply.</summary>
-    private void BuildSpawners(SceneObject root, RoadLayout layout)
+    private Dictionary<char, Transform> BuildSpawners(SceneObject root, RoadLayout layout)
     {
+        var tubes = new Dictionary<char, Transform>();
         var spawners = Child(root, "Spawners", GameLayers.Default);
         var pads = Child(root, "Pads", GameLayers.Default);
         var supplies = TubeSupplies.Assign(layout);
@@ -231,6 +237,7 @@ public sealed class LevelBuilder
             var tube = copy.GetComponent<SpawnerController>()!;
             tube.SetColorCode(code);
             TubeMarks.AddSymbol(tube, placement.Color.Symbol);
+            tubes[placement.Color.SpawnerLetter] = copy.Transform;
 
             var pad = Child(pads, "Pad", GameLayers.Default);
             pad.Transform.LocalPosition = at + new Vector3(0f, SceneValues.RoadTileThickness / 2f, 0f);
@@ -247,6 +254,8 @@ public sealed class LevelBuilder
         {
             root.AddComponent(new OutOfSupply { tubes = supplied.ToArray() });
         }
+
+        return tubes;
     }
 
     /// <summary>
@@ -267,6 +276,33 @@ public sealed class LevelBuilder
             marker.AddComponent<TestController>();
             marker.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// The level's tutorial, when its file has steps: the hand object it moves and pulses (the HUD draws it), and
+    /// one step per header line. The validator has made sure that every step's tube is the only one of its color.
+    /// </summary>
+    private static void BuildTutorial(SceneObject root, RoadLayout layout, Dictionary<RoadRun, RoadPieceController> pieces, Dictionary<char, Transform> tubes)
+    {
+        var steps = layout.File.TutorialSteps;
+        if (steps.Count == 0)
+        {
+            return;
+        }
+
+        var tutorial = Child(root, "Tutorial", GameLayers.Default);
+        var hand = Child(tutorial, "Hand", GameLayers.Default);
+        tutorial.AddComponent(new TutorialManager
+        {
+            handPositions = steps.Select(s => tubes[s.TubeLetter]).ToArray(),
+            handOffsets = steps.Select(s => s.HandOffset).ToArray(),
+            checkDelays = steps.Select(s => s.CheckDelay).ToArray(),
+            checkRepeats = steps.Select(s => s.CheckPeriod).ToArray(),
+            checkRoads = steps.Select(s => pieces[layout.RunAt(s.Road)!]).ToArray(),
+            handMessages = steps.Select(s => s.Message).ToArray(),
+            tutorialHand = hand.Transform,
+            handClickScale = new Vector3(SceneValues.TutorialHandClickScale),
+        });
     }
 
     private static SceneObject Child(SceneObject parent, string name, int layer)

@@ -35,6 +35,8 @@ public sealed class LevelFile
     /// stops must then not win it.
     /// </summary>
     public int? Par { get; init; }
+    /// <summary>The tutorial's steps, in order; none on a level without a tutorial.</summary>
+    public IReadOnlyList<TutorialStep> TutorialSteps { get; init; } = [];
 
     /// <summary>The line of the "grid:" header, for problems of the grid as a whole.</summary>
     public int GridLine { get; init; }

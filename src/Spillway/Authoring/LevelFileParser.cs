@@ -5,12 +5,14 @@ namespace Spillway.Authoring;
 
 /// <summary>
 /// Reads a level file: header lines "key: value" ("camera: left right top bottom", "sky: #RRGGBB",
-/// "supply: B 300 O 250", "par: 2"), then a
+/// "supply: B 300 O 250", "par: 2", and one "tutorial: ..." line per tutorial step, in order), then a
 /// line "grid:" and one line per row of cells. A line that begins with '#' is a comment. Every problem found is reported, each with its line and column.
 /// </summary>
 public static class LevelFileParser
 {
     public const string GridHeader = "grid:";
+
+    private const string TutorialKey = "tutorial";
 
     public static LevelFile Parse(string filePath, string text, List<string> problems)
     {
@@ -21,6 +23,7 @@ public static class LevelFileParser
         Color? sky = null;
         var supplies = new List<SupplyEntry>();
         int? par = null;
+        var tutorialSteps = new List<TutorialStep>();
         var gridLine = 0;
         var index = 0;
         for (; index < lines.Length && gridLine == 0; index++)
@@ -54,7 +57,7 @@ public static class LevelFileParser
                 continue;
             }
 
-            if (!seen.Add(key))
+            if (key != TutorialKey && !seen.Add(key))
             {
                 problems.Add(where.Problem(lineNumber, keyColumn, $"\"{key}\" is set twice"));
                 continue;
@@ -74,8 +77,15 @@ public static class LevelFileParser
                 case "par":
                     par = ReadPar(where, lineNumber, valueColumn, value.Trim(), problems);
                     break;
+                case TutorialKey:
+                    if (TutorialStepReader.Read(where, lineNumber, valueColumn, value, problems) is { } step)
+                    {
+                        tutorialSteps.Add(step);
+                    }
+
+                    break;
                 default:
-                    problems.Add(where.Problem(lineNumber, keyColumn, $"unknown setting \"{key}\" (known: camera, sky, supply, par, grid)"));
+                    problems.Add(where.Problem(lineNumber, keyColumn, $"unknown setting \"{key}\" (known: camera, sky, supply, par, tutorial, grid)"));
                     break;
             }
         }
@@ -136,6 +146,7 @@ public static class LevelFileParser
             Supplies = supplies,
             SupplyLine = supplies.Count > 0 ? supplies[0].Line : 0,
             Par = par,
+            TutorialSteps = tutorialSteps,
             GridLine = gridLine,
             Rows = rows,
             RowLines = rowLines,

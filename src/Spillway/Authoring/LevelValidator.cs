@@ -5,7 +5,8 @@ namespace Spillway.Authoring;
 /// <summary>
 /// Checks a level's road against how a spawner reads it: every spawner feeds exactly one road cell, every
 /// road cell is fed, every color has its spawner, every tube has its supply when the level gives any, each straight's end lies within one wall ray of its mouth,
-/// and at every corner marker the flow can turn and the side probes tell walls from open sides.
+/// and at every corner marker the flow can turn and the side probes tell walls from open sides. A tutorial step
+/// must name a tube of the level and a road its tube can fill, or the step could never pass.
 /// </summary>
 public static class LevelValidator
 {
@@ -24,6 +25,54 @@ public static class LevelValidator
         {
             CheckCorner(layout, geometry, corner, problems);
         }
+
+        foreach (var step in file.TutorialSteps)
+        {
+            CheckTutorialStep(layout, step, problems);
+        }
+    }
+
+    private static void CheckTutorialStep(RoadLayout layout, TutorialStep step, List<string> problems)
+    {
+        var file = layout.File;
+        var tubes = layout.Spawners.Where(s => s.Color.SpawnerLetter == step.TubeLetter).ToList();
+        if (tubes.Count != 1)
+        {
+            problems.Add(file.Problem(step.Line, step.TubeColumn, tubes.Count == 0
+                ? $"the level has no '{step.TubeLetter}' tube for this tutorial step"
+                : $"the level has {tubes.Count} '{step.TubeLetter}' tubes; a tutorial step's tube must be the only one of its color"));
+        }
+
+        var cell = step.Road;
+        var where = Format($"row {cell.Row + 1}, column {cell.Col + 1}");
+        if (layout.RoadColor(cell) is not { } roadColor)
+        {
+            problems.Add(file.Problem(step.Line, step.RoadColumn, $"{where} of the grid is not road"));
+            return;
+        }
+
+        if (tubes.Count != 1)
+        {
+            return;
+        }
+
+        var tube = tubes[0];
+        if (roadColor != tube.Color)
+        {
+            problems.Add(file.Problem(step.Line, step.RoadColumn,
+                $"the road at {where} is {roadColor.Name.ToLowerInvariant()} but the step's tube pours {tube.Color.Name.ToLowerInvariant()}: the step could never pass"));
+        }
+        else if (layout.IsRoad(tube.Fed) && !Connected(layout, tube.Fed).Contains(cell))
+        {
+            problems.Add(file.Problem(step.Line, step.RoadColumn, $"the road at {where} is not reached from the step's tube"));
+        }
+    }
+
+    private static HashSet<GridCell> Connected(RoadLayout layout, GridCell start)
+    {
+        var seen = new HashSet<GridCell>();
+        MarkConnected(layout, start, seen);
+        return seen;
     }
 
     private static void CheckSpawners(RoadLayout layout, RoadGeometry geometry, List<string> problems)

@@ -55,6 +55,9 @@ public sealed class RoadLayout
 
     public bool IsRoad(GridCell cell) => road.ContainsKey(cell);
 
+    /// <summary>The road piece a road cell belongs to.</summary>
+    public RoadRun? RunAt(GridCell cell) => Runs.FirstOrDefault(r => r.Cells().Contains(cell));
+
     public bool IsTube(GridCell cell) => tubes.ContainsKey(cell);
 
     public bool IsOpen(GridCell cell) => IsRoad(cell) || IsTube(cell);

@@ -20,6 +20,9 @@ public static class SceneValues
     public const float CompletionRate = 85f;
     public const float CheckCooldown = 0.25f;
 
+    // Tutorial: the hand's pulse shrinks it to this share of its size.
+    public const float TutorialHandClickScale = 0.8f;
+
     // Start gate.
     public const float DragPercent = 5f;
 

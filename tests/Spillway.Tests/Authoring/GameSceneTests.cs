@@ -5,6 +5,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
+using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Spawning;
@@ -66,6 +67,12 @@ public sealed class GameSceneTests : IDisposable
 
         void Hold(SpawnerController spawner)
         {
+            // On a tutorial level the player follows the hand.
+            if (TutorialManager.Instance is { } tutorial)
+            {
+                spawner = tutorial.handPositions[tutorial.currentHandPosIndex].SceneObject.GetComponent<SpawnerController>()!;
+            }
+
             var press = new PointerEvent(Vector2.Zero, Vector2.Zero, Vector2.Zero, spawner.SceneObject);
             spawner.CallPointerPressed(press);
             host.StepSeconds(7f / Turns);

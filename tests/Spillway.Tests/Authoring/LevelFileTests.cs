@@ -34,6 +34,24 @@ public sealed class LevelFileTests
     [InlineData("supply: B 10 O 5\ngrid:\nb\nB\n", "Test.level:1:14: a supply for 'O' but no such spawner left to take it")]
     [InlineData("supply: B 10\ngrid:\nb.o\nB.O\n", "Test.level:4:3: spawner 'O' has no supply")]
     [InlineData("par: none\ngrid:\nb\nB\n", "Test.level:1:6: expected the number of holds")]
+    [InlineData("tutorial:\ngrid:\nb\nB\n", "Test.level:1:10: a tutorial step needs its tube's letter first")]
+    [InlineData("tutorial: b road 1 1\ngrid:\nb\nB\n", "Test.level:1:11: expected a tube's letter (B O Y P G), found \"b\"")]
+    [InlineData("tutorial: B\ngrid:\nb\nB\n", "Test.level:1:11: a tutorial step needs the road that decides it")]
+    [InlineData("tutorial: B road 1\ngrid:\nb\nB\n", "Test.level:1:13: \"road\" needs a row and a column, found nothing")]
+    [InlineData("tutorial: B road 0 1\ngrid:\nb\nB\n", "Test.level:1:13: a road cell is a row and a column, whole numbers from 1")]
+    [InlineData("tutorial: B road 1 1 hand 0 x 0\ngrid:\nb\nB\n", "Test.level:1:29: \"hand\" needs x y z, found \"x\"")]
+    [InlineData("tutorial: B road 1 1 every 0\ngrid:\nb\nB\n", "Test.level:1:22: \"every\" must be more than 0 seconds")]
+    [InlineData("tutorial: B road 1 1 delay -1\ngrid:\nb\nB\n", "Test.level:1:22: \"delay\" must be 0 or more seconds")]
+    [InlineData("tutorial: B road 1 1 road 1 1\ngrid:\nb\nB\n", "Test.level:1:22: \"road\" is given twice in this step")]
+    [InlineData("tutorial: B road 1 1 speed 3\ngrid:\nb\nB\n", "Test.level:1:22: unknown word \"speed\" in a tutorial step")]
+    [InlineData("tutorial: B road 1 1 text Hello\ngrid:\nb\nB\n", "Test.level:1:22: \"text\" needs its message in double quotes")]
+    [InlineData("tutorial: B road 1 1 text \"Hello\ngrid:\nb\nB\n", "Test.level:1:27: this text has no closing double quote")]
+    [InlineData("tutorial: O road 1 1\ngrid:\nb\nB\n", "Test.level:1:11: the level has no 'O' tube for this tutorial step")]
+    [InlineData("tutorial: B road 1 1\ngrid:\nb.b\nB.B\n", "Test.level:1:11: the level has 2 'B' tubes")]
+    [InlineData("tutorial: B road 2 1\ngrid:\nb\nB\n", "Test.level:1:13: row 2, column 1 of the grid is not road")]
+    [InlineData("tutorial: B road 1 3\ngrid:\nbo\nB.O\n", "Test.level:1:13: row 1, column 3 of the grid is not road")]
+    [InlineData("tutorial: B road 1 2\ngrid:\nbo.\nB.O\n", "Test.level:1:13: the road at row 1, column 2 is orange but the step's tube pours blue")]
+    [InlineData("tutorial: B road 1 3\ngrid:\nb.b\nB.O\n", "Test.level:1:13: the road at row 1, column 3 is not reached from the step's tube")]
     public void AMalformedFileNamesItsMistake(string text, string expected)
     {
         var problems = Problems(text, SceneValues.Road);
@@ -105,6 +123,25 @@ public sealed class LevelFileTests
         Assert.Equal(["B", "O", "B"], layout.Spawners.Select(s => s.Color.SpawnerLetter.ToString()));
         Assert.Equal([10, 40, 20], TubeSupplies.Assign(layout)!);
         Assert.Null(TubeSupplies.Assign(Layout(Corner)));
+    }
+
+    [Fact]
+    public void TutorialStepsAreReadInOrderWithTheirDefaults()
+    {
+        var problems = new List<string>();
+
+        var file = LevelFileParser.Parse(File,
+            "tutorial: B road 2 1 text \"Press and hold the tube\"\n" +
+            "tutorial:   O  every 0.25 hand 0.5 1 -0.5 road 1 3 delay 0\n" +
+            "grid:\nbbooo\nb...o\nB...O\n", problems);
+        LevelValidator.Check(new RoadLayout(file), SceneValues.Road, problems);
+
+        Assert.Empty(problems);
+        Assert.Equal(
+        [
+            new TutorialStep('B', new GridCell(1, 0), TutorialStep.DefaultHandOffset, 1f, 0.5f, "Press and hold the tube", 1, 11, 13),
+            new TutorialStep('O', new GridCell(0, 2), new System.Numerics.Vector3(0.5f, 1f, -0.5f), 0f, 0.25f, "", 2, 13, 43),
+        ], file.TutorialSteps);
     }
 
     [Fact]

@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Spillway.Authoring;
+
+/// <summary>
+/// Reads the value of one "tutorial:" header line: the tube's letter, then words with their values in any order:
+/// <c>road ROW COLUMN</c> (required; counted from 1 at the grid's top left), <c>hand X Y Z</c>, <c>delay SECONDS</c>,
+/// <c>every SECONDS</c> and <c>text "MESSAGE"</c>. Every problem is reported with its line and column.
+/// </summary>
+public static class TutorialStepReader
+{
+    private const string Known = "road, hand, delay, every, text";
+
+    public static TutorialStep? Read(LevelFile where, int line, int column, string value, List<string> problems)
+    {
+        var before = problems.Count;
+        var words = Words(where, line, column, value, problems);
+        if (words.Count == 0)
+        {
+            problems.Add(where.Problem(line, column, "a tutorial step needs its tube's letter first, for example \"tutorial: B road 1 1\""));
+            return null;
+        }
+
+        var (tube, tubeColumn, tubeQuoted) = words[0];
+        if (tubeQuoted || tube.Length != 1 || ColorPalette.BySpawnerLetter(tube[0]) is null)
+        {
+            problems.Add(where.Problem(line, tubeColumn, $"expected a tube's letter ({Letters()}), found \"{tube}\""));
+        }
+
+        GridCell? road = null;
+        var roadColumn = column;
+        var hand = TutorialStep.DefaultHandOffset;
+        var delay = TutorialStep.DefaultCheckDelay;
+        var period = TutorialStep.DefaultCheckPeriod;
+        var message = "";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var i = 1;
+        while (i < words.Count)
+        {
+            var (word, wordColumn, quoted) = words[i++];
+            if (quoted || word is not ("road" or "hand" or "delay" or "every" or "text"))
+            {
+                problems.Add(where.Problem(line, wordColumn, $"unknown word \"{word}\" in a tutorial step (known: {Known})"));
+                continue;
+            }
+
+            if (!seen.Add(word))
+            {
+                problems.Add(where.Problem(line, wordColumn, $"\"{word}\" is given twice in this step"));
+            }
+
+            switch (word)
+            {
+                case "road":
+                    roadColumn = wordColumn;
+                    var cell = Numbers(2, "a row and a column");
+                    if (cell is not null && cell.All(n => n >= 1f && n == MathF.Floor(n)))
+                    {
+                        road = new GridCell((int)cell[0] - 1, (int)cell[1] - 1);
+                    }
+                    else if (cell is not null)
+                    {
+                        problems.Add(where.Problem(line, wordColumn, "a road cell is a row and a column, whole numbers from 1"));
+                    }
+
+                    break;
+                case "hand":
+                    if (Numbers(3, "x y z") is { } offset)
+                    {
+                        hand = new Vector3(offset[0], offset[1], offset[2]);
+                    }
+
+                    break;
+                case "delay":
+                    delay = Seconds(delay, allowZero: true);
+                    break;
+                case "every":
+                    period = Seconds(period, allowZero: false);
+                    break;
+                case "text":
+                    if (i < words.Count && words[i].Quoted)
+                    {
+                        message = words[i++].Word;
+                    }
+                    else
+                    {
+                        problems.Add(where.Problem(line, wordColumn, "\"text\" needs its message in double quotes"));
+                    }
+
+                    break;
+            }
+
+            float Seconds(float fallback, bool allowZero)
+            {
+                if (Numbers(1, "seconds") is not { } seconds)
+                {
+                    return fallback;
+                }
+
+                if (seconds[0] > 0f || (allowZero && seconds[0] == 0f))
+                {
+                    return seconds[0];
+                }
+
+                problems.Add(where.Problem(line, wordColumn, $"\"{word}\" must be {(allowZero ? "0 or more" : "more than 0")} seconds"));
+                return fallback;
+            }
+
+            float[]? Numbers(int count, string what)
+            {
+                var numbers = new float[count];
+                for (var n = 0; n < count; n++)
+                {
+                    if (i >= words.Count || words[i].Quoted ||
+                        !float.TryParse(words[i].Word, NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[n]) ||
+                        !float.IsFinite(numbers[n]))
+                    {
+                        var at = i < words.Count ? words[i].Column : wordColumn;
+                        var found = i < words.Count ? $"\"{words[i].Word}\"" : "nothing";
+                        problems.Add(where.Problem(line, at, $"\"{word}\" needs {what}, found {found}"));
+                        return null;
+                    }
+
+                    i++;
+                }
+
+                return numbers;
+            }
+        }
+
+        if (road is null && !seen.Contains("road"))
+        {
+            problems.Add(where.Problem(line, column, "a tutorial step needs the road that decides it: \"road ROW COLUMN\""));
+        }
+
+        return problems.Count > before ? null : new TutorialStep(tube[0], road!.Value, hand, delay, period, message, line, tubeColumn, roadColumn);
+    }
+
+    private static string Letters() => string.Join(" ", ColorPalette.Colors.Select(c => c.SpawnerLetter));
+
+    /// <summary>Words split at blanks, a double-quoted text being one word; each with its column in the file.</summary>
+    private static List<(string Word, int Column, bool Quoted)> Words(LevelFile where, int line, int column, string value, List<string> problems)
+    {
+        var words = new List<(string, int, bool)>();
+        var first = column - (value.Length - value.TrimStart().Length);
+        var at = 0;
+        while (at < value.Length)
+        {
+            if (char.IsWhiteSpace(value[at]))
+            {
+                at++;
+                continue;
+            }
+
+            if (value[at] == '"')
+            {
+                var close = value.IndexOf('"', at + 1);
+                if (close < 0)
+                {
+                    problems.Add(where.Problem(line, first + at, "this text has no closing double quote"));
+                    break;
+                }
+
+                words.Add((value[(at + 1)..close], first + at, true));
+                at = close + 1;
+                continue;
+            }
+
+            var end = at;
+            while (end < value.Length && !char.IsWhiteSpace(value[end]) && value[end] != '"')
+            {
+                end++;
+            }
+
+            words.Add((value[at..end], first + at, false));
+            at = end;
+        }
+
+        return words;
+    }
+}

@@ -1,0 +1,50 @@
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Ui;
+using Spillway.FillCheck;
+using Spillway.Flow;
+
+namespace Spillway.Presentation;
+
+/// <summary>
+/// Draws the running tutorial on the HUD: the pointing hand stands where the tutorial's hand object is, at its
+/// pulsing scale, and the tutorial text shows the current step's message. Both show only while the level is in
+/// play, so they neither talk over "Tap to play" nor stay on after a win, the tutorial's end or its level.
+/// </summary>
+public sealed class TutorialHandView : Component
+{
+    /// <summary>The hand picture, anchored at the canvas centre and pivoted at its fingertip.</summary>
+    public UiRect? hand;
+
+    private bool? captionShown;
+    private string caption = "";
+
+    protected override void OnAfterUpdate()
+    {
+        var tutorial = TutorialManager.Instance;
+        var camera = Camera.Main;
+        var shown = hand is not null && camera is not null && hand.Canvas is not null &&
+                    tutorial is { tutorialHand: not null } && tutorial.SceneObject.ActiveInHierarchy &&
+                    GameManager.gamePhase == GamePhase.Running;
+        if (hand is not null && hand.SceneObject.ActiveSelf != shown)
+        {
+            hand.SceneObject.SetActive(shown);
+        }
+
+        if (shown)
+        {
+            var target = tutorial!.tutorialHand!;
+            hand!.AnchoredPosition = hand.Canvas!.WorldToCanvasPosition(target.Position, camera);
+            hand.Transform.LocalScale = target.LocalScale;
+        }
+
+        var message = shown ? tutorial!.CurrentMessage : "";
+        var showCaption = message.Length > 0;
+        if (captionShown != showCaption || message != caption)
+        {
+            captionShown = showCaption;
+            caption = message;
+            UIManager.Instance?.SetTutorialText(message, showCaption);
+        }
+    }
+}
