@@ -22,6 +22,7 @@ public static class CommandLine
           --levels DIR       play (or verify) the Level<N>.level files in DIR instead of the shipped levels
           --verify-levels    solve every level headless and print a table; exits 1 when one cannot be won
           --autoplay         the game plays itself: each level by the solver's plan, then NEXT
+          --dev              development run: the space key adds money
           --help             show this text
 
         In the game: F11 or Alt+Enter toggles fullscreen, Esc pauses.
@@ -66,6 +67,9 @@ public static class CommandLine
                 case "--levels":
                     options = options with { LevelsDir = Folder(arg, Value(ref i), ref error) };
                     break;
+                case "--dev":
+                    options = options with { Dev = true };
+                    break;
                 case "--level":
                     options = options with { Level = Whole(arg, Value(ref i), 1, ref error) };
                     break;
@@ -93,7 +97,7 @@ public static class CommandLine
                     break;
             }
 
-            if (error is null && inline is not null && arg is "--help" or "-h" or "--fullscreen" or "--headless" or "--verify-levels" or "--autoplay")
+            if (error is null && inline is not null && arg is "--help" or "-h" or "--fullscreen" or "--headless" or "--verify-levels" or "--autoplay" or "--dev")
             {
                 error = $"{arg} takes no value.";
             }

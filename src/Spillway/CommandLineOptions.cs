@@ -28,6 +28,9 @@ public sealed record CommandLineOptions
     /// <summary>Write the game's sounds as WAV files into this folder and exit.</summary>
     public string? SoundTestDir { get; init; }
 
+    /// <summary>A development run: authoring aids such as the space key's money work.</summary>
+    public bool Dev { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Solve every level of the level folder and print the table.</summary>

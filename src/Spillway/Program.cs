@@ -47,7 +47,7 @@ public static class Program
         }
 
         var scene = new Scene();
-        GameScene.Build(scene, new GameOptions(StartLevel: options.Level));
+        GameScene.Build(scene, new GameOptions(StartLevel: options.Level, Dev: options.Dev));
 
         var exitCode = 0;
         if (options.Headless)

@@ -97,7 +97,7 @@ public static class GameScene
         });
         managers.AddComponent(new FillCheckManager { completionRate = SceneValues.CompletionRate, checkCooldown = SceneValues.CheckCooldown });
         managers.AddComponent<JellyManager>();
-        managers.AddComponent<MoneyManager>();
+        managers.AddComponent(new MoneyManager { cheatKeyEnabled = options.Dev });
         managers.AddComponent<SoundOverlapBlocker>();
         return managers;
     }

@@ -39,10 +39,6 @@ public sealed partial class UIManager : Component
 
     public Button? nextLvlButton;
 
-    public Label? totalMoneyText;
-
-    public string totalMoneyTextStr = "{money}$";
-
     protected override void OnCreated()
     {
         Instance = this;
@@ -59,6 +55,7 @@ public sealed partial class UIManager : Component
 
     protected override void OnStart()
     {
+        FillCoinPool();
         var haptic = SaveSystem<bool>.LoadOrDefault(SavedKeys.Haptic, true);
         Haptics.Enabled = haptic;
         hapticOn?.SetActive(haptic);
@@ -76,14 +73,6 @@ public sealed partial class UIManager : Component
         foreach (var label in levelTexts)
         {
             label.Text = text;
-        }
-    }
-
-    public void UpdateCollectableCounter(float totalMoney)
-    {
-        if (totalMoneyText is not null)
-        {
-            totalMoneyText.Text = totalMoneyTextStr.Replace("{money}", GameManager.KiloFormat(totalMoney));
         }
     }
 

@@ -41,10 +41,12 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HeadlessAndHelpAreSwitches()
+    public void HeadlessHelpAndDevAreSwitches()
     {
         Assert.True(CommandLine.Parse(["--headless"]).Options!.Headless);
         Assert.True(CommandLine.Parse(["--help"]).Options!.Help);
+        Assert.True(CommandLine.Parse(["--dev"]).Options!.Dev);
+        Assert.Contains("--dev", CommandLine.Parse(["--dev=1"]).Error);
     }
 
     [Fact]

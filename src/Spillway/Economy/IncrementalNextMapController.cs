@@ -1,0 +1,47 @@
+using Spillway.Flow;
+
+namespace Spillway.Economy;
+
+/// <summary>Skips the level: a purchase wins it at once. It has no level of its own; its price comes from the level being played.</summary>
+public sealed class IncrementalNextMapController : IncrementalButton
+{
+    public static IncrementalNextMapController? Instance { get; private set; }
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void OnEnabled() => CheckMoneyEnough();
+
+    /// <summary>The price of <paramref name="level"/>: its entry of the cost table, the last one beyond it.</summary>
+    public void SetLevel(int level)
+    {
+        if (CheckCostTable())
+        {
+            currentCost = costs[Math.Clamp(level - 1, 0, costs.Length - 1)];
+        }
+
+        ShowPrice();
+        CheckMoneyEnough();
+    }
+
+    public override void CheckMoneyEnough() => SetMarker(CannotAfford);
+
+    public void OnClick()
+    {
+        if (Balance < currentCost || HasNoCostTable)
+        {
+            return;
+        }
+
+        MoneyManager.Instance?.SpendMoney(currentCost);
+        GameManager.PlayerFinished();
+        PlayPurchaseFeedback();
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Spillway.Economy;
+using Spillway.Engine.Feedback;
+using Spillway.Engine.Input;
+using Spillway.Engine.Services;
+using Spillway.Flow;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Economy;
+
+[Collection(DataFolderCollection.Name)]
+public sealed class MoneyManagerTests
+{
+    private static readonly Vector3 Here = new(1f, 0f, 2f);
+
+    [Fact]
+    public void WithNoSavedFileTheBalanceIsTheStartingAmountAndIsWrittenOnlyByTheFirstChange()
+    {
+        using var game = new MoneyFixture(m => m.startingCheatMoneyAmount = 12f);
+
+        Assert.Equal(12f, game.Money.totalMoney);
+        Assert.Equal("12$", game.Ui.totalMoneyText!.Text);
+        game.Host.Step(3);
+        Assert.Equal(-1f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+
+        game.Money.SpendMoney(2f);
+        Assert.Equal(10f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+    }
+
+    [Theory]
+    [InlineData(SendingMoneyInUI.Coin)]
+    [InlineData(SendingMoneyInUI.FloatingText)]
+    [InlineData(SendingMoneyInUI.Particle)]
+    public void AnEarningIsCreditedTimesTheIncomeRateSavedAndShownWithThatAmount(SendingMoneyInUI shownAs)
+    {
+        using var game = new MoneyFixture(m => m.sendingMoneyInUI = shownAs);
+        var label = game.Host.Scene.CreateObject("Float").AddComponent<Spillway.Engine.Ui.Label>();
+        game.Ui.floatingMoneyTexts.Add(label);
+        game.Ui.floatingMoneyTextRectTransforms.Add(label.Rect);
+        var feedback = game.Host.Scene.CreateObject("Feedback").AddComponent(new FeedbackSequence { MaxIntensity = 100f });
+        var intensity = new IntensityRecorder();
+        feedback.Add(intensity);
+        game.Money.onMoneyEarnedFeedbacks = feedback;
+        game.Money.UpgradeIncome(0.15f);
+
+        game.Money.EarnMoney(10f, Here);
+
+        Assert.Equal(11.5f, game.Money.totalMoney);
+        Assert.Equal(11.5f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+        Assert.Equal("12$", game.Ui.totalMoneyText!.Text);
+        Assert.Equal([11.5f], intensity.Played);
+        Assert.Equal(shownAs == SendingMoneyInUI.FloatingText ? "12$" : "", label.Text);
+        Assert.Equal(shownAs == SendingMoneyInUI.Coin ? 3 : 0, game.LiveCoins);
+    }
+
+    [Fact]
+    public void ANegativeEarningLowersTheBalanceBelowZeroAndZeroChangesNothing()
+    {
+        using var game = new MoneyFixture(m => m.sendingMoneyInUI = SendingMoneyInUI.Particle);
+        game.Money.totalMoney = 2f;
+
+        game.Money.EarnMoney(0f, Here);
+        Assert.Equal(-1f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+        game.Money.EarnMoney(-10f, Here);
+
+        Assert.Equal(-8f, game.Money.totalMoney);
+        Assert.Equal(-8f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+    }
+
+    [Theory]
+    [InlineData(4.99f, 4.99f, false)]
+    [InlineData(5f, 0f, true)]
+    public void ASpendingGoesThroughOnlyWhenTheBalanceCoversIt(float balance, float after, bool saved)
+    {
+        using var game = new MoneyFixture();
+        game.Money.totalMoney = balance;
+
+        Assert.Equal(saved, game.Money.CheckMoney(5f));
+        game.Money.SpendMoney(5f);
+
+        Assert.Equal(after, game.Money.totalMoney);
+        Assert.Equal(saved ? after : -1f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+    }
+
+    [Fact]
+    public void ABurstOfSevenFliesTwentyObjectsThatCreditSevenAndAreReusedByTheNextBurst()
+    {
+        using var game = new MoneyFixture();
+        var arrivals = new List<float>();
+        var shown = game.Money.totalMoney;
+
+        game.Money.Send3dMoneyObjectsToUI(7f, [Here]);
+        for (var frame = 0; frame < 240; frame++)
+        {
+            game.Host.Step();
+            if (game.Money.totalMoney != shown)
+            {
+                arrivals.Add(game.Money.totalMoney - shown);
+                shown = game.Money.totalMoney;
+            }
+        }
+
+        var expected = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            expected += 7f / 20f;
+        }
+
+        Assert.Equal(expected, game.Money.totalMoney);
+        Assert.Equal(expected, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+        Assert.Equal(20, game.Money.moneyPool_3d.Count);
+        Assert.Equal(0, game.Money.LiveMoneyCount());
+
+        game.Money.Send3dMoneyObjectsToUI(50f, [Here]);
+        game.Host.StepSeconds(4f);
+        Assert.Equal(20, game.Money.moneyPool_3d.Count);
+        Assert.Equal(expected + 50f, game.Money.totalMoney, 4);
+    }
+
+    [Fact]
+    public void ABurstTakesItsStartPositionsInTurnAndGathersUnderTheMoneyParent()
+    {
+        using var game = new MoneyFixture();
+        Vector3[] starts = [new(1f, 0f, 0f), new(2f, 0f, 0f), new(3f, 0f, 0f)];
+        var seen = new List<Vector3>();
+        var recorded = new HashSet<Spillway.Engine.Scenes.Transform>();
+
+        game.Money.Send3dMoneyObjectsToUI(100f, starts);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            foreach (var money in game.Money.moneyPool_3d.Where(m => m.SceneObject.ActiveSelf && recorded.Add(m)))
+            {
+                seen.Add(money.Position);
+                Assert.Same(game.Money.moneyParent, money.Parent);
+            }
+
+            game.Host.Step();
+        }
+
+        Assert.Equal(20, seen.Count);
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => starts[i % 3]), seen);
+    }
+
+    [Fact]
+    public void ABurstWithNothingToSendOrNowhereToStartSendsNothing()
+    {
+        using var game = new MoneyFixture();
+
+        game.Money.Send3dMoneyObjectsToUI(0f, [Here]);
+        game.Money.Send3dMoneyObjectsToUI(-5f, [Here]);
+        game.Money.Send3dMoneyObjectsToUI(10f, []);
+        game.Host.StepSeconds(3f);
+
+        Assert.Equal(0f, game.Money.totalMoney);
+        Assert.Equal(0, game.Money.LiveMoneyCount());
+        Assert.Contains("has no start position", Assert.Single(game.Record.Warnings));
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 500f)]
+    public void TheSpaceKeyAddsMoneyOnlyInADevelopmentRunAndSavesNothing(bool dev, float added)
+    {
+        using var game = new MoneyFixture(m => m.cheatKeyEnabled = dev);
+
+        game.Host.KeyDown(Key.Space);
+        game.Host.Step();
+        game.Host.KeyUp(Key.Space);
+        game.Host.Step();
+
+        Assert.Equal(added, game.Money.totalMoney);
+        Assert.Equal(GameManager.KiloFormat(added) + "$", game.Ui.totalMoneyText!.Text);
+        Assert.Equal(-1f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+    }
+
+    [Fact]
+    public void TheIncomeRateCompoundsAndResetsToOne()
+    {
+        using var game = new MoneyFixture();
+
+        game.Money.UpgradeIncome(0.15f);
+        game.Money.UpgradeIncome(0.15f);
+        Assert.Equal(1.3225f, game.Money.playerIncomeRate, 5);
+        game.Money.ResetMoneyManager();
+
+        Assert.Equal(1f, game.Money.playerIncomeRate);
+    }
+
+    private sealed class IntensityRecorder : FeedbackEffect
+    {
+        public List<float> Played { get; } = [];
+
+        protected internal override void Play(FeedbackSequence sequence, Vector3 position, float intensity) => Played.Add(intensity);
+    }
+}
