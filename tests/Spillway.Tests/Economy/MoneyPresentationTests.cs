@@ -64,14 +64,15 @@ public sealed class MoneyPresentationTests : IDisposable
 
         for (var i = 1; i <= 4; i++)
         {
-            game.Ui.FloatMoneyText(new Vector3(100f * i, 50f, 0f), i);
+            game.Ui.FloatMoneyText(new Vector3(i, 0.5f, 0f), i);
         }
 
         Assert.Equal(["4$", "2$", "3$"], labels.Select(l => l.Text));
         Assert.Equal(1, game.Ui.currentFloatingMoneyTextIndex);
         game.Host.StepSeconds(1.3f);
-        Assert.Equal(400f, labels[0].Transform.Position.X);
-        Assert.Equal(150f, labels[0].Transform.Position.Y, 3);
+        var seen = game.Ui.WorldPosToScreenPoint(new Vector3(4f, 0.5f, 0f));
+        Assert.Equal(seen.X, labels[0].Transform.Position.X);
+        Assert.Equal(seen.Y + 100f, labels[0].Transform.Position.Y, 2);
         Assert.Equal(1f, labels[0].Transform.LocalScale.X, 4);
         game.Host.StepSeconds(0.5f);
         Assert.Equal(0f, labels[0].Transform.LocalScale.X, 4);
@@ -84,11 +85,11 @@ public sealed class MoneyPresentationTests : IDisposable
         game.Ui.floatingXpTexts.Add(label);
         game.Ui.floatingXpTextRectTransforms.Add(label.Rect);
 
-        game.Ui.FloatXpText(35f, new Vector3(10f, 10f, 0f));
+        game.Ui.FloatXpText(35f, Vector3.Zero);
         Assert.Equal("+XP", label.Text);
         game.Host.StepSeconds(1.3f);
 
-        Assert.Equal(110f, label.Transform.Position.Y, 3);
+        Assert.Equal(game.Ui.WorldPosToScreenPoint(Vector3.Zero).Y + 100f, label.Transform.Position.Y, 2);
         Assert.Equal(0f, label.Alpha, 3);
     }
 
