@@ -56,6 +56,7 @@ public static class GameHud
 
         BuildSuccessPanel(root, ui);
         BuildFailPanel(root, ui);
+        FrameRateHud.Build(root);
     }
 
     /// <summary>A white pill with the coin standing over its left end; the coin says what the number counts.</summary>

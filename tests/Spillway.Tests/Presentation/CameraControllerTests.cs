@@ -129,6 +129,28 @@ public sealed class CameraControllerTests : IDisposable
         Assert.Equal(new Vector3(2f, free.Y, free.Z), rig.State.RawPosition);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATestTargetJoinsTheFramingWhileEnabledAndOnlyAFollowedOneLeavesIt(bool follow)
+    {
+        var markers = Markers();
+        var members = group.Members.Count;
+        var target = At(6f, 5f).SceneObject;
+        target.SetActive(false);
+        target.AddComponent(new TestController { follow = follow });
+
+        target.SetActive(true);
+        host.Step();
+        Assert.Equal(follow ? members + 1 : members, group.Members.Count);
+        Assert.Equal(follow, markers.SequenceEqual(Markers()));
+
+        target.SetActive(false);
+        host.Step();
+        Assert.Equal(members, group.Members.Count);
+        Assert.Equal(follow, markers.SequenceEqual(Markers()));
+    }
+
     private Transform At(float x, float z)
     {
         var obj = host.Scene.CreateObject("Target");

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Spillway.Authoring;
+using Spillway.Engine.Feedback;
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Input;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Ui;
+using Spillway.Presentation;
+using Spillway.Tests.Flow;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Presentation;
+
+[Collection(DataFolderCollection.Name)]
+public sealed class SmallComponentsTests : IDisposable
+{
+    private readonly FlowRecorder record = new();
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => record.Dispose();
+
+    private Canvas Canvas() => Engine.Ui.Canvas.Create(host.Scene, "Canvas", new Vector2(1920f, 1080f));
+
+    private Label Label(Canvas canvas, string text)
+    {
+        var label = canvas.Rect.CreateChild("Label").SceneObject.AddComponent<Label>();
+        label.Text = text;
+        return label;
+    }
+
+    [Fact]
+    public void TheFrameRateCounterAtHalfASecondAFrameShowsTwoAndTheExtremesFromTheEleventhFrame()
+    {
+        host.FrameTime = 0.5f;
+        host.Scene.Time.MaxDeltaTime = 1f;
+        var canvas = Canvas();
+        var counter = canvas.SceneObject.AddComponent(new FPSCounter
+        {
+            fpsDisplay = Label(canvas, ""),
+            averageFPSDisplay = Label(canvas, ""),
+            minFPSDisplay = Label(canvas, "Min: -"),
+            maxFPSDisplay = Label(canvas, "Max: -"),
+        });
+
+        host.Step();
+        Assert.Equal(("2", "Avarage: 2"), (counter.fpsDisplay!.Text, counter.averageFPSDisplay!.Text));
+        host.Step(9);
+        Assert.Equal(("Min: -", "Max: -"), (counter.minFPSDisplay!.Text, counter.maxFPSDisplay!.Text));
+        Assert.Equal(float.PositiveInfinity, counter.minFPS);
+
+        host.Step();
+        Assert.Equal(("Min: 2", "Max: 2"), (counter.minFPSDisplay.Text, counter.maxFPSDisplay.Text));
+        Assert.Equal((11, 22f), (counter.framesPassed, counter.fpsTotal));
+    }
+
+    [Fact]
+    public void TheFrameRatePanelStartsHiddenAndF3ShowsAndHidesIt()
+    {
+        GameScene.Build(host.Scene);
+        host.Step();
+        var panel = UIManager.Instance!.tutorialText!.Rect.Canvas!.SceneObject.GetComponentInChildren<FPSCounter>(includeInactive: true)!;
+        Assert.False(panel.SceneObject.ActiveInHierarchy);
+
+        foreach (var shown in new[] { true, false })
+        {
+            host.KeyDown(FrameRateHud.ToggleKey);
+            host.Step();
+            host.KeyUp(FrameRateHud.ToggleKey);
+            host.Step();
+            Assert.Equal(shown, panel.SceneObject.ActiveInHierarchy);
+        }
+
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void OnAScreenWithoutANotchTheSafeAreaIsTheWholeScreen()
+    {
+        var rect = Canvas().Rect.CreateChild("Panel");
+        rect.SetAnchors(new Vector2(0.2f), new Vector2(0.7f));
+
+        var safe = rect.SceneObject.AddComponent<SafeArea>();
+
+        Assert.Same(rect, safe.rectTransform);
+        Assert.Equal((Vector2.Zero, Vector2.One), (safe.minAnchor, safe.maxAnchor));
+        Assert.Equal((Vector2.Zero, Vector2.One), (rect.AnchorMin, rect.AnchorMax));
+    }
+
+    [Fact]
+    public void CanvasPositionsAreCountedFromTheCanvasCentre()
+    {
+        var canvas = Canvas();
+        host.Step();
+        var half = canvas.Rect.SizeDelta / 2f;
+        var camera = host.Scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+
+        Assert.Equal(Vector3.Zero, CanvasPositioningExtensions.ScreenToCanvasPosition(canvas, new Vector3(640f, 360f, 5f)));
+        Assert.Equal(new Vector3(-half, 0f), CanvasPositioningExtensions.ScreenToCanvasPosition(canvas, Vector3.Zero));
+        Assert.Equal(new Vector3(half, 0f), CanvasPositioningExtensions.ViewportToCanvasPosition(canvas, new Vector3(1f, 1f, 0f)));
+        var ahead = CanvasPositioningExtensions.WorldToCanvasPosition(canvas, Vector3.Zero);
+        Assert.InRange(ahead.Length(), 0f, 1e-3f);
+    }
+
+    public static TheoryData<string, int, string> Reformats => new()
+    {
+        { "999", 1, "999$" },
+        { "2500", 1, "2.5K$" },
+        { "", 1, "" },
+        { "999", 2, "999$" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reformats))]
+    public void TheTextChangerRewritesAPlainNumberInTheShortMoneyFormatAfterAMoment(string before, int calls, string after)
+    {
+        var label = Label(Canvas(), before);
+        var changer = label.SceneObject.AddComponent(new FloatingTextChanger { text = label });
+        host.Step();
+
+        for (var i = 0; i < calls; i++)
+        {
+            changer.ChangeText();
+            host.Step();
+            Assert.Equal(i == 0 ? before : after, label.Text);
+            host.StepSeconds(FloatingTextChanger.Wait);
+        }
+
+        Assert.Equal(after, label.Text);
+    }
+
+    [Fact]
+    public void AFollowerHeldOnlyWhilePressedStaysPutButStillPlaysItsFeedbacks()
+    {
+        var camera = host.Scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 10f, 0f);
+        var follower = host.Scene.CreateObject("Follower");
+        var clicked = new CountingEffect();
+        var released = new CountingEffect();
+        var controller = follower.AddComponent(new MouseFollowerController
+        {
+            onlyOnPressed = true,
+            offset = new Vector3(0f, 1f, 0f),
+            onClickedFeedbacks = follower.AddComponent<FeedbackSequence>().Add(clicked),
+            onReleasedFeedbacks = follower.AddComponent<FeedbackSequence>().Add(released),
+        });
+        follower.Transform.Position = new Vector3(5f, 5f, 5f);
+
+        host.PointerMove(new Vector2(640f, 360f));
+        host.Step();
+        Assert.Equal(new Vector3(5f, 5f, 5f), follower.Transform.Position);
+
+        host.PointerDown(new Vector2(640f, 360f));
+        host.Step();
+        var expected = camera.Transform.Position + camera.Transform.Forward * MouseFollowerController.Distance + controller.offset;
+        Assert.InRange(Vector3.Distance(expected, follower.Transform.Position), 0f, 1e-3f);
+        Assert.Equal(camera.Transform.Rotation, follower.Transform.Rotation);
+
+        host.PointerUp(new Vector2(900f, 100f));
+        host.Step();
+        Assert.Equal((1, 1), (clicked.Count, released.Count));
+        Assert.InRange(Vector3.Distance(expected, follower.Transform.Position), 0f, 1e-3f);
+    }
+
+    [Fact]
+    public void TheTileChangerSetsTheTilingOfItsRenderersOwnMaterialOnly()
+    {
+        var shared = new Material("Field", Color.White);
+        var renderer = host.Scene.CreateObject("Tile").AddComponent(new MeshRenderer { SharedMaterials = [shared] });
+        renderer.SceneObject.AddComponent(new TileChangerController { tiling = new Vector2(4f, 3f) });
+        host.Scene.CreateObject("Bare").AddComponent(new TileChangerController { tiling = new Vector2(4f, 3f) });
+
+        host.Step();
+
+        Assert.Equal(new Vector2(4f, 3f), renderer.Material!.MainTextureScale);
+        Assert.NotSame(shared, renderer.Material);
+        Assert.Equal(Vector2.One, shared.MainTextureScale);
+    }
+
+    [Fact]
+    public void TheUiPositionerPutsItsObjectOnTheElementsScreenPointPlusTheOffset()
+    {
+        var canvas = Canvas();
+        var element = canvas.Rect.CreateChild("Coin");
+        element.Place(Vector2.Zero, new Vector2(100f, 50f), new Vector2(10f, 10f));
+        host.Step();
+        var obj = host.Scene.CreateObject("Target");
+        obj.SetActive(false);
+        obj.AddComponent(new ObjectPositionerUIController { positionerUI = element, offset = new Vector3(1f, 2f, 3f) });
+
+        obj.SetActive(true);
+
+        Assert.Equal(element.Transform.Position + new Vector3(1f, 2f, 3f), obj.Transform.Position);
+    }
+
+    private sealed class CountingEffect : FeedbackEffect
+    {
+        public int Count;
+
+        protected internal override void Play(FeedbackSequence sequence, Vector3 position, float intensity) => Count++;
+    }
+}
