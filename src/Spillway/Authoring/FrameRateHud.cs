@@ -15,7 +15,7 @@ public static class FrameRateHud
     {
         var panel = GameHud.Box(root, "FrameRate", Color.FromHex("#1E1A40B0"));
         panel.CornerRadius = 20f;
-        panel.Rect.Place(Vector2.Zero, new Vector2(24f, 24f), new Vector2(360f, 232f));
+        panel.Rect.Place(Vector2.Zero, new Vector2(24f, 24f), new Vector2(360f, 240f));
 
         var counter = panel.SceneObject.AddComponent(new FPSCounter
         {
@@ -36,7 +36,7 @@ public static class FrameRateHud
         label.Color = Color.White;
         label.Alignment = HorizontalAlignment.Left;
         label.ShrinkToFit = true;
-        var top = row == 0 ? 14f : 62f + 50f * row;
+        var top = row == 0 ? 14f : 34f + 48f * row;
         label.Rect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         label.Rect.Pivot = new Vector2(0.5f, 1f);
         label.Rect.SizeDelta = new Vector2(-40f, row == 0 ? 64f : 46f);

@@ -19,8 +19,8 @@ public sealed record TutorialStep(
     int TubeColumn,
     int RoadColumn)
 {
-    /// <summary>The fingertip rests on the top of the tube.</summary>
-    public static readonly Vector3 DefaultHandOffset = new(0f, SpawnerTemplate.CapHeight, 0f);
+    /// <summary>The fingertip rests on the near right of the tube's top, so the hand leaves the tube in sight.</summary>
+    public static readonly Vector3 DefaultHandOffset = new(0.16f, SpawnerTemplate.CapHeight, -0.16f);
 
     public const float DefaultCheckDelay = 1f;
 
