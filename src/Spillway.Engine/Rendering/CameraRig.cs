@@ -28,6 +28,14 @@ public sealed class CameraRig : Component
     /// <summary>Extra room around the members, as a fraction of the distance needed.</summary>
     public float Padding { get; set; } = 0.08f;
 
+    /// <summary>
+    /// Fractions of the screen's height along its top and bottom edges that the framing keeps clear (for a
+    /// HUD's bars): the members fit into the band between them, centred in it.
+    /// </summary>
+    public float InsetTop { get; set; }
+
+    public float InsetBottom { get; set; }
+
     public float MinDistance { get; set; } = 4f;
 
     public float MaxDistance { get; set; } = 200f;
@@ -51,10 +59,17 @@ public sealed class CameraRig : Component
         var aspect = camera?.Aspect ?? Scene.Screen.Size.X / Scene.Screen.Size.Y;
         var rotation = ViewRotation;
 
+        // The band between the insets is a narrower view with the same width.
+        var top = Math.Clamp(InsetTop, 0f, 0.4f);
+        var bottom = Math.Clamp(InsetBottom, 0f, 0.4f);
+        var band = 1f - top - bottom;
+        var tanY = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
+        var bandFieldOfView = 2f * MathF.Atan(tanY * band) * 180f / MathF.PI;
+
         var group = TargetGroup;
         var targetFocus = group.Exists() ? group!.Center : focus;
         var targetDistance = group.Exists() && !group!.IsEmpty
-            ? FramingDistance(group, rotation, targetFocus, fieldOfView, aspect)
+            ? FramingDistance(group, rotation, targetFocus, bandFieldOfView, aspect / band)
             : (settled ? distance : MinDistance);
 
         if (!settled || Damping <= 0f)
@@ -70,11 +85,14 @@ public sealed class CameraRig : Component
             distance += (targetDistance - distance) * follow;
         }
 
+        // Sliding the camera along its own up axis moves the picture without turning it: the focus lands
+        // in the middle of the band.
+        var slide = Vector3.Transform(WorldAxes.Up, rotation) * ((bottom - top) * tanY * distance);
         var state = new CameraState
         {
-            RawPosition = focus - Vector3.Transform(Vector3.UnitZ, rotation) * distance,
+            RawPosition = focus - slide - Vector3.Transform(Vector3.UnitZ, rotation) * distance,
             RawRotation = rotation,
-            FocusPoint = focus,
+            FocusPoint = focus - slide,
         };
 
         SceneObject.GetComponents(extensions);

@@ -68,6 +68,15 @@ public sealed class Button : Component
         _ => 1f,
     };
 
+    /// <summary>Clicks from the keyboard: acts as a click would, if the button is usable and on screen.</summary>
+    public void Click()
+    {
+        if (interactable && IsActiveAndEnabled)
+        {
+            OnClick?.Invoke();
+        }
+    }
+
     protected override void OnCreated() => UiRect.Of(SceneObject);
 
     protected override void OnPointerPressed(PointerEvent pointer) => IsPressed = interactable;

@@ -13,4 +13,8 @@ public enum IconKind
     Restart,
     HandPointer,
     Coin,
+    ShakeOn,
+    ShakeOff,
+    Exit,
+    Star,
 }

@@ -13,7 +13,7 @@ public static class FrameRateHud
 
     public static void Build(UiRect root)
     {
-        var panel = GameHud.Box(root, "FrameRate", Color.FromHex("#1E1A40B0"));
+        var panel = HudStyle.Box(root, "FrameRate", Color.FromHex("#1E1A40B0"));
         panel.CornerRadius = 20f;
         panel.Rect.Place(Vector2.Zero, new Vector2(24f, 24f), new Vector2(360f, 240f));
 

@@ -44,8 +44,9 @@ public static class GameScene
             BuildParticles(managers.AddComponent<ParticleManager>());
             BuildCamera(root, managers.AddComponent<CameraController>());
             BuildLight(root);
-            GameHud.Build(root.Scene, managers.AddComponent<UIManager>());
-            PauseHud.Build(root.Scene);
+            var ui = managers.AddComponent<UIManager>();
+            GameHud.Build(root.Scene, ui);
+            PauseHud.Build(root.Scene, ui);
             BuildInput(root);
         }));
     }

@@ -3,25 +3,34 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.Presentation;
+using static Spillway.Authoring.HudStyle;
 
 namespace Spillway.Authoring;
 
 /// <summary>
-/// The pause screen: a canvas of its own drawn over every other, dimming the whole view, with the pause sign
-/// and a caption in the middle. It shows only while the game is paused.
+/// The pause menu: a canvas of its own drawn over every other, dimming the whole game, with a card that holds
+/// Resume, Restart level, the sound and screen-shake switches and Quit. It shows only while the game is paused.
 /// </summary>
 public static class PauseHud
 {
     public const string Caption = "PAUSED";
 
-    public const string Hint = "Click or press Esc to go on";
+    public const string Hint = "Esc, Enter or Space: resume";
+
+    public const string ResumeCaption = "RESUME";
+
+    public const string RestartCaption = "RESTART LEVEL";
+
+    public const string QuitCaption = "QUIT";
 
     /// <summary>Above the HUD and anything else that draws on the screen.</summary>
     public const int SortOrder = 1000;
 
-    private static readonly Color Ink = Color.FromHex("#3B3A6E");
+    private static readonly Vector2 CardSize = new(720f, 790f);
+    private static readonly Vector2 WideButton = new(540f, 124f);
+    private static readonly Vector2 SwitchSize = new(130f, 130f);
 
-    public static PauseOverlay Build(Scene scene)
+    public static PauseOverlay Build(Scene scene, UIManager ui)
     {
         var canvas = Canvas.Create(scene, "PauseScreen", GameHud.ReferenceResolution);
         canvas.SortOrder = SortOrder;
@@ -32,33 +41,38 @@ public static class PauseHud
         var dim = backdrop.SceneObject.AddComponent<Image>();
         dim.Color = Color.FromHex("#1E1A40A6");
         dim.Shape = ImageShape.Rectangle;
+        var overlay = backdrop.SceneObject.AddComponent(new PauseOverlay { ui = ui });
 
-        var sign = backdrop.CreateChild("PauseSign").SceneObject.AddComponent<Image>();
-        sign.Shape = ImageShape.Circle;
-        sign.Color = Color.White;
-        sign.ShadowColor = Color.FromHex("#1E1A4040");
-        sign.ShadowOffset = new Vector2(0f, -14f);
-        sign.ShadowSoftness = 24f;
-        sign.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(220f, 220f));
-        var glyph = sign.Rect.CreateChild("Icon").SceneObject.AddComponent<Image>();
-        glyph.Icon = IconKind.Pause;
-        glyph.Color = Ink;
-        glyph.Rect.Stretch(55f);
+        // No time passes while paused, so the card stands at once. It takes presses itself, so that a click
+        // on it between the buttons does not resume.
+        var card = Card(backdrop, "PauseCard", Caption, Ribbon, CardSize, new Vector2(0f, -30f), popIn: false);
+        card.RaycastTarget = true;
 
-        Text(backdrop, "Caption", Caption, 96f, new Vector2(0f, -90f));
-        Text(backdrop, "Hint", Hint, 48f, new Vector2(0f, -180f));
-        return backdrop.SceneObject.AddComponent<PauseOverlay>();
+        MenuButton(card, "ResumeButton", ResumeCaption, Go, IconKind.Play, 190f).OnClick = overlay.Resume;
+        MenuButton(card, "PauseRestartButton", RestartCaption, Retry, IconKind.Restart, 45f).OnClick = overlay.RestartLevel;
+
+        SwitchWithCaption(card, SettingSwitches.Sound(card, ui, SwitchSize, hints: false).Group, "Sound", -135f);
+        SwitchWithCaption(card, SettingSwitches.Shake(card, ui, SwitchSize, hints: false).Group, "Screen shake", 135f);
+
+        MenuButton(card, "QuitButton", QuitCaption, Quiet, IconKind.Exit, -300f).OnClick = overlay.Quit;
+
+        var hint = Text(card, "Hint", Hint, 42f);
+        hint.OutlineWidth = 4f;
+        hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -66f), new Vector2(1000f, 60f));
+        return overlay;
     }
 
-    private static void Text(UiRect parent, string name, string text, float size, Vector2 at)
+    private static Button MenuButton(UiRect card, string name, string caption, Color color, IconKind icon, float y)
     {
-        var label = parent.CreateChild(name).SceneObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Bold = true;
-        label.Color = Color.White;
-        label.OutlineWidth = size / 16f;
-        label.OutlineColor = Ink;
-        label.Rect.Place(new Vector2(0.5f, 0.5f), at, new Vector2(1200f, size * 1.4f));
+        var button = TextButton(card, name, caption, color, icon, WideButton);
+        button.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, y), WideButton);
+        return button;
+    }
+
+    private static void SwitchWithCaption(UiRect card, UiRect group, string caption, float x)
+    {
+        group.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -95f), SwitchSize);
+        var label = InkText(card, caption + "Caption", caption, 38f);
+        label.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -190f), new Vector2(300f, 50f));
     }
 }

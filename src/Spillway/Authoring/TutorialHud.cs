@@ -15,11 +15,11 @@ public static class TutorialHud
     {
         var layer = root.CreateChild("TutorialHand");
         layer.Stretch();
-        var hand = GameHud.Box(layer, "Hand", Color.White);
+        var hand = HudStyle.Box(layer, "Hand", Color.White);
         hand.Icon = IconKind.HandPointer;
         hand.OutlineWidth = 6f;
-        hand.OutlineColor = GameHud.Ink;
-        hand.ShadowColor = GameHud.Shadow;
+        hand.OutlineColor = HudStyle.Ink;
+        hand.ShadowColor = HudStyle.Shadow;
         hand.ShadowOffset = new Vector2(10f, -12f);
 
         // Pivoted at the fingertip: the pulse then reads as the finger pressing the tube.

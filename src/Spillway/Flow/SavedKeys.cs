@@ -1,6 +1,7 @@
 namespace Spillway.Flow;
 
 /// <summary>Every key the game saves. No other file is written under the saved-value extension.</summary>
+/// <remarks>Besides the nine keys below, one key per won level keeps its best stars (<see cref="LevelStars"/>).</remarks>
 public static class SavedKeys
 {
     /// <summary>int: the sequential level number to start at.</summary>
@@ -29,4 +30,7 @@ public static class SavedKeys
 
     /// <summary>bool: the haptics switch.</summary>
     public const string Haptic = "haptic";
+
+    /// <summary>int, 1 to 3: the most stars a level number was ever won with; no file until it is won.</summary>
+    public static string LevelStars(int levelNum) => "levelStars" + levelNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -6,15 +6,32 @@ using Spillway.Engine.Ui;
 namespace Spillway.Presentation;
 
 /// <summary>
-/// The screen over everything while the game is paused (by the player or by a lost focus). While it shows it
-/// captures the pointer: only it and what lies on it take presses, so nothing under it acts. A click on its
-/// backdrop resumes a pause the player asked for.
+/// The pause menu over everything while the game is paused (by the player or by a lost focus). While it shows
+/// it captures the pointer: only it and what lies on it take presses, so nothing under it acts. Its buttons
+/// resume, restart the level or quit; Enter, Space and a click on the dimmed game around the card resume too.
 /// </summary>
 public sealed class PauseOverlay : Component
 {
+    public UIManager? ui;
+
     private GamePause? pause;
 
     public static PauseOverlay? Instance { get; private set; }
+
+    public void Resume()
+    {
+        SoundManager.Instance?.Play("UI");
+        pause?.Resume();
+    }
+
+    /// <summary>Resumes first, so that the fresh level runs at once.</summary>
+    public void RestartLevel()
+    {
+        pause?.Resume();
+        ui?.OnClickRestartBtn();
+    }
+
+    public void Quit() => Scene.GetSystem<GameExit>().Request();
 
     protected override void OnCreated()
     {
@@ -42,11 +59,22 @@ public sealed class PauseOverlay : Component
         }
     }
 
+    // After the frame's updates, so that the key that resumes is not also taken by what lies under the menu.
+    protected override void OnAfterUpdate()
+    {
+        var input = Scene.Input;
+        if (pause is { IsPaused: true } && !input.IsKeyHeld(Key.LeftAlt) && !input.IsKeyHeld(Key.RightAlt) &&
+            (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space)))
+        {
+            Resume();
+        }
+    }
+
     protected override void OnPointerReleased(PointerEvent pointer)
     {
         if (pointer.Target == SceneObject && Scene.GetSystem<UiSystem>().TopmostAt(pointer.Position) == SceneObject)
         {
-            pause?.Resume();
+            Resume();
         }
     }
 

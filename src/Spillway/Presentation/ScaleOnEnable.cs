@@ -16,6 +16,9 @@ public sealed class ScaleOnEnable : Component
 
     public float popDuration = 0.35f;
 
+    /// <summary>Seconds the object waits at <see cref="popFrom"/> before it pops, so that a row can pop one by one.</summary>
+    public float popDelay;
+
     /// <summary>Scale the breathing swings out to; 1 means no breathing.</summary>
     public float pulseScale = 1f;
 
@@ -28,7 +31,7 @@ public sealed class ScaleOnEnable : Component
         if (popFrom != 1f && popDuration > 0f)
         {
             Transform.LocalScale = new Vector3(popFrom, popFrom, 1f);
-            Transform.TweenScale(Vector3.One, popDuration).SetEase(Ease.OutBack).OnComplete(Pulse);
+            Transform.TweenScale(Vector3.One, popDuration).SetEase(Ease.OutBack).SetDelay(popDelay).OnComplete(Pulse);
         }
         else
         {

@@ -21,20 +21,16 @@ public class GamePauseTests
     }
 
     [Fact]
-    public void FocusLossPausesAndRegainingResumesUnlessThePlayerPaused()
+    public void FocusLossPausesAndThePauseWaitsForThePlayerAfterTheFocusComesBack()
     {
         pause.FocusChanged(false);
         Assert.True(pause.IsPaused);
         pause.FocusChanged(true);
-        Assert.False(pause.IsPaused);
-
-        pause.TogglePlayerPause();
-        pause.FocusChanged(false);
-        pause.FocusChanged(true);
         Assert.True(pause.IsPaused);
+        Assert.True(pause.ByPlayer);
 
         pause.Resume();
         Assert.False(pause.IsPaused);
-        Assert.Equal(new[] { true, false, true, false }, changes);
+        Assert.Equal(new[] { true, false }, changes);
     }
 }

@@ -57,6 +57,8 @@ public sealed class PauseOverlayTests : IDisposable
         Assert.False(spawner.spawning);
         host.PointerUp(new Vector2(tube.X, tube.Y));
         host.Step();
+        Assert.False(spawner.spawning);
+        pause.Resume();
 
         var restart = Center("RestartButton");
         pause.TogglePlayerPause();

@@ -58,6 +58,27 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void InsetsKeepTheirBandsClearAndCentreTheMembersBetweenThem()
+    {
+        rig.Padding = 0f;
+        rig.InsetTop = 0.15f;
+        rig.InsetBottom = 0.25f;
+        group.AddMember(Target(new Vector3(0, 0, -6)), 1f, 0f);
+        group.AddMember(Target(new Vector3(0, 0, 6)), 1f, 0f);
+
+        host.Step();
+
+        var near = camera.WorldToScreen(new Vector3(0, 0, -6));
+        var far = camera.WorldToScreen(new Vector3(0, 0, 6));
+        var centre = camera.WorldToScreen(Vector3.Zero);
+        Assert.InRange(near.Y, 720f * 0.25f - 0.5f, 720f * 0.85f);
+        Assert.InRange(far.Y, 720f * 0.25f, 720f * 0.85f + 0.5f);
+        Assert.True(near.Y < 720f * 0.25f + 40f || far.Y > 720f * 0.85f - 40f, $"loose frame: {near.Y} to {far.Y}");
+        Assert.InRange(centre.Y, 720f * 0.25f, 720f * 0.85f);
+        Assert.Equal(rig.Pitch, camera.Transform.EulerAngles.X, 2);
+    }
+
+    [Fact]
     public void FrameIsTightOnTheWidestMember()
     {
         rig.Padding = 0f;

@@ -62,6 +62,22 @@ internal static class UiIconPainter
             case IconKind.Coin:
                 Coin(P, size, color);
                 break;
+            case IconKind.ShakeOn:
+                Screen(R, size, color);
+                UiDraw.Line(P(-0.44f, -0.12f), P(-0.44f, 0.12f), 0.06f * size, color);
+                UiDraw.Line(P(0.44f, -0.12f), P(0.44f, 0.12f), 0.06f * size, color);
+                UiDraw.Line(P(-0.12f, 0.36f), P(0.12f, 0.36f), 0.06f * size, color);
+                break;
+            case IconKind.ShakeOff:
+                Screen(R, size, color);
+                UiDraw.Line(P(-0.38f, -0.38f), P(0.38f, 0.38f), 0.08f * size, color);
+                break;
+            case IconKind.Exit:
+                Exit(P, size, color);
+                break;
+            case IconKind.Star:
+                Star(P, size, color);
+                break;
         }
     }
 
@@ -103,6 +119,46 @@ internal static class UiIconPainter
         UiDraw.RoundedRect(r(-0.16f, -0.02f, 0.53f, 0.4f), 0.15f * size, color);
         UiDraw.RoundedRect(r(-0.1f, 0.3f, 0.4f, 0.18f), 0.05f * size, color);
         UiDraw.Line(p(-0.32f, -0.04f), p(-0.12f, 0.2f), 0.16f * size, color);
+    }
+
+    // A screen on its stand, with two wobble marks on the lines beside it for the shaking face.
+    private static void Screen(Func<float, float, float, float, Rectangle> r, float size, Color color)
+    {
+        UiDraw.RoundedBorder(r(-0.34f, -0.28f, 0.68f, 0.46f), 0.07f * size, 0.07f * size, color);
+        UiDraw.RoundedRect(r(-0.04f, 0.18f, 0.08f, 0.1f), 0.01f * size, color);
+        UiDraw.RoundedRect(r(-0.16f, 0.26f, 0.32f, 0.06f), 0.03f * size, color);
+    }
+
+    // A door frame open on the right, with an arrow leaving through it.
+    private static void Exit(Func<float, float, Vector2> p, float size, Color color)
+    {
+        var thick = 0.08f * size;
+        UiDraw.Line(p(0.08f, -0.36f), p(-0.32f, -0.36f), thick, color);
+        UiDraw.Line(p(-0.32f, -0.36f), p(-0.32f, 0.36f), thick, color);
+        UiDraw.Line(p(-0.32f, 0.36f), p(0.08f, 0.36f), thick, color);
+        UiDraw.Line(p(0.08f, -0.36f), p(0.08f, -0.18f), thick, color);
+        UiDraw.Line(p(0.08f, 0.36f), p(0.08f, 0.18f), thick, color);
+        UiDraw.Line(p(-0.12f, 0f), p(0.26f, 0f), thick, color);
+        UiDraw.Triangle(p(0.2f, -0.17f), p(0.2f, 0.17f), p(0.42f, 0f), color);
+    }
+
+    // Five points around the centre, drawn as ten triangles from it.
+    private static void Star(Func<float, float, Vector2> p, float size, Color color)
+    {
+        const float outer = 0.48f;
+        const float inner = 0.2f;
+        var centre = p(0f, 0.03f);
+        Vector2 At(int i)
+        {
+            var angle = -MathF.PI / 2f + i * MathF.PI / 5f;
+            var radius = i % 2 == 0 ? outer : inner;
+            return centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius * size;
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            UiDraw.Triangle(centre, At(i), At(i + 1), color);
+        }
     }
 
     private static void Coin(Func<float, float, Vector2> p, float size, Color color)

@@ -9,7 +9,7 @@ namespace Spillway.Engine.Hosting.Raylib;
 
 /// <summary>
 /// Runs a scene in a desktop window. Each frame, in this order: window keys (F11 or Alt+Enter toggle
-/// fullscreen, Esc toggles the pause), resize and focus, pointer and keys queued into the scene's input,
+/// fullscreen, Esc toggles the pause, Alt+F4 closes), resize and focus, pointer and keys queued into the scene's input,
 /// one scene step (no time passes while paused), audio, then drawing: the 3D world, then the UI (the scene
 /// draws its own pause screen there). Every Raylib call of the engine lives in this folder.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class WindowHost
     private readonly Scene scene;
     private readonly WindowHostOptions options;
     private readonly GamePause pause;
+    private readonly GameExit exit;
     private readonly CameraShake shake = new();
     private readonly PointerButtonFeed buttons = new();
 
@@ -38,6 +39,7 @@ public sealed class WindowHost
         this.scene = scene;
         this.options = options;
         pause = scene.GetSystem<GamePause>();
+        exit = scene.GetSystem<GameExit>();
     }
 
     /// <summary>Opens the window and runs until it closes (or the frame limit); returns the process exit code.</summary>
@@ -96,7 +98,7 @@ public sealed class WindowHost
             SyncScreen();
             wasFocused = Raylib_cs.Raylib.IsWindowFocused();
             var frames = 0;
-            while (!Raylib_cs.Raylib.WindowShouldClose())
+            while (!Raylib_cs.Raylib.WindowShouldClose() && !exit.IsRequested)
             {
                 CollectPressedKeys();
                 HandleWindowKeys();
@@ -168,6 +170,12 @@ public sealed class WindowHost
             }
 
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+
+        // Window managers close on Alt+F4 themselves; this covers a desktop without one.
+        if (alt && WasPressed(KeyboardKey.F4))
+        {
+            exit.Request();
         }
 
         if (WasPressed(KeyboardKey.Escape))

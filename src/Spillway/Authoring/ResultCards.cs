@@ -1,0 +1,92 @@
+using System.Numerics;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Ui;
+using Spillway.Presentation;
+using static Spillway.Authoring.HudStyle;
+
+namespace Spillway.Authoring;
+
+/// <summary>
+/// The cards at the end of a level. The success card is compact and only lightly dims the board, so the
+/// filled road still shows around it; its stars pop in one after another. Each card's main button answers
+/// Enter and Space too, and R restarts the level.
+/// </summary>
+public static class ResultCards
+{
+    public const string NextKeysHint = "Enter: next level    R: play again";
+    public const string RetryKeysHint = "Enter or R: try again";
+
+    public static readonly Color EmptyStar = Color.FromHex("#E4DFF5");
+
+    private static readonly Vector2 CardSize = new(760f, 520f);
+    private static readonly Vector2 ButtonSize = new(480f, 136f);
+    private static readonly Color LightDim = Color.FromHex("#1E1A4033");
+
+    public static void Build(UiRect root, UIManager ui)
+    {
+        root.SceneObject.AddComponent<LevelStars>();
+        var success = BuildSuccessCard(root, ui);
+        var fail = BuildFailCard(root, ui);
+        root.SceneObject.AddComponent(new CardKeys { ui = ui, cardButtons = [success, fail] });
+    }
+
+    private static Button BuildSuccessCard(UiRect root, UIManager ui)
+    {
+        ui.successBG = Backdrop(root, "SuccessBG", LightDim);
+        var card = Card(root, "SuccessPanel", "LEVEL COMPLETE!", Ribbon, CardSize, new Vector2(0f, -20f));
+
+        var row = card.CreateChild("Stars");
+        row.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(560f, 200f));
+        var view = row.SceneObject.AddComponent(new StarsView { earnedColor = Gold, emptyColor = EmptyStar });
+        for (var i = 0; i < LevelStars.MaxStars; i++)
+        {
+            var middle = i == 1;
+            var star = Box(row, "Star" + (i + 1), Gold);
+            star.Icon = IconKind.Star;
+            star.OutlineWidth = 6f;
+            star.OutlineColor = Color.FromHex("#C98A12");
+            star.ShadowColor = Shadow;
+            star.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 185f, middle ? 18f : -8f), new Vector2(middle ? 190f : 150f, middle ? 190f : 150f));
+            star.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 0f, popDuration = 0.4f, popDelay = 0.3f + i * 0.22f });
+            view.stars.Add(star);
+        }
+
+        var filled = InkText(card, "Filled", "", 46f);
+        filled.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(640f, 70f));
+        view.filledText = filled;
+
+        var next = TextButton(card, "NextLevelButton", "NEXT", Go, IconKind.Play, ButtonSize);
+        next.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 56f), ButtonSize);
+        next.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 1f, pulseScale = 1.05f, pulsePeriod = 1f });
+        next.OnClick = () => ui.OnClickNextLevelBtn();
+        KeysHint(card, NextKeysHint);
+        ui.nextLvlButton = next;
+        ui.successPanel = card;
+        ui.HideSuccessPanel();
+        return next;
+    }
+
+    private static Button BuildFailCard(UiRect root, UIManager ui)
+    {
+        ui.failBG = Backdrop(root, "FailBG", Dim);
+        var card = Card(root, "FailPanel", "OUT OF ROAD", FailRibbon, CardSize, new Vector2(0f, -20f));
+        var hint = InkText(card, "Hint", "Give it another go!", 56f);
+        hint.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(700f, 120f));
+        var retry = TextButton(card, "RestartButton", "TRY AGAIN", Retry, IconKind.Restart, ButtonSize);
+        retry.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 56f), ButtonSize);
+        retry.OnClick = ui.OnClickRestartBtn;
+        KeysHint(card, RetryKeysHint);
+        ui.failPanel = card;
+        ui.HideFailPanel();
+        return retry;
+    }
+
+    // Under the card, on the dimmed board: the keyboard's way through the card.
+    private static void KeysHint(UiRect card, string text)
+    {
+        var hint = Text(card, "KeysHint", text, 40f);
+        hint.OutlineWidth = 4f;
+        hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -110f), new Vector2(900f, 60f));
+    }
+}

@@ -1,0 +1,40 @@
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Ui;
+
+namespace Spillway.Presentation;
+
+/// <summary>
+/// Keeps the main camera's framing clear of the HUD's top bar and bottom band (the start prompt, the progress
+/// bar), whatever the window's shape: the bands are canvas units, turned into fractions of the screen here.
+/// </summary>
+public sealed class HudBands : Component
+{
+    public float topUnits;
+
+    public float bottomUnits;
+
+    protected override void OnStart()
+    {
+        if (Apply() is { } rig)
+        {
+            rig.Snap();
+        }
+    }
+
+    protected override void OnUpdate() => Apply();
+
+    private CameraRig? Apply()
+    {
+        var canvas = GetComponent<Canvas>();
+        var rig = Camera.Main?.GetComponent<CameraRig>();
+        if (canvas is null || rig is null || canvas.Size.Y <= 0f)
+        {
+            return null;
+        }
+
+        rig.InsetTop = topUnits / canvas.Size.Y;
+        rig.InsetBottom = bottomUnits / canvas.Size.Y;
+        return rig;
+    }
+}

@@ -1,0 +1,96 @@
+using Spillway.Engine.Scenes;
+using Spillway.FillCheck;
+using Spillway.Flow;
+
+namespace Spillway.Presentation;
+
+/// <summary>
+/// Stars for a won level, by how full the road was at the winning check: one for any win, two from
+/// <see cref="TwoStarPercent"/> and three from <see cref="ThreeStarPercent"/> of the probes right. The best
+/// stars of each level number are saved for a level map. It only reads the fill check's answers.
+/// </summary>
+public sealed class LevelStars : Component
+{
+    public const int MaxStars = 3;
+    public const float TwoStarPercent = 93f;
+    public const float ThreeStarPercent = 98f;
+
+    private int seenChecks;
+    private Level? wonLevel;
+
+    public static LevelStars? Instance { get; private set; }
+
+    /// <summary>The level copy that <see cref="EarnedStars"/> belong to.</summary>
+    public Level? WonLevel => wonLevel;
+
+    /// <summary>Stars of the level won last, 0 before any win.</summary>
+    public int EarnedStars { get; private set; }
+
+    /// <summary>Percentage of probes right at the win, 0 to 100.</summary>
+    public float FilledPercent { get; private set; }
+
+    public static int StarsFor(float filledPercent) =>
+        filledPercent >= ThreeStarPercent ? 3 : filledPercent >= TwoStarPercent ? 2 : 1;
+
+    /// <summary>Percentage of right answers in a complete set of answers; null while the set is incomplete.</summary>
+    public static float? FilledPercentOf(FillCheckManager checks)
+    {
+        var total = checks.fillCheckTriggers.Count;
+        if (total == 0 || checks.checkResults.Count != total)
+        {
+            return null;
+        }
+
+        var right = 0;
+        foreach (var answer in checks.checkResults)
+        {
+            if (answer)
+            {
+                right++;
+            }
+        }
+
+        return 100f * right / total;
+    }
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void OnStart() => seenChecks = FillCheckManager.Instance?.completedChecks ?? 0;
+
+    protected override void OnUpdate()
+    {
+        var checks = FillCheckManager.Instance;
+        if (checks is null || checks.completedChecks == seenChecks)
+        {
+            return;
+        }
+
+        seenChecks = checks.completedChecks;
+        var level = LevelManager.Instance?.currentLevel;
+
+        // Only the winning check counts; one that a cooldown let through after the win is no new win.
+        if (!checks.lastCheckPassed || GameManager.gamePhase != GamePhase.Finished || level is null || level == wonLevel ||
+            FilledPercentOf(checks) is not { } percent)
+        {
+            return;
+        }
+
+        wonLevel = level;
+        FilledPercent = percent;
+        EarnedStars = StarsFor(percent);
+        var levelNum = LevelManager.Instance!.currentLevelNum;
+        var key = SavedKeys.LevelStars(levelNum);
+        if (EarnedStars > SaveSystem<int>.LoadOrDefault(key, 0))
+        {
+            SaveOrWarn.Save(key, EarnedStars);
+        }
+    }
+}

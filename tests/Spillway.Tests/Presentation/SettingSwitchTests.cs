@@ -1,0 +1,112 @@
+using Spillway.Authoring;
+using Spillway.Engine.Audio;
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Services;
+using Spillway.Flow;
+using Spillway.Presentation;
+using Spillway.Tests.Flow;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Presentation;
+
+/// <summary>The sound and screen-shake switches of the HUD and of the pause menu, in the built game.</summary>
+[Collection(DataFolderCollection.Name)]
+public sealed class SettingSwitchTests : IDisposable
+{
+    private readonly FlowRecorder record = new();
+    private readonly HeadlessHost host = new();
+    private readonly HudScreen screen;
+
+    public SettingSwitchTests() => screen = new HudScreen(host);
+
+    public void Dispose()
+    {
+        host.Scene.Shutdown();
+        Haptics.Enabled = true;
+        record.Dispose();
+    }
+
+    [Theory]
+    [InlineData(null, null, true, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, false, true, false)]
+    public void EveryFaceShowsTheSavedStateFromTheFirstFrame(bool? savedSound, bool? savedHaptic, bool sound, bool haptic)
+    {
+        if (savedSound is { } s)
+        {
+            SaveSystem<bool>.Save(SavedKeys.Sound, s);
+        }
+
+        if (savedHaptic is { } h)
+        {
+            SaveSystem<bool>.Save(SavedKeys.Haptic, h);
+        }
+
+        GameScene.Build(host.Scene);
+        host.Step();
+
+        AssertFaces(sound, haptic);
+    }
+
+    [Fact]
+    public void TheSoundSwitchSavesEachPressIsSilentWhenTurnedOffAndEveryCopyFollows()
+    {
+        GameScene.Build(host.Scene);
+        host.Step();
+        var click = SoundManager.Instance!.sourcePool["UI"];
+
+        screen.Click("SoundOn");
+        Assert.Equal(0, click.PlayCount);
+        Assert.False(SaveSystem<bool>.Load(SavedKeys.Sound, true));
+        AssertFaces(sound: false, haptic: true);
+
+        screen.Click("SoundOff");
+        Assert.Equal(1, click.PlayCount);
+        Assert.True(SaveSystem<bool>.Load(SavedKeys.Sound, false));
+        AssertFaces(sound: true, haptic: true);
+    }
+
+    [Fact]
+    public void TheShakeSwitchIsTheHapticsSwitchAndTheMenuCopyWorksToo()
+    {
+        GameScene.Build(host.Scene);
+        host.Step();
+
+        screen.Click("HapticOn");
+        Assert.False(Haptics.Enabled);
+        Assert.False(SaveSystem<bool>.Load(SavedKeys.Haptic, true));
+        AssertFaces(sound: true, haptic: false);
+
+        host.Scene.GetSystem<GamePause>().TogglePlayerPause();
+        host.Step();
+        screen.Click("HapticOff");
+
+        Assert.True(Haptics.Enabled);
+        Assert.True(SaveSystem<bool>.Load(SavedKeys.Haptic, false));
+        Assert.True(host.Scene.GetSystem<GamePause>().IsPaused);
+        AssertFaces(sound: true, haptic: true);
+    }
+
+    // The HUD's copy as it is, and the pause menu's copy as the menu opens.
+    private void AssertFaces(bool sound, bool haptic)
+    {
+        var pause = host.Scene.GetSystem<GamePause>();
+        var wasPaused = pause.IsPaused;
+        if (!wasPaused)
+        {
+            pause.TogglePlayerPause();
+        }
+
+        foreach (var (name, shown) in new[] { ("SoundOn", sound), ("SoundOff", !sound), ("HapticOn", haptic), ("HapticOff", !haptic) })
+        {
+            var faces = screen.All(name);
+            Assert.Equal(2, faces.Count);
+            Assert.All(faces, face => Assert.True(face.ActiveSelf == shown, $"{name} should be {(shown ? "shown" : "hidden")}"));
+        }
+
+        if (!wasPaused)
+        {
+            pause.Resume();
+        }
+    }
+}
