@@ -188,6 +188,7 @@ public sealed class PhysicsScene : SceneSystem
         if (collider.Body is { } body && collider.Shape.IsSphere)
         {
             World.SetUseGravity(collider.Shape, body.UseGravity);
+            World.SetKeepHeight(collider.Shape, body.KeepHeight);
             World.SetMass(collider.Shape, body.Mass);
         }
     }

@@ -285,6 +285,10 @@ public sealed class PhysicsWorld
 
     public void SetUseGravity(ShapeId id, bool useGravity) => Sphere(id).UseGravity = useGravity;
 
+    public bool GetKeepHeight(ShapeId id) => Sphere(id).KeepHeight;
+
+    public void SetKeepHeight(ShapeId id, bool keepHeight) => Sphere(id).KeepHeight = keepHeight;
+
     public float GetMass(ShapeId id) => 1f / Sphere(id).InverseMass;
 
     public void SetMass(ShapeId id, float mass)
@@ -355,7 +359,24 @@ public sealed class PhysicsWorld
         }
 
         SweepLongShoves(margin);
+        KeepHeights();
         DetectContacts(margin);
+    }
+
+    /// <summary>Spheres that keep their height end the step where it began, up and down; sideways moves stay.</summary>
+    private void KeepHeights()
+    {
+        SphereBody[] spheres = _spheres.Items;
+        int[] active = _spheres.Active;
+        for (int a = 0; a < _spheres.ActiveCount; a++)
+        {
+            ref SphereBody sphere = ref spheres[active[a]];
+            if (sphere.KeepHeight)
+            {
+                sphere.Position.Y = sphere.StepStart.Y;
+                sphere.Velocity.Y = 0f;
+            }
+        }
     }
 
     /// <summary>The nearest enabled shape on the mask along the ray, within maxDistance.</summary>
@@ -525,7 +546,7 @@ public sealed class PhysicsWorld
         {
             ref SphereBody sphere = ref spheres[active[a]];
             sphere.StepStart = sphere.Position;
-            if (sphere.Kind == BodyKind.Dynamic && sphere.UseGravity)
+            if (sphere.Kind == BodyKind.Dynamic && sphere.UseGravity && !sphere.KeepHeight)
             {
                 sphere.Velocity += gravityStep;
             }

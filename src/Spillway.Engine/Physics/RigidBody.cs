@@ -11,6 +11,7 @@ public sealed class RigidBody : Component
 {
     private BodyKind kind = BodyKind.Dynamic;
     private bool useGravity = true;
+    private bool keepHeight;
     private float mass = 1f;
     private Vector3 velocity;
 
@@ -30,6 +31,20 @@ public sealed class RigidBody : Component
         set
         {
             useGravity = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>
+    /// Neither gravity nor contacts move the body up or down: it rolls in the plane it was put in (a layer of
+    /// balls on a floor). The game may still place it at any height.
+    /// </summary>
+    public bool KeepHeight
+    {
+        get => keepHeight;
+        set
+        {
+            keepHeight = value;
             Refresh();
         }
     }
@@ -90,6 +105,7 @@ public sealed class RigidBody : Component
         if (shape.IsSphere)
         {
             world.SetUseGravity(shape, useGravity);
+            world.SetKeepHeight(shape, keepHeight);
             world.SetMass(shape, mass);
         }
 

@@ -14,6 +14,9 @@ internal struct SphereBody : IShapeBody
     public int Layer;
     public bool Solid;
     public bool UseGravity;
+
+    /// <summary>The world never moves it up or down (no gravity, contacts push it only sideways).</summary>
+    public bool KeepHeight;
     public bool Alive { get; set; }
     public int Generation { get; set; }
 

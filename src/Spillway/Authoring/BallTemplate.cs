@@ -38,7 +38,9 @@ public static class BallTemplate
     {
         root.Layer = ballLayer;
         root.AddComponent(new SphereCollider { Radius = Radius });
+        // The balls roll in one layer on the floor: a crowd pressed together spreads along the road, never up.
         var body = root.AddComponent<RigidBody>();
+        body.KeepHeight = true;
         var outer = root.Scene.CreateObject(OuterName, root.Transform);
         outer.Layer = ballLayer;
         outer.AddComponent(new SphereCollider { Radius = OuterRadius, IsSolid = false });

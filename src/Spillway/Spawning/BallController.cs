@@ -43,7 +43,17 @@ public sealed class BallController : Component, IPooledObject
 
     public FeedbackSequence? onSpawnedFeedbacks;
 
+    /// <summary>A follow move of which the ball made less than this share (the crowd pushed it back) blocks it.</summary>
+    public const float BlockedShare = 0.2f;
+
     private Tween? spawnWobble;
+
+    // The last follow move and where it started, to see at the next step how much of it the crowd let through.
+    private Vector3 lastMove;
+    private Vector3 lastMoveFrom;
+
+    // Set while the crowd blocks the ball: where its jelly stood then. It rests until the jelly moves on.
+    private Vector3? blockedWithJellyAt;
 
     /// <summary>The ball a collider belongs to: on the ball itself, or on the child that carries its wider sphere.</summary>
     public static BallController? Of(Collider collider) =>
@@ -113,6 +123,8 @@ public sealed class BallController : Component, IPooledObject
         }
 
         canCheck = true;
+        lastMove = Vector3.Zero;
+        blockedWithJellyAt = null;
     }
 
     public void OnLostConnection()
@@ -121,9 +133,16 @@ public sealed class BallController : Component, IPooledObject
         mainSpawner = null;
     }
 
-    protected override void OnUpdate() => CheckDist();
+    // With the physics step, not the frame: a slow machine then moves the balls just as a fast one does.
+    protected override void OnFixedUpdate() => CheckDist();
 
-    /// <summary>The follow rule, once per frame.</summary>
+    /// <summary>
+    /// The follow rule, once per physics step. A ball lagging beyond its tether moves part of the way back each
+    /// step and rests once within <see cref="tolerationDist"/> of it. A ball the crowd keeps from getting closer
+    /// (it made almost nothing of its last move) rests where it is, and starts again only when its jelly has moved
+    /// on by more than <see cref="tolerationDist"/>: shoves from its neighbours do not wake it, so a jammed road
+    /// comes to rest instead of jostling for ever.
+    /// </summary>
     internal void CheckDist()
     {
         if (ownJelly is null)
@@ -139,12 +158,31 @@ public sealed class BallController : Component, IPooledObject
         var position = Transform.Position;
         var jellyPosition = ownJelly.Transform.Position;
         var excess = Vector3.Distance(position, jellyPosition) - followDist;
+        if (WasBlocked(position))
+        {
+            canCheck = false;
+            blockedWithJellyAt = jellyPosition;
+        }
+
+        if (blockedWithJellyAt is { } blockedAt)
+        {
+            if (Vector3.Distance(jellyPosition, blockedAt) <= tolerationDist)
+            {
+                return;
+            }
+
+            blockedWithJellyAt = null;
+            canCheck = excess > tolerationDist;
+        }
+
         if (canCheck && excess > 0f)
         {
             var dir = Vector3Extensions.Normalized(jellyPosition - position);
             var target = jellyPosition - dir * followDist;
             var t = Math.Clamp(Scene.Time.DeltaTime * followSpeed, 0f, 1f);
-            Transform.Position = position + (target - position) * t;
+            lastMove = (target - position) * t;
+            lastMoveFrom = position;
+            Transform.Position = position + lastMove;
             if (excess <= tolerationDist)
             {
                 canCheck = false;
@@ -154,6 +192,14 @@ public sealed class BallController : Component, IPooledObject
         {
             canCheck = true;
         }
+    }
+
+    private bool WasBlocked(Vector3 position)
+    {
+        var move = lastMove;
+        lastMove = Vector3.Zero;
+        var length = move.LengthSquared();
+        return canCheck && length > 1e-12f && Vector3.Dot(position - lastMoveFrom, move) / length < BlockedShare;
     }
 
     /// <summary>A held chain wipes out every ball of another tag it touches, never one of its own.</summary>

@@ -30,6 +30,12 @@ public sealed class SpawnerController : Component
 
     public const float CornerCheckDelay = 0.2f;
 
+    /// <summary>A tick period below this (or none at all) ticks at this rate instead.</summary>
+    public const float MinTickPeriod = 0.001f;
+
+    // Step lengths add up with rounding errors; a tick due within this is due now.
+    private const float TickSlack = 1e-5f;
+
     public Template? spawnerPrefab;
 
     /// <summary>In the order they were made; index 0 is the lead jelly, the farthest along.</summary>
@@ -90,6 +96,9 @@ public sealed class SpawnerController : Component
 
     /// <summary>On a main spawner of a level with supplies: the balls its tree has left. None never runs dry.</summary>
     public TubeSupply? supply;
+
+    // Held time not yet ticked away, counted in physics steps.
+    private float tickClock;
 
     // Snapshots of one tick, kept so that steady play allocates nothing.
     private readonly List<SpawnerController> wokenSubSpawners = new();
@@ -177,7 +186,28 @@ public sealed class SpawnerController : Component
         }
 
         spawning = true;
-        InvokeRepeating(nameof(SpawnBall), 0f, delayBetweenSpawns);
+        tickClock = 0f;
+        SpawnBall();
+    }
+
+    /// <summary>
+    /// The ticks of a hold after the first run with the physics steps, so that a slow machine pours and pushes
+    /// just as a fast one does, and every push is followed by the physics that settles it.
+    /// </summary>
+    protected override void OnFixedUpdate()
+    {
+        if (!spawning)
+        {
+            return;
+        }
+
+        tickClock += Scene.Time.DeltaTime;
+        var period = Math.Max(delayBetweenSpawns, MinTickPeriod);
+        while (spawning && tickClock >= period - TickSlack)
+        {
+            tickClock -= period;
+            SpawnBall();
+        }
     }
 
     protected override void OnPointerReleased(PointerEvent pointer) => Release();
@@ -190,7 +220,6 @@ public sealed class SpawnerController : Component
         }
 
         spawning = false;
-        CancelInvoke(nameof(SpawnBall));
         FillCheckManager.Instance?.CheckColorCodes();
     }
 
@@ -275,20 +304,26 @@ public sealed class SpawnerController : Component
         jellies.Add(jelly);
     }
 
-    /// <summary>Pushes the jellies still on this straight one step forward.</summary>
+    /// <summary>
+    /// Pushes the jellies still on this straight one step forward, all by the same length, and never the lead
+    /// jelly past the end point: the chain stops on it instead of pressing into the wall.
+    /// </summary>
     public void MoveJellies()
     {
         var position = Transform.Position;
+        var forward = Transform.Forward;
         jelliesToMove.Clear();
+        var length = moveDistPerSpawn_Jelly;
         foreach (var jelly in jellies)
         {
             if (jelly.Transform.Position.IsBetweenAB(position, endPos))
             {
                 jelliesToMove.Add(jelly);
+                length = MathF.Min(length, Vector3.Dot(endPos - jelly.Transform.Position, forward));
             }
         }
 
-        var step = Transform.Forward * moveDistPerSpawn_Jelly;
+        var step = forward * Math.Max(0f, length);
         foreach (var jelly in jelliesToMove)
         {
             jelly.Transform.Position += step;

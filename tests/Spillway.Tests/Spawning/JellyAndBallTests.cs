@@ -71,6 +71,7 @@ public class JellyAndBallTests
         var field = new PlayField(frameTime: 0.02f);
         var jelly = field.LooseJelly(FarAway, field.Red);
         jelly.SpawnBall();
+        field.Step();
         var ball = jelly.balls[0];
         ball.ownRb!.Kind = BodyKind.Kinematic;
         ball.followDist = 0.5f;

@@ -233,6 +233,28 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void AFullStraightComesToRestWithItsLeadJellyOnTheEndPoint()
+    {
+        var field = Field([".", ".", ".", ".", ".", ".", ".", "^"], out var spawner);
+        PlayField.Press(spawner);
+        for (var frame = 0; frame < 600 && !spawner.isFirstJellyReachedToEnd; frame++)
+        {
+            field.Step();
+        }
+
+        Assert.True(spawner.isFirstJellyReachedToEnd);
+        Assert.Equal(spawner.endPos.Z, spawner.jellies[0].Transform.Position.Z, 4);
+
+        field.StepSeconds(1f);
+        var balls = spawner.jellies.SelectMany(j => j.balls).ToList();
+        var before = balls.Select(b => b.Transform.Position).ToList();
+        field.StepSeconds(0.5f);
+        var fastest = balls.Select((b, i) => Vector3.Distance(b.Transform.Position, before[i]) / 0.5f).Max();
+        Assert.True(fastest < 0.01f, $"a ball of the full road still moves at {fastest} units a second");
+        PlayField.Release(spawner);
+    }
+
+    [Fact]
     public void APressInFinishedDoesNothing()
     {
         var field = Field(Straight, out var spawner);
