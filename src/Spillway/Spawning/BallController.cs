@@ -52,8 +52,10 @@ public sealed class BallController : Component, IPooledObject
     private Vector3 lastMove;
     private Vector3 lastMoveFrom;
 
-    // Set while the crowd blocks the ball: where its jelly stood then. It rests until the jelly moves on.
+    // Set while the crowd blocks the ball: where its jelly stood then. It rests until the jelly moves on or a
+    // knocked-out ball opens a gap.
     private Vector3? blockedWithJellyAt;
+    private int blockedAtKnockOuts;
 
     /// <summary>The ball a collider belongs to: on the ball itself, or on the child that carries its wider sphere.</summary>
     public static BallController? Of(Collider collider) =>
@@ -140,8 +142,8 @@ public sealed class BallController : Component, IPooledObject
     /// The follow rule, once per physics step. A ball lagging beyond its tether moves part of the way back each
     /// step and rests once within <see cref="tolerationDist"/> of it. A ball the crowd keeps from getting closer
     /// (it made almost nothing of its last move) rests where it is, and starts again only when its jelly has moved
-    /// on by more than <see cref="tolerationDist"/>: shoves from its neighbours do not wake it, so a jammed road
-    /// comes to rest instead of jostling for ever.
+    /// on by more than <see cref="tolerationDist"/> or a ball is knocked out somewhere: shoves from its neighbours
+    /// do not wake it, so a jammed road comes to rest instead of jostling for ever.
     /// </summary>
     internal void CheckDist()
     {
@@ -158,15 +160,17 @@ public sealed class BallController : Component, IPooledObject
         var position = Transform.Position;
         var jellyPosition = ownJelly.Transform.Position;
         var excess = Vector3.Distance(position, jellyPosition) - followDist;
+        var knockOuts = JellyManager.Instance?.ballsKnockedOut ?? 0;
         if (WasBlocked(position))
         {
             canCheck = false;
             blockedWithJellyAt = jellyPosition;
+            blockedAtKnockOuts = knockOuts;
         }
 
         if (blockedWithJellyAt is { } blockedAt)
         {
-            if (Vector3.Distance(jellyPosition, blockedAt) <= tolerationDist)
+            if (Vector3.Distance(jellyPosition, blockedAt) <= tolerationDist && knockOuts == blockedAtKnockOuts)
             {
                 return;
             }

@@ -69,6 +69,10 @@ public sealed class JellyController : Component, IPooledObject
         }
 
         balls.Remove(destroyedBall);
+        if (JellyManager.Instance is { } register)
+        {
+            register.ballsKnockedOut++;
+        }
         if (colorCode is not null)
         {
             ParticleManager.Instance?.Play(colorCode.tag_onBallDestroyVFX, destroyedBall.Transform.Position + WorldAxes.Up * DestroyEffectHeight);

@@ -10,6 +10,9 @@ public sealed class JellyManager : Component
     /// <summary>Every jelly handed out since the last reset and not yet released, in hand-out order.</summary>
     public List<JellyController> jellies = new();
 
+    /// <summary>Balls knocked out so far; a change wakes the balls that a jam had put to rest, to fill the gaps.</summary>
+    public int ballsKnockedOut;
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnDestroyed()

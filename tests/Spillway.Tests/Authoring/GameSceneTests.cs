@@ -45,9 +45,9 @@ public sealed class GameSceneTests : IDisposable
         var spawners = new List<SpawnerController>();
         LevelManager.Instance!.currentLevel!.SceneObject.GetComponentsInChildren(spawners);
 
-        // Seven seconds for each tube, given in turns: where two colors share a road, one long hold would pour
-        // into the other color's half.
-        const int Turns = 4;
+        // Seven seconds for each tube, given in short turns: where two colors share a road, a long hold pours
+        // into the other color's half, and the last one decides who holds the middle.
+        const int Turns = 6;
         foreach (var spawner in spawners)
         {
             Assert.NotEqual(GamePhase.Finished, GameManager.gamePhase);
