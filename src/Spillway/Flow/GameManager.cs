@@ -50,7 +50,7 @@ public static class GameManager
         UIManager.Instance?.UpdateLevelText(currentLevelNum);
         MoneyManager.Instance?.UpdateOthers();
         Log.Line("loaded");
-        SaveOrWarn.Save(SavedKeys.LastLoadedLevelNum, lastPlayedLevelNum);
+        SaveLevelNumber(SavedKeys.LastLoadedLevelNum, lastPlayedLevelNum);
         PublisherAnalytics.LevelStarted(currentLevelNum);
         Analytics.CustomEvent("LevelLoad", LevelEntries(currentLevelNum, lastPlayedLevelNum));
         Haptics.Medium();
@@ -79,6 +79,9 @@ public static class GameManager
 
         gamePhase = GamePhase.Finished;
         Log.Line("Finished");
+
+        // The win is kept now, as the next-level button would keep it: a player who quits on the card goes on.
+        SaveLevelNumber(SavedKeys.LastLevelNum, LevelNumbers().Current + 1);
         FillCheckManager.Instance?.ConvertBallsToTargetColors();
         CameraController.Instance?.Invoke(nameof(CameraController.PlayConfettiFXs), 0.1f);
         UIManager.Instance?.Invoke(nameof(UIManager.ShowSuccessPanel), 2.5f);
@@ -140,7 +143,7 @@ public static class GameManager
     {
         Log.Line("OnClickedNextLevelButton");
         var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
-        SaveOrWarn.Save(SavedKeys.LastLevelNum, currentLevelNum + 1);
+        SaveLevelNumber(SavedKeys.LastLevelNum, currentLevelNum + 1);
         PublisherAnalytics.LevelCompleted(currentLevelNum);
         Analytics.CustomEvent("LevelCompleted", LevelEntries(currentLevelNum, lastPlayedLevelNum));
     }
@@ -181,6 +184,15 @@ public static class GameManager
         ["Level"] = currentLevelNum,
         [currentLevelNum.ToString(CultureInfo.InvariantCulture) + LevelOriginSuffix] = lastPlayedLevelNum,
     };
+
+    /// <summary>A run started at a chosen level (from the command line) leaves the saved progress as it was.</summary>
+    private static void SaveLevelNumber(string key, int value)
+    {
+        if (LevelManager.Instance is not { startLevelOverride: not null })
+        {
+            SaveOrWarn.Save(key, value);
+        }
+    }
 
     private static (int Current, int LastPlayed) LevelNumbers()
     {

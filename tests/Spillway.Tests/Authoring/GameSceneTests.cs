@@ -181,14 +181,51 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheStartLevelOptionStartsThereWithoutSavingIt()
+    public void TheStartLevelOptionSavesNoLevelNumbersThroughAWinAndANextLevelButSwitchesStillSave()
     {
         var host = Launch(new GameOptions(StartLevel: 3));
-
         Assert.Equal(3, LevelManager.Instance!.currentLevelNum);
         Assert.Equal(3, LevelManager.Instance.lastPlayedLevelNum);
-        Assert.Equal(-1, SaveSystem<int>.Load(SavedKeys.LastLevelNum, -1));
+
+        WinAndPressNext(host);
+        host.Tap(UIManager.Instance!.hapticOn!.GetComponent<UiRect>()!.PixelRect.Center);
+        host.Step();
+
+        Assert.Equal(4, LevelManager.Instance.currentLevelNum);
+        Assert.False(File.Exists(record.Folder.PathOf(SavedKeys.LastLevelNum + ".vrask")));
+        Assert.False(File.Exists(record.Folder.PathOf(SavedKeys.LastLoadedLevelNum + ".vrask")));
+        Assert.False(SaveSystem<bool>.Load(SavedKeys.Haptic, true));
         host.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void AWinIsKeptWhenThePlayerQuitsOnTheSuccessCard()
+    {
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, 4);
+        var host = Launch();
+        host.Tap(new Vector2(10f, 10f));
+        host.Step();
+        GameManager.PlayerFinished();
+        host.StepSeconds(3f);
+        Assert.True(UIManager.Instance!.successPanel!.SceneObject.ActiveSelf);
+        host.Scene.Shutdown();
+
+        var relaunch = Launch();
+        Assert.Equal(5, LevelManager.Instance!.currentLevelNum);
+        WinAndPressNext(relaunch);
+        Assert.Equal(6, LevelManager.Instance.currentLevelNum);
+        Assert.Equal(6, SaveSystem<int>.Load(SavedKeys.LastLevelNum, -1));
+        relaunch.Scene.Shutdown();
+    }
+
+    private static void WinAndPressNext(HeadlessHost host)
+    {
+        host.Tap(new Vector2(10f, 10f));
+        host.Step();
+        GameManager.PlayerFinished();
+        host.StepSeconds(3f);
+        host.Tap(UIManager.Instance!.nextLvlButton!.GetComponent<UiRect>()!.PixelRect.Center);
+        host.StepSeconds(1f);
     }
 
     [Fact]
