@@ -18,6 +18,8 @@ public sealed class PointerRouter : IPointerTargetFinder
     private long areaSequence;
     private SceneObject? pressed;
     private Vector2 pressPosition;
+    private bool delivering;
+    private bool passOn;
 
     internal PointerRouter(Screen screen)
     {
@@ -97,11 +99,32 @@ public sealed class PointerRouter : IPointerTargetFinder
 
     internal void RemoveArea(ScreenInputArea area) => areas.Remove(area);
 
+    /// <summary>
+    /// Called while a press is being delivered: the object that took it lets it go on to whatever then lies
+    /// under the pointer (a gate that has just hidden itself, say). The drags and the release follow it there.
+    /// </summary>
+    public void PassOn() => passOn = delivering;
+
     internal void Press(Vector2 position)
     {
         pressed = FindTarget(position);
         pressPosition = position;
+        passOn = false;
+        delivering = true;
         Deliver(pressed, new PointerEvent(position, Vector2.Zero, position, pressed), static (c, e) => c.CallPointerPressed(e));
+        delivering = false;
+        if (!passOn)
+        {
+            return;
+        }
+
+        passOn = false;
+        var next = FindTarget(position);
+        if (next is not null && next != pressed)
+        {
+            pressed = next;
+            Deliver(next, new PointerEvent(position, Vector2.Zero, position, next), static (c, e) => c.CallPointerPressed(e));
+        }
     }
 
     internal void Move(Vector2 position, Vector2 delta, bool held)

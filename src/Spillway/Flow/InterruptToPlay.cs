@@ -4,7 +4,10 @@ using Spillway.Engine.Scenes;
 
 namespace Spillway.Flow;
 
-/// <summary>The start gate: an overlay that starts play on a tap, or on a horizontal drag, and then hides itself.</summary>
+/// <summary>
+/// The start gate: an overlay that starts play on a tap, or on a horizontal drag, and then hides itself. A tap
+/// does not stop at the gate: it goes on to what lies under it, so a first press on a tube already pours.
+/// </summary>
 public sealed class InterruptToPlay : Component
 {
     public static InterruptToPlay? Instance { get; private set; }
@@ -32,6 +35,9 @@ public sealed class InterruptToPlay : Component
         {
             case InterruptionType.TapToPlay:
                 AllowToPlay();
+
+                // The same press goes on to what lies under the gate: on a tube it starts pouring at once.
+                Scene.PointerRouter.PassOn();
                 break;
             case InterruptionType.DragToPlay:
                 firstMousePos = new Vector3(pointer.Position, 0f);
