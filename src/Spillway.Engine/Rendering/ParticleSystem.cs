@@ -44,6 +44,9 @@ public sealed class ParticleSystem : Component
     /// <summary>When set, each particle's colour is drawn between <see cref="StartColor"/> and this one.</summary>
     public Color? SecondStartColor { get; set; }
 
+    /// <summary>When not empty, each particle takes one of these colours at random instead (confetti of distinct colours).</summary>
+    public List<Color> StartColors { get; } = new();
+
     /// <summary>Multiples of 9.81 units/s² pulling towards world down.</summary>
     public float GravityScale { get; set; }
 
@@ -281,7 +284,8 @@ public sealed class ParticleSystem : Component
             velocity = direction * speed;
         }
 
-        var color = SecondStartColor is { } other ? Color.Lerp(StartColor, other, GameRandom.Value01()) : StartColor;
+        var color = StartColors.Count > 0 ? StartColors[GameRandom.Int(0, StartColors.Count - 1)]
+            : SecondStartColor is { } other ? Color.Lerp(StartColor, other, GameRandom.Value01()) : StartColor;
         particles[count++] = new Particle
         {
             Position = position,

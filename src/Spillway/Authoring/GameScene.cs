@@ -23,6 +23,10 @@ public static class GameScene
 {
     public const string BallTag = BallController.DetachedTag;
 
+    /// <summary>Confetti colours beside the level's own: gold, white, pink and mint.</summary>
+    private static readonly Color[] FestiveColors =
+        [Color.FromHex("#FFC83D"), Color.FromHex("#FFFFFF"), Color.FromHex("#FF6FA8"), Color.FromHex("#5EE0B0")];
+
     /// <summary>What balls and tubes wear before their color code paints them.</summary>
     private static readonly Material PlainMaterial = new("Plain", Color.White);
 
@@ -167,6 +171,7 @@ public static class GameScene
         camera.AddComponent(new ColliderPointerFinder { Layers = LayerMask.Of(GameLayers.Spawner) });
         controller.leftConfettiFX = Confetti(camera, "LeftConfetti", -1f);
         controller.rightConfettiFX = Confetti(camera, "RightConfetti", 1f);
+        camera.AddComponent(new ConfettiPalette { confetti = [controller.leftConfettiFX, controller.rightConfettiFX], festive = [.. FestiveColors] });
 
         Transform Marker(string name, Vector3 side)
         {
@@ -177,26 +182,26 @@ public static class GameScene
         }
     }
 
+    // Shot up and inwards from a lower corner of the view; the flakes drift down over the board.
     private static ParticleSystem Confetti(SceneObject camera, string name, float side)
     {
         var confetti = camera.Scene.CreateObject(name, camera.Transform);
-        confetti.Transform.LocalPosition = new Vector3(side * 3.2f, -2.2f, 6f);
-        confetti.Transform.LocalRotation = Euler.ToQuaternion(-60f, -side * 25f, 0f);
+        confetti.Transform.LocalPosition = new Vector3(side * 3.6f, -2.4f, 6f);
+        confetti.Transform.LocalRotation = Euler.ToQuaternion(35f, -side * 38f, 0f);
         var system = confetti.AddComponent(new ParticleSystem
         {
             Duration = 0.5f,
-            StartLifetime = new FloatRange(1.4f, 2.2f),
-            StartSpeed = new FloatRange(5f, 8f),
-            StartSize = new FloatRange(0.06f, 0.12f),
-            StartColor = ColorPalette.Colors[2].Shade,
-            SecondStartColor = ColorPalette.Colors[3].Shade,
-            GravityScale = 0.6f,
-            Drag = 1.2f,
-            SpreadAngle = 25f,
+            StartLifetime = new FloatRange(2.4f, 3.4f),
+            StartSpeed = new FloatRange(6.5f, 10.5f),
+            StartSize = new FloatRange(0.08f, 0.14f),
+            StartColor = FestiveColors[0],
+            GravityScale = 0.35f,
+            Drag = 1.6f,
+            SpreadAngle = 32f,
             Shape = ParticleShape.Flake,
-            MaxParticles = 400,
+            MaxParticles = 1500,
         });
-        system.Bursts.Add(new ParticleBurst(0f, 80));
+        system.Bursts.Add(new ParticleBurst(0f, 240));
         return system;
     }
 

@@ -48,7 +48,7 @@ public static class HudStyle
 
         var ribbon = Face(card.Rect, "Ribbon", ribbonColor, 12f);
         ribbon.CornerRadius = 40f;
-        ribbon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, 50f), new Vector2(size.X + 120f, 150f));
+        ribbon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, 55f), new Vector2(size.X + 120f, 135f));
         var heading = Text(ribbon.Rect, "Title", title, 84f);
         heading.OutlineWidth = 6f;
         heading.OutlineColor = Color.Lerp(ribbonColor, Ink, 0.6f);

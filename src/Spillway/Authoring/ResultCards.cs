@@ -19,8 +19,8 @@ public static class ResultCards
 
     public static readonly Color EmptyStar = Color.FromHex("#E4DFF5");
 
-    private static readonly Vector2 CardSize = new(760f, 520f);
-    private static readonly Vector2 ButtonSize = new(480f, 136f);
+    private static readonly Vector2 CardSize = new(700f, 500f);
+    private static readonly Vector2 ButtonSize = new(440f, 124f);
     private static readonly Color LightDim = Color.FromHex("#1E1A4033");
 
     public static void Build(UiRect root, UIManager ui)
@@ -34,10 +34,10 @@ public static class ResultCards
     private static Button BuildSuccessCard(UiRect root, UIManager ui)
     {
         ui.successBG = Backdrop(root, "SuccessBG", LightDim);
-        var card = Card(root, "SuccessPanel", "LEVEL COMPLETE!", Ribbon, CardSize, new Vector2(0f, -20f));
+        var card = Card(root, "SuccessPanel", "LEVEL COMPLETE!", Ribbon, CardSize, new Vector2(0f, -40f));
 
         var row = card.CreateChild("Stars");
-        row.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(560f, 200f));
+        row.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 75f), new Vector2(520f, 180f));
         var view = row.SceneObject.AddComponent(new StarsView { earnedColor = Gold, emptyColor = EmptyStar });
         for (var i = 0; i < LevelStars.MaxStars; i++)
         {
@@ -47,17 +47,18 @@ public static class ResultCards
             star.OutlineWidth = 6f;
             star.OutlineColor = Color.FromHex("#C98A12");
             star.ShadowColor = Shadow;
-            star.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 185f, middle ? 18f : -8f), new Vector2(middle ? 190f : 150f, middle ? 190f : 150f));
+            var size = middle ? 160f : 128f;
+            star.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 165f, middle ? 12f : -8f), new Vector2(size, size));
             star.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 0f, popDuration = 0.4f, popDelay = 0.3f + i * 0.22f });
             view.stars.Add(star);
         }
 
-        var filled = InkText(card, "Filled", "", 46f);
-        filled.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(640f, 70f));
+        var filled = InkText(card, "Filled", "", 40f);
+        filled.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(640f, 60f));
         view.filledText = filled;
 
         var next = TextButton(card, "NextLevelButton", "NEXT", Go, IconKind.Play, ButtonSize);
-        next.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 56f), ButtonSize);
+        next.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), ButtonSize);
         next.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 1f, pulseScale = 1.05f, pulsePeriod = 1f });
         next.OnClick = () => ui.OnClickNextLevelBtn();
         KeysHint(card, NextKeysHint);
@@ -70,11 +71,11 @@ public static class ResultCards
     private static Button BuildFailCard(UiRect root, UIManager ui)
     {
         ui.failBG = Backdrop(root, "FailBG", Dim);
-        var card = Card(root, "FailPanel", "OUT OF ROAD", FailRibbon, CardSize, new Vector2(0f, -20f));
+        var card = Card(root, "FailPanel", "OUT OF ROAD", FailRibbon, CardSize, new Vector2(0f, -40f));
         var hint = InkText(card, "Hint", "Give it another go!", 56f);
         hint.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(700f, 120f));
         var retry = TextButton(card, "RestartButton", "TRY AGAIN", Retry, IconKind.Restart, ButtonSize);
-        retry.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 56f), ButtonSize);
+        retry.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), ButtonSize);
         retry.OnClick = ui.OnClickRestartBtn;
         KeysHint(card, RetryKeysHint);
         ui.failPanel = card;
@@ -87,6 +88,6 @@ public static class ResultCards
     {
         var hint = Text(card, "KeysHint", text, 40f);
         hint.OutlineWidth = 4f;
-        hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -110f), new Vector2(900f, 60f));
+        hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -92f), new Vector2(900f, 60f));
     }
 }

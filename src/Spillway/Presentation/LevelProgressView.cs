@@ -47,8 +47,10 @@ public sealed class LevelProgressView : Component
 
     protected override void OnUpdate()
     {
+        // A new level starts without the bar; the end-of-level card has the bar's place.
         var level = LevelManager.Instance?.currentLevel;
-        if (level != shownFor)
+        var cardOpen = ui?.successPanel is { } card && card.SceneObject.ActiveSelf;
+        if (level != shownFor || (cardOpen && bar is { ActiveSelf: true }))
         {
             shownFor = level;
             bar?.SetActive(false);

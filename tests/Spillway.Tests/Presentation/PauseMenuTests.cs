@@ -76,6 +76,19 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void TwoQuickClicksOnNextLoadTheNextLevelOnceHalfASecondAfterTheFirst()
+    {
+        Win();
+        screen.Click("NextLevelButton");
+        host.Tap(screen.Center("NextLevelButton"));
+        host.StepSeconds(UIManager.NextLevelDelay - 0.1f);
+        Assert.Equal(1, LevelManager.Instance!.currentLevelNum);
+
+        host.StepSeconds(2f);
+        Assert.Equal(2, LevelManager.Instance.currentLevelNum);
+    }
+
+    [Fact]
     public void RRestartsTheLevelButNotWhilePausedAndAltEnterPressesNothing()
     {
         Win();

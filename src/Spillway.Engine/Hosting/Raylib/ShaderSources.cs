@@ -271,7 +271,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Flat spinning squares (confetti); two-sided, lit by the same light.</summary>
+    /// <summary>Flat spinning squares (confetti); two-sided, mostly in their own colour with a glint of the light.</summary>
     public const string FlakeVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -309,7 +309,9 @@ internal static class ShaderSources
             vec3 v = normalize(viewPos - worldPos);
             vec3 n = normalize(normal);
             if (dot(n, v) < 0.0) n = -n;
-            finalColor = vec4(fog(shade(color.rgb, n, v, 0.3, 1.0), worldPos), color.a);
+            // Paper confetti glows in its own colour whichever way it faces; the light only adds a glint.
+            vec3 lit = shade(color.rgb, n, v, 0.3, 1.0);
+            finalColor = vec4(fog(mix(color.rgb, max(lit, color.rgb * 0.85), 0.5), worldPos), color.a);
         }
         """;
 
