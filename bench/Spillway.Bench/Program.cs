@@ -1,5 +1,6 @@
 using Spillway.Bench.Drawing;
 using Spillway.Bench.Gameplay;
+using Spillway.Bench.Money;
 using Spillway.Bench.Physics;
 
 namespace Spillway.Bench;
@@ -15,6 +16,7 @@ public static class Program
         new PhysicsBenchmark(),
         new GameplayBenchmark(),
         new DrawingBenchmark(),
+        new MoneyBurstBenchmark(),
     };
 
     public static int Main(string[] args)

@@ -50,6 +50,8 @@ public static class GameScene
             BuildLight(root);
             var ui = managers.AddComponent<UIManager>();
             GameHud.Build(root.Scene, ui);
+            MoneyHud.Build(root, managers);
+            UpgradePanelHud.Build(managers);
             PauseHud.Build(root.Scene, ui);
             BuildInput(root);
         }));

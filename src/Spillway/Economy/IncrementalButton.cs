@@ -35,6 +35,18 @@ public abstract class IncrementalButton : Component
 
     public abstract void CheckMoneyEnough();
 
+    /// <summary>
+    /// The money manager must be registered before any button is created, since a button reads the balance
+    /// from its creation on; a scene built the other way round is named here.
+    /// </summary>
+    protected void ExpectMoneyManager()
+    {
+        if (MoneyManager.Instance is null)
+        {
+            Log.Warning($"{GetType().Name} on {SceneObject.Name} was created before the money manager; it reads a balance of 0");
+        }
+    }
+
     protected void SetMarker(bool active) => notEnoughImgGO?.SetActive(active);
 
     protected void ShowPrice(string? instead = null)

@@ -27,6 +27,7 @@ public abstract class IncrementalLevelButton : IncrementalButton
     protected override void OnCreated()
     {
         Register();
+        ExpectMoneyManager();
         var saved = SaveSystem<int>.LoadOrDefault(LevelKey, 1);
         if (saved < 1)
         {

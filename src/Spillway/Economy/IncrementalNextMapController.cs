@@ -7,7 +7,11 @@ public sealed class IncrementalNextMapController : IncrementalButton
 {
     public static IncrementalNextMapController? Instance { get; private set; }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        ExpectMoneyManager();
+    }
 
     protected override void OnDestroyed()
     {

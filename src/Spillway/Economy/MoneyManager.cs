@@ -6,7 +6,6 @@ using Spillway.Engine.Maths;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
-using Spillway.Engine.Timing;
 using Spillway.Engine.Tweening;
 using Spillway.Flow;
 using Spillway.Presentation;
@@ -70,8 +69,10 @@ public sealed class MoneyManager : Component
     /// </summary>
     public bool cheatKeyEnabled;
 
-    // Arrivals come in quick runs (a burst of 200 lands within half a second); their saves are folded into
-    // one write at the end of the frame, the latest balance winning.
+    // Arrivals come in quick runs (a burst of 200 lands within half a second, up to seven in a frame): they
+    // post the balance once at the end of the frame to a writer off the frame, the latest balance winning.
+    private readonly BackgroundSave<float> balanceSaves = new(SavedKeys.TotalMoney);
+
     private bool balanceSavePending;
 
     protected override void OnCreated() => Instance = this;
@@ -79,6 +80,7 @@ public sealed class MoneyManager : Component
     protected override void OnDestroyed()
     {
         WritePendingSave();
+        balanceSaves.Flush();
         if (Instance == this)
         {
             Instance = null;
@@ -197,6 +199,11 @@ public sealed class MoneyManager : Component
         StartRoutine(PlayMoneyExplosion(moneyVal, comingPositions));
     }
 
+    /// <summary>
+    /// The burst: the objects appear one spawn step apart, wait a moment, and leave one collect step apart. Steps
+    /// shorter than a frame are kept by time, several in one frame, so a burst spans the same half seconds at any
+    /// frame rate.
+    /// </summary>
     public IEnumerator PlayMoneyExplosion(float moneyVal, Vector3[] comingPositions)
     {
         var count = Math.Max(minimumMoneyCount, (int)MathF.Floor(moneyVal / moneyValPer3dMoneyObj));
@@ -204,18 +211,27 @@ public sealed class MoneyManager : Component
         var spawnStep = moneySpawnDuration / count;
         var collectStep = moneyCollectDuration / count;
         var moneys = new List<Transform>(count);
+        var start = Scene.Time.TimeAsDouble;
         for (var i = 0; i < count; i++)
         {
+            while (!IsDue(start + (double)i * spawnStep))
+            {
+                yield return null;
+            }
+
             var money = GetNextMoney();
             ProduceNewMoney(money, comingPositions[i % comingPositions.Length]);
             moneys.Add(money);
-            yield return Wait.Seconds(spawnStep);
         }
 
-        yield return Wait.Seconds(BurstHold);
+        var departures = start + (double)count * spawnStep + BurstHold;
         for (var i = 0; i < count; i++)
         {
-            yield return Wait.Seconds(collectStep);
+            while (!IsDue(departures + (double)(i + 1) * collectStep))
+            {
+                yield return null;
+            }
+
             SendNewMoneysToGold(moneys[i], incomePerMoney);
         }
     }
@@ -234,6 +250,8 @@ public sealed class MoneyManager : Component
 
         return live;
     }
+
+    private bool IsDue(double time) => Scene.Time.TimeAsDouble >= time - 1e-9;
 
     private Transform SpawnMoney() => Scene.Instantiate(moneyPrefab_3d!, moneyParent).Transform;
 
@@ -289,17 +307,25 @@ public sealed class MoneyManager : Component
         return moneyParent.InverseTransformPoint(world);
     }
 
+    /// <summary>Waits until the balance on disk is the latest one saved.</summary>
+    public void FlushSaves()
+    {
+        WritePendingSave();
+        balanceSaves.Flush();
+    }
+
     private void SaveBalance()
     {
         balanceSavePending = false;
-        SaveOrWarn.Save(SavedKeys.TotalMoney, totalMoney);
+        balanceSaves.SaveNow(totalMoney);
     }
 
     private void WritePendingSave()
     {
         if (balanceSavePending)
         {
-            SaveBalance();
+            balanceSavePending = false;
+            balanceSaves.Post(totalMoney);
         }
     }
 }

@@ -107,6 +107,7 @@ public sealed class MoneyManagerTests
         }
 
         Assert.Equal(expected, game.Money.totalMoney);
+        game.Money.FlushSaves();
         Assert.Equal(expected, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
         Assert.Equal(20, game.Money.moneyPool_3d.Count);
         Assert.Equal(0, game.Money.LiveMoneyCount());
@@ -115,6 +116,23 @@ public sealed class MoneyManagerTests
         game.Host.StepSeconds(4f);
         Assert.Equal(20, game.Money.moneyPool_3d.Count);
         Assert.Equal(expected + 50f, game.Money.totalMoney, 4);
+    }
+
+    [Fact]
+    public void ABurstOfTwoHundredAppearsWithinHalfASecondAtSixtyFramesASecondAndHasLandedTwoSecondsLater()
+    {
+        using var game = new MoneyFixture();
+
+        game.Money.Send3dMoneyObjectsToUI(1000f, [Here]);
+        game.Host.StepSeconds(0.51f);
+        Assert.Equal(200, game.Money.LiveMoneyCount());
+        Assert.Equal(0f, game.Money.totalMoney);
+        game.Host.StepSeconds(1.9f);
+
+        Assert.Equal(0, game.Money.LiveMoneyCount());
+        Assert.Equal(1000f, game.Money.totalMoney, 2);
+        game.Money.FlushSaves();
+        Assert.Equal(game.Money.totalMoney, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
     }
 
     [Fact]

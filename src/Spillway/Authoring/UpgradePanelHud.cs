@@ -1,0 +1,97 @@
+using System.Numerics;
+using Spillway.Economy;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Ui;
+using Spillway.Presentation;
+using static Spillway.Authoring.HudStyle;
+
+namespace Spillway.Authoring;
+
+/// <summary>
+/// The upgrades on the start screen: income in the bottom-left corner and skipping the level in the
+/// bottom-right, each with its price on a gold tag and a veil while the player cannot pay. The add-block and
+/// shooting upgrades exist and save too, off the panel, since nothing in this game reads their levels.
+/// </summary>
+public static class UpgradePanelHud
+{
+    public const string IncomeTitle = "INCOME";
+    public const string SkipTitle = "SKIP LEVEL";
+
+    private static readonly Vector2 ButtonSize = new(330f, 250f);
+    private static readonly Color Veil = Color.FromHex("#FFFFFFA0");
+
+    public static void Build(SceneObject managers)
+    {
+        var ui = managers.GetComponent<UIManager>()!;
+        var screen = UiRect.Of(ui.startingPanel!);
+        var panel = screen.CreateChild("Upgrades");
+        panel.Stretch();
+
+        var income = new IncrementalIncomeController
+        {
+            upgradeRate = MoneyValues.IncomeUpgradePercent,
+            costs = MoneyValues.IncomeCosts,
+            costUpgradeRate = MoneyValues.IncomeCostGrowthPercent,
+            levelString = "LV {value}",
+        };
+        var skip = new IncrementalNextMapController { costs = MoneyValues.SkipCosts };
+        UpgradeButton(panel, IncomeTitle, "", new Vector2(0f, 0f), new Vector2(44f, 44f), income).OnClick = income.OnClick;
+        UpgradeButton(panel, SkipTitle, "win it now", new Vector2(1f, 0f), new Vector2(-44f, 44f), skip).OnClick = skip.OnClick;
+        panel.SceneObject.AddComponent(new UpgradePanelSync { buttons = [income, skip] });
+
+        var unoffered = managers.Scene.CreateObject("UnofferedUpgrades", managers.Transform);
+        unoffered.AddComponent(Unoffered(new IncrementalAddBlockController()));
+        unoffered.AddComponent(Unoffered(new IncrementalShootingDamageController()));
+        unoffered.AddComponent(Unoffered(new IncrementalShootingSpeedController()));
+    }
+
+    private static T Unoffered<T>(T button) where T : IncrementalLevelButton
+    {
+        button.costs = MoneyValues.UnofferedCosts;
+        button.costUpgradeRate = MoneyValues.UnofferedCostGrowthPercent;
+        return button;
+    }
+
+    /// <summary>A white card: the title, a line under it (the level of an upgrade that has one), and the price on a gold tag.</summary>
+    private static Button UpgradeButton(UiRect panel, string title, string blurb, Vector2 corner, Vector2 offset, IncrementalButton upgrade)
+    {
+        var face = Face(panel, title, Color.White, 12f);
+        face.CornerRadius = 40f;
+        face.Rect.Place(corner, offset, ButtonSize);
+        face.SceneObject.AddComponent(upgrade);
+
+        var heading = InkText(face.Rect, "Title", title, 52f);
+        heading.ShrinkToFit = true;
+        heading.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(ButtonSize.X - 40f, 64f));
+
+        var line = InkText(face.Rect, "Line", blurb, 40f);
+        line.Color = Quiet;
+        line.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(ButtonSize.X - 40f, 52f));
+        if (upgrade is IncrementalLevelButton levelled)
+        {
+            levelled.levelText = line;
+        }
+
+        var tag = Face(face.Rect, "Price", Gold, 8f);
+        tag.CornerRadius = 36f;
+        tag.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(230f, 86f));
+        var coin = Box(tag.Rect, "Coin", Color.FromHex("#FFF1B8"));
+        coin.Icon = IconKind.Coin;
+        coin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(66f, 66f));
+        var price = Text(tag.Rect, "Cost", "", 56f);
+        price.OutlineColor = Color.FromHex("#B9770E");
+        price.ShrinkToFit = true;
+        price.Rect.Stretch();
+        price.Rect.SizeDelta = new Vector2(-96f, -8f);
+        price.Rect.AnchoredPosition = new Vector2(36f, 0f);
+        upgrade.costText = price;
+
+        // The veil lies over the whole card; it takes no press itself, so the button still answers (and does nothing).
+        var veil = Box(face.Rect, "NotEnough", Veil);
+        veil.CornerRadius = 40f;
+        veil.Rect.Stretch();
+        upgrade.notEnoughImgGO = veil.SceneObject;
+        return face.SceneObject.AddComponent<Button>();
+    }
+}

@@ -1,0 +1,43 @@
+using Spillway.Engine.Scenes;
+using Spillway.Flow;
+
+namespace Spillway.Economy;
+
+/// <summary>
+/// Keeps an upgrade panel true while it shows: the skip price follows the level being played, and every
+/// button's not-enough marker follows the balance, whatever changed it (a win, a purchase, the load at start).
+/// </summary>
+public sealed class UpgradePanelSync : Component
+{
+    public List<IncrementalButton> buttons = new();
+
+    private float shownBalance = float.NaN;
+
+    private int shownLevel = -1;
+
+    protected override void OnEnabled()
+    {
+        shownBalance = float.NaN;
+        shownLevel = -1;
+    }
+
+    protected override void OnUpdate()
+    {
+        var level = LevelManager.Instance?.currentLevelNum ?? 1;
+        if (level != shownLevel)
+        {
+            shownLevel = level;
+            IncrementalNextMapController.Instance?.SetLevel(level);
+        }
+
+        var balance = MoneyManager.Instance?.totalMoney ?? 0f;
+        if (balance != shownBalance)
+        {
+            shownBalance = balance;
+            foreach (var button in buttons)
+            {
+                button.CheckMoneyEnough();
+            }
+        }
+    }
+}

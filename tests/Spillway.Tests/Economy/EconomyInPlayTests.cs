@@ -1,0 +1,158 @@
+using System.Numerics;
+using Spillway.Authoring;
+using Spillway.Economy;
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Ui;
+using Spillway.FillCheck;
+using Spillway.Flow;
+using Spillway.Presentation;
+using Spillway.Tests.Flow;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Economy;
+
+/// <summary>Money in the game as built: level rewards, the upgrade panel on the start screen, and a relaunch.</summary>
+[Collection(DataFolderCollection.Name)]
+public sealed class EconomyInPlayTests : IDisposable
+{
+    private const int FirstPlainLevel = 3;
+
+    private readonly FlowRecorder record = new();
+
+    public void Dispose() => record.Dispose();
+
+    [Fact]
+    public void AWonLevelPaysItsRewardThroughMoneyThatLandsAndTheBalanceSurvivesARelaunch()
+    {
+        var host = Launch();
+        var reward = LevelReward();
+        var expected = reward.RewardFor(FirstPlainLevel);
+        Assert.Equal(MoneyValues.BaseReward + 2 * MoneyValues.RewardPerLevel, expected);
+
+        WinByFilling(host);
+        host.StepSeconds(0.6f);
+        Assert.Equal(MoneyManager.Instance!.minimumMoneyCount, MoneyManager.Instance.LiveMoneyCount());
+        Assert.Equal(0f, MoneyManager.Instance.totalMoney);
+        host.StepSeconds(3f);
+
+        var balance = MoneyManager.Instance.totalMoney;
+        Assert.Equal(expected, balance, 3);
+        Assert.Equal(0, MoneyManager.Instance.LiveMoneyCount());
+        Assert.Equal("+" + GameManager.KiloFormat(expected), UIManager.Instance!.completionText!.Text);
+        Assert.True(reward.rewardBadge!.ActiveSelf);
+        Assert.Equal(GameManager.KiloFormat(balance), UIManager.Instance.totalMoneyText!.Text);
+        host.Scene.Shutdown();
+
+        var relaunch = Launch();
+        Assert.Equal(balance, MoneyManager.Instance!.totalMoney);
+        relaunch.Scene.Shutdown();
+        Assert.Empty(record.Warnings);
+    }
+
+    [Fact]
+    public void TheUpgradePanelShowsPricesAndMarkersForTheSavedBalance()
+    {
+        SaveSystem<float>.Save(SavedKeys.TotalMoney, 25f);
+
+        var host = Launch();
+        var (income, skip) = PanelButtons();
+
+        Assert.Equal(("20", "40"), (income.costText!.Text, skip.costText!.Text));
+        Assert.Equal("LV 1", income.levelText!.Text);
+        Assert.False(income.notEnoughImgGO!.ActiveSelf);
+        Assert.True(skip.notEnoughImgGO!.ActiveSelf);
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void BuyingIncomeOnTheStartScreenRaisesThePayForGoodAndTheRateForThisLevel()
+    {
+        SaveSystem<float>.Save(SavedKeys.TotalMoney, 100f);
+        var host = Launch();
+        var (income, skip) = PanelButtons();
+
+        host.Tap(Centre(income));
+        host.Step();
+
+        Assert.Equal(GamePhase.Start, GameManager.gamePhase);
+        Assert.Equal(80f, MoneyManager.Instance!.totalMoney);
+        Assert.Equal(80f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+        Assert.Equal(2, SaveSystem<int>.Load(SavedKeys.IncomeLevel, -1));
+        Assert.Equal(1.25f, MoneyManager.Instance.playerIncomeRate);
+        Assert.Equal(("LV 2", "40"), (income.levelText!.Text, income.costText!.Text));
+        Assert.False(skip.notEnoughImgGO!.ActiveSelf);
+        var reward = LevelReward().RewardFor(FirstPlainLevel);
+        Assert.Equal(MathF.Round((MoneyValues.BaseReward + 2 * MoneyValues.RewardPerLevel) * 1.25f), reward);
+
+        LevelManager.Instance!.NextLevel();
+        host.Step();
+        Assert.Equal(1f, MoneyManager.Instance.playerIncomeRate);
+        Assert.Equal(2, income.level);
+        host.Scene.Shutdown();
+
+        var relaunch = Launch();
+        Assert.Equal("LV 2", PanelButtons().Income.levelText!.Text);
+        relaunch.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void SkippingALevelWinsItAtItsPriceAndPaysNothing()
+    {
+        SaveSystem<float>.Save(SavedKeys.TotalMoney, 100f);
+        var host = Launch();
+        var (_, skip) = PanelButtons();
+
+        host.Tap(Centre(skip));
+        host.StepSeconds(4f);
+
+        Assert.Equal(GamePhase.Finished, GameManager.gamePhase);
+        Assert.Equal(100f - MoneyValues.SkipCosts[FirstPlainLevel - 1], MoneyManager.Instance!.totalMoney);
+        Assert.Equal(0f, LevelReward().LastReward);
+        Assert.False(LevelReward().rewardBadge!.ActiveSelf);
+        Assert.True(UIManager.Instance!.successPanel!.SceneObject.ActiveSelf);
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void EveryUpgradeExistsInTheSceneAfterTheMoneyManager()
+    {
+        var host = Launch();
+
+        Assert.NotNull(IncrementalAddBlockController.Instance);
+        Assert.NotNull(IncrementalShootingDamageController.Instance);
+        Assert.NotNull(IncrementalShootingSpeedController.Instance);
+        Assert.DoesNotContain(record.Warnings, w => w.Contains("before the money manager"));
+        host.Scene.Shutdown();
+    }
+
+    private static HeadlessHost Launch()
+    {
+        var host = new HeadlessHost();
+        GameScene.Build(host.Scene, new GameOptions(StartLevel: FirstPlainLevel));
+        host.Step(2);
+        return host;
+    }
+
+    /// <summary>Every probe answers right, as when the road is filled, and the check finishes the level.</summary>
+    private static void WinByFilling(HeadlessHost host)
+    {
+        host.Tap(new Vector2(640f, 360f));
+        host.Step();
+        var check = FillCheckManager.Instance!;
+        check.checkResults.Clear();
+        for (var i = 0; i < check.fillCheckTriggers.Count; i++)
+        {
+            check.OnCheckCompleted(true);
+        }
+
+        Assert.Equal(GamePhase.Finished, GameManager.gamePhase);
+    }
+
+    private static LevelReward LevelReward() => LevelManager.Instance!.GetComponent<LevelReward>()!;
+
+    private static (IncrementalIncomeController Income, IncrementalNextMapController Skip) PanelButtons() =>
+        (IncrementalIncomeController.Instance!, IncrementalNextMapController.Instance!);
+
+    private static Vector2 Centre(Component button) => button.GetComponent<UiRect>()!.PixelRect.Center;
+}
