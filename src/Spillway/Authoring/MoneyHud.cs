@@ -86,15 +86,15 @@ public static class MoneyHud
     }
 
     /// <summary>
-    /// A gold sticker over the success card's top corner: the coin and what the level paid. It pops in with the
-    /// card and is hidden when a level pays nothing.
+    /// A gold sticker on the success card's right edge, level with the stars: the coin and what the level paid.
+    /// It pops in with the card and is hidden when a level pays nothing.
     /// </summary>
     private static SceneObject BuildRewardBadge(UIManager ui)
     {
         var card = ui.successPanel!;
         var badge = Face(card, "RewardBadge", Gold, 10f);
         badge.CornerRadius = 48f;
-        badge.Rect.Place(new Vector2(1f, 1f), new Vector2(70f, -150f), new Vector2(270f, 104f));
+        badge.Rect.Place(new Vector2(1f, 0.5f), new Vector2(170f, 82f), new Vector2(270f, 104f));
         badge.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 0.2f, popDuration = 0.5f, pulseScale = 1.05f, pulsePeriod = 1.4f });
 
         var coin = Box(badge.Rect, "Coin", Color.White);

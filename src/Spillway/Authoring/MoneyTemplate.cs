@@ -11,7 +11,7 @@ namespace Spillway.Authoring;
 public static class MoneyTemplate
 {
     /// <summary>The coin's diameter in the money cloud's units.</summary>
-    public const float Diameter = 0.45f;
+    public const float Diameter = 0.38f;
 
     private static readonly Material Rim = new("Money Rim", Color.FromHex("#E8A917")) { Glossiness = 0.9f };
     private static readonly Material Face = new("Money Face", Color.FromHex("#FFD54A")) { Glossiness = 0.9f };
