@@ -63,6 +63,7 @@ public static class Program
                 Fullscreen = options.Fullscreen ? true : null,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                Icons = GameIcon.All(),
             });
         }
 

@@ -7,7 +7,8 @@ namespace Spillway.Bench.Drawing;
 
 /// <summary>
 /// Frame cost of drawing at 1280x720: a checkered floor, a walled road and a crowd of balls three layers
-/// deep, drawn as sphere impostors in one instanced draw. Needs a display (run under xvfb-run on a server).
+/// deep, drawn as sphere impostors in one instanced draw, then the edge pass; every other frame skips the edge pass.
+/// Needs a display (run under xvfb-run on a server).
 /// </summary>
 public sealed class DrawingBenchmark : IBenchmark
 {
@@ -16,13 +17,11 @@ public sealed class DrawingBenchmark : IBenchmark
 
     public string Name => "drawing";
 
-    public string Description => "frames a second drawing 500, 1,000, 2,000 and 4,000 balls in a window [ball counts...]";
+    public string Description => "frames a second drawing 500, 1,000, 2,000 and 4,000 balls in a window, with and without the edge smoothing [ball counts...]";
 
     public int Run(string[] args)
     {
         int[] counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [500, 1000, 2000, 4000];
-        Console.WriteLine("balls | ms per frame, median | ms per frame, p95 | frames a second (median)");
-        Console.WriteLine("---|---|---|---");
         var (results, problem) = DrawTiming.Measure(counts.Select(Build).ToArray(), 1280, 720, WarmupFrames, MeasuredFrames);
         if (results is null)
         {
@@ -30,17 +29,22 @@ public sealed class DrawingBenchmark : IBenchmark
             return 1;
         }
 
+        Console.WriteLine("balls | ms per frame, median | ms per frame, p95 | frames a second (median) | without edge smoothing: ms median | smoothed / plain");
+        Console.WriteLine("---|---|---|---|---|---");
         for (var i = 0; i < counts.Length; i++)
         {
-            var count = counts[i];
-            var times = results[i];
-            Array.Sort(times);
-            var median = times[times.Length / 2];
-            var p95 = times[(int)(times.Length * 0.95)];
-            Console.WriteLine($"{count} | {median:0.00} | {p95:0.00} | {1000.0 / median:0}");
+            var (median, p95) = Spread(results[i].Smoothed);
+            var (plainMedian, _) = Spread(results[i].Plain);
+            Console.WriteLine($"{counts[i]} | {median:0.00} | {p95:0.00} | {1000.0 / median:0} | {plainMedian:0.00} | {median / plainMedian:0.00}");
         }
 
         return 0;
+    }
+
+    private static (double Median, double P95) Spread(double[] times)
+    {
+        Array.Sort(times);
+        return (times[times.Length / 2], times[(int)(times.Length * 0.95)]);
     }
 
     private static Scene Build(int balls)

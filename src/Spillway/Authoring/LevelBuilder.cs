@@ -103,8 +103,10 @@ public sealed class LevelBuilder
     /// <summary>
     /// A band of a deeper shade along every top edge of the walls that drops to the road or the board, so that
     /// the walls read as raised blocks. Edges in a line are one strip; a strip reaches over the neighbouring wall
-    /// cell's corner where the walls turn, so the band has no notch. Each strip stands a hair above the wall top and
-    /// a hair inside its faces, so no two faces share a plane. Drawn only: the strips have no colliders.
+    /// cell's corner where the walls turn, so the band has no notch. Each strip is a thin slab laid on the wall top,
+    /// its outer side flush with the wall's face: it overlaps no face of the wall, and the side it shows above the
+    /// wall top is far thinner than a pixel, so no seam of specks runs along the edge. Drawn only: the strips have
+    /// no colliders.
     /// </summary>
     private void BuildWallRims(SceneObject root, RoadLayout layout)
     {
@@ -131,19 +133,17 @@ public sealed class LevelBuilder
                 }
 
                 // An end reaches over the next wall cell up to the far side of the strip it meets there; a free end
-                // stops just short of the corner, like the strip's outer side stops just inside the wall's face.
-                var reach = SceneValues.WallRimWidth + SceneValues.WallRimInset;
-                var before = walls.Contains(first.Next(along.Opposite())) ? reach : -SceneValues.WallRimInset;
-                var after = walls.Contains(first.Next(along, count)) ? reach : -SceneValues.WallRimInset;
+                // stops at the corner.
+                var before = walls.Contains(first.Next(along.Opposite())) ? SceneValues.WallRimWidth : 0f;
+                var after = walls.Contains(first.Next(along, count)) ? SceneValues.WallRimWidth : 0f;
                 var length = count * CellSize + before + after;
-                var thickness = SceneValues.WallRimRise + SceneValues.WallRimSink;
                 var middle = (CellCenter(layout, first) + CellCenter(layout, first.Next(along, count - 1))) / 2f
                     + along.World() * (after - before) / 2f
-                    + side.World() * (CellSize / 2f - SceneValues.WallRimInset - SceneValues.WallRimWidth / 2f)
-                    + new Vector3(0f, SceneValues.WallHeight + (SceneValues.WallRimRise - SceneValues.WallRimSink) / 2f, 0f);
+                    + side.World() * (CellSize / 2f - SceneValues.WallRimWidth / 2f)
+                    + new Vector3(0f, SceneValues.WallHeight + SceneValues.WallRimRise / 2f, 0f);
                 var across = along is GridDirection.East or GridDirection.West
-                    ? new Vector3(length, thickness, SceneValues.WallRimWidth)
-                    : new Vector3(SceneValues.WallRimWidth, thickness, length);
+                    ? new Vector3(length, SceneValues.WallRimRise, SceneValues.WallRimWidth)
+                    : new Vector3(SceneValues.WallRimWidth, SceneValues.WallRimRise, length);
                 var rim = Child(rims, "Rim", GameLayers.Default);
                 rim.Transform.LocalPosition = middle;
                 rim.Transform.LocalScale = across;

@@ -56,9 +56,7 @@ public static class SceneValues
     public const int FieldMargin = 1;
     public const float FieldThickness = 0.005f;
     public const float WallRimWidth = 0.1f;
-    public const float WallRimRise = 0.012f;
-    public const float WallRimSink = 0.03f;
-    public const float WallRimInset = 0.004f;
+    public const float WallRimRise = 0.001f;
 
     /// <summary>A warm, bright fill light: the light surfaces of the level stay light on their shaded sides too.</summary>
     public static readonly Color Ambient = new(0.48f, 0.47f, 0.53f);

@@ -306,8 +306,9 @@ public sealed class GameSceneTests : IDisposable
 
     [Theory]
     [MemberData(nameof(AuthoredLevels))]
-    public void TheBandsAlongTheWallTopsLieOnTheWallsAndNeverOverTheRoad(int levelNum)
+    public void TheBandsAlongTheWallTopsLieOnTheWallsFlushWithTheirFacesAndNeverOverTheRoad(int levelNum)
     {
+        const float Hair = 1e-4f;
         var host = Launch(new GameOptions(StartLevel: levelNum));
         var level = LevelManager.Instance!.currentLevel!.SceneObject;
         var walls = level.FindChild("Walls")!.Transform.Children.Select(Footprint).ToList();
@@ -319,8 +320,16 @@ public sealed class GameSceneTests : IDisposable
             var (min, max) = Footprint(rim);
             foreach (var corner in new[] { min, max, new Vector2(min.X, max.Y), new Vector2(max.X, min.Y) })
             {
-                Assert.Contains(walls, w => corner.X >= w.Min.X && corner.X <= w.Max.X && corner.Y >= w.Min.Y && corner.Y <= w.Max.Y);
+                Assert.Contains(walls, w => corner.X >= w.Min.X - Hair && corner.X <= w.Max.X + Hair && corner.Y >= w.Min.Y - Hair && corner.Y <= w.Max.Y + Hair);
             }
+
+            // Its outer long side runs along a wall's face, and it lies on the wall top: no sliver of the wall
+            // top or of its own side shows beside it as a row of specks.
+            var alongX = max.X - min.X > max.Y - min.Y;
+            Assert.Contains(walls, w => alongX
+                ? MathF.Abs(w.Min.Y - min.Y) < Hair || MathF.Abs(w.Max.Y - max.Y) < Hair
+                : MathF.Abs(w.Min.X - min.X) < Hair || MathF.Abs(w.Max.X - max.X) < Hair);
+            Assert.Equal(SceneValues.WallHeight, rim.Position.Y - rim.LossyScale.Y / 2f, 4);
 
             Assert.Null(rim.SceneObject.GetComponent<Spillway.Engine.Physics.BoxCollider>());
         }

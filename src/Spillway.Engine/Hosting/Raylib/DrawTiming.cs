@@ -12,10 +12,11 @@ namespace Spillway.Engine.Hosting.Raylib;
 public static class DrawTiming
 {
     /// <summary>
-    /// For each scene, the milliseconds of each measured frame (drawing and presenting), all in one window;
-    /// or null with the reason when no window can open.
+    /// For each scene, the milliseconds of each measured frame (drawing and presenting), all in one window: frames
+    /// with the game's edge smoothing and frames without it take turns, so both meet the same load on the machine.
+    /// Null with the reason when no window can open.
     /// </summary>
-    public static (double[][]? Milliseconds, string? Problem) Measure(IReadOnlyList<Scene> scenes, int width, int height, int warmupFrames, int measuredFrames)
+    public static (FrameTimes[]? Times, string? Problem) Measure(IReadOnlyList<Scene> scenes, int width, int height, int warmupFrames, int measuredFrames)
     {
         var problem = DisplayCheck.Problem();
         if (problem is not null)
@@ -26,26 +27,33 @@ public static class DrawTiming
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.InitWindow(width, height, WindowHost.Title + " drawing benchmark");
         Raylib_cs.Raylib.SetTargetFPS(0);
-        var results = new double[scenes.Count][];
+        var results = new FrameTimes[scenes.Count];
         try
         {
             using var renderer = new SceneRenderer();
+            using var smoothing = new EdgeSmoothing(enabled: true);
+            using var plain = new EdgeSmoothing(enabled: false);
             var size = new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             var watch = new Stopwatch();
             for (var i = 0; i < scenes.Count; i++)
             {
                 var scene = scenes[i];
                 scene.Screen.Resize((int)size.X, (int)size.Y);
-                var times = results[i] = new double[measuredFrames];
-                for (var frame = 0; frame < warmupFrames + measuredFrames; frame++)
+                var draw = () => renderer.Draw(scene, size, Vector3.Zero);
+                var times = results[i] = new FrameTimes(new double[measuredFrames], new double[measuredFrames]);
+                for (var frame = 0; frame < 2 * (warmupFrames + measuredFrames); frame++)
                 {
+                    var smooth = frame % 2 == 0;
+                    var edges = smooth ? smoothing : plain;
                     watch.Restart();
+                    edges.DrawWorld(size, draw);
                     Raylib_cs.Raylib.BeginDrawing();
-                    renderer.Draw(scene, size, Vector3.Zero);
+                    edges.Present(size, draw);
                     Raylib_cs.Raylib.EndDrawing();
-                    if (frame >= warmupFrames)
+                    var measured = frame / 2 - warmupFrames;
+                    if (measured >= 0)
                     {
-                        times[frame - warmupFrames] = watch.Elapsed.TotalMilliseconds;
+                        (smooth ? times.Smoothed : times.Plain)[measured] = watch.Elapsed.TotalMilliseconds;
                     }
                 }
             }
@@ -57,4 +65,7 @@ public static class DrawTiming
 
         return (results, null);
     }
+
+    /// <summary>The measured frames of one scene, with and without the edge smoothing.</summary>
+    public sealed record FrameTimes(double[] Smoothed, double[] Plain);
 }

@@ -27,8 +27,11 @@ public sealed class WindowHost
 
     // Keys that went down since the last frame, from Raylib's queue, so that a quick tap is not lost.
     private readonly HashSet<KeyboardKey> keysPressed = new();
+    private readonly Action drawWorld;
     private SceneRenderer renderer = null!;
+    private EdgeSmoothing edges = null!;
     private UiPainter ui = null!;
+    private Vector2 frameSize;
     private Vector2 lastPointer = new(float.NaN);
     private bool wasFocused;
     private int appliedFrameRate;
@@ -40,6 +43,7 @@ public sealed class WindowHost
         this.options = options;
         pause = scene.GetSystem<GamePause>();
         exit = scene.GetSystem<GameExit>();
+        drawWorld = DrawWorld;
     }
 
     /// <summary>Opens the window and runs until it closes (or the frame limit); returns the process exit code.</summary>
@@ -71,6 +75,7 @@ public sealed class WindowHost
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(wanted.Width, wanted.Height, Title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcons.Set(options.Icons);
         Raylib_cs.Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
 
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
@@ -88,6 +93,7 @@ public sealed class WindowHost
 
         MouseButtonReports.Start(buttons, PointerPosition);
         renderer = new SceneRenderer();
+        edges = new EdgeSmoothing();
         ui = new UiPainter();
         var audio = new AudioPlayer();
         Haptics.Pulsed += shake.Kick;
@@ -114,6 +120,7 @@ public sealed class WindowHost
 
                 frames++;
                 var last = options.Frames is { } limit && frames >= limit;
+                PrepareFrame(scene.Screen.Size);
                 if (last && options.ScreenshotPath is { } path)
                 {
                     if (!Screenshot.Capture(path, scene.Screen.Width, scene.Screen.Height, DrawFrame))
@@ -144,6 +151,7 @@ public sealed class WindowHost
             Haptics.Pulsed -= shake.Kick;
             audio.Dispose();
             ui.Dispose();
+            edges.Dispose();
             renderer.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }
@@ -151,11 +159,23 @@ public sealed class WindowHost
         return exitCode;
     }
 
-    private void DrawFrame(Vector2 size)
+    /// <summary>What has to be drawn before the target's own drawing begins: the world, for its edge pass.</summary>
+    private void PrepareFrame(Vector2 size)
+    {
+        frameSize = size;
+        edges.DrawWorld(size, drawWorld);
+    }
+
+    private void DrawWorld()
     {
         var camera = scene.GetSystem<RenderRegistry>().MainCamera;
         var offset = camera is null ? Vector3.Zero : shake.Offset(camera.Transform.Right, camera.Transform.Up);
-        renderer.Draw(scene, size, offset);
+        renderer.Draw(scene, frameSize, offset);
+    }
+
+    private void DrawFrame(Vector2 size)
+    {
+        edges.Present(size, drawWorld);
         ui.Draw(scene);
     }
 

@@ -15,6 +15,9 @@ public sealed record WindowHostOptions
     /// <summary>Where to save the last frame as a PNG, if anywhere.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The window's icon at the sizes the desktop may pick from; none keeps the system's default.</summary>
+    public IReadOnlyList<IconImage> Icons { get; init; } = [];
+
     /// <summary>Where the window's size and fullscreen state are remembered.</summary>
     public string SettingsPath { get; init; } = WindowSettings.DefaultPath;
 }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Spillway.Engine.Hosting.Raylib;
+
+/// <summary>
+/// Smooths the stair-stepped edges of the 3D world: the world is drawn into a texture of the target's size, then
+/// laid onto the target through the edge pass (<see cref="EdgeShaderSource"/>). The HUD is drawn afterwards, straight
+/// onto the target, so text keeps its crisp outline. Switched off, the world is drawn onto the target directly.
+/// A post pass rather than a multisampled window: a window's samples depend on the system's GL, and never reach the
+/// off-screen pictures, where this pass gives the same edges as the window.
+/// </summary>
+internal sealed unsafe class EdgeSmoothing : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int texelLocation;
+    private RenderTexture2D world;
+    private bool hasWorld;
+
+    public EdgeSmoothing(bool enabled = true)
+    {
+        Enabled = enabled;
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(EdgeShaderSource.Vertex, EdgeShaderSource.Fragment);
+        if (shader.Locs is null || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("The edge shader did not compile; the GL driver's log above says why.");
+        }
+
+        texelLocation = Raylib_cs.Raylib.GetShaderLocation(shader, "texel");
+    }
+
+    public bool Enabled { get; }
+
+    /// <summary>Draws the world, before the target's own drawing begins when smoothing is on.</summary>
+    public void DrawWorld(Vector2 size, Action draw)
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        var (width, height) = ((int)size.X, (int)size.Y);
+        if (!hasWorld || world.Texture.Width != width || world.Texture.Height != height)
+        {
+            Release();
+            world = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+            Raylib_cs.Raylib.SetTextureFilter(world.Texture, TextureFilter.Bilinear);
+            hasWorld = true;
+        }
+
+        Raylib_cs.Raylib.BeginTextureMode(world);
+        draw();
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    /// <summary>Puts the world onto the current target: smoothed from its texture, or drawn there and then.</summary>
+    public void Present(Vector2 size, Action draw)
+    {
+        if (!Enabled || !hasWorld)
+        {
+            draw();
+            return;
+        }
+
+        var texel = new Vector2(1f / world.Texture.Width, 1f / world.Texture.Height);
+        Raylib_cs.Raylib.SetShaderValue(shader, texelLocation, texel, ShaderUniformDataType.Vec2);
+        Raylib_cs.Raylib.BeginShaderMode(shader);
+
+        // Render textures are stored bottom row first: a negative source height turns them the right way up.
+        var source = new Rectangle(0f, 0f, world.Texture.Width, -world.Texture.Height);
+        Raylib_cs.Raylib.DrawTexturePro(world.Texture, source, new Rectangle(0f, 0f, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib_cs.Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        Raylib_cs.Raylib.UnloadShader(shader);
+    }
+
+    private void Release()
+    {
+        if (hasWorld)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(world);
+            hasWorld = false;
+        }
+    }
+}
