@@ -397,13 +397,16 @@ public sealed class SpawnerController : Component
                 continue;
             }
 
+            // The side probes run at the mouth's height, well inside the walls, not along their bottom faces:
+            // a marker a hair higher or lower then sees the same walls.
             var at = corner.Transform.Position;
-            if (!physics.RaycastAny(at, right, sideLength, wallLayer))
+            var probeFrom = at + WorldAxes.Up * Vector3.Dot(mouth - at, WorldAxes.Up);
+            if (!physics.RaycastAny(probeFrom, right, sideLength, wallLayer))
             {
                 SpawnSpawner(at, Euler.ToQuaternion(angles.X, angles.Y + 90f, angles.Z));
             }
 
-            if (!physics.RaycastAny(at, -right, sideLength, wallLayer))
+            if (!physics.RaycastAny(probeFrom, -right, sideLength, wallLayer))
             {
                 SpawnSpawner(at, Euler.ToQuaternion(angles.X, angles.Y - 90f, angles.Z));
             }

@@ -134,6 +134,28 @@ public class SpawnerTests
         Assert.Equal(270f, spawner.subSpawners[1].Transform.EulerAngles.Y, 2);
     }
 
+    [Theory]
+    [InlineData(new[] { "+..", ".##", "^##" }, -0.01f, new[] { 90f })]
+    [InlineData(new[] { "+..", ".##", "^##" }, 0.01f, new[] { 90f })]
+    [InlineData(new[] { ".+.", "#.#", "#^#" }, -0.01f, new[] { 90f, 270f })]
+    [InlineData(new[] { ".+.", "#.#", "#^#" }, 0.01f, new[] { 90f, 270f })]
+    [InlineData(new[] { "#+#", "#.#", "#^#" }, -0.01f, new float[0])]
+    [InlineData(new[] { "#+#", "#.#", "#^#" }, 0.01f, new float[0])]
+    public void ACornerMarkerSlightlyHigherOrLowerSeesTheSameWalls(string[] grid, float markerRaised, float[] subSpawnerYaws)
+    {
+        var field = new PlayField();
+        field.Road(grid, field.Red);
+        foreach (var corner in field.Corners)
+        {
+            corner.Transform.Position += new Vector3(0f, markerRaised, 0f);
+        }
+
+        field.StepSeconds(0.3f);
+
+        var spawner = field.Spawners[0];
+        Assert.Equal(subSpawnerYaws, spawner.subSpawners.Select(s => MathF.Round(s.Transform.EulerAngles.Y)));
+    }
+
     [Fact]
     public void AMarkerIsHandledOncePerTree()
     {
