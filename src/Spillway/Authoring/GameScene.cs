@@ -51,7 +51,7 @@ public static class GameScene
             var ui = managers.AddComponent<UIManager>();
             GameHud.Build(root.Scene, ui);
             MoneyHud.Build(root, managers);
-            UpgradePanelHud.Build(managers);
+            UpgradePanelHud.Build(managers, options.Dev);
             PauseHud.Build(root.Scene, ui);
             BuildInput(root);
         }));

@@ -11,17 +11,21 @@ namespace Spillway.Authoring;
 /// <summary>
 /// The upgrades on the start screen: income in the bottom-left corner and skipping the level in the
 /// bottom-right, each with its price on a gold tag and a veil while the player cannot pay. The add-block and
-/// shooting upgrades exist and save too, off the panel, since nothing in this game reads their levels.
+/// shooting upgrades exist and save too, but nothing in this game reads their levels, so only a development run
+/// offers them, as smaller cards stacked above income.
 /// </summary>
 public static class UpgradePanelHud
 {
     public const string IncomeTitle = "INCOME";
     public const string SkipTitle = "SKIP LEVEL";
+    public const string LevelString = "LV {value}";
 
     private static readonly Vector2 ButtonSize = new(330f, 250f);
+    private const float DevCardScale = 0.6f;
+    private const float Margin = 44f;
     private static readonly Color Veil = Color.FromHex("#FFFFFFA0");
 
-    public static void Build(SceneObject managers)
+    public static void Build(SceneObject managers, bool dev)
     {
         var ui = managers.GetComponent<UIManager>()!;
         var screen = UiRect.Of(ui.startingPanel!);
@@ -33,23 +37,47 @@ public static class UpgradePanelHud
             upgradeRate = MoneyValues.IncomeUpgradePercent,
             costs = MoneyValues.IncomeCosts,
             costUpgradeRate = MoneyValues.IncomeCostGrowthPercent,
-            levelString = "LV {value}",
+            levelString = LevelString,
         };
         var skip = new IncrementalNextMapController { costs = MoneyValues.SkipCosts };
-        UpgradeButton(panel, IncomeTitle, "", new Vector2(0f, 0f), new Vector2(44f, 44f), income).OnClick = income.OnClick;
-        UpgradeButton(panel, SkipTitle, "win it now", new Vector2(1f, 0f), new Vector2(-44f, 44f), skip).OnClick = skip.OnClick;
-        panel.SceneObject.AddComponent(new UpgradePanelSync { buttons = [income, skip] });
+        UpgradeButton(panel, IncomeTitle, "", new Vector2(0f, 0f), new Vector2(Margin, Margin), income).OnClick = income.OnClick;
+        UpgradeButton(panel, SkipTitle, "win it now", new Vector2(1f, 0f), new Vector2(-Margin, Margin), skip).OnClick = skip.OnClick;
+        var sync = panel.SceneObject.AddComponent(new UpgradePanelSync { buttons = [income, skip] });
 
-        var unoffered = managers.Scene.CreateObject("UnofferedUpgrades", managers.Transform);
-        unoffered.AddComponent(Unoffered(new IncrementalAddBlockController()));
-        unoffered.AddComponent(Unoffered(new IncrementalShootingDamageController()));
-        unoffered.AddComponent(Unoffered(new IncrementalShootingSpeedController()));
+        IncrementalLevelButton[] unoffered =
+        [
+            Unoffered(new IncrementalAddBlockController()),
+            Unoffered(new IncrementalShootingDamageController()),
+            Unoffered(new IncrementalShootingSpeedController()),
+        ];
+        if (!dev)
+        {
+            var holder = managers.Scene.CreateObject("UnofferedUpgrades", managers.Transform);
+            foreach (var button in unoffered)
+            {
+                holder.AddComponent(button);
+            }
+
+            return;
+        }
+
+        string[] titles = ["ADD BLOCK", "DAMAGE", "SPEED"];
+        var y = Margin + ButtonSize.Y + 20f;
+        for (var i = 0; i < unoffered.Length; i++)
+        {
+            var card = UpgradeButton(panel, titles[i], "", Vector2.Zero, new Vector2(Margin, y), unoffered[i]);
+            card.OnClick = unoffered[i].OnClick;
+            card.Transform.LocalScale = new Vector3(DevCardScale, DevCardScale, 1f);
+            sync.buttons.Add(unoffered[i]);
+            y += ButtonSize.Y * DevCardScale + 16f;
+        }
     }
 
     private static T Unoffered<T>(T button) where T : IncrementalLevelButton
     {
         button.costs = MoneyValues.UnofferedCosts;
         button.costUpgradeRate = MoneyValues.UnofferedCostGrowthPercent;
+        button.levelString = LevelString;
         return button;
     }
 

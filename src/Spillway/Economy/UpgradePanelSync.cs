@@ -15,13 +15,17 @@ public sealed class UpgradePanelSync : Component
 
     private int shownLevel = -1;
 
+    // Shown true from its first frame: the start screen opens in the middle of a level load, after the updates.
     protected override void OnEnabled()
     {
         shownBalance = float.NaN;
         shownLevel = -1;
+        Refresh();
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => Refresh();
+
+    private void Refresh()
     {
         var level = LevelManager.Instance?.currentLevelNum ?? 1;
         if (level != shownLevel)

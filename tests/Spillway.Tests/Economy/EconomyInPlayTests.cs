@@ -114,22 +114,38 @@ public sealed class EconomyInPlayTests : IDisposable
         host.Scene.Shutdown();
     }
 
-    [Fact]
-    public void EveryUpgradeExistsInTheSceneAfterTheMoneyManager()
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 5)]
+    public void EveryUpgradeExistsAfterTheMoneyManagerAndOnlyADevelopmentRunOffersTheUnreadOnes(bool dev, int offered)
     {
-        var host = Launch();
+        SaveSystem<float>.Save(SavedKeys.TotalMoney, 100f);
+        var host = Launch(dev);
+        var panel = new List<IncrementalButton>();
+        UIManager.Instance!.startingPanel!.GetComponentsInChildren(panel);
 
-        Assert.NotNull(IncrementalAddBlockController.Instance);
-        Assert.NotNull(IncrementalShootingDamageController.Instance);
-        Assert.NotNull(IncrementalShootingSpeedController.Instance);
+        Assert.Equal(offered, panel.Count);
+        IncrementalButton[] all =
+        [
+            IncrementalAddBlockController.Instance!, IncrementalIncomeController.Instance!, IncrementalNextMapController.Instance!,
+            IncrementalShootingDamageController.Instance!, IncrementalShootingSpeedController.Instance!,
+        ];
+        Assert.All(all, Assert.NotNull);
         Assert.DoesNotContain(record.Warnings, w => w.Contains("before the money manager"));
+        if (dev)
+        {
+            host.Tap(Centre(IncrementalShootingSpeedController.Instance!));
+            host.Step();
+            Assert.Equal(2, SaveSystem<int>.Load(SavedKeys.ShootingSpeedLevel, -1));
+        }
+
         host.Scene.Shutdown();
     }
 
-    private static HeadlessHost Launch()
+    private static HeadlessHost Launch(bool dev = false)
     {
         var host = new HeadlessHost();
-        GameScene.Build(host.Scene, new GameOptions(StartLevel: FirstPlainLevel));
+        GameScene.Build(host.Scene, new GameOptions(StartLevel: FirstPlainLevel, Dev: dev));
         host.Step(2);
         return host;
     }
