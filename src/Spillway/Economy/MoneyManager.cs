@@ -75,10 +75,14 @@ public sealed class MoneyManager : Component
 
     private bool balanceSavePending;
 
+    // What running bursts still have to credit, so that quitting before the last object lands loses none of it.
+    private readonly List<BurstOwed> owed = new();
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnDestroyed()
     {
+        CreditWhatBurstsOwe();
         WritePendingSave();
         balanceSaves.Flush();
         if (Instance == this)
@@ -211,6 +215,8 @@ public sealed class MoneyManager : Component
         var spawnStep = moneySpawnDuration / count;
         var collectStep = moneyCollectDuration / count;
         var moneys = new List<Transform>(count);
+        var burst = new BurstOwed(incomePerMoney, count);
+        owed.Add(burst);
         var start = Scene.Time.TimeAsDouble;
         for (var i = 0; i < count; i++)
         {
@@ -232,7 +238,7 @@ public sealed class MoneyManager : Component
                 yield return null;
             }
 
-            SendNewMoneysToGold(moneys[i], incomePerMoney);
+            SendNewMoneysToGold(moneys[i], burst);
         }
     }
 
@@ -275,14 +281,20 @@ public sealed class MoneyManager : Component
         Haptics.Medium();
     }
 
-    private void SendNewMoneysToGold(Transform money, float incomePerMoney)
+    private void SendNewMoneysToGold(Transform money, BurstOwed burst)
     {
+        var incomePerMoney = burst.Share;
         // Shrunk to nothing, the object switches itself off, which frees it for the next burst.
         money.TweenScale(0.2f, FlightDuration).OnComplete(() =>
             money.TweenScale(0f, ShrinkDuration).SetEase(Ease.OutBack).OnComplete(() => money.SceneObject.SetActive(false)));
         money.TweenLocalMove(IconPointInMoneySpace(), FlightDuration).OnComplete(() =>
         {
             totalMoney += incomePerMoney;
+            if (--burst.Remaining == 0)
+            {
+                owed.Remove(burst);
+            }
+
             UpdateOthers();
             Haptics.Medium();
             balanceSavePending = true;
@@ -307,6 +319,20 @@ public sealed class MoneyManager : Component
         return moneyParent.InverseTransformPoint(world);
     }
 
+    private void CreditWhatBurstsOwe()
+    {
+        foreach (var burst in owed)
+        {
+            for (; burst.Remaining > 0; burst.Remaining--)
+            {
+                totalMoney += burst.Share;
+                balanceSavePending = true;
+            }
+        }
+
+        owed.Clear();
+    }
+
     /// <summary>Waits until the balance on disk is the latest one saved.</summary>
     public void FlushSaves()
     {
@@ -327,5 +353,13 @@ public sealed class MoneyManager : Component
             balanceSavePending = false;
             balanceSaves.Post(totalMoney);
         }
+    }
+
+    /// <summary>One burst's share per object and how many of its objects have not landed yet.</summary>
+    private sealed class BurstOwed(float share, int remaining)
+    {
+        public float Share { get; } = share;
+
+        public int Remaining { get; set; } = remaining;
     }
 }

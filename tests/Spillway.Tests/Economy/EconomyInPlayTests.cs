@@ -51,6 +51,21 @@ public sealed class EconomyInPlayTests : IDisposable
     }
 
     [Fact]
+    public void QuittingWhileTheRewardIsStillFlyingKeepsAllOfIt()
+    {
+        var host = Launch();
+        var expected = LevelReward().RewardFor(FirstPlainLevel);
+        WinByFilling(host);
+        host.StepSeconds(2f);
+        Assert.InRange(MoneyManager.Instance!.totalMoney, 0.1f, expected - 0.1f);
+        host.Scene.Shutdown();
+
+        var relaunch = Launch();
+        Assert.Equal(expected, MoneyManager.Instance!.totalMoney, 3);
+        relaunch.Scene.Shutdown();
+    }
+
+    [Fact]
     public void TheUpgradePanelShowsPricesAndMarkersForTheSavedBalance()
     {
         SaveSystem<float>.Save(SavedKeys.TotalMoney, 25f);
