@@ -64,8 +64,9 @@ public sealed class GameplayBenchmark : IBenchmark
         var bytesPerBall = (GC.GetAllocatedBytesForCurrentThread() - fillBefore) / (double)ballCount;
         foreach (var spawner in spawners)
         {
+            // Held from now on: the tubes tick with the physics steps, at the end of their straights.
             spawner.isFirstJellyReachedToEnd = true;
-            spawner.InvokeRepeating(nameof(SpawnerController.SpawnBall), 0f, spawner.delayBetweenSpawns);
+            spawner.spawning = true;
         }
 
         // Settle, with one check so that the ray grid has grown to the crowd.
@@ -111,14 +112,9 @@ public sealed class GameplayBenchmark : IBenchmark
         return (times.Average(), sorted[(int)(MeasuredFrames * 0.95)], checkTime / checks, bytes, quietBytes, bytesPerBall);
     }
 
-    /// <summary>Ticks the held spawners until this many balls are in play, with a frame every 50 balls.</summary>
+    /// <summary>Ticks the spawners by hand until this many balls are in play, with a frame every 50 balls.</summary>
     private static void Fill(HeadlessHost host, List<SpawnerController> spawners, int ballCount)
     {
-        foreach (var spawner in spawners)
-        {
-            spawner.spawning = true;
-        }
-
         var made = 0;
         while (made < ballCount)
         {

@@ -202,8 +202,6 @@ public sealed class PhysicsWorld
         }
     }
 
-    public BodyKind GetKind(ShapeId id) => id.IsBox ? Box(id).Kind : Sphere(id).Kind;
-
     public void SetKind(ShapeId id, BodyKind kind)
     {
         if (id.IsBox)
@@ -218,8 +216,6 @@ public sealed class PhysicsWorld
     }
 
     public Vector3 GetPosition(ShapeId id) => id.IsBox ? Box(id).Center : Sphere(id).Position;
-
-    public Quaternion GetRotation(ShapeId id) => id.IsBox ? Box(id).Rotation : Quaternion.Identity;
 
     /// <summary>
     /// Moves a shape to a point as the game's own code would write it. A dynamic sphere is swept against the solid
@@ -281,15 +277,9 @@ public sealed class PhysicsWorld
         }
     }
 
-    public bool GetUseGravity(ShapeId id) => Sphere(id).UseGravity;
-
     public void SetUseGravity(ShapeId id, bool useGravity) => Sphere(id).UseGravity = useGravity;
 
-    public bool GetKeepHeight(ShapeId id) => Sphere(id).KeepHeight;
-
     public void SetKeepHeight(ShapeId id, bool keepHeight) => Sphere(id).KeepHeight = keepHeight;
-
-    public float GetMass(ShapeId id) => 1f / Sphere(id).InverseMass;
 
     public void SetMass(ShapeId id, float mass)
     {

@@ -65,10 +65,6 @@ public abstract class Component
     // Routines end with their owner: destroyed, or its object deactivated.
     public Routine StartRoutine(System.Collections.IEnumerator body) => Scene.Routines.Start(this, body);
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
-
-    public void StopAllRoutines() => Scene.Routines.StopAll(this);
-
     protected virtual void OnCreated()
     {
     }

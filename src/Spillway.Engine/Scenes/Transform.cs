@@ -113,9 +113,6 @@ public sealed class Transform
 
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
-        Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
-
     /// <summary>World matrix (row-vector convention of System.Numerics: scale, then rotate, then translate).</summary>
     public Matrix4x4 LocalToWorld
     {

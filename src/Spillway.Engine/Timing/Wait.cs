@@ -1,14 +1,12 @@
 namespace Spillway.Engine.Timing;
 
-/// <summary>What a routine yields to pause: a time in game or real seconds, or a condition. Yielding null waits one frame.</summary>
+/// <summary>What a routine yields to pause: a time in game or real seconds. Yielding null waits one frame.</summary>
 public abstract class Wait
 {
     public static Wait Seconds(float seconds) => new WaitSeconds(seconds, realTime: false);
 
     /// <summary>Waits in real time: runs on while the time scale is 0.</summary>
     public static Wait RealSeconds(float seconds) => new WaitSeconds(seconds, realTime: true);
-
-    public static Wait Until(Func<bool> condition) => new WaitUntil(condition);
 
     internal abstract void Begin(FrameTime time);
 
@@ -23,14 +21,5 @@ public abstract class Wait
         internal override bool IsOver(FrameTime time) => Now(time) >= until - 1e-9;
 
         private double Now(FrameTime time) => realTime ? time.UnscaledTimeAsDouble : time.TimeAsDouble;
-    }
-
-    private sealed class WaitUntil(Func<bool> condition) : Wait
-    {
-        internal override void Begin(FrameTime time)
-        {
-        }
-
-        internal override bool IsOver(FrameTime time) => condition();
     }
 }

@@ -2,7 +2,7 @@ using Spillway.Engine.Scenes;
 
 namespace Spillway.Presentation;
 
-/// <summary>Registers its object with the camera framing while enabled.</summary>
+/// <summary>Keeps its object in the camera's frame: registers it with the camera framing while enabled, takes it out when disabled.</summary>
 public sealed class TestController : Component
 {
     public bool follow;
