@@ -40,6 +40,13 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         }
 
         var (width, height) = ((int)size.X, (int)size.Y);
+        if (width < 1 || height < 1)
+        {
+            // A minimised window has no area: nothing to draw, and no texture can be that small.
+            Release();
+            return;
+        }
+
         if (!hasWorld || world.Texture.Width != width || world.Texture.Height != height)
         {
             Release();
