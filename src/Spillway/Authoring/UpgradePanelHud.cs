@@ -37,7 +37,7 @@ public static class UpgradePanelHud
             upgradeRate = MoneyValues.IncomeUpgradePercent,
             costs = MoneyValues.IncomeCosts,
             costUpgradeRate = MoneyValues.IncomeCostGrowthPercent,
-            levelString = LevelString,
+            levelString = LevelString + " · +" + MoneyValues.IncomeUpgradePercent + "% pay",
         };
         var skip = new IncrementalNextMapController { costs = MoneyValues.SkipCosts };
         UpgradeButton(panel, IncomeTitle, "", new Vector2(0f, 0f), new Vector2(Margin, Margin), income).OnClick = income.OnClick;
@@ -95,6 +95,7 @@ public static class UpgradePanelHud
 
         var line = InkText(face.Rect, "Line", blurb, 40f);
         line.Color = Quiet;
+        line.ShrinkToFit = true;
         line.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(ButtonSize.X - 40f, 52f));
         if (upgrade is IncrementalLevelButton levelled)
         {

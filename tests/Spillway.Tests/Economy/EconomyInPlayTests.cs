@@ -74,7 +74,7 @@ public sealed class EconomyInPlayTests : IDisposable
         var (income, skip) = PanelButtons();
 
         Assert.Equal(("20", "40"), (income.costText!.Text, skip.costText!.Text));
-        Assert.Equal("LV 1", income.levelText!.Text);
+        Assert.Equal("LV 1 · +25% pay", income.levelText!.Text);
         Assert.False(income.notEnoughImgGO!.ActiveSelf);
         Assert.True(skip.notEnoughImgGO!.ActiveSelf);
         host.Scene.Shutdown();
@@ -95,7 +95,7 @@ public sealed class EconomyInPlayTests : IDisposable
         Assert.Equal(80f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
         Assert.Equal(2, SaveSystem<int>.Load(SavedKeys.IncomeLevel, -1));
         Assert.Equal(1.25f, MoneyManager.Instance.playerIncomeRate);
-        Assert.Equal(("LV 2", "40"), (income.levelText!.Text, income.costText!.Text));
+        Assert.Equal(("LV 2 · +25% pay", "40"), (income.levelText!.Text, income.costText!.Text));
         Assert.False(skip.notEnoughImgGO!.ActiveSelf);
         var reward = LevelReward().RewardFor(FirstPlainLevel);
         Assert.Equal(MathF.Round((MoneyValues.BaseReward + 2 * MoneyValues.RewardPerLevel) * 1.25f), reward);
@@ -107,7 +107,7 @@ public sealed class EconomyInPlayTests : IDisposable
         host.Scene.Shutdown();
 
         var relaunch = Launch();
-        Assert.Equal("LV 2", PanelButtons().Income.levelText!.Text);
+        Assert.StartsWith("LV 2 ", PanelButtons().Income.levelText!.Text);
         relaunch.Scene.Shutdown();
     }
 
