@@ -42,6 +42,11 @@ public sealed class EconomyInPlayTests : IDisposable
         Assert.Equal("+" + GameManager.KiloFormat(expected), UIManager.Instance!.completionText!.Text);
         Assert.True(reward.rewardBadge!.ActiveSelf);
         Assert.Equal(GameManager.KiloFormat(balance), UIManager.Instance.totalMoneyText!.Text);
+        LevelManager.Instance!.NextLevel();
+        var (income, skip) = PanelButtons();
+        Assert.False(income.notEnoughImgGO!.ActiveSelf);
+        Assert.True(skip.notEnoughImgGO!.ActiveSelf);
+        Assert.Equal(GameManager.KiloFormat(MoneyValues.SkipCosts[FirstPlainLevel]), skip.costText!.Text);
         host.Scene.Shutdown();
 
         var relaunch = Launch();
