@@ -1,18 +1,21 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Spillway.Engine.Hosting.Raylib;
 
 /// <summary>
 /// The address of a function inside a loaded native library that the library does not export, read from the
-/// library's full symbol table (Linux, 64-bit ELF). Zero when the library is not loaded, is stripped, or lacks it.
+/// library's full symbol table (Linux, 64-bit ELF). Zero when the library is not loaded, is stripped, lacks it,
+/// or when an exported function read the same way is not where the loader put it (then nothing is trusted).
 /// </summary>
 internal static class LocalSymbol
 {
     private const uint SymbolTableSection = 2;
     private const int SymbolSize = 24;
 
-    public static IntPtr Find(string libraryFileName, string symbol)
+    /// <param name="exported">A function the library exports, to check the reading against the loader.</param>
+    public static IntPtr Find(string libraryFileName, string symbol, string exported)
     {
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess)
         {
@@ -27,8 +30,23 @@ internal static class LocalSymbol
                 return IntPtr.Zero;
             }
 
-            var value = SymbolValue(File.ReadAllBytes(path), symbol);
-            return value == 0 ? IntPtr.Zero : (IntPtr)(loadedAt + value);
+            var elf = File.ReadAllBytes(path);
+            var value = SymbolValue(elf, symbol);
+            var check = SymbolValue(elf, exported);
+            if (value == 0 || check == 0 || !NativeLibrary.TryLoad(path, out var library))
+            {
+                return IntPtr.Zero;
+            }
+
+            try
+            {
+                var trusted = NativeLibrary.TryGetExport(library, exported, out var loaderAddress) && loaderAddress == (IntPtr)(loadedAt + check);
+                return trusted ? (IntPtr)(loadedAt + value) : IntPtr.Zero;
+            }
+            finally
+            {
+                NativeLibrary.Free(library);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or FormatException)
         {

@@ -13,6 +13,7 @@ namespace Spillway.Engine.Hosting.Raylib;
 internal static unsafe class MouseButtonReports
 {
     private const string Library = "libraylib.so";
+    private const string Exported = "IsMouseButtonPressed";
     private const int LeftButton = 0;
     private const int Press = 1;
     private const int Release = 0;
@@ -24,8 +25,8 @@ internal static unsafe class MouseButtonReports
     /// <summary>Starts reporting to <paramref name="feed"/>; false when the events cannot be reached here.</summary>
     public static bool Start(PointerButtonFeed feed, Func<Vector2> pointerPosition)
     {
-        var currentContext = LocalSymbol.Find(Library, "glfwGetCurrentContext");
-        var setCallback = LocalSymbol.Find(Library, "glfwSetMouseButtonCallback");
+        var currentContext = LocalSymbol.Find(Library, "glfwGetCurrentContext", Exported);
+        var setCallback = LocalSymbol.Find(Library, "glfwSetMouseButtonCallback", Exported);
         if (currentContext == IntPtr.Zero || setCallback == IntPtr.Zero)
         {
             return false;
