@@ -19,8 +19,9 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const float BallGloss = 0.75f;
 
-    // Shadows float this far above the ground, so thin tiles laid on it (road pieces) still show them.
-    private const float ShadowLift = 0.03f;
+    // Shadows float just above the thickest tiles laid on the ground (road pieces, 0.02) so those still show
+    // them, and no higher: the strip of a wall's face under the shadow darkens too, a row of specks at its foot.
+    private const float ShadowLift = 0.022f;
     private const int GlZero = 0;
     private const int GlOne = 1;
     private const int GlDstAlpha = 0x0304;
