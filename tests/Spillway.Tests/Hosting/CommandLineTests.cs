@@ -15,7 +15,7 @@ public class CommandLineTests
     public void EveryFlagIsRead()
     {
         var (options, error) = CommandLine.Parse(
-            ["--level", "3", "--data-dir", "/tmp/spill", "--size", "1600x900", "--fullscreen", "--seed", "-7", "--frames", "60", "--screenshot", "shot.png"]);
+            ["--level", "3", "--data-dir", "/tmp/spill", "--size", "1600x900", "--fullscreen", "--seed", "-7", "--frames", "60", "--screenshot", "shot.png", "--sound-test", "sounds"]);
 
         Assert.Null(error);
         Assert.Equal(new CommandLineOptions
@@ -28,6 +28,7 @@ public class CommandLineTests
             Seed = -7,
             Frames = 60,
             ScreenshotPath = "shot.png",
+            SoundTestDir = Path.GetFullPath("sounds"),
         }, options);
     }
 
@@ -67,6 +68,7 @@ public class CommandLineTests
     [InlineData("--size", "99999x720", "--size")]
     [InlineData("--data-dir", "", "--data-dir")]
     [InlineData("--screenshot", " ", "--screenshot")]
+    [InlineData("--sound-test", "", "--sound-test")]
     [InlineData("--bogus", "1", "--bogus")]
     public void BadValuesSayWhichFlagIsWrong(string flag, string value, string named)
     {
