@@ -48,7 +48,7 @@ public static class ResultCards
             star.OutlineColor = Color.FromHex("#C98A12");
             star.ShadowColor = Shadow;
             var size = middle ? 160f : 128f;
-            star.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 165f, middle ? 12f : -8f), new Vector2(size, size));
+            star.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 155f, middle ? 12f : -8f), new Vector2(size, size));
             star.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 0f, popDuration = 0.4f, popDelay = 0.3f + i * 0.22f });
             view.stars.Add(star);
         }

@@ -6,8 +6,9 @@ namespace Spillway.Presentation;
 
 /// <summary>
 /// Stars for a won level, by how full the road was at the winning check: one for any win, two from
-/// <see cref="TwoStarPercent"/> and three from <see cref="ThreeStarPercent"/> of the probes right. The best
-/// stars of each level number are saved for a level map. It only reads the fill check's answers.
+/// <see cref="TwoStarPercent"/> and three from <see cref="ThreeStarPercent"/> of the probes right; a level whose
+/// tubes have supplies is rated by what was left over instead. The best stars of each level number are saved
+/// for a level map. It only reads the fill check's answers.
 /// </summary>
 public sealed class LevelStars : Component
 {
@@ -85,7 +86,7 @@ public sealed class LevelStars : Component
 
         wonLevel = level;
         FilledPercent = percent;
-        EarnedStars = StarsFor(percent);
+        EarnedStars = SupplyStars.OfLiveLevel() ?? StarsFor(percent);
         var levelNum = LevelManager.Instance!.currentLevelNum;
         var key = SavedKeys.LevelStars(levelNum);
         if (EarnedStars > SaveSystem<int>.LoadOrDefault(key, 0))

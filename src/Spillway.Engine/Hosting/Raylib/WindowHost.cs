@@ -181,7 +181,9 @@ public sealed class WindowHost
 
     private void HandleWindowKeys()
     {
-        var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Alt counts when it is down or went down this frame: a quick Alt+F4 may come and go within one frame.
+        var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt) ||
+            keysPressed.Contains(KeyboardKey.LeftAlt) || keysPressed.Contains(KeyboardKey.RightAlt);
         if (WasPressed(KeyboardKey.F11) || (alt && WasPressed(KeyboardKey.Enter)))
         {
             if (!IsFullscreen())
