@@ -118,9 +118,9 @@ public static class GameHud
         hand.ShadowColor = Shadow;
         hand.ShadowOffset = new Vector2(0f, -8f);
         // Pivoted at the fingertip, so that the squeeze reads as a tap on the prompt.
-        hand.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(132f, 132f));
+        hand.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 120f));
         hand.Rect.Pivot = new Vector2(0.42f, 0.98f);
-        hand.Rect.AnchoredPosition = new Vector2(345f, 150f);
+        hand.Rect.AnchoredPosition = new Vector2(235f, 112f);
         hand.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 1f, pulseScale = 0.84f, pulsePeriod = 1.2f });
     }
 }

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Spillway.Authoring;
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Ui;
+using Spillway.Flow;
+using Spillway.Tests.Flow;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Presentation;
+
+/// <summary>The camera keeps the board out of the HUD's bottom band, where the start prompt stands, at any window shape.</summary>
+[Collection(DataFolderCollection.Name)]
+public sealed class HudBandsTests : IDisposable
+{
+    private readonly FlowRecorder record = new();
+    private readonly HeadlessHost host = new();
+
+    public void Dispose()
+    {
+        host.Scene.Shutdown();
+        record.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1280, 720, 6)]
+    [InlineData(800, 900, 6)]
+    [InlineData(1600, 640, 5)]
+    [InlineData(640, 900, 8)]
+    public void TheTapToPlayPromptNeverCoversTheBoard(int width, int height, int level)
+    {
+        host.Scene.Screen.Resize(width, height);
+        GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
+        host.Step(3);
+
+        var prompt = new HudScreen(host).Shown("TapToPlay").GetComponent<UiRect>()!.PixelRect;
+        var board = BoardOnScreen();
+
+        Assert.True(prompt.YMax < board.Y, $"the prompt reaches {prompt.YMax} px, the board comes down to {board.Y} px");
+        Assert.True(board.YMax <= height && board.X >= 0f && board.XMax <= width, $"the board {board} leaves the {width}x{height} screen");
+    }
+
+    // Every box the level draws, corner by corner, as the main camera sees it.
+    private Rect BoardOnScreen()
+    {
+        var renderers = new List<MeshRenderer>();
+        LevelManager.Instance!.currentLevel!.SceneObject.GetComponentsInChildren(renderers);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var renderer in renderers.Where(r => r.Mesh == MeshKind.Box))
+        {
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                var screen = Camera.Main!.WorldToScreen(renderer.Transform.TransformPoint(local));
+                min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
+                max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+            }
+        }
+
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+}
