@@ -47,7 +47,11 @@ public static class Program
         }
 
         var scene = new Scene();
-        GameScene.Build(scene, new GameOptions(StartLevel: options.Level, Dev: options.Dev));
+        GameScene.Build(scene, new GameOptions(
+            StartLevel: options.Level,
+            Dev: options.Dev,
+            LevelsFolder: options.LevelsDir,
+            LevelCount: options.LevelsDir is { } levels ? LevelVerifier.LevelFiles(levels).Count : null));
 
         var exitCode = 0;
         if (options.Headless)

@@ -245,8 +245,7 @@ public sealed class LevelBuilder
             pad.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [code.wallMats[0].material!], CastsShadow = false });
             if (supplies is not null)
             {
-                var padTop = at + new Vector3(0f, SceneValues.RoadTileThickness, 0f);
-                supplied.Add(TubeMarks.AddSupply(tube, pads, padTop, supplies[index], code.spawnerMats[0].material!));
+                supplied.Add(TubeMarks.AddSupply(tube, supplies[index], placement.Color.Shade));
             }
         }
 

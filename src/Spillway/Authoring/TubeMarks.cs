@@ -8,22 +8,24 @@ namespace Spillway.Authoring;
 
 /// <summary>
 /// What a tube wears besides its color: its color's symbol in ink on the white button face, and, in a level
-/// with supplies, the ring of segments around it on its pad that empties as its balls go.
+/// with supplies, the ring of white segments round the cap that goes out segment by segment as its balls go.
 /// </summary>
 public static class TubeMarks
 {
     public const int GaugeSegments = 20;
 
-    public const float GaugeRadius = 0.42f;
+    /// <summary>The gauge runs round the cap's top, between the button face and the cap's edge.</summary>
+    public const float GaugeRadius = 0.28f;
 
-    /// <summary>The gauge leaves a gap this wide, in degrees, around the nozzle.</summary>
-    public const float NozzleGap = 60f;
+    public const float GaugeWidth = 0.075f;
+
+    public const float GaugeThickness = 0.02f;
 
     private const float FaceTop = SpawnerTemplate.CapHeight + 0.04f;
     private const float SymbolThickness = 0.012f;
 
     private static readonly Material Ink = new("Symbol Ink", Color.FromHex("#2E2B5C")) { Glossiness = 0.4f };
-    private static readonly Material SpentSegment = new("Gauge Spent", ColorPalette.WallRim) { Glossiness = 0.2f };
+    private static readonly Material GaugeFull = new("Gauge Full", Color.White) { Glossiness = 0.6f };
 
     public static void AddSymbol(SpawnerController tube, PadSymbol symbol)
     {
@@ -55,24 +57,23 @@ public static class TubeMarks
         }
     }
 
-    /// <summary>Gives the tube its supply and lays the gauge around it, on the pad at <paramref name="padTop"/>.</summary>
-    public static TubeSupply AddSupply(SpawnerController tube, SceneObject pads, Vector3 padTop, int balls, Material full)
+    /// <summary>Gives the tube its supply and lays the gauge on the cap around its button face.</summary>
+    public static TubeSupply AddSupply(SpawnerController tube, int balls, Color shade)
     {
+        var parent = tube.visual ?? tube.SceneObject;
+        var spent = new Material("Gauge Spent", Color.Lerp(shade, Color.Black, 0.35f)) { Glossiness = 0.3f };
         var segments = new MeshRenderer[GaugeSegments];
-        var sweep = 360f - NozzleGap;
-        var step = sweep / GaugeSegments;
-        var length = 2f * MathF.PI * GaugeRadius * step / 360f * 0.7f;
-        var yaw = tube.Transform.EulerAngles.Y;
+        var step = 360f / GaugeSegments;
+        var length = 2f * MathF.PI * GaugeRadius / GaugeSegments * 0.6f;
         for (var i = 0; i < GaugeSegments; i++)
         {
-            // Clockwise from the nozzle's right as seen from above; the first segments go out first.
-            var angle = yaw + NozzleGap / 2f + step * (i + 0.5f);
-            var direction = Euler.ToQuaternion(0f, angle, 0f);
-            var segment = pads.Scene.CreateObject("GaugeSegment", pads.Transform);
-            segment.Transform.LocalPosition = padTop + Vector3.Transform(new Vector3(0f, 0.008f, GaugeRadius), direction);
+            // Clockwise from the nozzle as seen from above; the first segments go out first.
+            var direction = Euler.ToQuaternion(0f, step * (i + 0.5f), 0f);
+            var segment = parent.Scene.CreateObject("GaugeSegment", parent.Transform);
+            segment.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, SpawnerTemplate.CapHeight + GaugeThickness / 2f, GaugeRadius), direction);
             segment.Transform.LocalRotation = direction;
-            segment.Transform.LocalScale = new Vector3(length, 0.016f, 0.07f);
-            segments[i] = segment.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [full], CastsShadow = false });
+            segment.Transform.LocalScale = new Vector3(length, GaugeThickness, GaugeWidth);
+            segments[i] = segment.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [GaugeFull], CastsShadow = false });
         }
 
         var supply = tube.SceneObject.AddComponent(new TubeSupply
@@ -80,8 +81,8 @@ public static class TubeMarks
             supply = balls,
             left = balls,
             gauge = segments,
-            fullMaterial = full,
-            spentMaterial = SpentSegment,
+            fullMaterial = GaugeFull,
+            spentMaterial = spent,
         });
         tube.supply = supply;
         return supply;
