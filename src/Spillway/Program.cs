@@ -52,6 +52,10 @@ public static class Program
             Dev: options.Dev,
             LevelsFolder: options.LevelsDir,
             LevelCount: options.LevelsDir is { } levels ? LevelVerifier.LevelFiles(levels).Count : null));
+        if (options.Autoplay)
+        {
+            AutoPlayer.AddTo(scene, options.LevelsDir ?? LevelVerifier.ShippedFolder, waitForPlans: options.Headless);
+        }
 
         var exitCode = 0;
         if (options.Headless)

@@ -53,6 +53,14 @@ public sealed class LevelSession : IDisposable
         }
     }
 
+    /// <summary>Balls poured by one tube's spawners, the corners' ones included.</summary>
+    public int BallsUsedBy(int tube)
+    {
+        var all = new List<SpawnerController>();
+        LevelManager.Instance?.currentLevel?.SceneObject.GetComponentsInChildren(all);
+        return all.Where(s => s.GetMainSpawner() == Tubes[tube]).Sum(s => s.spawnCount);
+    }
+
     public int TotalSupply => Tubes.Sum(t => t.supply?.supply ?? 0);
 
     public bool IsSpent(int tube) => Tubes[tube].supply is { IsSpent: true };

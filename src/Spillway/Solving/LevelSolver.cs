@@ -7,7 +7,7 @@ namespace Spillway.Solving;
 /// Finds a way to win a level by playing it headless through the real game, in simulated time. For every order of
 /// the tubes it holds each tube while its own road keeps filling and lets go once it stops gaining (a second round
 /// picks up what the first left), then replays the plan trimmed to the moments the gains ended. The winning plan
-/// with the fewest balls is kept. A level that says it is a puzzle is also played the plain way, every tube held
+/// with the fewest balls is kept; an order that has poured more than that plan before it is done is dropped. A level that says it is a puzzle is also played the plain way, every tube held
 /// until it stops, which must not win it.
 /// </summary>
 public sealed class LevelSolver
@@ -24,6 +24,8 @@ public sealed class LevelSolver
 
     public const int Rounds = 2;
 
+    public const int AllOrdersUpTo = 3;
+
     private readonly GameOptions options;
     private float simulated;
 
@@ -39,14 +41,19 @@ public sealed class LevelSolver
             supply = first.HasSupplies ? first.TotalSupply : 0;
         }
 
-        (PlayPlan Plan, int Balls)? best = null;
+        (PlayPlan Plan, int[] Balls)? best = null;
         foreach (var order in Orders(tubes))
         {
-            var explored = Explore(order);
-            foreach (var plan in new[] { explored.Trimmed, explored.Whole }.Distinct())
+            var explored = Explore(order, best?.Balls.Sum());
+            if (explored is null)
             {
-                var (won, balls) = Replay(plan);
-                if (won && (best is null || balls < best.Value.Balls))
+                continue;
+            }
+
+            foreach (var plan in new[] { explored.Value.Trimmed, explored.Value.Whole }.Distinct())
+            {
+                var (won, balls) = Replay(plan, tubes);
+                if (won && (best is null || balls.Sum() < best.Value.Balls.Sum()))
                 {
                     best = (plan, balls);
                 }
@@ -59,11 +66,28 @@ public sealed class LevelSolver
         }
 
         var trivial = par is not null && PlainHoldsWin(tubes);
-        return new SolveResult(best is not null, best?.Plan ?? PlayPlan.Empty, best?.Balls ?? 0, supply, par, trivial, simulated, (float)watch.Elapsed.TotalSeconds);
+        return new SolveResult(best is not null, best?.Plan ?? PlayPlan.Empty, best?.Balls ?? new int[tubes], supply, par, trivial, simulated, (float)watch.Elapsed.TotalSeconds);
     }
 
-    /// <summary>Every order of the tubes.</summary>
+    /// <summary>
+    /// The orders of the tubes tried: every order of up to three tubes; with more, each rotation of the reading order
+    /// and of its reverse, so that every tube comes first and last once and both directions are played.
+    /// </summary>
     public static IEnumerable<int[]> Orders(int count)
+    {
+        if (count <= AllOrdersUpTo)
+        {
+            return Permutations(count);
+        }
+
+        int[] forward = [.. Enumerable.Range(0, count)];
+        int[] backward = [.. forward.Reverse()];
+        return Enumerable.Range(0, count).SelectMany(r => new[] { Rotate(forward, r), Rotate(backward, r) });
+
+        static int[] Rotate(int[] order, int by) => [.. order[by..], .. order[..by]];
+    }
+
+    private static IEnumerable<int[]> Permutations(int count)
     {
         if (count == 0)
         {
@@ -71,7 +95,7 @@ public sealed class LevelSolver
             yield break;
         }
 
-        foreach (var rest in Orders(count - 1))
+        foreach (var rest in Permutations(count - 1))
         {
             for (var at = 0; at <= rest.Length; at++)
             {
@@ -80,7 +104,8 @@ public sealed class LevelSolver
         }
     }
 
-    private (PlayPlan Trimmed, PlayPlan Whole) Explore(int[] order)
+    /// <summary>Plays the order greedily; gives up (null) once it has poured more than <paramref name="bound"/> balls.</summary>
+    private (PlayPlan Trimmed, PlayPlan Whole)? Explore(int[] order, int? bound)
     {
         var trimmed = PlayPlan.Empty;
         var whole = PlayPlan.Empty;
@@ -92,6 +117,12 @@ public sealed class LevelSolver
                 if (session.Over || session.IsSpent(tube))
                 {
                     continue;
+                }
+
+                if (session.BallsUsed > bound)
+                {
+                    simulated += session.SimulatedSeconds;
+                    return null;
                 }
 
                 var (held, useful) = HoldWhileGaining(session, tube);
@@ -150,17 +181,17 @@ public sealed class LevelSolver
         return (elapsed, lastGain);
     }
 
-    private (bool Won, int Balls) Replay(PlayPlan plan)
+    private (bool Won, int[] Balls) Replay(PlayPlan plan, int tubes)
     {
         if (plan.Holds.Count == 0)
         {
-            return (false, 0);
+            return (false, new int[tubes]);
         }
 
         using var session = new LevelSession(options);
         session.Play(plan);
         simulated += session.SimulatedSeconds;
-        return (session.Won, session.BallsUsed);
+        return (session.Won, [.. Enumerable.Range(0, tubes).Select(session.BallsUsedBy)]);
     }
 
     /// <summary>Every tube held until nothing more pours (or its supply is gone), in reading order and in reverse.</summary>

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using System.Text;
 using System.Text.RegularExpressions;
 using Spillway.Authoring;
@@ -99,14 +98,21 @@ public static partial class LevelVerifier
         }
     }
 
-    private static (SolveResult?, string?) SolveInChild(string folder, int number)
+    /// <summary>Solves one level of the folder in a process of its own.</summary>
+    public static (SolveResult? Result, string? Problem) SolveInChild(string folder, int number)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var self = Environment.ProcessPath ?? "dotnet";
-        start.FileName = self;
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        // The game's own launcher beside its assembly; a test run finds it there too.
+        var game = typeof(LevelVerifier).Assembly.Location;
+        var launcher = Path.ChangeExtension(game, OperatingSystem.IsWindows() ? ".exe" : null);
+        if (File.Exists(launcher))
         {
-            start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+            start.FileName = launcher;
+        }
+        else
+        {
+            start.FileName = "dotnet";
+            start.ArgumentList.Add(game);
         }
 
         foreach (var arg in new[] { "--solve-level", number.ToString(CultureInfo.InvariantCulture), "--levels", folder })

@@ -1,0 +1,66 @@
+using Spillway.Authoring;
+using Spillway.Solving;
+using Spillway.Tests.Flow;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Solving;
+
+/// <summary>The solver on small levels of its own: it finds a real plan, and it tells a puzzle that plain holding wins.</summary>
+[Collection(DataFolderCollection.Name)]
+public sealed class SolverTests : IDisposable
+{
+    /// <summary>One road, blue half and orange half, a tube at each end: each must be let go halfway.</summary>
+    private const string SharedRoad = "grid:\nbbboo\nb...o\nb...o\nB...O\n";
+
+    private readonly FlowRecorder record = new();
+    private readonly string levels = Directory.CreateTempSubdirectory("spillway-solver-").FullName;
+
+    public void Dispose()
+    {
+        record.Dispose();
+        Directory.Delete(levels, recursive: true);
+    }
+
+    [Fact]
+    public void TheSolversPlanWinsTheLevelWhenPlayedAgainWithinItsSupply()
+    {
+        var options = Write("supply: B 300 O 300\npar: 2\n" + SharedRoad);
+
+        var result = new LevelSolver(options).Solve(par: 2);
+
+        Assert.True(result.Passes, result.ToLine());
+        Assert.Equal(2, result.Plan.Holds.Count);
+        Assert.InRange(result.BallsUsed, 1, 600);
+        Assert.Equal(result.ToLine(), SolveResult.FromLine(result.ToLine())!.ToLine());
+        using var replay = new LevelSession(options);
+        replay.Play(result.Plan);
+        Assert.True(replay.Won);
+        Assert.Equal(result.BallsUsed, replay.BallsUsed);
+    }
+
+    public static TheoryData<string, bool, bool> Verdicts => new()
+    {
+        // A straight that holding to the end wins, although the file calls it a puzzle.
+        { "supply: B 500\npar: 1\ngrid:\nb\nb\nb\nb\nB\n", true, true },
+        // Too few balls for the road.
+        { "supply: B 40\ngrid:\nb\nb\nb\nb\nB\n", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Verdicts))]
+    public void ALevelFailsWhenItCannotBeWonOrWhenAPuzzleIsWonByPlainHolding(string level, bool won, bool trivial)
+    {
+        var options = Write(level);
+        var par = level.Contains("par:", StringComparison.Ordinal) ? 1 : (int?)null;
+
+        var result = new LevelSolver(options).Solve(par);
+
+        Assert.Equal((won, trivial, false), (result.Won, result.Trivial, result.Passes));
+    }
+
+    private GameOptions Write(string level)
+    {
+        File.WriteAllText(Path.Combine(levels, "Level1.level"), level);
+        return new GameOptions(StartLevel: 1, LevelsFolder: levels, LevelCount: 1);
+    }
+}
