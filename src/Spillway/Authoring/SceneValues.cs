@@ -10,7 +10,7 @@ namespace Spillway.Authoring;
 public static class SceneValues
 {
     // Level manager.
-    public const int LevelCount = 8;
+    public const int LevelCount = 40;
     public static readonly int[] TutorialLevelNums = [1, 2];
     public const bool RandomLevelsAfterNormalLevels = true;
     public const bool LockFPS = true;

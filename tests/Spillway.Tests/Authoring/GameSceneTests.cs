@@ -23,6 +23,14 @@ public sealed class GameSceneTests : IDisposable
 
     public static TheoryData<int> AuthoredLevels() => [.. Enumerable.Range(1, SceneValues.LevelCount)];
 
+    /// <summary>Levels whose tubes never run dry; a level with supplies is a puzzle, proven winnable by the solver's run.</summary>
+    public static TheoryData<int> UnlimitedLevels() =>
+    [
+        .. Enumerable.Range(1, SceneValues.LevelCount).Where(n =>
+            !File.ReadLines(Path.Combine(LevelTemplates.DefaultContentRoot, "Levels", $"Level{n}{LevelTemplates.Extension}"))
+                .Any(line => line.StartsWith("supply:", StringComparison.Ordinal))),
+    ];
+
     [Theory]
     [MemberData(nameof(AuthoredLevels))]
     public void EveryAuthoredLevelReadsAndPassesTheChecks(int levelNum)
@@ -36,8 +44,8 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(AuthoredLevels))]
-    public void EveryAuthoredLevelIsWonByHoldingItsSpawnersInTurn(int levelNum)
+    [MemberData(nameof(UnlimitedLevels))]
+    public void EveryUnlimitedLevelIsWonByHoldingItsSpawnersInTurn(int levelNum)
     {
         var host = Launch(new GameOptions(StartLevel: levelNum));
         host.Tap(new Vector2(10f, 10f));

@@ -3,7 +3,7 @@ using Spillway.Solving;
 
 namespace Spillway.Tests.Authoring;
 
-/// <summary>The levels the game ships: numbered without gaps, counted right, and each loading. That each can be won is the solver's run (--verify-levels), which CI runs apart.</summary>
+/// <summary>The levels the game ships: numbered without gaps and counted right. That each can be won is the solver's run (--verify-levels): too slow for every test run, so CI runs it apart.</summary>
 public sealed class ShippedLevelsTests
 {
     [Fact]
@@ -13,17 +13,8 @@ public sealed class ShippedLevelsTests
 
         Assert.Equal(Enumerable.Range(1, files.Count), files.Select(f => f.Number));
         Assert.Equal(SceneValues.LevelCount, files.Count);
-        Assert.All(SceneValues.TutorialLevelNums, n => Assert.InRange(n, 1, files.Count));
+        var withSteps = files.Where(f => LevelFileParser.Parse(f.Path, File.ReadAllText(f.Path), []).TutorialSteps.Count > 0).Select(f => f.Number);
+        Assert.Equal(withSteps, SceneValues.TutorialLevelNums);
         Assert.True(files.Count - SceneValues.TutorialLevelNums.Length >= 30, "fewer than thirty levels after the tutorials");
-    }
-
-    [Fact]
-    public void EveryShippedLevelLoadsWithoutAProblem()
-    {
-        var templates = new LevelTemplates(LevelTemplates.DefaultContentRoot, GameScene.Parts());
-        foreach (var (_, path) in LevelVerifier.LevelFiles(LevelVerifier.ShippedFolder))
-        {
-            templates.Read(path);
-        }
     }
 }
