@@ -17,6 +17,8 @@ public static class GameHud
 {
     public const string TapToPlay = "Tap to play";
 
+    public const string RestartHint = "Restart level (R)";
+
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 
     /// <summary>Canvas units along the top edge that the level text and the buttons take.</summary>
@@ -51,6 +53,7 @@ public static class GameHud
         var restart = IconButton(root, "RestartButton", IconKind.Restart, ButtonSize);
         restart.GetComponent<UiRect>()!.Place(TopLeft, new Vector2(48f, -40f), ButtonSize);
         restart.OnClick = ui.OnClickRestartBtn;
+        HoverHint(restart, RestartHint);
         BuildSwitches(root, ui);
         TutorialHud.Build(root);
         ProgressHud.Build(root, ui);

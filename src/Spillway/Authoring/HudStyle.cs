@@ -91,6 +91,24 @@ public static class HudStyle
         return face.SceneObject.AddComponent<Button>();
     }
 
+    /// <summary>
+    /// A tooltip under a button: a dark bubble hanging from the button's left edge (so that it stays on screen
+    /// beside the window's left side), shown while the pointer rests on the button.
+    /// </summary>
+    public static void HoverHint(Button button, string text)
+    {
+        var bubble = Box(button.GetComponent<UiRect>()!, "Hint", Ink with { A = 0.92f });
+        bubble.CornerRadius = 26f;
+        bubble.ShadowColor = Shadow;
+        bubble.Rect.Place(new Vector2(0f, 0f), new Vector2(0f, -34f), new Vector2(text.Length * 27f + 60f, 68f));
+        bubble.Rect.Pivot = new Vector2(0f, 1f);
+        var label = Text(bubble.Rect, "Text", text, 40f);
+        label.OutlineWidth = 0f;
+        label.ShadowColor = Color.Clear;
+        label.Rect.Stretch();
+        button.SceneObject.AddComponent(new Presentation.HoverHint { bubble = bubble.SceneObject });
+    }
+
     /// <summary>A raised face: it stands on a darker edge of <paramref name="depth"/> units and casts a soft shadow.</summary>
     public static Image Face(UiRect parent, string name, Color color, float depth)
     {

@@ -48,24 +48,9 @@ public static class SettingSwitches
         button.GetComponent<UiRect>()!.Stretch();
         if (hint is not null)
         {
-            button.SceneObject.AddComponent(new HoverHint { bubble = Bubble(button.GetComponent<UiRect>()!, hint) });
+            HudStyle.HoverHint(button, hint);
         }
 
         return button;
-    }
-
-    // Hangs below the button from its left edge, so that it stays on screen beside the window's left side.
-    private static SceneObject Bubble(UiRect button, string text)
-    {
-        var bubble = HudStyle.Box(button, "Hint", HudStyle.Ink with { A = 0.92f });
-        bubble.CornerRadius = 26f;
-        bubble.ShadowColor = HudStyle.Shadow;
-        bubble.Rect.Place(new Vector2(0f, 0f), new Vector2(0f, -34f), new Vector2(text.Length * 27f + 60f, 68f));
-        bubble.Rect.Pivot = new Vector2(0f, 1f);
-        var label = HudStyle.Text(bubble.Rect, "Text", text, 40f);
-        label.OutlineWidth = 0f;
-        label.ShadowColor = Color.Clear;
-        label.Rect.Stretch();
-        return bubble.SceneObject;
     }
 }

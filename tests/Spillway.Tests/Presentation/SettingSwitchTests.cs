@@ -87,6 +87,25 @@ public sealed class SettingSwitchTests : IDisposable
         AssertFaces(sound: true, haptic: true);
     }
 
+    [Fact]
+    public void TheShakeSwitchSaysWhatItDoesHereWhileThePointerRestsOnIt()
+    {
+        GameScene.Build(host.Scene);
+        host.Step();
+        var face = screen.Shown("HapticOn");
+        var hint = face.FindChild("Hint")!;
+        Assert.False(hint.ActiveSelf);
+
+        host.PointerMove(screen.Center("HapticOn"));
+        host.Step(2);
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal(SettingSwitches.ShakeOnHint, hint.GetComponentInChildren<Spillway.Engine.Ui.Label>()!.Text);
+
+        host.PointerMove(new System.Numerics.Vector2(640f, 360f));
+        host.Step(2);
+        Assert.False(hint.ActiveSelf);
+    }
+
     // The HUD's copy as it is, and the pause menu's copy as the menu opens.
     private void AssertFaces(bool sound, bool haptic)
     {
