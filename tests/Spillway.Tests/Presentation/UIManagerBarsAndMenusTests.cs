@@ -128,6 +128,10 @@ public sealed class UIManagerBarsAndMenusTests
         Assert.Equal(expected.Y, ui.focuser.AnchoredPosition.Y, 3);
         Assert.True(ui.focuser.SceneObject.ActiveSelf);
         Assert.True(expected.X > 0f && expected.Y > 0f);
+        var back = ui.ScreenPointToWorldPos(screen, 10f);
+        Assert.Equal(world.X, back.X, 3);
+        Assert.Equal(world.Y, back.Y, 3);
+        Assert.Equal(world.Z, back.Z, 3);
 
         ui.OpenFocuser(new Vector3(-40f, 25f, 0f), true);
         Assert.Equal(new Vector2(-40f, 25f), ui.focuser.AnchoredPosition);
