@@ -30,6 +30,12 @@ public static class Program
             return SoundTestFiles.Write(soundFolder);
         }
 
+        if (options.LevelsDir is { } levelsDir && LevelVerifier.FolderProblem(levelsDir) is { } problem)
+        {
+            Console.Error.WriteLine($"Spillway: --levels {problem}");
+            return CommandLine.BadUsageExitCode;
+        }
+
         if (options.VerifyLevels)
         {
             return LevelVerifier.Run(options.LevelsDir, Console.Out);

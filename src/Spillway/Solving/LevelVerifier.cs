@@ -28,21 +28,22 @@ public static partial class LevelVerifier
             .Select(f => (int.Parse(f.Match.Groups[1].Value, CultureInfo.InvariantCulture), f.Path))
             .OrderBy(f => f.Item1)];
 
+    /// <summary>What keeps a folder from serving as a level folder, or null when it can.</summary>
+    public static string? FolderProblem(string folder) =>
+        !Directory.Exists(folder) ? $"{folder}: no such folder"
+        : LevelFiles(folder).Count == 0 ? $"{folder}: no Level<N>{LevelTemplates.Extension} files in it"
+        : null;
+
     public static int Run(string? folder, TextWriter output)
     {
         folder = Path.GetFullPath(folder ?? ShippedFolder);
-        if (!Directory.Exists(folder))
+        if (FolderProblem(folder) is { } problem)
         {
-            output.WriteLine($"Spillway: no level folder {folder}");
+            output.WriteLine($"Spillway: {problem}");
             return FailedExitCode;
         }
 
         var files = LevelFiles(folder);
-        if (files.Count == 0)
-        {
-            output.WriteLine($"Spillway: no Level<N>{LevelTemplates.Extension} files in {folder}");
-            return FailedExitCode;
-        }
 
         var watch = Stopwatch.StartNew();
         var results = new (SolveResult? Result, string? Problem)[files.Count];

@@ -58,6 +58,18 @@ public sealed class SolverTests : IDisposable
         Assert.Equal((won, trivial, false), (result.Won, result.Trivial, result.Passes));
     }
 
+    [Fact]
+    public void AFolderWithoutLevelFilesIsNamedWithWhatIsWrong()
+    {
+        var missing = Path.Combine(levels, "missing");
+
+        Assert.Equal($"{missing}: no such folder", LevelVerifier.FolderProblem(missing));
+        Assert.Equal($"{levels}: no Level<N>.level files in it", LevelVerifier.FolderProblem(levels));
+        Assert.Equal(LevelVerifier.FailedExitCode, LevelVerifier.Run(missing, new StringWriter()));
+        Write(SharedRoad);
+        Assert.Null(LevelVerifier.FolderProblem(levels));
+    }
+
     private GameOptions Write(string level)
     {
         File.WriteAllText(Path.Combine(levels, "Level1.level"), level);
