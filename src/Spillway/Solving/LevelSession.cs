@@ -100,9 +100,10 @@ public sealed class LevelSession : IDisposable
         SimulatedSeconds += frames * host.FrameTime;
     }
 
-    /// <summary>Plays the plan, then waits for the balls to rest and the level to be decided.</summary>
-    public void Play(PlayPlan plan)
+    /// <summary>Plays the plan, then waits for the balls to rest and the level to be decided; returns the holds played before it was.</summary>
+    public int Play(PlayPlan plan)
     {
+        var played = 0;
         foreach (var hold in plan.Holds)
         {
             if (Over)
@@ -110,6 +111,7 @@ public sealed class LevelSession : IDisposable
                 break;
             }
 
+            played++;
             Press(hold.Tube);
             Step(hold.Seconds);
             Release(hold.Tube);
@@ -117,6 +119,7 @@ public sealed class LevelSession : IDisposable
         }
 
         Settle();
+        return played;
     }
 
     public void Settle()

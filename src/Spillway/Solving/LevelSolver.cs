@@ -52,10 +52,10 @@ public sealed class LevelSolver
 
             foreach (var plan in new[] { explored.Value.Trimmed, explored.Value.Whole }.Distinct())
             {
-                var (won, balls) = Replay(plan, tubes);
+                var (won, played, balls) = Replay(plan, tubes);
                 if (won && (best is null || balls.Sum() < best.Value.Balls.Sum()))
                 {
-                    best = (plan, balls);
+                    best = (new PlayPlan([.. plan.Holds.Take(played)]), balls);
                 }
 
                 if (won)
@@ -181,17 +181,18 @@ public sealed class LevelSolver
         return (elapsed, lastGain);
     }
 
-    private (bool Won, int[] Balls) Replay(PlayPlan plan, int tubes)
+    /// <summary>Plays the plan afresh: whether it wins, how many of its holds came before the win, and each tube's balls.</summary>
+    private (bool Won, int Played, int[] Balls) Replay(PlayPlan plan, int tubes)
     {
         if (plan.Holds.Count == 0)
         {
-            return (false, new int[tubes]);
+            return (false, 0, new int[tubes]);
         }
 
         using var session = new LevelSession(options);
-        session.Play(plan);
+        var played = session.Play(plan);
         simulated += session.SimulatedSeconds;
-        return (session.Won, [.. Enumerable.Range(0, tubes).Select(session.BallsUsedBy)]);
+        return (session.Won, played, [.. Enumerable.Range(0, tubes).Select(session.BallsUsedBy)]);
     }
 
     /// <summary>Every tube held until nothing more pours (or its supply is gone), in reading order and in reverse.</summary>
