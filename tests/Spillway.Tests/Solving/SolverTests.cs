@@ -33,7 +33,7 @@ public sealed class SolverTests : IDisposable
         Assert.InRange(result.BallsUsed, 1, 600);
         Assert.Equal(result.ToLine(), SolveResult.FromLine(result.ToLine())!.ToLine());
         using var replay = new LevelSession(options);
-        replay.Play(result.Plan);
+        Assert.Equal(result.Plan.Holds.Count, replay.Play(result.Plan));
         Assert.True(replay.Won);
         Assert.Equal(result.BallsUsed, replay.BallsUsed);
     }
