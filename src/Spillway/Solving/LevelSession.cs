@@ -72,8 +72,6 @@ public sealed class LevelSession : IDisposable
         return probes.Count(p => (color is null || p.colorCodeToCheck == color) && p.HoldsRightBall());
     }
 
-    public int ProbeCount => probes.Count;
-
     public void Press(int tube)
     {
         TubeHands.Press(host.Scene, TubeHands.ScreenPoint(Tubes[tube]));

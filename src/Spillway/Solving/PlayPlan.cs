@@ -33,9 +33,5 @@ public sealed record PlayPlan(IReadOnlyList<TubeHold> Holds)
         return new PlayPlan(holds);
     }
 
-    /// <summary>The plan with one hold changed to last <paramref name="seconds"/>.</summary>
-    public PlayPlan WithHold(int index, float seconds) =>
-        new([.. Holds.Select((h, i) => i == index ? h with { Seconds = seconds } : h)]);
-
     public PlayPlan Then(TubeHold hold) => new([.. Holds, hold]);
 }

@@ -24,8 +24,6 @@ public sealed class TubeSupply : Component
 
     public bool IsSpent => left <= 0;
 
-    public int Used => supply - left;
-
     public bool Take()
     {
         if (left <= 0)
