@@ -4,6 +4,7 @@ using Spillway.Engine.Feedback;
 using Spillway.Engine.Input;
 using Spillway.Engine.Services;
 using Spillway.Flow;
+using Spillway.Tests.Feedback;
 using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Economy;
@@ -38,7 +39,7 @@ public sealed class MoneyManagerTests
         game.Ui.floatingMoneyTexts.Add(label);
         game.Ui.floatingMoneyTextRectTransforms.Add(label.Rect);
         var feedback = game.Host.Scene.CreateObject("Feedback").AddComponent(new FeedbackSequence { MaxIntensity = 100f });
-        var intensity = new IntensityRecorder();
+        var intensity = new RecordingEffect();
         feedback.Add(intensity);
         game.Money.onMoneyEarnedFeedbacks = feedback;
         game.Money.UpgradeIncome(0.15f);
@@ -202,12 +203,5 @@ public sealed class MoneyManagerTests
         game.Money.ResetMoneyManager();
 
         Assert.Equal(1f, game.Money.playerIncomeRate);
-    }
-
-    private sealed class IntensityRecorder : FeedbackEffect
-    {
-        public List<float> Played { get; } = [];
-
-        protected internal override void Play(FeedbackSequence sequence, Vector3 position, float intensity) => Played.Add(intensity);
     }
 }

@@ -7,6 +7,7 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.Presentation;
+using Spillway.Tests.Feedback;
 using Spillway.Tests.Flow;
 using Spillway.Tests.Services;
 
@@ -136,8 +137,8 @@ public sealed class SmallComponentsTests : IDisposable
         var camera = host.Scene.CreateObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 10f, 0f);
         var follower = host.Scene.CreateObject("Follower");
-        var clicked = new CountingEffect();
-        var released = new CountingEffect();
+        var clicked = new RecordingEffect();
+        var released = new RecordingEffect();
         var controller = follower.AddComponent(new MouseFollowerController
         {
             onlyOnPressed = true,
@@ -192,12 +193,5 @@ public sealed class SmallComponentsTests : IDisposable
         obj.SetActive(true);
 
         Assert.Equal(element.Transform.Position + new Vector3(1f, 2f, 3f), obj.Transform.Position);
-    }
-
-    private sealed class CountingEffect : FeedbackEffect
-    {
-        public int Count;
-
-        protected internal override void Play(FeedbackSequence sequence, Vector3 position, float intensity) => Count++;
     }
 }

@@ -3,6 +3,7 @@ using Spillway.Engine.Feedback;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Spawning;
+using Spillway.Tests.Feedback;
 
 namespace Spillway.Tests.Spawning;
 
@@ -361,10 +362,10 @@ public class SpawnerTests
     public void TheMainSpawnerPlaysItsFeedbackOnlyOnTicksThatAddedABall()
     {
         var field = Field(["+..", ".##", "^##"], out var spawner);
-        var played = new CountingEffect();
+        var played = new RecordingEffect();
         spawner.onSpawnFeedbacks = spawner.SceneObject.AddComponent<FeedbackSequence>().Add(played);
         var sub = spawner.subSpawners[0];
-        var subPlayed = new CountingEffect();
+        var subPlayed = new RecordingEffect();
         sub.onSpawnFeedbacks = sub.SceneObject.AddComponent<FeedbackSequence>().Add(subPlayed);
 
         spawner.SpawnBallOnce();
@@ -412,12 +413,5 @@ public class SpawnerTests
         var color = field.Red.spawnerMats[0].material!.MainColor;
         Assert.All(spawner.visualRenderers, r => Assert.Equal(color, r.Material!.MainColor));
         Assert.All(spawner.onSpawnParticles, p => Assert.Equal(field.Red.ballMats[0].material!.MainColor, p.StartColor));
-    }
-
-    private sealed class CountingEffect : FeedbackEffect
-    {
-        public int Count;
-
-        protected internal override void Play(FeedbackSequence sequence, Vector3 position, float intensity) => Count++;
     }
 }
