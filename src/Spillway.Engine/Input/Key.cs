@@ -11,7 +11,4 @@ public enum Key
     LeftAlt,
     RightAlt,
     R,
-    N,
-    P,
-    M,
 }

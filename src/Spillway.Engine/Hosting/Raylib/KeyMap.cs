@@ -16,8 +16,5 @@ internal static class KeyMap
         (KeyboardKey.LeftAlt, Key.LeftAlt),
         (KeyboardKey.RightAlt, Key.RightAlt),
         (KeyboardKey.R, Key.R),
-        (KeyboardKey.N, Key.N),
-        (KeyboardKey.P, Key.P),
-        (KeyboardKey.M, Key.M),
     ];
 }
