@@ -22,6 +22,7 @@ public static class CommandLine
           --levels DIR       play (or verify) the Level<N>.level files in DIR instead of the shipped levels
           --verify-levels    solve every level headless and print a table; exits 1 when one cannot be won
           --autoplay         the game plays itself: each level by the solver's plan, then NEXT
+          --solve-level N    solve level N and print its result line (what --verify-levels runs per level)
           --dev              development run: the space key adds money; every upgrade is offered
           --help             show this text
 

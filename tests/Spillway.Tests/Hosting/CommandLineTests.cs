@@ -51,6 +51,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void TheLevelToolsAreRead()
+    {
+        var (options, error) = CommandLine.Parse(["--verify-levels", "--levels", "mine", "--autoplay", "--solve-level", "9"]);
+
+        Assert.Null(error);
+        Assert.Equal((true, Path.GetFullPath("mine"), true, 9), (options!.VerifyLevels, options.LevelsDir, options.Autoplay, options.SolveLevel));
+        Assert.Contains("--autoplay", CommandLine.Parse(["--autoplay=1"]).Error);
+        Assert.Contains("--levels", CommandLine.Parse(["--levels"]).Error);
+    }
+
+    [Fact]
     public void ScreenshotWithoutFramesTakesTheSixtiethFrame()
     {
         Assert.Equal(CommandLineOptions.DefaultScreenshotFrames, CommandLine.Parse(["--screenshot", "a.png"]).Options!.Frames);
