@@ -1,4 +1,5 @@
 using Spillway.Authoring;
+using Spillway.Solving;
 
 namespace Spillway.Tests.Authoring;
 
@@ -176,6 +177,15 @@ public sealed class LevelFileTests
         Assert.DoesNotContain(new GridCell(1, 0), cells);
         Assert.Contains(new GridCell(2, 0), cells);
         Assert.Contains(new GridCell(-1, -1), cells);
+    }
+
+    [Fact]
+    public void TheLevelFolderReadmesExampleIsAValidLevel()
+    {
+        var readme = System.IO.File.ReadAllText(Path.Combine(LevelVerifier.ShippedFolder, "README.md"));
+        var example = readme.Split("```")[1].TrimStart('\n');
+
+        Assert.Empty(Problems(example, SceneValues.Road));
     }
 
     private static List<string> Problems(string text, RoadGeometry geometry)
