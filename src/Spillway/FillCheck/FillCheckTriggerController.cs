@@ -10,8 +10,9 @@ namespace Spillway.FillCheck;
 /// A probe on a road piece. On request it looks straight down for the nearest ball and answers whether it has the
 /// piece's color; told to convert, it recolors every wrong ball under it. Requests are carried out at its next
 /// frame step, so several requests before it give one answer to each asker: when the fill-check manager and the
-/// tutorial ask in the same frame, both are answered, or one of the two checks would never complete. The step runs after the frame's updates, when every
-/// ball has moved: the probes of one check then see the same settled frame and share one physics sync.
+/// tutorial ask in the same frame, both are answered, or one of the two checks would never complete. The step runs
+/// after the frame's updates, when every ball has moved: the probes of one check then see the same settled frame
+/// and share one physics sync.
 /// </summary>
 public sealed class FillCheckTriggerController : Component
 {
