@@ -8,6 +8,7 @@ using Spillway.Engine.Ui;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.Solving;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;
 using Spillway.Tests.Services;
@@ -144,14 +145,14 @@ public sealed class GameSceneTests : IDisposable
         host.Tap(new Vector2(10f, 10f));
         host.Step();
         var spawner = LevelManager.Instance!.currentLevel!.SceneObject.GetComponentInChildren<SpawnerController>()!;
-        var tube = Camera.Main!.WorldToScreen(spawner.Transform.Position);
+        var tube = TubeHands.ScreenPoint(spawner);
 
-        host.PointerDown(new Vector2(tube.X + 200f, tube.Y));
+        host.PointerDown(tube + new Vector2(200f, 0f));
         host.Step();
         Assert.False(spawner.spawning);
         Assert.True(InputController.Instance!.mouseDown);
-        host.PointerUp(new Vector2(tube.X + 200f, tube.Y));
-        host.PointerDown(new Vector2(tube.X, tube.Y));
+        host.PointerUp(tube + new Vector2(200f, 0f));
+        host.PointerDown(tube);
         host.Step();
 
         Assert.True(spawner.spawning);

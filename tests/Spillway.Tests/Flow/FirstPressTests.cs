@@ -1,9 +1,9 @@
 using System.Numerics;
 using Spillway.Authoring;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Rendering;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.Solving;
 using Spillway.Spawning;
 using Spillway.Tests.Services;
 
@@ -35,7 +35,7 @@ public sealed class FirstPressTests : IDisposable
     [Fact]
     public void PressingAndHoldingATubeOnTheStartScreenOpensTheGateAndPours()
     {
-        var at = TubeOnScreen();
+        var at = TubeHands.ScreenPoint(tube);
         host.PointerDown(at);
         host.Step();
 
@@ -53,18 +53,12 @@ public sealed class FirstPressTests : IDisposable
     [Fact]
     public void ATapBesideTheTubesOnlyOpensTheGate()
     {
-        var at = TubeOnScreen() + new Vector2(300f, 0f);
+        var at = TubeHands.ScreenPoint(tube) + new Vector2(300f, 0f);
         host.Tap(at);
         host.StepSeconds(0.5f);
 
         Assert.Equal(GamePhase.Running, GameManager.gamePhase);
         Assert.Equal(0, tube.spawnCount);
         Assert.False(InputController.Instance!.mouseDown);
-    }
-
-    private Vector2 TubeOnScreen()
-    {
-        var screen = Camera.Main!.WorldToScreen(tube.Transform.Position);
-        return new Vector2(screen.X, screen.Y);
     }
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Spillway.Authoring;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.Solving;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;
 using Spillway.Tests.Services;
@@ -48,14 +48,14 @@ public sealed class PauseOverlayTests : IDisposable
         host.Step();
         Assert.Equal(GamePhase.Running, GameManager.gamePhase);
         var spawner = LevelManager.Instance!.currentLevel!.SceneObject.GetComponentInChildren<SpawnerController>()!;
-        var tube = Camera.Main!.WorldToScreen(spawner.Transform.Position);
+        var tube = TubeHands.ScreenPoint(spawner);
         var level = LevelManager.Instance.currentLevel;
 
         pause.TogglePlayerPause();
-        host.PointerDown(new Vector2(tube.X, tube.Y));
+        host.PointerDown(tube);
         host.Step();
         Assert.False(spawner.spawning);
-        host.PointerUp(new Vector2(tube.X, tube.Y));
+        host.PointerUp(tube);
         host.Step();
         Assert.False(spawner.spawning);
         pause.Resume();

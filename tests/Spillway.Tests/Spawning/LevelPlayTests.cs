@@ -1,11 +1,11 @@
 using System.Numerics;
 using Spillway.Authoring;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.Solving;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;
 using Spillway.Tests.Services;
@@ -128,8 +128,7 @@ public sealed class LevelPlayTests : IDisposable
 
     private static Vector2 Press(HeadlessHost host, SpawnerController tube)
     {
-        var screen = Camera.Main!.WorldToScreen(tube.Transform.Position);
-        var at = new Vector2(screen.X, screen.Y);
+        var at = TubeHands.ScreenPoint(tube);
         host.PointerDown(at);
         host.Step();
         Assert.True(tube.spawning);
