@@ -1,0 +1,43 @@
+using Spillway.Authoring;
+using Spillway.Engine.Hosting;
+using Spillway.Flow;
+using Spillway.Solving;
+using Spillway.Tests.Flow;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Solving;
+
+/// <summary>The game playing itself headless: each level by a solver process's plan, then NEXT, saving as a player would.</summary>
+[Collection(DataFolderCollection.Name)]
+public sealed class AutoPlayerTests : IDisposable
+{
+    private readonly FlowRecorder record = new();
+    private readonly string levels = Directory.CreateTempSubdirectory("spillway-autoplay-").FullName;
+
+    public void Dispose()
+    {
+        record.Dispose();
+        Directory.Delete(levels, recursive: true);
+    }
+
+    [Fact]
+    public void ItWinsALevelPressesNextAndPlaysTheNextOne()
+    {
+        File.WriteAllText(Path.Combine(levels, "Level1.level"), "supply: B 300\ngrid:\nbbb\nb..\nb..\nB..\n");
+        File.WriteAllText(Path.Combine(levels, "Level2.level"), "grid:\nbbo\nb.o\nB.O\n");
+        File.WriteAllText(Path.Combine(levels, "Level3.level"), "grid:\nb\nb\nB\n");
+        var host = new HeadlessHost();
+        GameScene.Build(host.Scene, new GameOptions(LevelsFolder: levels, LevelCount: 3));
+        AutoPlayer.AddTo(host.Scene, levels, waitForPlans: true);
+
+        for (var frame = 0; frame < 60 * 40 && LevelManager.Instance?.currentLevelNum != 3; frame++)
+        {
+            host.Step();
+        }
+
+        Assert.Equal(3, LevelManager.Instance!.currentLevelNum);
+        Assert.Contains("OnClickedNextLevelButton", record.Lines);
+        Assert.Equal(3, SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 0));
+        host.Scene.Shutdown();
+    }
+}
