@@ -2,12 +2,17 @@ using System.Numerics;
 
 namespace Spillway.Engine.Maths;
 
-/// <summary>The game's one source of random numbers; seed it for repeatable runs.</summary>
+/// <summary>
+/// The game's one source of random numbers; seed it for repeatable runs. A seed holds for the thread or async flow
+/// that set it, so scenes run side by side draw their own numbers; unseeded, every flow shares one Source.
+/// </summary>
 public static class GameRandom
 {
-    private static Random source = new();
+    private static readonly AsyncLocal<Random?> Seeded = new();
 
-    public static void Seed(int seed) => source = new Random(seed);
+    private static Random Source => Seeded.Value ?? Random.Shared;
+
+    public static void Seed(int seed) => Seeded.Value = new Random(seed);
 
     /// <summary>A whole number from <paramref name="minInclusive"/> to <paramref name="maxInclusive"/>, both ends included.</summary>
     public static int Int(int minInclusive, int maxInclusive)
@@ -17,7 +22,7 @@ public static class GameRandom
             (minInclusive, maxInclusive) = (maxInclusive, minInclusive);
         }
 
-        return (int)source.NextInt64(minInclusive, (long)maxInclusive + 1);
+        return (int)Source.NextInt64(minInclusive, (long)maxInclusive + 1);
     }
 
     /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>, both ends included.</summary>
@@ -25,7 +30,7 @@ public static class GameRandom
     {
         // 2^24 + 1 evenly spaced steps so that both ends can come up.
         const int steps = 1 << 24;
-        var t = source.Next(steps + 1) / (float)steps;
+        var t = Source.Next(steps + 1) / (float)steps;
         return min + (max - min) * t;
     }
 
@@ -35,9 +40,9 @@ public static class GameRandom
     public static Quaternion Rotation()
     {
         // Shoemake's method: uniform on the unit 3-sphere.
-        var u1 = source.NextDouble();
-        var u2 = source.NextDouble() * 2 * Math.PI;
-        var u3 = source.NextDouble() * 2 * Math.PI;
+        var u1 = Source.NextDouble();
+        var u2 = Source.NextDouble() * 2 * Math.PI;
+        var u3 = Source.NextDouble() * 2 * Math.PI;
         var a = Math.Sqrt(1 - u1);
         var b = Math.Sqrt(u1);
         return Quaternion.Normalize(new Quaternion(

@@ -13,7 +13,8 @@ namespace Spillway.Engine.Rendering;
 public sealed class ParticleSystem : Component
 {
     private const float Gravity9 = 9.81f;
-    private static readonly List<ParticleSystem> SubtreeScratch = new();
+    [ThreadStatic]
+    private static List<ParticleSystem>? subtreeScratch;
 
     private readonly List<ParticleBurst> bursts = new();
     private Particle[] particles = new Particle[16];
@@ -192,9 +193,10 @@ public sealed class ParticleSystem : Component
 
     private List<ParticleSystem> Subtree()
     {
-        SubtreeScratch.Clear();
-        SceneObject.GetComponentsInChildren(SubtreeScratch, includeInactive: true);
-        return SubtreeScratch;
+        var scratch = subtreeScratch ??= new List<ParticleSystem>();
+        scratch.Clear();
+        SceneObject.GetComponentsInChildren(scratch, includeInactive: true);
+        return scratch;
     }
 
     private void RunEmission(float seconds)

@@ -19,6 +19,7 @@ namespace Spillway.Engine.Scenes;
 public sealed class Scene
 {
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
+    private static readonly AsyncLocal<Scene?> Ambient = new();
 
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> built = new();
@@ -47,8 +48,15 @@ public sealed class Scene
         Current = this;
     }
 
-    /// <summary>The scene most recently made or stepped; static game code reaches the clock through it.</summary>
-    public static Scene? Current { get; private set; }
+    /// <summary>
+    /// The scene most recently made or stepped on this thread or async flow; static game code reaches its clock
+    /// and managers through it, so scenes on other threads go their own way.
+    /// </summary>
+    public static Scene? Current
+    {
+        get => Ambient.Value;
+        private set => Ambient.Value = value;
+    }
 
     public FrameTime Time { get; }
 
@@ -57,6 +65,9 @@ public sealed class Scene
     public RoutineRunner Routines { get; }
 
     public TagTable Tags { get; } = new();
+
+    /// <summary>The managers and state this scene keeps one of each.</summary>
+    public SceneSingletons Singletons { get; } = new();
 
     public Screen Screen { get; }
 

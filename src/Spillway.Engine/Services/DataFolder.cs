@@ -10,11 +10,23 @@ public static class DataFolder
 
     private const string FolderName = "Spillway";
 
+    private static readonly AsyncLocal<string?> FlowFolder = new();
+
     /// <summary>Set by the program from --data-dir; wins over the environment variable and the OS default.</summary>
     public static string? Override { get; set; }
 
+    /// <summary>
+    /// Wins over <see cref="Override"/> for this thread or async flow and the work it starts, so that scenes run
+    /// side by side each save into a folder of their own.
+    /// </summary>
+    public static string? FlowOverride
+    {
+        get => FlowFolder.Value;
+        set => FlowFolder.Value = value;
+    }
+
     /// <summary>Where the folder lies now; nothing is created.</summary>
-    public static string Locate() => Resolve(Override, Environment.GetEnvironmentVariable);
+    public static string Locate() => Resolve(FlowOverride ?? Override, Environment.GetEnvironmentVariable);
 
     /// <summary>The folder, created first if it does not exist yet.</summary>
     public static string Ensure()

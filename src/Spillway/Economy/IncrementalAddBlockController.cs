@@ -1,3 +1,4 @@
+using Spillway.Engine.Scenes;
 using Spillway.Flow;
 
 namespace Spillway.Economy;
@@ -5,7 +6,7 @@ namespace Spillway.Economy;
 /// <summary>The add-block upgrade. Capped, it reads "MAX" and sells no more.</summary>
 public sealed class IncrementalAddBlockController : IncrementalCappedButton
 {
-    public static IncrementalAddBlockController? Instance { get; private set; }
+    public static IncrementalAddBlockController? Instance { get => SceneSingleton<IncrementalAddBlockController>.Value; private set => SceneSingleton<IncrementalAddBlockController>.Value = value; }
 
     protected override string LevelKey => SavedKeys.CountLevel;
 

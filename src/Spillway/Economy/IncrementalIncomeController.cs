@@ -1,3 +1,4 @@
+using Spillway.Engine.Scenes;
 using Spillway.Flow;
 
 namespace Spillway.Economy;
@@ -8,7 +9,7 @@ namespace Spillway.Economy;
 /// </summary>
 public sealed class IncrementalIncomeController : IncrementalLevelButton
 {
-    public static IncrementalIncomeController? Instance { get; private set; }
+    public static IncrementalIncomeController? Instance { get => SceneSingleton<IncrementalIncomeController>.Value; private set => SceneSingleton<IncrementalIncomeController>.Value = value; }
 
     /// <summary>Percent by which one purchase raises the income rate.</summary>
     public float upgradeRate = 15f;

@@ -1,3 +1,4 @@
+using Spillway.Engine.Scenes;
 using Spillway.Flow;
 
 namespace Spillway.Economy;
@@ -5,7 +6,7 @@ namespace Spillway.Economy;
 /// <summary>Skips the level: a purchase wins it at once. It has no level of its own; its price comes from the level being played.</summary>
 public sealed class IncrementalNextMapController : IncrementalButton
 {
-    public static IncrementalNextMapController? Instance { get; private set; }
+    public static IncrementalNextMapController? Instance { get => SceneSingleton<IncrementalNextMapController>.Value; private set => SceneSingleton<IncrementalNextMapController>.Value = value; }
 
     protected override void OnCreated()
     {

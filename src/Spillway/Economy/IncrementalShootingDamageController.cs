@@ -1,3 +1,4 @@
+using Spillway.Engine.Scenes;
 using Spillway.Flow;
 
 namespace Spillway.Economy;
@@ -5,7 +6,7 @@ namespace Spillway.Economy;
 /// <summary>The shooting-damage upgrade; a purchase also refreshes the add-block and speed markers.</summary>
 public sealed class IncrementalShootingDamageController : IncrementalShootingButton
 {
-    public static IncrementalShootingDamageController? Instance { get; private set; }
+    public static IncrementalShootingDamageController? Instance { get => SceneSingleton<IncrementalShootingDamageController>.Value; private set => SceneSingleton<IncrementalShootingDamageController>.Value = value; }
 
     protected override string LevelKey => SavedKeys.ShootingDamageLevel;
 

@@ -1,3 +1,4 @@
+using Spillway.Engine.Scenes;
 using Spillway.Flow;
 
 namespace Spillway.Economy;
@@ -5,7 +6,7 @@ namespace Spillway.Economy;
 /// <summary>The shooting-speed upgrade; a purchase refreshes only itself.</summary>
 public sealed class IncrementalShootingSpeedController : IncrementalShootingButton
 {
-    public static IncrementalShootingSpeedController? Instance { get; private set; }
+    public static IncrementalShootingSpeedController? Instance { get => SceneSingleton<IncrementalShootingSpeedController>.Value; private set => SceneSingleton<IncrementalShootingSpeedController>.Value = value; }
 
     protected override string LevelKey => SavedKeys.ShootingSpeedLevel;
 

@@ -30,7 +30,7 @@ public sealed class MoneyManager : Component
 
     public const float ShrinkDuration = 0.1f;
 
-    public static MoneyManager? Instance { get; private set; }
+    public static MoneyManager? Instance { get => SceneSingleton<MoneyManager>.Value; private set => SceneSingleton<MoneyManager>.Value = value; }
 
     public float totalMoney;
 

@@ -11,7 +11,7 @@ namespace Spillway.FillCheck;
 /// </summary>
 public sealed class FillCheckManager : Component
 {
-    public static FillCheckManager? Instance { get; private set; }
+    public static FillCheckManager? Instance { get => SceneSingleton<FillCheckManager>.Value; private set => SceneSingleton<FillCheckManager>.Value = value; }
 
     /// <summary>Every probe registered since the last reset, in registration order (twice if registered twice).</summary>
     public List<FillCheckTriggerController> fillCheckTriggers = new();

@@ -15,16 +15,11 @@ public sealed class TutorialManager : Component
     /// <summary>Share of a step's probes that must answer true.</summary>
     public const float PassRate = 0.9f;
 
-    private static TutorialManager? instance;
-
-    /// <summary>
-    /// The running tutorial; empty once it has ended or its level has been destroyed. A tutorial left behind in
-    /// another scene (one a test never shut down) counts as none too.
-    /// </summary>
+    /// <summary>The running tutorial; empty once it has ended or its level has been destroyed.</summary>
     public static TutorialManager? Instance
     {
-        get => instance.Exists() && instance!.Scene == Scene.Current ? instance : null;
-        private set => instance = value;
+        get => SceneSingleton<TutorialManager>.Value is { } running && running.Exists() ? running : null;
+        private set => SceneSingleton<TutorialManager>.Value = value;
     }
 
     /// <summary>For each step, the spawner to press; the hand is placed there.</summary>
@@ -75,9 +70,9 @@ public sealed class TutorialManager : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
+        if (Scene.Singletons.Get<TutorialManager>() == this)
         {
-            Instance = null;
+            Scene.Singletons.Set<TutorialManager>(null);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Spillway.Economy;
 using Spillway.Engine.Maths;
+using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Timing;
 using Spillway.FillCheck;
@@ -11,8 +12,8 @@ using Spillway.Spawning;
 namespace Spillway.Flow;
 
 /// <summary>
-/// The global phase and mode, and the steps that begin, win, fail and reset a level. Each step reaches the
-/// managers through their <c>Instance</c>; a manager that is missing is skipped.
+/// The phase and mode of the current scene's game, and the steps that begin, win, fail and reset a level. Each
+/// step reaches the managers through their <c>Instance</c>; a manager that is missing is skipped.
 /// </summary>
 public static class GameManager
 {
@@ -20,12 +21,18 @@ public static class GameManager
 
     public const string LevelOriginSuffix = " Level_Orj:";
 
-    public static GamePhase gamePhase = GamePhase.Start;
+    /// <summary>The current scene's phase; <see cref="GamePhase.Start"/> while no scene is current.</summary>
+    public static GamePhase gamePhase
+    {
+        get => Scene.Current?.Singletons.Get<SceneGame>()?.phase ?? GamePhase.Start;
+        set => Game.phase = value;
+    }
 
-    public static GameMode gameMode = GameMode.Runner;
-
-    // The wait before the fail panel of the level being played, so that a reset can end it.
-    private static Routine? failPanelWait;
+    public static GameMode gameMode
+    {
+        get => Scene.Current?.Singletons.Get<SceneGame>()?.mode ?? GameMode.Runner;
+        set => Game.mode = value;
+    }
 
     public static GamePhase GetGamePhase() => gamePhase;
 
@@ -95,7 +102,7 @@ public static class GameManager
         {
             gamePhase = GamePhase.Failed;
             Log.Line("Failed");
-            failPanelWait = UIManager.Instance?.StartRoutine(ShowFailPanelLater());
+            Game.failPanelWait = UIManager.Instance?.StartRoutine(ShowFailPanelLater());
             var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
             PublisherAnalytics.LevelFailed(currentLevelNum);
             Analytics.CustomEvent("LevelFailed", LevelEntries(currentLevelNum, lastPlayedLevelNum));
@@ -135,8 +142,11 @@ public static class GameManager
         CameraController.Instance?.CancelInvoke(nameof(CameraController.PlayConfettiFXs));
         UIManager.Instance?.CancelInvoke(nameof(UIManager.ShowSuccessPanel));
         LevelManager.Instance?.CancelInvoke(nameof(LevelManager.NextLevel));
-        failPanelWait?.Stop();
-        failPanelWait = null;
+        if (Scene.Current?.Singletons.Get<SceneGame>() is { } game)
+        {
+            game.failPanelWait?.Stop();
+            game.failPanelWait = null;
+        }
     }
 
     public static void OnClickedNextLevelButton()
@@ -204,5 +214,19 @@ public static class GameManager
     {
         yield return Wait.RealSeconds(FailPanelDelay);
         UIManager.Instance?.ShowFailPanel();
+    }
+
+    private static SceneGame Game =>
+        (Scene.Current ?? throw new InvalidOperationException("The game's phase belongs to a scene, and none is current.")).Singletons.GetOrAdd<SceneGame>();
+
+    /// <summary>What one scene's game is at.</summary>
+    private sealed class SceneGame
+    {
+        public GamePhase phase = GamePhase.Start;
+
+        public GameMode mode = GameMode.Runner;
+
+        // The wait before the fail panel of the level being played, so that a reset can end it.
+        public Routine? failPanelWait;
     }
 }

@@ -7,7 +7,7 @@ namespace Spillway.Flow;
 /// <summary>The touch area behind the level: tracks whether the pointer is held and starts play on a level's first press.</summary>
 public sealed class InputController : Component
 {
-    public static InputController? Instance { get; private set; }
+    public static InputController? Instance { get => SceneSingleton<InputController>.Value; private set => SceneSingleton<InputController>.Value = value; }
 
     public bool mouseDown;
 

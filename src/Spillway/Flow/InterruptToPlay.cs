@@ -10,7 +10,7 @@ namespace Spillway.Flow;
 /// </summary>
 public sealed class InterruptToPlay : Component
 {
-    public static InterruptToPlay? Instance { get; private set; }
+    public static InterruptToPlay? Instance { get => SceneSingleton<InterruptToPlay>.Value; private set => SceneSingleton<InterruptToPlay>.Value = value; }
 
     public Vector3 firstMousePos;
 

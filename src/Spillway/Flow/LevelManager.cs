@@ -16,7 +16,7 @@ public sealed class LevelManager : Component
     /// <summary>The template loaded when the chosen one is missing or broken.</summary>
     public const int FallbackLevelNum = 1;
 
-    public static LevelManager? Instance { get; private set; }
+    public static LevelManager? Instance { get => SceneSingleton<LevelManager>.Value; private set => SceneSingleton<LevelManager>.Value = value; }
 
     public string folderName = "Levels";
 

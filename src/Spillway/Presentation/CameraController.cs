@@ -17,7 +17,7 @@ public sealed class CameraController : Component
 
     public const float ConfettiRepeatMax = 3f;
 
-    public static CameraController? Instance { get; private set; }
+    public static CameraController? Instance { get => SceneSingleton<CameraController>.Value; private set => SceneSingleton<CameraController>.Value = value; }
 
     public ParticleSystem? leftConfettiFX;
 

@@ -19,7 +19,7 @@ public sealed class LevelStars : Component
     private int seenChecks;
     private Level? wonLevel;
 
-    public static LevelStars? Instance { get; private set; }
+    public static LevelStars? Instance { get => SceneSingleton<LevelStars>.Value; private set => SceneSingleton<LevelStars>.Value = value; }
 
     /// <summary>The level copy that <see cref="EarnedStars"/> belong to.</summary>
     public Level? WonLevel => wonLevel;

@@ -12,7 +12,7 @@ namespace Spillway.Presentation;
 /// </summary>
 public sealed class ParticleManager : Component
 {
-    public static ParticleManager? Instance { get; private set; }
+    public static ParticleManager? Instance { get => SceneSingleton<ParticleManager>.Value; private set => SceneSingleton<ParticleManager>.Value = value; }
 
     public List<Particle> particles = new();
 

@@ -16,7 +16,7 @@ public sealed class PauseOverlay : Component
 
     private GamePause? pause;
 
-    public static PauseOverlay? Instance { get; private set; }
+    public static PauseOverlay? Instance { get => SceneSingleton<PauseOverlay>.Value; private set => SceneSingleton<PauseOverlay>.Value = value; }
 
     public void Resume()
     {

@@ -11,7 +11,7 @@ namespace Spillway.Presentation;
 /// <summary>Plays short sounds by tag behind one saved on/off switch; each tag keeps its own pitch ladder.</summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance { get => SceneSingleton<SoundManager>.Value; private set => SceneSingleton<SoundManager>.Value = value; }
 
     public List<Sound> sounds = new();
 

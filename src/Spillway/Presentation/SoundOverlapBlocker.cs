@@ -7,7 +7,13 @@ public sealed class SoundOverlapBlocker : Component
 {
     public const float _minDelay = 0.05f;
 
-    public static float _timer;
+    /// <summary>Seconds until the current scene grants its next impact sound.</summary>
+    public static float _timer
+    {
+        get => Scene.Current?.Singletons.Get<Countdown>()?.seconds ?? 0f;
+        set => (Scene.Current ?? throw new InvalidOperationException("The impact sound countdown belongs to a scene, and none is current."))
+            .Singletons.GetOrAdd<Countdown>().seconds = value;
+    }
 
     protected override void OnUpdate()
     {
@@ -26,5 +32,10 @@ public sealed class SoundOverlapBlocker : Component
 
         _timer = _minDelay;
         return true;
+    }
+
+    private sealed class Countdown
+    {
+        public float seconds;
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class UIManager : Component
 {
     public const float NextLevelDelay = 0.5f;
 
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance { get => SceneSingleton<UIManager>.Value; private set => SceneSingleton<UIManager>.Value = value; }
 
     public List<Label> levelTexts = new();
 

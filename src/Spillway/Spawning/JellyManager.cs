@@ -5,7 +5,7 @@ namespace Spillway.Spawning;
 /// <summary>The jellies in play, so that the reset before a level can hide every jelly and ball at once.</summary>
 public sealed class JellyManager : Component
 {
-    public static JellyManager? Instance { get; private set; }
+    public static JellyManager? Instance { get => SceneSingleton<JellyManager>.Value; private set => SceneSingleton<JellyManager>.Value = value; }
 
     /// <summary>Every jelly handed out since the last reset and not yet released, in hand-out order.</summary>
     public List<JellyController> jellies = new();

@@ -11,7 +11,7 @@ namespace Spillway.Spawning;
 /// </summary>
 public sealed class ObjectPooler : Component
 {
-    public static ObjectPooler? Instance { get; private set; }
+    public static ObjectPooler? Instance { get => SceneSingleton<ObjectPooler>.Value; private set => SceneSingleton<ObjectPooler>.Value = value; }
 
     /// <summary>Authored; set before the component is added.</summary>
     public List<Pool> pools = new();

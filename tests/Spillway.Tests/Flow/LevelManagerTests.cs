@@ -12,8 +12,6 @@ public sealed class LevelManagerTests : IDisposable
     private HeadlessHost host = null!;
     private FakeLevelTemplates templates = null!;
 
-    public LevelManagerTests() => GameManager.gamePhase = GamePhase.Start;
-
     public void Dispose() => record.Dispose();
 
     [Fact]

@@ -2,16 +2,21 @@ using Spillway.Engine.Services;
 
 namespace Spillway.Tests.Services;
 
-/// <summary>A fresh empty data folder for one test; the previous override comes back on dispose.</summary>
+/// <summary>
+/// A fresh empty data folder for one test, or for one thread of a test when <c>thisFlowOnly</c> is set; the
+/// previous folder comes back on dispose.
+/// </summary>
 public sealed class TempDataFolder : IDisposable
 {
+    private readonly bool thisFlowOnly;
     private readonly string? previousOverride;
 
-    public TempDataFolder()
+    public TempDataFolder(bool thisFlowOnly = false)
     {
-        previousOverride = DataFolder.Override;
+        this.thisFlowOnly = thisFlowOnly;
+        previousOverride = thisFlowOnly ? DataFolder.FlowOverride : DataFolder.Override;
         Root = Directory.CreateTempSubdirectory("spillway-test-").FullName;
-        DataFolder.Override = Root;
+        Use(Root);
     }
 
     public string Root { get; }
@@ -22,7 +27,19 @@ public sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
-        DataFolder.Override = previousOverride;
+        Use(previousOverride);
         Directory.Delete(Root, recursive: true);
+    }
+
+    private void Use(string? folder)
+    {
+        if (thisFlowOnly)
+        {
+            DataFolder.FlowOverride = folder;
+        }
+        else
+        {
+            DataFolder.Override = folder;
+        }
     }
 }

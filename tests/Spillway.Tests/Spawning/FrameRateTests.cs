@@ -5,26 +5,35 @@ using Spillway.Engine.Input;
 using Spillway.Engine.Physics;
 using Spillway.Flow;
 using Spillway.Spawning;
-using Spillway.Tests.Flow;
 using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Spawning;
 
-/// <summary>A slow machine plays the same game: at any frame rate the balls stay on the floor, out of the walls and on the board.</summary>
+/// <summary>
+/// A slow machine plays the same game: at any frame rate the balls stay on the floor, out of the walls and on the
+/// board. Each level at each frame rate is a scene of its own on a worker thread, all of them side by side.
+/// </summary>
 [Collection(DataFolderCollection.Name)]
-public sealed class FrameRateTests : IDisposable
+public sealed class FrameRateTests
 {
     private const float HoldSeconds = 30f;
 
     /// <summary>How far above one layer a ball centre may ride before it counts as stacked.</summary>
     private const float LayerTolerance = 0.05f;
 
-    private readonly FlowRecorder record = new();
+    private static readonly int[] FrameRates = [10, 15, 30, 60];
 
-    public void Dispose() => record.Dispose();
+    /// <summary>Every run of every level, all started at the first ask; each level's runs end as one task.</summary>
+    private static readonly Lazy<IReadOnlyDictionary<int, Task>> Runs = new(StartEveryRun);
 
     /// <summary>Every level file that ships, found in the content folder.</summary>
-    public static TheoryData<int> ShippedLevels()
+    public static TheoryData<int> ShippedLevels() => [.. LevelNumbers()];
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public Task EveryTubeHeldForHalfAMinuteKeepsItsBallsInOneLayerOnTheRoad(int level) => Runs.Value[level];
+
+    private static IReadOnlyList<int> LevelNumbers()
     {
         var folder = Path.Combine(LevelTemplates.DefaultContentRoot, "Levels");
         return [.. Directory.GetFiles(folder, "Level*.level")
@@ -32,14 +41,21 @@ public sealed class FrameRateTests : IDisposable
             .Order()];
     }
 
-    [Theory]
-    [MemberData(nameof(ShippedLevels))]
-    public void EveryTubeHeldForHalfAMinuteKeepsItsBallsInOneLayerOnTheRoad(int level)
+    private static IReadOnlyDictionary<int, Task> StartEveryRun()
     {
-        foreach (var framesPerSecond in new[] { 10, 15, 30, 60 })
-        {
-            HoldEveryTube(level, framesPerSecond);
-        }
+        var levels = LevelNumbers();
+
+        // The most frames first, so that no long run is left to go alone at the end.
+        var runs = FrameRates.OrderDescending()
+            .SelectMany(fps => levels.Select(level => (Level: level, Run: Task.Run(() => HoldEveryTubeInAFolderOfItsOwn(level, fps)))))
+            .ToList();
+        return levels.ToDictionary(level => level, level => Task.WhenAll(runs.Where(r => r.Level == level).Select(r => r.Run)));
+    }
+
+    private static void HoldEveryTubeInAFolderOfItsOwn(int level, int framesPerSecond)
+    {
+        using var folder = new TempDataFolder(thisFlowOnly: true);
+        HoldEveryTube(level, framesPerSecond);
     }
 
     private static void HoldEveryTube(int level, int framesPerSecond)

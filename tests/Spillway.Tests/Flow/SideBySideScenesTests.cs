@@ -1,0 +1,93 @@
+using Spillway.Authoring;
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Scenes;
+using Spillway.Flow;
+using Spillway.Presentation;
+using Spillway.Spawning;
+using Spillway.Tests.Services;
+
+namespace Spillway.Tests.Flow;
+
+/// <summary>Game scenes stepped side by side on threads of their own each keep their own managers, phase and level.</summary>
+[Collection(DataFolderCollection.Name)]
+public sealed class SideBySideScenesTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    [Fact]
+    public async Task TwoGameScenesSteppedFrameByFrameOnTwoThreadsKeepTheirOwnManagersAndPhases()
+    {
+        using var inStep = new Barrier(2);
+        var wins = Task.Factory.StartNew(() => Play(inStep, level: 2, win: true), TaskCreationOptions.LongRunning);
+        var waits = Task.Factory.StartNew(() => Play(inStep, level: 5, win: false), TaskCreationOptions.LongRunning);
+        await Task.WhenAll(wins, waits);
+    }
+
+    [Fact]
+    public async Task TheCurrentSceneFollowsItsAsyncFlowAndNotAnotherThread()
+    {
+        var scene = new Scene();
+        await Task.Yield();
+        Assert.Same(scene, Scene.Current);
+
+        Scene? seenThere = scene;
+        var elsewhere = new Thread(() =>
+        {
+            seenThere = Scene.Current;
+            _ = new Scene();
+        });
+        using (ExecutionContext.SuppressFlow())
+        {
+            elsewhere.Start();
+        }
+
+        elsewhere.Join();
+        Assert.Null(seenThere);
+        Assert.Same(scene, Scene.Current);
+    }
+
+    private static void Play(Barrier inStep, int level, bool win)
+    {
+        try
+        {
+            using var folder = new TempDataFolder(thisFlowOnly: true);
+            var host = new HeadlessHost();
+            GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
+            host.Step();
+            Together(inStep);
+            GameManager.StartToMove();
+            if (win)
+            {
+                GameManager.PlayerFinished();
+                Assert.True(SoundOverlapBlocker.IsAvailableToPlayImpactSound());
+            }
+
+            Together(inStep);
+            Assert.Equal(win, SoundOverlapBlocker._timer > 0f);
+
+            for (var frame = 0; frame < 120; frame++)
+            {
+                Together(inStep);
+                host.Step();
+                Assert.Same(host.Scene, Scene.Current);
+                Assert.Same(host.Scene, LevelManager.Instance!.Scene);
+                Assert.Same(host.Scene, UIManager.Instance!.Scene);
+                Assert.Same(host.Scene, ObjectPooler.Instance!.Scene);
+                Assert.Equal(level, LevelManager.Instance.currentLevelNum);
+                Assert.Equal(win ? GamePhase.Finished : GamePhase.Running, GameManager.gamePhase);
+            }
+
+            Together(inStep);
+            host.Scene.Shutdown();
+        }
+        catch
+        {
+            // The other scene must not wait for this one any more.
+            inStep.RemoveParticipant();
+            throw;
+        }
+    }
+
+    private static void Together(Barrier inStep) =>
+        Assert.True(inStep.SignalAndWait(Patience), "the other scene stopped stepping");
+}
