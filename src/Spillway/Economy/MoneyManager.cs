@@ -297,6 +297,12 @@ public sealed class MoneyManager : Component
 
             UpdateOthers();
             Haptics.Medium();
+            // Spaced out, so that a burst landing reads as a quick rising run rather than a roar.
+            if (SoundOverlapBlocker.IsAvailableToPlayImpactSound())
+            {
+                SoundManager.Instance?.Play("OnMoneyTaken");
+            }
+
             balanceSavePending = true;
         });
     }

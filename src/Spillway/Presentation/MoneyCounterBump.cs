@@ -5,14 +5,12 @@ using Spillway.Engine.Scenes;
 namespace Spillway.Presentation;
 
 /// <summary>
-/// The money counter answers every rise of the balance: it plays its feedback (a bump) and a coin sound, the
-/// sounds spaced out so that a burst of money landing reads as a quick rising run rather than a roar.
+/// The money counter answers every rise of the balance with its feedback (a bump). The coin sound belongs to
+/// what raised it (an earning, or a burst's money landing), so that one gain clinks once.
 /// </summary>
 public sealed class MoneyCounterBump : Component
 {
     public FeedbackSequence? feedbacks;
-
-    public string sound = "OnMoneyTaken";
 
     private float? shown;
 
@@ -22,10 +20,6 @@ public sealed class MoneyCounterBump : Component
         if (balance > shown)
         {
             feedbacks?.Play();
-            if (SoundOverlapBlocker.IsAvailableToPlayImpactSound())
-            {
-                SoundManager.Instance?.Play(sound);
-            }
         }
 
         shown = balance;

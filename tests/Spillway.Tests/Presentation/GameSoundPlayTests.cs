@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Authoring;
+using Spillway.Economy;
 using Spillway.Engine.Audio;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
@@ -70,6 +71,26 @@ public sealed class GameSoundPlayTests
         GameManager.PlayerFailed();
         Listen(host, 0.02f);
         Assert.Single(Of("Fail"));
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void AnEarningShownAsCoinsClinksOnceAndABurstClinksAsItsMoneyLands()
+    {
+        var host = Launch(out _);
+        var money = MoneyManager.Instance!;
+        money.sendingMoneyInUI = SendingMoneyInUI.Coin;
+
+        money.EarnMoney(12f, Vector3.Zero);
+        Listen(host, 3f);
+        Assert.Single(Of("OnMoneyTaken"));
+
+        plays.Clear();
+        money.Send3dMoneyObjectsToUI(100f, [Vector3.Zero]);
+        Listen(host, 0.2f);
+        Assert.Empty(Of("OnMoneyTaken"));
+        Listen(host, 6f);
+        Assert.True(Of("OnMoneyTaken").Count >= 2, "the landings of a burst make a run of clinks");
         host.Scene.Shutdown();
     }
 
