@@ -47,10 +47,10 @@ public sealed class LevelProgressView : Component
 
     protected override void OnUpdate()
     {
-        // A new level starts without the bar; the end-of-level card has the bar's place.
+        // A new level starts without the bar; an end-of-level card has the bar's place, its lines under it.
         var level = LevelManager.Instance?.currentLevel;
-        var cardOpen = ui?.successPanel is { } card && card.SceneObject.ActiveSelf;
-        if (level != shownFor || (cardOpen && bar is { ActiveSelf: true }))
+        var cardOpen = IsOpen(ui?.successPanel) || IsOpen(ui?.failPanel);
+        if (level != shownFor || (cardOpen && (bar is { ActiveSelf: true } || hint is { ActiveSelf: true })))
         {
             shownFor = level;
             bar?.SetActive(false);
@@ -78,6 +78,8 @@ public sealed class LevelProgressView : Component
             Show(percent, checks.completionRate, checks.lastCheckPassed);
         }
     }
+
+    private static bool IsOpen(UiRect? card) => card is not null && card.SceneObject.ActiveSelf;
 
     private void Show(float percent, float completionRate, bool won)
     {
