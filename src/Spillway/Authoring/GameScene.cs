@@ -174,6 +174,7 @@ public static class GameScene
         controller.leftConfettiFX = Confetti(camera, "LeftConfetti", -1f);
         controller.rightConfettiFX = Confetti(camera, "RightConfetti", 1f);
         camera.AddComponent(new ConfettiPalette { confetti = [controller.leftConfettiFX, controller.rightConfettiFX], festive = [.. FestiveColors] });
+        camera.AddComponent(new ConfettiCannons { left = controller.leftConfettiFX, right = controller.rightConfettiFX });
 
         Transform Marker(string name, Vector3 side)
         {
@@ -184,11 +185,11 @@ public static class GameScene
         }
     }
 
-    // Shot up and inwards from a lower corner of the view; the flakes drift down over the board.
+    // Shot up and inwards from under a lower corner of the view (where the cannons keep it); the flakes drift
+    // down over the board.
     private static ParticleSystem Confetti(SceneObject camera, string name, float side)
     {
         var confetti = camera.Scene.CreateObject(name, camera.Transform);
-        confetti.Transform.LocalPosition = new Vector3(side * 3.6f, -2.4f, 6f);
         confetti.Transform.LocalRotation = Euler.ToQuaternion(35f, -side * 38f, 0f);
         var system = confetti.AddComponent(new ParticleSystem
         {
@@ -200,6 +201,7 @@ public static class GameScene
             GravityScale = 0.35f,
             Drag = 1.6f,
             SpreadAngle = 32f,
+            EmitRadius = 0.2f,
             Shape = ParticleShape.Flake,
             MaxParticles = 1500,
         });
