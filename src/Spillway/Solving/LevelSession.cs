@@ -43,23 +43,10 @@ public sealed class LevelSession : IDisposable
     public bool HasSupplies => Tubes.Count > 0 && Tubes.All(t => t.supply is not null);
 
     /// <summary>Balls poured so far by every spawner of the level, the corners' ones included.</summary>
-    public int BallsUsed
-    {
-        get
-        {
-            var all = new List<SpawnerController>();
-            LevelManager.Instance?.currentLevel?.SceneObject.GetComponentsInChildren(all);
-            return all.Sum(s => s.spawnCount);
-        }
-    }
+    public int BallsUsed => LiveSpawners().Sum(s => s.spawnCount);
 
     /// <summary>Balls poured by one tube's spawners, the corners' ones included.</summary>
-    public int BallsUsedBy(int tube)
-    {
-        var all = new List<SpawnerController>();
-        LevelManager.Instance?.currentLevel?.SceneObject.GetComponentsInChildren(all);
-        return all.Where(s => s.GetMainSpawner() == Tubes[tube]).Sum(s => s.spawnCount);
-    }
+    public int BallsUsedBy(int tube) => LiveSpawners().Where(s => s.GetMainSpawner() == Tubes[tube]).Sum(s => s.spawnCount);
 
     public int TotalSupply => Tubes.Sum(t => t.supply?.supply ?? 0);
 
@@ -129,4 +116,11 @@ public sealed class LevelSession : IDisposable
     }
 
     public void Dispose() => host.Scene.Shutdown();
+
+    private static List<SpawnerController> LiveSpawners()
+    {
+        var all = new List<SpawnerController>();
+        LevelManager.Instance?.currentLevel?.SceneObject.GetComponentsInChildren(all);
+        return all;
+    }
 }
