@@ -17,6 +17,12 @@ public sealed class SceneEnvironment : SceneSystem
     /// <summary>Height of the ground that balls cast their soft shadows on.</summary>
     public float GroundHeight { get; set; }
 
+    /// <summary>
+    /// How far above the ground the shadows lie: over thin tiles laid on the ground, so those still show them, but no
+    /// higher than needed, since the strip of a wall's face under a shadow darkens too.
+    /// </summary>
+    public float ShadowLift { get; set; } = 0.03f;
+
     /// <summary>0 no ball shadows, 1 full.</summary>
     public float ShadowStrength { get; set; } = 0.55f;
 

@@ -40,6 +40,7 @@ public static class GameScene
         var environment = scene.GetSystem<SceneEnvironment>();
         environment.Skybox = SceneValues.Sky();
         environment.AmbientColor = SceneValues.Ambient;
+        environment.ShadowLift = SceneValues.ShadowLift;
         var templates = new LevelTemplates(options.ContentRoot ?? LevelTemplates.DefaultContentRoot, Parts()) { LevelsFolder = options.LevelsFolder };
         scene.Instantiate(new Template("Game", root =>
         {

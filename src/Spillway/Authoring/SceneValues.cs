@@ -49,6 +49,11 @@ public static class SceneValues
     public const float FloorThickness = 0.2f;
     public const float FloorMargin = 1.5f;
     public const float RoadTileThickness = 0.02f;
+
+    // Shadows lie just above the road tiles, and no higher: a wall's face under a shadow would show a row of dark
+    // specks at its foot.
+    public const float ShadowLift = RoadTileThickness + 0.002f;
+
     public const float CornerMarkerSize = 0.2f;
 
     // Looks only, no colliders: the checkered field on the board (whole cells past the grid, so its squares

@@ -19,9 +19,6 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const float BallGloss = 0.75f;
 
-    // Shadows float just above the thickest tiles laid on the ground (road pieces, 0.02) so those still show
-    // them, and no higher: the strip of a wall's face under the shadow darkens too, a row of specks at its foot.
-    private const float ShadowLift = 0.022f;
     private const int GlZero = 0;
     private const int GlOne = 1;
     private const int GlDstAlpha = 0x0304;
@@ -108,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(renderer, material);
             if (renderer.Mesh == MeshKind.Box && renderer.CastsShadow)
             {
-                AddBoxShadow(renderer.Transform, lightDirection, environment.GroundHeight);
+                AddBoxShadow(renderer.Transform, lightDirection, environment.GroundHeight, environment.ShadowLift);
             }
         }
 
@@ -128,7 +125,7 @@ internal sealed class SceneRenderer : IDisposable
             shadows.Set("viewProj", viewProjection);
             shadows.Set("lightDir", lightDirection);
             shadows.Set("groundHeight", environment.GroundHeight);
-            shadows.Set("shadowLift", ShadowLift);
+            shadows.Set("shadowLift", environment.ShadowLift);
             shadows.Set("shadowStrength", Math.Clamp(environment.ShadowStrength, 0f, 1f));
             DrawShadows(shadowCount);
         }
@@ -244,7 +241,7 @@ internal sealed class SceneRenderer : IDisposable
     /// half a short shadow's length away from the light and stretched by the other half. Flat and
     /// floating boxes cast none.
     /// </summary>
-    private void AddBoxShadow(Transform box, Vector3 lightDirection, float groundHeight)
+    private void AddBoxShadow(Transform box, Vector3 lightDirection, float groundHeight, float shadowLift)
     {
         var scale = box.LossyScale;
         var center = box.Position;
@@ -277,7 +274,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         boxShadowInstances[boxShadowCount++] = InstanceMatrix.PackGroundRect(
-            new Vector3(middle.X, groundHeight + ShadowLift, middle.Y), axisX, half, 0.1f + height * 0.2f, 0.4f);
+            new Vector3(middle.X, groundHeight + shadowLift, middle.Y), axisX, half, 0.1f + height * 0.2f, 0.4f);
     }
 
     private void CollectParticles(RenderRegistry registry)
