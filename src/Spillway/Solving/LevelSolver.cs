@@ -7,8 +7,9 @@ namespace Spillway.Solving;
 /// Finds a way to win a level by playing it headless through the real game, in simulated time. For every order of
 /// the tubes it holds each tube while its own road keeps filling and lets go once it stops gaining (a second round
 /// picks up what the first left), then replays the plan trimmed to the moments the gains ended. The winning plan
-/// with the fewest balls is kept; an order that has poured more than that plan before it is done is dropped. A level that says it is a puzzle is also played the plain way, every tube held
-/// until it stops, which must not win it.
+/// with the fewest balls is kept; an order that has poured more than that plan before it is done is dropped. A
+/// level that says it is a puzzle is also played the plain way, every tube held until it stops, which must not win
+/// it.
 /// </summary>
 public sealed class LevelSolver
 {
