@@ -29,9 +29,6 @@ public sealed class PointerRouter : IPointerTargetFinder
 
     int IPointerTargetFinder.Priority => PointerPriority.ScreenAreas;
 
-    /// <summary>The object that took the current press, if the pointer is held.</summary>
-    public SceneObject? PressedTarget => pressed;
-
     /// <summary>When set, the only object (with its children) that presses and drags reach; the world behind it gets nothing.</summary>
     public SceneObject? Capture { get; set; }
 

@@ -75,8 +75,6 @@ public sealed class PhysicsWorld
 
     public int EnabledSphereCount => _spheres.ActiveCount;
 
-    public int EnabledBoxCount => _boxes.ActiveCount;
-
     public ShapeId AddSphere(Vector3 position, float radius, BodyKind kind, int layer = 0, object? owner = null)
     {
         CheckPoint(position, nameof(position));
