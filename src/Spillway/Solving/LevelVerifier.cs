@@ -24,9 +24,9 @@ public static partial class LevelVerifier
     public static List<(int Number, string Path)> LevelFiles(string folder) =>
         [.. Directory.EnumerateFiles(folder, "*" + LevelTemplates.Extension)
             .Select(path => (Match: LevelName().Match(Path.GetFileName(path)), Path: path))
-            .Where(f => f.Match.Success)
-            .Select(f => (int.Parse(f.Match.Groups[1].Value, CultureInfo.InvariantCulture), f.Path))
-            .OrderBy(f => f.Item1)];
+            .Select(f => (Number: f.Match.Success && int.TryParse(f.Match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0, f.Path))
+            .Where(f => f.Number > 0)
+            .OrderBy(f => f.Number)];
 
     /// <summary>What keeps a folder from serving as a level folder, or null when it can.</summary>
     public static string? FolderProblem(string folder) =>

@@ -66,8 +66,13 @@ public sealed class SolverTests : IDisposable
         Assert.Equal($"{missing}: no such folder", LevelVerifier.FolderProblem(missing));
         Assert.Equal($"{levels}: no Level<N>.level files in it", LevelVerifier.FolderProblem(levels));
         Assert.Equal(LevelVerifier.FailedExitCode, LevelVerifier.Run(missing, new StringWriter()));
+
+        // A number past any level's is no level file, and no reason to crash.
+        File.WriteAllText(Path.Combine(levels, "Level99999999999.level"), SharedRoad);
+        Assert.Equal($"{levels}: no Level<N>.level files in it", LevelVerifier.FolderProblem(levels));
         Write(SharedRoad);
         Assert.Null(LevelVerifier.FolderProblem(levels));
+        Assert.Equal([1], LevelVerifier.LevelFiles(levels).Select(f => f.Number));
     }
 
     private GameOptions Write(string level)
