@@ -55,6 +55,7 @@ public static class GameHud
         restart.OnClick = ui.OnClickRestartBtn;
         HoverHint(restart, RestartHint);
         BuildSwitches(root, ui);
+        SupplyHud.Build(root);
         TutorialHud.Build(root);
         ProgressHud.Build(root, ui);
 

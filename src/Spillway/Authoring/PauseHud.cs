@@ -54,12 +54,12 @@ public static class PauseHud
         SwitchWithCaption(card, SettingSwitches.Sound(card, ui, SwitchSize, hints: false).Group, "Sound", -135f);
         SwitchWithCaption(card, SettingSwitches.Shake(card, ui, SwitchSize, hints: false).Group, "Screen shake", 135f);
 
-        MenuButton(card, "QuitButton", QuitCaption, Quiet, IconKind.Exit, -270f).OnClick = overlay.Quit;
+        MenuButton(card, "QuitButton", QuitCaption, Quiet, IconKind.Exit, -262f).OnClick = overlay.Quit;
 
         // On the card itself, so that nothing of the dimmed game under the menu runs into it.
         var hint = InkText(card, "Hint", Hint, 36f);
         hint.ShrinkToFit = true;
-        hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(640f, 50f));
+        hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(640f, 50f));
         return overlay;
     }
 

@@ -40,6 +40,44 @@ public sealed class SupplyTests : IDisposable
         Assert.Same(session.Tubes[1].supply!.fullMaterial, session.Tubes[1].supply!.gauge[^1].SharedMaterials[0]);
     }
 
+    [Fact]
+    public void EachTubeWearsATagOfWhatIsLeftThatFollowsItOnTheScreenAndSaysWhenItIsSpent()
+    {
+        using var session = Open("supply: B 60 O 500\n" + TwoRoads);
+        session.Step(0.1f);
+        var tags = Tags();
+        Assert.Equal(["60", "500"], tags.Select(t => t.Count.Text));
+
+        session.Press(0);
+        session.Step(0.5f);
+        Assert.Equal(session.Tubes[0].supply!.left.ToString(System.Globalization.CultureInfo.InvariantCulture), tags[0].Count.Text);
+        Assert.InRange(session.Tubes[0].supply!.left, 1, 59);
+        session.Step(3f);
+        session.Release(0);
+        session.Step(0.1f);
+
+        Assert.Equal([SupplyLabelsView.SpentText, "500"], tags.Select(t => t.Count.Text));
+        Assert.NotEqual(tags[1].Pill.Color, tags[0].Pill.Color);
+        var tint = session.Tubes[0].visualRenderers[0].SharedMaterials[0].MainColor;
+        Assert.True(MathF.Abs(tint.R - tint.G) < 0.1f && MathF.Abs(tint.G - tint.B) < 0.1f, $"a spent tube is grey, not {tint}");
+        for (var i = 0; i < tags.Count; i++)
+        {
+            var tube = Spillway.Engine.Rendering.Camera.Main!.WorldToScreen(session.Tubes[i].Transform.Position);
+            var tag = tags[i].Tag.PixelRect;
+            Assert.InRange(tag.Center.X, tube.X - 1f, tube.X + 1f);
+            Assert.InRange(tag.Y, tube.Y, tube.Y + tag.Height * 2f);
+        }
+    }
+
+    [Fact]
+    public void ALevelWithoutSuppliesShowsNoTags()
+    {
+        using var session = Open(TwoRoads);
+        session.Step(0.1f);
+
+        Assert.Empty(Tags());
+    }
+
     public static TheoryData<string, string, GamePhase> Endings => new()
     {
         // Every tube spent and the road not filled: lost, once the balls rest.
@@ -86,6 +124,7 @@ public sealed class SupplyTests : IDisposable
         Assert.Equal(GamePhase.Start, GameManager.gamePhase);
         Assert.False(panel.SceneObject.ActiveInHierarchy);
         Assert.All(TubeHands.Tubes(), t => Assert.Equal(60, t.supply!.left));
+        Assert.Equal(["60", "60"], Tags().Select(t => t.Count.Text));
     }
 
     [Theory]
@@ -100,6 +139,12 @@ public sealed class SupplyTests : IDisposable
 
         Assert.True(session.Won);
         Assert.Equal(stars, SupplyStars.OfLiveLevel());
+    }
+
+    private static IReadOnlyList<(UiRect Tag, Image Pill, Label Count)> Tags()
+    {
+        var view = UIManager.Instance!.canvasRectTransform!.SceneObject.GetComponentInChildren<SupplyLabelsView>()!;
+        return [.. view.Tags.Where(t => t.Tag.SceneObject.ActiveInHierarchy)];
     }
 
     private LevelSession Open(string level)

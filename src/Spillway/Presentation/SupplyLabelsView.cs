@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Ui;
+using Spillway.Flow;
+using Spillway.Spawning;
+
+namespace Spillway.Presentation;
+
+/// <summary>
+/// In a level whose tubes have a supply, a tag over each tube says how many balls it has left, following the
+/// tube on the screen; a spent tube's tag says so in grey and the tube itself turns grey. A level without
+/// supplies shows no tags.
+/// </summary>
+public sealed class SupplyLabelsView : Component
+{
+    public const string SpentText = "EMPTY";
+
+    /// <summary>Canvas units from the tube's foot up to the tag's centre.</summary>
+    public const float Lift = 78f;
+
+    /// <summary>Makes one tag (a pill with its label) under the layer; hidden until placed.</summary>
+    public Func<UiRect, (UiRect Tag, Image Pill, Label Count)>? makeTag;
+
+    public Color fullPill = Color.White;
+
+    public Color fullText = Color.Black;
+
+    public Color spentPill = Color.White;
+
+    public Color spentText = Color.White;
+
+    private readonly List<(UiRect Tag, Image Pill, Label Count)> tags = new();
+    private readonly List<SpawnerController> tubes = new();
+    private readonly List<int> shown = new();
+    private Level? shownFor;
+
+    /// <summary>The tags in use, one per tube of the level, in the tubes' order.</summary>
+    public IReadOnlyList<(UiRect Tag, Image Pill, Label Count)> Tags => tags.GetRange(0, tubes.Count);
+
+    protected override void OnAfterUpdate()
+    {
+        var level = LevelManager.Instance?.currentLevel;
+        if (level != shownFor)
+        {
+            shownFor = level;
+            Collect(level);
+        }
+
+        var rect = GetComponent<UiRect>();
+        var camera = Camera.Main;
+        var inPlay = GameManager.gamePhase is GamePhase.Start or GamePhase.Running;
+        for (var i = 0; i < tubes.Count; i++)
+        {
+            var (tag, pill, count) = tags[i];
+            var supply = tubes[i].supply!;
+            var visible = inPlay && camera is not null && rect?.Canvas is not null && tubes[i].SceneObject.ActiveInHierarchy;
+            if (tag.SceneObject.ActiveSelf != visible)
+            {
+                tag.SceneObject.SetActive(visible);
+            }
+
+            if (!visible)
+            {
+                continue;
+            }
+
+            tag.AnchoredPosition = rect!.Canvas!.WorldToCanvasPosition(tubes[i].Transform.Position, camera) + new Vector2(0f, Lift);
+            if (shown[i] == supply.left)
+            {
+                continue;
+            }
+
+            shown[i] = supply.left;
+            count.Text = supply.IsSpent ? SpentText : supply.left.ToString(CultureInfo.InvariantCulture);
+            pill.Color = supply.IsSpent ? spentPill : fullPill;
+            count.Color = supply.IsSpent ? spentText : fullText;
+            if (supply.IsSpent)
+            {
+                GreyOut(tubes[i]);
+            }
+        }
+    }
+
+    private void Collect(Level? level)
+    {
+        tubes.Clear();
+        shown.Clear();
+        level?.SceneObject.GetComponentsInChildren(tubes);
+        if (!tubes.All(t => t.supply is not null))
+        {
+            tubes.Clear();
+        }
+
+        var rect = GetComponent<UiRect>();
+        while (rect is not null && makeTag is not null && tags.Count < tubes.Count)
+        {
+            tags.Add(makeTag(rect));
+        }
+
+        foreach (var (tag, _, _) in tags)
+        {
+            tag.SceneObject.SetActive(false);
+        }
+
+        shown.AddRange(tubes.Select(_ => -1));
+    }
+
+    private static void GreyOut(SpawnerController tube)
+    {
+        foreach (var renderer in tube.visualRenderers)
+        {
+            renderer.SharedMaterials = [.. renderer.SharedMaterials.Select(m =>
+            {
+                var grey = m.Clone();
+                var luma = m.MainColor.R * 0.3f + m.MainColor.G * 0.59f + m.MainColor.B * 0.11f;
+                grey.MainColor = Color.Lerp(m.MainColor, new Color(luma, luma, luma, m.MainColor.A), 0.85f);
+                return grey;
+            })];
+        }
+    }
+}
