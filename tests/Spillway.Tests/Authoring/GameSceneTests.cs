@@ -256,10 +256,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void ABrokenLevelFileIsNamedWithItsPlaceAndLevelOnePlaysInstead()
     {
-        var root = record.Folder.PathOf("content");
-        Directory.CreateDirectory(Path.Combine(root, "Levels"));
-        File.WriteAllText(Path.Combine(root, "Levels", "Level1.level"), "grid:\nb\nB\n");
-        File.WriteAllText(Path.Combine(root, "Levels", "Level2.level"), "grid:\nb\nbq\nB\n");
+        var root = record.Folder.ContentWithLevels("grid:\nb\nB\n", "grid:\nb\nbq\nB\n");
 
         var host = Launch(new GameOptions(StartLevel: 2, ContentRoot: root));
 
@@ -275,9 +272,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void ALevelsCameraMarginsAndSkyApplyToItsOwnFrame()
     {
-        var root = record.Folder.PathOf("content");
-        Directory.CreateDirectory(Path.Combine(root, "Levels"));
-        File.WriteAllText(Path.Combine(root, "Levels", "Level1.level"), "camera: 0.25 0 0.5 0\nsky: #336699\ngrid:\nb\nB\n");
+        var root = record.Folder.ContentWithLevels("camera: 0.25 0 0.5 0\nsky: #336699\ngrid:\nb\nB\n");
 
         var host = Launch(new GameOptions(ContentRoot: root));
         host.Step();

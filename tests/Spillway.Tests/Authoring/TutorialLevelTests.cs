@@ -71,9 +71,7 @@ public sealed class TutorialLevelTests : IDisposable
     [Fact]
     public void TheFillCheckWinsTheLevelWhileTheTutorialIsStillOnItsStep()
     {
-        var root = record.Folder.PathOf("content");
-        Directory.CreateDirectory(Path.Combine(root, "Levels"));
-        File.WriteAllText(Path.Combine(root, "Levels", "Level1.level"), "tutorial: B road 1 1 delay 60\ngrid:\nb\nb\nb\nB\n");
+        var root = record.Folder.ContentWithLevels("tutorial: B road 1 1 delay 60\ngrid:\nb\nb\nb\nB\n");
         var host = Launch(new GameOptions(ContentRoot: root));
         host.Tap(new Vector2(10f, 10f));
         host.Step();

@@ -23,6 +23,18 @@ public sealed class TempDataFolder : IDisposable
 
     public string PathOf(string fileName) => Path.Combine(Root, fileName);
 
+    /// <summary>A content folder in here whose levels are these texts, Level1 onwards; returns its root.</summary>
+    public string ContentWithLevels(params string[] levels)
+    {
+        var folder = Directory.CreateDirectory(PathOf(Path.Combine("content", "Levels"))).FullName;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            File.WriteAllText(Path.Combine(folder, $"Level{i + 1}.level"), levels[i]);
+        }
+
+        return PathOf("content");
+    }
+
     public string[] FileNames() => [.. Directory.EnumerateFileSystemEntries(Root).Select(Path.GetFileName).Order()!];
 
     public void Dispose()
