@@ -17,16 +17,16 @@ public static class GameSounds
 
     private static IReadOnlyList<GameSound> Build() =>
     [
-        new("Success", [Jingle()], 0.55f, Vector2.One, false),
-        new("ButtonClick", [Purchase()], 0.5f, new Vector2(1f, 1.3f), false),
-        new("OnMoneyTaken", [Coin()], 0.22f, new Vector2(1f, 1.5f), false),
-        new("UI", [Click()], 0.5f, Vector2.One, false),
+        new("Success", [Jingle()], 0.44f, Vector2.One, false),
+        new("ButtonClick", [Purchase()], 0.4f, new Vector2(1f, 1.3f), false),
+        new("OnMoneyTaken", [Coin()], 0.18f, new Vector2(1f, 1.5f), false),
+        new("UI", [Click()], 0.4f, Vector2.One, false),
 
         // Grains and pops of their own noise, so that a run of them never repeats one pattern.
-        new("Pour", [PourGrain(1, 0.03f), PourGrain(2, 0.07f), PourGrain(3, 0.12f)], 0.3f, new Vector2(0.9f, 1.2f), false),
-        new("OnBallDestroyed", [Pop(1, 1f), Pop(2, 1.12f)], 0.3f, new Vector2(0.85f, 1.25f), true),
-        new("Check", [CheckChime()], 0.4f, Vector2.One, false),
-        new("Fail", [FailSting()], 0.55f, Vector2.One, false),
+        new("Pour", [PourGrain(1, 0.03f), PourGrain(2, 0.07f), PourGrain(3, 0.12f)], 0.24f, new Vector2(0.9f, 1.2f), false),
+        new("OnBallDestroyed", [Pop(1, 1f), Pop(2, 1.12f)], 0.24f, new Vector2(0.85f, 1.25f), true),
+        new("Check", [CheckChime()], 0.32f, Vector2.One, false),
+        new("Fail", [FailSting()], 0.44f, Vector2.One, false),
     ];
 
     /// <summary>A rising major arpeggio with a bell on top, ending on a held chord.</summary>

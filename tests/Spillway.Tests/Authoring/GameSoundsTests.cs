@@ -1,6 +1,7 @@
 using Spillway.Authoring;
 using Spillway.Engine.Audio;
 using Spillway.Engine.Hosting;
+using Spillway.Engine.Maths;
 using Spillway.Presentation;
 using Spillway.Tests.Audio;
 using Spillway.Tests.Services;
@@ -78,8 +79,20 @@ public sealed class GameSoundsTests : IDisposable
         host.Scene.Shutdown();
     }
 
+    // Each play picks its variant and pitch at random, so the busy moment is mixed under many draws.
     [Fact]
     public void ABusyMomentStaysBelowFullScale()
+    {
+        for (var seed = 0; seed < 40; seed++)
+        {
+            GameRandom.Seed(seed);
+            var (coins, peak) = PlayABusyMoment();
+            Assert.Equal(20, coins);
+            Assert.InRange(peak, 0.3f, 0.98f);
+        }
+    }
+
+    private static (int Coins, float Peak) PlayABusyMoment()
     {
         var host = new HeadlessHost();
         GameScene.Build(host.Scene);
@@ -131,9 +144,9 @@ public sealed class GameSoundsTests : IDisposable
 
         var mix = Mixdown.Render(plays.Select(p => p with { Time = p.Time - start }), Seconds);
 
-        Assert.Equal(20, plays.Count(p => p.Source == sounds.sourcePool["OnMoneyTaken"]));
-        Assert.InRange(Mixdown.Peak(mix), 0.3f, 0.98f);
+        var coinPlays = plays.Count(p => p.Source == sounds.sourcePool["OnMoneyTaken"]);
         host.Scene.Shutdown();
+        return (coinPlays, Mixdown.Peak(mix));
     }
 
     [Fact]
