@@ -23,7 +23,7 @@ public static class UpgradePanelHud
     private static readonly Vector2 ButtonSize = new(330f, 250f);
     private const float DevCardScale = 0.6f;
     private const float Margin = 44f;
-    private static readonly Color Veil = Color.FromHex("#FFFFFFA0");
+    private static readonly Color Veil = Color.FromHex("#FFFFFF70");
 
     public static void Build(SceneObject managers, bool dev)
     {
