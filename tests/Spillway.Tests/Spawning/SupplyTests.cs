@@ -125,6 +125,7 @@ public sealed class SupplyTests : IDisposable
         Assert.False(panel.SceneObject.ActiveInHierarchy);
         Assert.All(TubeHands.Tubes(), t => Assert.Equal(60, t.supply!.left));
         Assert.Equal(["60", "60"], Tags().Select(t => t.Count.Text));
+        Assert.All(TubeHands.Tubes(), t => Assert.Same(t.colorCode!.spawnerMats[0].material, t.visualRenderers[0].SharedMaterials[0]));
     }
 
     [Theory]
