@@ -56,8 +56,7 @@ public static class Program
         GameScene.Build(scene, new GameOptions(
             StartLevel: options.Level,
             Dev: options.Dev,
-            LevelsFolder: options.LevelsDir,
-            LevelCount: options.LevelsDir is { } levels ? LevelVerifier.LevelFiles(levels).Count : null));
+            LevelsFolder: options.LevelsDir));
         if (options.Autoplay)
         {
             AutoPlayer.AddTo(scene, options.LevelsDir ?? LevelVerifier.ShippedFolder, waitForPlans: options.Headless);

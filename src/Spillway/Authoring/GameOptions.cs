@@ -2,7 +2,7 @@ namespace Spillway.Authoring;
 
 /// <summary>
 /// What a run may change in the game scene: the level to start at (instead of the saved one), the content folder,
-/// a folder of level files of its own (with how many levels it holds) in place of the shipped ones, and whether
+/// a folder of level files of its own in place of the shipped ones, and whether
 /// the authoring aids work (a development run).
 /// </summary>
-public sealed record GameOptions(int? StartLevel = null, string? ContentRoot = null, string? LevelsFolder = null, int? LevelCount = null, bool Dev = false);
+public sealed record GameOptions(int? StartLevel = null, string? ContentRoot = null, string? LevelsFolder = null, bool Dev = false);

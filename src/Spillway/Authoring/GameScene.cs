@@ -87,7 +87,7 @@ public static class GameScene
         var managers = root.Scene.CreateObject("Managers", root.Transform);
         managers.AddComponent(new LevelManager
         {
-            levelCount = options.LevelCount ?? SceneValues.LevelCount,
+            levelCount = options.LevelsFolder is { } folder ? LevelTemplates.LevelCountIn(folder) : SceneValues.LevelCount,
             tutorialLevelNums = SceneValues.TutorialLevelNums.ToArray(),
             randomLevelsAfterNormalLevels = SceneValues.RandomLevelsAfterNormalLevels,
             lockFPS = SceneValues.LockFPS,

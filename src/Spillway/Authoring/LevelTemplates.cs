@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
 
@@ -7,7 +9,7 @@ namespace Spillway.Authoring;
 /// Level templates from the content folder: "Levels/Level7" is the file content/Levels/Level7.level next to
 /// the executable. Each load reads, checks and builds the file afresh, so an edited level shows on its next load.
 /// </summary>
-public sealed class LevelTemplates : ILevelTemplateSource
+public sealed partial class LevelTemplates : ILevelTemplateSource
 {
     public const string Extension = ".level";
 
@@ -27,6 +29,17 @@ public sealed class LevelTemplates : ILevelTemplateSource
 
     /// <summary>The content folder beside the running program.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The numbered level files of a folder, in order.</summary>
+    public static List<(int Number, string Path)> LevelFiles(string folder) =>
+        [.. Directory.EnumerateFiles(folder, "*" + Extension)
+            .Select(path => (Match: LevelName().Match(Path.GetFileName(path)), Path: path))
+            .Select(f => (Number: f.Match.Success && int.TryParse(f.Match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0, f.Path))
+            .Where(f => f.Number > 0)
+            .OrderBy(f => f.Number)];
+
+    /// <summary>How many levels a folder of level files offers: up to its highest number, so that each file is reached.</summary>
+    public static int LevelCountIn(string folder) => Math.Max(1, LevelFiles(folder).Select(f => f.Number).DefaultIfEmpty().Max());
 
     public string FileOf(string path)
     {
@@ -73,4 +86,7 @@ public sealed class LevelTemplates : ILevelTemplateSource
         LevelValidator.Check(layout, geometry, problems);
         return problems.Count > 0 ? throw new LevelTemplateException(problems) : layout;
     }
+
+    [GeneratedRegex(@"^Level(\d+)\.level$")]
+    private static partial Regex LevelName();
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using System.Text.RegularExpressions;
 using Spillway.Authoring;
 using Spillway.Engine.Services;
 using Spillway.Flow;
@@ -13,25 +12,17 @@ namespace Spillway.Solving;
 /// one per process), several at a time, and the results are printed as a table. A level fails when it cannot be
 /// won within its supply, when plain holding wins a level that says it is a puzzle, or when its file does not load.
 /// </summary>
-public static partial class LevelVerifier
+public static class LevelVerifier
 {
     public const int FailedExitCode = 1;
 
     /// <summary>The shipped levels, beside the running program.</summary>
     public static string ShippedFolder => Path.Combine(LevelTemplates.DefaultContentRoot, "Levels");
 
-    /// <summary>The numbered level files of a folder, in order.</summary>
-    public static List<(int Number, string Path)> LevelFiles(string folder) =>
-        [.. Directory.EnumerateFiles(folder, "*" + LevelTemplates.Extension)
-            .Select(path => (Match: LevelName().Match(Path.GetFileName(path)), Path: path))
-            .Select(f => (Number: f.Match.Success && int.TryParse(f.Match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0, f.Path))
-            .Where(f => f.Number > 0)
-            .OrderBy(f => f.Number)];
-
     /// <summary>What keeps a folder from serving as a level folder, or null when it can.</summary>
     public static string? FolderProblem(string folder) =>
         !Directory.Exists(folder) ? $"{folder}: no such folder"
-        : LevelFiles(folder).Count == 0 ? $"{folder}: no Level<N>{LevelTemplates.Extension} files in it"
+        : LevelTemplates.LevelFiles(folder).Count == 0 ? $"{folder}: no Level<N>{LevelTemplates.Extension} files in it"
         : null;
 
     public static int Run(string? folder, TextWriter output)
@@ -43,7 +34,7 @@ public static partial class LevelVerifier
             return FailedExitCode;
         }
 
-        var files = LevelFiles(folder);
+        var files = LevelTemplates.LevelFiles(folder);
 
         var watch = Stopwatch.StartNew();
         var results = new (SolveResult? Result, string? Problem)[files.Count];
@@ -62,7 +53,7 @@ public static partial class LevelVerifier
     public static int SolveOne(string? folder, int number, TextWriter output)
     {
         folder = Path.GetFullPath(folder ?? ShippedFolder);
-        var files = LevelFiles(folder);
+        var files = LevelTemplates.LevelFiles(folder);
         var file = files.FirstOrDefault(f => f.Number == number).Path;
         if (file is null)
         {
@@ -88,7 +79,7 @@ public static partial class LevelVerifier
         DataFolder.Override = saves;
         try
         {
-            var options = new GameOptions(StartLevel: number, LevelsFolder: folder, LevelCount: files.Max(f => f.Number));
+            var options = new GameOptions(StartLevel: number, LevelsFolder: folder);
             var result = new LevelSolver(options).Solve(parsed.Par);
             output.WriteLine(result.ToLine());
             return 0;
@@ -159,7 +150,4 @@ public static partial class LevelVerifier
 
         return table.ToString().TrimEnd();
     }
-
-    [GeneratedRegex(@"^Level(\d+)\.level$")]
-    private static partial Regex LevelName();
 }

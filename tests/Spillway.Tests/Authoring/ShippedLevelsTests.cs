@@ -9,7 +9,7 @@ public sealed class ShippedLevelsTests
     [Fact]
     public void TheLevelCountAndTheTutorialsFollowTheFiles()
     {
-        var files = LevelVerifier.LevelFiles(LevelVerifier.ShippedFolder);
+        var files = LevelTemplates.LevelFiles(LevelVerifier.ShippedFolder);
 
         Assert.Equal(Enumerable.Range(1, files.Count), files.Select(f => f.Number));
         Assert.Equal(SceneValues.LevelCount, files.Count);

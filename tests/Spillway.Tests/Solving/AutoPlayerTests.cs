@@ -27,7 +27,7 @@ public sealed class AutoPlayerTests : IDisposable
         File.WriteAllText(Path.Combine(levels, "Level2.level"), "grid:\nbbo\nb.o\nB.O\n");
         File.WriteAllText(Path.Combine(levels, "Level3.level"), "grid:\nb\nb\nB\n");
         var host = new HeadlessHost();
-        GameScene.Build(host.Scene, new GameOptions(LevelsFolder: levels, LevelCount: 3));
+        GameScene.Build(host.Scene, new GameOptions(LevelsFolder: levels));
         AutoPlayer.AddTo(host.Scene, levels, waitForPlans: true);
 
         for (var frame = 0; frame < 60 * 40 && LevelManager.Instance?.currentLevelNum != 3; frame++)

@@ -72,12 +72,12 @@ public sealed class SolverTests : IDisposable
         Assert.Equal($"{levels}: no Level<N>.level files in it", LevelVerifier.FolderProblem(levels));
         Write(SharedRoad);
         Assert.Null(LevelVerifier.FolderProblem(levels));
-        Assert.Equal([1], LevelVerifier.LevelFiles(levels).Select(f => f.Number));
+        Assert.Equal([1], LevelTemplates.LevelFiles(levels).Select(f => f.Number));
     }
 
     private GameOptions Write(string level)
     {
         File.WriteAllText(Path.Combine(levels, "Level1.level"), level);
-        return new GameOptions(StartLevel: 1, LevelsFolder: levels, LevelCount: 1);
+        return new GameOptions(StartLevel: 1, LevelsFolder: levels);
     }
 }

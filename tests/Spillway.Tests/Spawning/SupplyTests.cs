@@ -151,6 +151,6 @@ public sealed class SupplyTests : IDisposable
     private LevelSession Open(string level)
     {
         File.WriteAllText(Path.Combine(levels, "Level1.level"), level);
-        return new LevelSession(new GameOptions(StartLevel: 1, LevelsFolder: levels, LevelCount: 1));
+        return new LevelSession(new GameOptions(StartLevel: 1, LevelsFolder: levels));
     }
 }
