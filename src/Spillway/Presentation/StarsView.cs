@@ -3,13 +3,19 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
+using Spillway.Spawning;
 
 namespace Spillway.Presentation;
 
-/// <summary>The success card's stars: every time the card opens, the earned ones turn gold and the rest stay pale.</summary>
+/// <summary>
+/// The success card's stars: every time the card opens, the earned ones turn gold and the rest stay pale. The line
+/// under them says what they count: how full the road was, or on a level with supplies, how many balls were left.
+/// </summary>
 public sealed class StarsView : Component
 {
     public const string FilledTextStr = "{value}% of the road filled";
+
+    public const string LeftTextStr = "{left} of {total} balls left";
 
     public List<Image> stars = new();
 
@@ -34,8 +40,17 @@ public sealed class StarsView : Component
 
         if (filledText is not null)
         {
-            var percent = MathF.Floor(won ? result!.FilledPercent : 0f);
-            filledText.Text = won ? FilledTextStr.Replace("{value}", percent.ToString(CultureInfo.InvariantCulture)) : "";
+            filledText.Text = !won ? "" : SupplyLine() ?? FilledTextStr.Replace("{value}", MathF.Floor(result!.FilledPercent).ToString(CultureInfo.InvariantCulture));
         }
+    }
+
+    private static string? SupplyLine()
+    {
+        var tubes = new List<TubeSupply>();
+        LevelManager.Instance?.currentLevel?.SceneObject.GetComponentsInChildren(tubes);
+        var total = tubes.Sum(t => t.supply);
+        return total <= 0 ? null : LeftTextStr
+            .Replace("{left}", tubes.Sum(t => t.left).ToString(CultureInfo.InvariantCulture))
+            .Replace("{total}", total.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -140,6 +140,10 @@ public sealed class SupplyTests : IDisposable
 
         Assert.True(session.Won);
         Assert.Equal(stars, SupplyStars.OfLiveLevel());
+        session.Step(3f);
+        var left = session.TotalSupply - session.BallsUsed;
+        var line = UIManager.Instance!.successPanel!.SceneObject.GetComponentInChildren<StarsView>()!.filledText!;
+        Assert.Equal($"{left} of {session.TotalSupply} balls left", line.Text);
     }
 
     private static IReadOnlyList<(UiRect Tag, Image Pill, Label Count)> Tags()
