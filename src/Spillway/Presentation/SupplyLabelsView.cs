@@ -11,7 +11,7 @@ namespace Spillway.Presentation;
 /// <summary>
 /// In a level whose tubes have a supply, a tag over each tube says how many balls it has left, following the
 /// tube on the screen; a spent tube's tag says so in grey and the tube itself turns grey. A level without
-/// supplies shows no tags.
+/// supplies shows no tags. Holding a spent tube shakes its tag.
 /// </summary>
 public sealed class SupplyLabelsView : Component
 {
@@ -19,6 +19,12 @@ public sealed class SupplyLabelsView : Component
 
     /// <summary>Canvas units from the tube's foot up to the tag's centre.</summary>
     public const float Lift = 78f;
+
+    /// <summary>Canvas units of the shake's swing either side.</summary>
+    public const float ShakeUnits = 12f;
+
+    /// <summary>Radians per second of the shake's swing.</summary>
+    public const float ShakeRate = 30f;
 
     /// <summary>Makes one tag (a pill with its label) under the layer; hidden until placed.</summary>
     public Func<UiRect, (UiRect Tag, Image Pill, Label Count)>? makeTag;
@@ -66,7 +72,9 @@ public sealed class SupplyLabelsView : Component
                 continue;
             }
 
-            tag.AnchoredPosition = rect!.Canvas!.WorldToCanvasPosition(tubes[i].Transform.Position, camera) + new Vector2(0f, Lift);
+            // A spent tube held down answers with its tag shaking from side to side, so the press is seen to be heard.
+            var shake = tubes[i].spawning && supply.IsSpent ? MathF.Sin((float)Scene.Time.TimeAsDouble * ShakeRate) * ShakeUnits : 0f;
+            tag.AnchoredPosition = rect!.Canvas!.WorldToCanvasPosition(tubes[i].Transform.Position, camera) + new Vector2(shake, Lift);
             if (shown[i] == supply.left)
             {
                 continue;

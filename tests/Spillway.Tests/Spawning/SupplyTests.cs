@@ -53,6 +53,14 @@ public sealed class SupplyTests : IDisposable
         Assert.Equal(session.Tubes[0].supply!.left.ToString(System.Globalization.CultureInfo.InvariantCulture), tags[0].Count.Text);
         Assert.InRange(session.Tubes[0].supply!.left, 1, 59);
         session.Step(3f);
+        var swing = new List<float>();
+        for (var i = 0; i < 10; i++)
+        {
+            session.Step(1f / 60f);
+            swing.Add(tags[0].Tag.AnchoredPosition.X);
+        }
+
+        Assert.True(swing.Max() - swing.Min() > SupplyLabelsView.ShakeUnits, "a spent tube held down shakes its tag");
         session.Release(0);
         session.Step(0.1f);
 
