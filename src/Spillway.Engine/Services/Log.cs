@@ -6,7 +6,19 @@ namespace Spillway.Engine.Services;
 /// </summary>
 public static class Log
 {
+    private static readonly AsyncLocal<bool> Quiet = new();
+
     public static event Action<LogLevel, string>? Written;
+
+    /// <summary>
+    /// While set, what this thread or async flow writes reaches only <see cref="Written"/>, not the console: a level
+    /// played on a worker thread keeps the program's own output clean.
+    /// </summary>
+    public static bool QuietInThisFlow
+    {
+        get => Quiet.Value;
+        set => Quiet.Value = value;
+    }
 
     public static void Line(string text) => Write(LogLevel.Line, text, Console.Out);
 
@@ -16,7 +28,11 @@ public static class Log
 
     private static void Write(LogLevel level, string line, TextWriter output)
     {
-        output.WriteLine(line);
+        if (!Quiet.Value)
+        {
+            output.WriteLine(line);
+        }
+
         Written?.Invoke(level, line);
     }
 }

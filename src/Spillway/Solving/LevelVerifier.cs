@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -8,8 +9,8 @@ using Spillway.Flow;
 namespace Spillway.Solving;
 
 /// <summary>
-/// Proves a folder of levels can be won: each level is solved in a process of its own (the game's managers are
-/// one per process), several at a time, and the results are printed as a table. A level fails when it cannot be
+/// Proves a folder of levels can be won: each level is solved in a scene and a data folder of its own on a worker
+/// thread, several at a time, and the results are printed as a table. A level fails when it cannot be
 /// won within its supply, when plain holding wins a level that says it is a puzzle, or when its file does not load.
 /// </summary>
 public static class LevelVerifier
@@ -38,8 +39,12 @@ public static class LevelVerifier
 
         var watch = Stopwatch.StartNew();
         var results = new (SolveResult? Result, string? Problem)[files.Count];
-        Parallel.For(0, files.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            i => results[i] = SolveInChild(folder, files[i].Number));
+
+        // Later levels are the bigger ones: they start first, one at a time as threads come free, so that none is
+        // left to run alone at the end.
+        var biggestFirst = Partitioner.Create(Enumerable.Range(0, files.Count).Reverse(), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(biggestFirst, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
+            i => results[i] = SolveOnThread(folder, files[i].Number));
 
         output.WriteLine(Table(files, results));
         var failed = results.Count(r => r.Result is not { Passes: true });
@@ -52,13 +57,19 @@ public static class LevelVerifier
     /// <summary>In the child process: solve level <paramref name="number"/> of the folder and print its result line.</summary>
     public static int SolveOne(string? folder, int number, TextWriter output)
     {
-        folder = Path.GetFullPath(folder ?? ShippedFolder);
+        var (result, problem) = Solve(Path.GetFullPath(folder ?? ShippedFolder), number);
+        output.WriteLine(result?.ToLine() ?? "PROBLEM " + problem);
+        return result is null ? FailedExitCode : 0;
+    }
+
+    /// <summary>Solves level <paramref name="number"/> of the folder on this thread, saving into a folder of its own.</summary>
+    public static (SolveResult? Result, string? Problem) Solve(string folder, int number)
+    {
         var files = LevelTemplates.LevelFiles(folder);
         var file = files.FirstOrDefault(f => f.Number == number).Path;
         if (file is null)
         {
-            output.WriteLine($"PROBLEM no file Level{number}{LevelTemplates.Extension} in {folder}");
-            return FailedExitCode;
+            return (null, $"no file Level{number}{LevelTemplates.Extension} in {folder}");
         }
 
         // Checked here first: the game would quietly put level 1 in place of a level that does not load.
@@ -71,22 +82,40 @@ public static class LevelVerifier
         }
         catch (LevelTemplateException e)
         {
-            output.WriteLine("PROBLEM " + string.Join(" / ", e.Problems));
-            return FailedExitCode;
+            return (null, string.Join(" / ", e.Problems));
         }
 
         var saves = Directory.CreateTempSubdirectory("spillway-solve-").FullName;
-        DataFolder.Override = saves;
+        var previousFolder = DataFolder.FlowOverride;
+        DataFolder.FlowOverride = saves;
         try
         {
             var options = new GameOptions(StartLevel: number, LevelsFolder: folder);
-            var result = new LevelSolver(options).Solve(parsed.Par);
-            output.WriteLine(result.ToLine());
-            return 0;
+            return (new LevelSolver(options).Solve(parsed.Par), null);
         }
         finally
         {
+            DataFolder.FlowOverride = previousFolder;
             Directory.Delete(saves, recursive: true);
+        }
+    }
+
+    /// <summary>Solves one level beside others: what its game writes stays off the table, and a crash fails only it.</summary>
+    private static (SolveResult? Result, string? Problem) SolveOnThread(string folder, int number)
+    {
+        var wasQuiet = Log.QuietInThisFlow;
+        Log.QuietInThisFlow = true;
+        try
+        {
+            return Solve(folder, number);
+        }
+        catch (Exception e)
+        {
+            return (null, $"the solver stopped ({e.GetType().Name}: {e.Message})");
+        }
+        finally
+        {
+            Log.QuietInThisFlow = wasQuiet;
         }
     }
 

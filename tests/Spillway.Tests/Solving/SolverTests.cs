@@ -75,6 +75,34 @@ public sealed class SolverTests : IDisposable
         Assert.Equal([1], LevelTemplates.LevelFiles(levels).Select(f => f.Number));
     }
 
+    [Fact]
+    public void AFolderIsSolvedLevelBesideLevelIntoOneTableWithNoneOfTheGamesOwnLines()
+    {
+        File.WriteAllText(Path.Combine(levels, "Level1.level"), "supply: B 300 O 300\npar: 2\n" + SharedRoad);
+        File.WriteAllText(Path.Combine(levels, "Level2.level"), "supply: B 40\ngrid:\nb\nb\nb\nb\nB\n");
+        var table = new StringWriter();
+        var console = new StringWriter();
+        var previousOut = Console.Out;
+        Console.SetOut(console);
+        int exitCode;
+        try
+        {
+            exitCode = LevelVerifier.Run(levels, table);
+        }
+        finally
+        {
+            Console.SetOut(previousOut);
+        }
+
+        var lines = table.ToString().Split(Environment.NewLine);
+        Assert.Equal(LevelVerifier.FailedExitCode, exitCode);
+        Assert.StartsWith("| 1 | won | 2 (2) | ", lines[2]);
+        Assert.StartsWith("| 2 | FAILS: not won | ", lines[3]);
+        Assert.StartsWith("1 of 2 levels failed", lines[4]);
+        Assert.Equal("", console.ToString());
+        Assert.Contains("loaded", record.Lines);
+    }
+
     private GameOptions Write(string level)
     {
         File.WriteAllText(Path.Combine(levels, "Level1.level"), level);
