@@ -26,7 +26,7 @@ public static class PauseHud
     /// <summary>Above the HUD and anything else that draws on the screen.</summary>
     public const int SortOrder = 1000;
 
-    private static readonly Vector2 CardSize = new(720f, 850f);
+    private static readonly Vector2 CardSize = new(720f, 800f);
     private static readonly Vector2 WideButton = new(540f, 124f);
     private static readonly Vector2 SwitchSize = new(130f, 130f);
 
@@ -43,23 +43,23 @@ public static class PauseHud
         dim.Shape = ImageShape.Rectangle;
         var overlay = backdrop.SceneObject.AddComponent(new PauseOverlay { ui = ui });
 
-        // No time passes while paused, so the card stands at once. It takes presses itself, so that a click
-        // on it between the buttons does not resume.
-        var card = Card(backdrop, "PauseCard", Caption, Ribbon, CardSize, new Vector2(0f, -40f), popIn: false);
+        // Low enough that its ribbon stays under the level text at the top. No time passes while paused, so the
+        // card stands at once. It takes presses itself, so that a click on it between the buttons does not resume.
+        var card = Card(backdrop, "PauseCard", Caption, Ribbon, CardSize, new Vector2(0f, -82f), popIn: false);
         card.RaycastTarget = true;
 
         MenuButton(card, "ResumeButton", ResumeCaption, Go, IconKind.Play, 220f).OnClick = overlay.Resume;
-        MenuButton(card, "PauseRestartButton", RestartCaption, Retry, IconKind.Restart, 75f).OnClick = overlay.RestartLevel;
+        MenuButton(card, "PauseRestartButton", RestartCaption, Retry, IconKind.Restart, 82f).OnClick = overlay.RestartLevel;
 
         SwitchWithCaption(card, SettingSwitches.Sound(card, ui, SwitchSize, hints: false).Group, "Sound", -135f);
         SwitchWithCaption(card, SettingSwitches.Shake(card, ui, SwitchSize, hints: false).Group, "Screen shake", 135f);
 
-        MenuButton(card, "QuitButton", QuitCaption, Quiet, IconKind.Exit, -262f).OnClick = overlay.Quit;
+        MenuButton(card, "QuitButton", QuitCaption, Quiet, IconKind.Exit, -245f).OnClick = overlay.Quit;
 
         // On the card itself, so that nothing of the dimmed game under the menu runs into it.
         var hint = InkText(card, "Hint", Hint, 36f);
         hint.ShrinkToFit = true;
-        hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(640f, 50f));
+        hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(640f, 50f));
         return overlay;
     }
 
@@ -72,8 +72,8 @@ public static class PauseHud
 
     private static void SwitchWithCaption(UiRect card, UiRect group, string caption, float x)
     {
-        group.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -65f), SwitchSize);
+        group.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -62f), SwitchSize);
         var label = InkText(card, caption + "Caption", caption, 38f);
-        label.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -160f), new Vector2(300f, 50f));
+        label.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -157f), new Vector2(300f, 50f));
     }
 }
