@@ -26,6 +26,9 @@ public static class PauseHud
     /// <summary>Above the HUD and anything else that draws on the screen.</summary>
     public const int SortOrder = 1000;
 
+    /// <summary>Canvas units the card's ribbon stands above the card's top.</summary>
+    private const float RibbonReach = 123f;
+
     private static readonly Vector2 CardSize = new(720f, 800f);
     private static readonly Vector2 WideButton = new(540f, 124f);
     private static readonly Vector2 SwitchSize = new(130f, 130f);
@@ -47,6 +50,7 @@ public static class PauseHud
         // card stands at once. It takes presses itself, so that a click on it between the buttons does not resume.
         var card = Card(backdrop, "PauseCard", Caption, Ribbon, CardSize, new Vector2(0f, -82f), popIn: false);
         card.RaycastTarget = true;
+        card.SceneObject.AddComponent(new FitCanvasHeight { above = CardSize.Y / 2f + RibbonReach, below = CardSize.Y / 2f });
 
         MenuButton(card, "ResumeButton", ResumeCaption, Go, IconKind.Play, 220f).OnClick = overlay.Resume;
         MenuButton(card, "PauseRestartButton", RestartCaption, Retry, IconKind.Restart, 82f).OnClick = overlay.RestartLevel;

@@ -99,6 +99,7 @@ public sealed class CardLayoutTests : IDisposable
         var faces = new[] { card, card.SceneObject.Transform.Find("Ribbon")!.SceneObject.GetComponent<UiRect>()! };
         var lines = Shown<Label>(card.SceneObject).Select(l => l.Rect).Where(l => !faces.Any(f => Inside(l.PixelRect, f.PixelRect))).ToList();
         Assert.Contains(lines, l => l.SceneObject.Name == "KeysHint");
+        Assert.All(lines, l => Assert.True(Inside(l.PixelRect, ScreenRect), $"the card's {l.SceneObject.Name} runs off the screen"));
         var others = AllShownGraphics().Where(g => !IsUnder(g.SceneObject, card.SceneObject) && !IsUnder(g.SceneObject, backdrop) && !CoversScreen(g.Rect));
         foreach (var other in others)
         {
@@ -115,6 +116,7 @@ public sealed class CardLayoutTests : IDisposable
         var ribbon = screen.Shown("Ribbon").GetComponent<UiRect>()!;
         var lines = Shown<Label>(card.SceneObject).ToList();
         Assert.Contains(lines, l => l.Text == PauseHud.Hint);
+        Assert.True(Inside(card.PixelRect, ScreenRect) && Inside(ribbon.PixelRect, ScreenRect), "the pause card runs off the screen");
         Assert.All(lines, l => Assert.True(Inside(l.Rect.PixelRect, card.PixelRect) || Inside(l.Rect.PixelRect, ribbon.PixelRect), $"{l.Text} leaves the pause card"));
     }
 
@@ -143,6 +145,8 @@ public sealed class CardLayoutTests : IDisposable
 
     private bool CoversScreen(UiRect rect) =>
         rect.PixelRect.Width >= host.Scene.Screen.Size.X - 1f && rect.PixelRect.Height >= host.Scene.Screen.Size.Y - 1f;
+
+    private Rect ScreenRect => new(0f, 0f, host.Scene.Screen.Size.X, host.Scene.Screen.Size.Y);
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 

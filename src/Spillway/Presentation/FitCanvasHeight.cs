@@ -1,0 +1,37 @@
+using System.Numerics;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Ui;
+
+namespace Spillway.Presentation;
+
+/// <summary>
+/// Shrinks a centre-anchored element (never grows it) so that it fits the canvas's height with a margin, for
+/// windows much wider than they are tall, where the canvas has fewer units from top to bottom.
+/// </summary>
+public sealed class FitCanvasHeight : Component
+{
+    /// <summary>Canvas units the element reaches above and below its pivot at full size.</summary>
+    public float above;
+
+    public float below;
+
+    public float margin = 12f;
+
+    protected override void OnEnabled() => Fit();
+
+    protected override void OnAfterUpdate() => Fit();
+
+    private void Fit()
+    {
+        var rect = UiRect.Of(SceneObject);
+        if (rect.Canvas is not { } canvas || above <= 0f || below <= 0f)
+        {
+            return;
+        }
+
+        var half = canvas.Size.Y / 2f - margin;
+        var y = rect.AnchoredPosition.Y;
+        var scale = Math.Clamp(MathF.Min((half - y) / above, (half + y) / below), 0.1f, 1f);
+        rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+}
