@@ -80,6 +80,10 @@ public static class ResultCards
         var hint = InkText(card, "Hint", FailHint, 46f);
         hint.ShrinkToFit = true;
         hint.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(620f, 140f));
+        var fill = InkText(card, "Filled", "", 36f);
+        fill.Color = Color.Lerp(Ink, Quiet, 0.4f);
+        fill.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(640f, 50f));
+        card.SceneObject.AddComponent(new FailFillView { fillText = fill });
         var retry = TextButton(card, "RestartButton", "TRY AGAIN", Retry, IconKind.Restart, ButtonSize);
         retry.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), ButtonSize);
         retry.OnClick = ui.OnClickRestartBtn;

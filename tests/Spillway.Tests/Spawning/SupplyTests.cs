@@ -120,6 +120,8 @@ public sealed class SupplyTests : IDisposable
 
         var panel = UIManager.Instance!.failPanel!;
         Assert.True(panel.SceneObject.ActiveInHierarchy);
+        var fill = panel.SceneObject.GetComponent<FailFillView>()!.fillText!.Text;
+        Assert.Matches(@"^\d{1,2}% filled, 85% needed$", fill);
         var buttons = new List<Button>();
         panel.SceneObject.GetComponentsInChildren(buttons);
         var retry = buttons.Single();

@@ -1,0 +1,29 @@
+using System.Globalization;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Ui;
+using Spillway.FillCheck;
+
+namespace Spillway.Presentation;
+
+/// <summary>The fail card's line of how close the last check came: the road's fill against the win line.</summary>
+public sealed class FailFillView : Component
+{
+    public const string FillTextStr = "{value}% filled, {goal}% needed";
+
+    public Label? fillText;
+
+    protected override void OnEnabled()
+    {
+        if (fillText is null)
+        {
+            return;
+        }
+
+        var checks = FillCheckManager.Instance;
+        fillText.Text = checks is not null && LevelStars.FilledPercentOf(checks) is { } percent
+            ? FillTextStr
+                .Replace("{value}", MathF.Floor(percent).ToString(CultureInfo.InvariantCulture))
+                .Replace("{goal}", checks.completionRate.ToString(CultureInfo.InvariantCulture))
+            : "";
+    }
+}
