@@ -94,7 +94,7 @@ public static class UpgradePanelHud
         heading.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(ButtonSize.X - 40f, 64f));
 
         var line = InkText(face.Rect, "Line", blurb, 40f);
-        line.Color = Quiet;
+        line.Color = Color.Lerp(Ink, Quiet, 0.4f);
         line.ShrinkToFit = true;
         line.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(ButtonSize.X - 40f, 52f));
         if (upgrade is IncrementalLevelButton levelled)
