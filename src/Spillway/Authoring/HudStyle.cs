@@ -17,6 +17,11 @@ public static class HudStyle
     public static readonly Color Shadow = Color.FromHex("#1E1A4040");
     public static readonly Color WhiteEdge = Color.FromHex("#CFC8EA");
     public static readonly Color Gold = Color.FromHex("#FFC83D");
+
+    /// <summary>The coin's face on a gold pill, and the outline of the amount beside it.</summary>
+    public static readonly Color PaleGold = Color.FromHex("#FFF1B8");
+
+    public static readonly Color GoldInk = Color.FromHex("#B9770E");
     public static readonly Color Go = Color.FromHex("#34C16B");
     public static readonly Color Retry = Color.FromHex("#FF8F3F");
     public static readonly Color Ribbon = Color.FromHex("#8A7CF4");
@@ -141,6 +146,28 @@ public static class HudStyle
         label.ShadowColor = Shadow;
         label.ShadowOffset = new Vector2(0f, -6f);
         return label;
+    }
+
+    /// <summary>
+    /// A coin at the left of a gold pill and an amount in the room beside it, shrinking to fit: the reward badge and
+    /// the upgrade prices.
+    /// </summary>
+    public static Label CoinAmount(UiRect pill, string name, float coinInset, float coinSize, float fontSize)
+    {
+        var coin = Box(pill, "Coin", PaleGold);
+        coin.Icon = IconKind.Coin;
+        coin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(coinInset, 0f), new Vector2(coinSize, coinSize));
+
+        const float Gap = 6f;
+        var left = coinInset + coinSize + Gap;
+        var right = coinInset + Gap;
+        var amount = Text(pill, name, "", fontSize);
+        amount.OutlineColor = GoldInk;
+        amount.ShrinkToFit = true;
+        amount.Rect.Stretch();
+        amount.Rect.SizeDelta = new Vector2(-(left + right), -fontSize * 0.15f);
+        amount.Rect.AnchoredPosition = new Vector2((left - right) / 2f, 0f);
+        return amount;
     }
 
     /// <summary>Ink text on a white card: no outline, no shadow.</summary>

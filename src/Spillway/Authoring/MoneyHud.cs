@@ -97,18 +97,7 @@ public static class MoneyHud
         badge.Rect.Place(new Vector2(1f, 0.5f), new Vector2(170f, 82f), new Vector2(270f, 104f));
         badge.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 0.2f, popDuration = 0.5f, pulseScale = 1.05f, pulsePeriod = 1.4f });
 
-        var coin = Box(badge.Rect, "Coin", Color.White);
-        coin.Icon = IconKind.Coin;
-        coin.Color = Color.FromHex("#FFF1B8");
-        coin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(80f, 80f));
-
-        var amount = Text(badge.Rect, "Earned", "", 64f);
-        amount.OutlineColor = Color.FromHex("#B9770E");
-        amount.ShrinkToFit = true;
-        amount.Rect.Stretch();
-        amount.Rect.SizeDelta = new Vector2(-120f, -10f);
-        amount.Rect.AnchoredPosition = new Vector2(40f, 0f);
-        ui.completionText = amount;
+        ui.completionText = CoinAmount(badge.Rect, "Earned", 14f, 80f, 64f);
         return badge.SceneObject;
     }
 

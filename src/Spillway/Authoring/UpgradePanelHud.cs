@@ -105,16 +105,7 @@ public static class UpgradePanelHud
         var tag = Face(face.Rect, "Price", Gold, 8f);
         tag.CornerRadius = 36f;
         tag.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(230f, 86f));
-        var coin = Box(tag.Rect, "Coin", Color.FromHex("#FFF1B8"));
-        coin.Icon = IconKind.Coin;
-        coin.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(66f, 66f));
-        var price = Text(tag.Rect, "Cost", "", 56f);
-        price.OutlineColor = Color.FromHex("#B9770E");
-        price.ShrinkToFit = true;
-        price.Rect.Stretch();
-        price.Rect.SizeDelta = new Vector2(-96f, -8f);
-        price.Rect.AnchoredPosition = new Vector2(36f, 0f);
-        upgrade.costText = price;
+        upgrade.costText = CoinAmount(tag.Rect, "Cost", 10f, 66f, 56f);
 
         // The veil lies over the whole card; it takes no press itself, so the button still answers (and does nothing).
         var veil = Box(face.Rect, "NotEnough", Veil);
