@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Spillway.Engine.Maths;
+using Spillway.Engine.Physics;
 
 namespace Spillway.Bench.Physics;
 
@@ -29,6 +30,11 @@ internal static class CrowdRun
         var clock = new Stopwatch();
         for (int frame = 0; frame < frames; frame++)
         {
+            if (frame == SettleFrames)
+            {
+                physics.Timings?.Reset();
+            }
+
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             road.Drive(physics);
@@ -64,13 +70,19 @@ internal static class CrowdRun
         }
 
         double ticksPerMs = Stopwatch.Frequency / 1000.0;
+        PhysicsStageTimings? timings = physics.Timings;
+        var stages = timings is null
+            ? new Dictionary<PhysicsStage, double>()
+            : Enum.GetValues<PhysicsStage>().ToDictionary(stage => stage, timings.MicrosecondsPerStep);
+        double rayMicroseconds = TimeRays(physics, road);
         return new CrowdRunResult(
             physicsTicks / ticksPerMs / measuredSteps,
             stepTicks / ticksPerMs / measuredSteps,
             (double)allocated / measuredSteps,
             maxOverlap,
             offRoad.Count(off => off),
-            TimeRays(physics, road));
+            rayMicroseconds,
+            stages);
     }
 
     /// <summary>Probe rays straight down onto the balls, as the fill check casts them.</summary>

@@ -1,3 +1,5 @@
+using Spillway.Engine.Physics;
+
 namespace Spillway.Bench.Physics;
 
 /// <summary>What one run of the crowd scene measured.</summary>
@@ -7,4 +9,5 @@ internal readonly record struct CrowdRunResult(
     double BytesPerStep,
     double MaxOverlap,
     int BallsOffRoad,
-    double MicrosecondsPerRay);
+    double MicrosecondsPerRay,
+    IReadOnlyDictionary<PhysicsStage, double> StageMicroseconds);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Engine.Physics;
 
 namespace Spillway.Bench.Physics;
 
@@ -6,6 +7,9 @@ namespace Spillway.Bench.Physics;
 internal interface ICrowdPhysics
 {
     string Name { get; }
+
+    /// <summary>Time per stage of the step, for engines that keep it.</summary>
+    PhysicsStageTimings? Timings { get; }
 
     void AddWall(Vector3 center, Vector3 halfExtents);
 

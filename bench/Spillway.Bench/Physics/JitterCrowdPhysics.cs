@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using PhysicsStageTimings = Spillway.Engine.Physics.PhysicsStageTimings;
 
 namespace Spillway.Bench.Physics;
 
@@ -40,6 +41,8 @@ internal sealed class JitterCrowdPhysics : ICrowdPhysics, IBroadPhaseFilter
     }
 
     public string Name { get; }
+
+    public PhysicsStageTimings? Timings => null;
 
     public void AddWall(Vector3 center, Vector3 halfExtents) => AddBox(center, halfExtents, null);
 

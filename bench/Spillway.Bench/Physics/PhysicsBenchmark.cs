@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spillway.Engine.Physics;
 
 namespace Spillway.Bench.Physics;
 
@@ -75,6 +76,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
         Console.WriteLine($"Crowded L-shaped road, 60 frames/s, fixed step 0.02 s, {frames} frames (the first 60 settle, unmeasured), median of {runs} runs");
         Console.WriteLine("balls | engine     | ms/step (writes+step) | ms/step (step) | bytes/step | max overlap | off road | µs/ray");
         Console.WriteLine("------|------------|-----------------------|----------------|------------|-------------|----------|-------");
+        var staged = new List<(int Count, string Engine, List<CrowdRunResult> Results)>();
         foreach (int count in counts)
         {
             foreach (var engine in engines)
@@ -90,8 +92,14 @@ internal sealed class PhysicsBenchmark : IBenchmark
                 Console.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
                     $"{count,5} | {engine.Name,-10} | {Median(results, r => r.MillisecondsPerStep),21:F3} | {Median(results, r => r.StepOnlyMillisecondsPerStep),14:F3} | {Median(results, r => r.BytesPerStep),10:F0} | {Median(results, r => r.MaxOverlap),11:F4} | {Median(results, r => r.BallsOffRoad),8:F0} | {Median(results, r => r.MicrosecondsPerRay),6:F2}"));
+                if (results[0].StageMicroseconds.Count > 0)
+                {
+                    staged.Add((count, engine.Name, results));
+                }
             }
         }
+
+        PrintStages(staged);
 
         if (jitter && threads > 1)
         {
@@ -99,6 +107,22 @@ internal sealed class PhysicsBenchmark : IBenchmark
         }
 
         return 0;
+    }
+
+    /// <summary>Where our steps' time went: median microseconds per step in each stage.</summary>
+    private static void PrintStages(List<(int Count, string Engine, List<CrowdRunResult> Results)> staged)
+    {
+        PhysicsStage[] stages = Enum.GetValues<PhysicsStage>();
+        Console.WriteLine();
+        Console.WriteLine("µs per step by stage, median of the runs");
+        Console.WriteLine($"balls | engine     | {string.Join(" | ", stages.Select(stage => stage.ToString()))}");
+        Console.WriteLine($"------|------------|{string.Join("|", stages.Select(stage => new string('-', stage.ToString().Length + 2)))}");
+        foreach (var (count, engine, results) in staged)
+        {
+            var cells = stages.Select(stage =>
+                Median(results, r => r.StageMicroseconds[stage]).ToString("F1", CultureInfo.InvariantCulture).PadLeft(stage.ToString().Length));
+            Console.WriteLine($"{count,5} | {engine,-10} | {string.Join(" | ", cells)}");
+        }
     }
 
     private static double Median(List<CrowdRunResult> results, Func<CrowdRunResult, double> value)

@@ -21,6 +21,8 @@ internal sealed class SceneCrowdPhysics : ICrowdPhysics
 
     public string Name => "ours+scene";
 
+    public PhysicsStageTimings? Timings => scene.Physics.Timings;
+
     public void AddWall(Vector3 center, Vector3 halfExtents) => AddBox(center, halfExtents, WallLayer, solid: true);
 
     public void AddMarker(Vector3 center, Vector3 halfExtents) => AddBox(center, halfExtents, MarkerLayer, solid: false);

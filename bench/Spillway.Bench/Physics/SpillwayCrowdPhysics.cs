@@ -15,6 +15,8 @@ internal sealed class SpillwayCrowdPhysics : ICrowdPhysics
 
     public string Name => "ours";
 
+    public PhysicsStageTimings? Timings => world.Timings;
+
     public void AddWall(Vector3 center, Vector3 halfExtents) =>
         world.AddBox(center, halfExtents, Quaternion.Identity, BodyKind.Static, WallLayer);
 

@@ -23,6 +23,9 @@ public sealed class PhysicsScene : SceneSystem
 
     public PhysicsLayers Layers { get; } = new();
 
+    /// <summary>Where the steps' time went, the sync with the transforms included.</summary>
+    public PhysicsStageTimings Timings => World.Timings;
+
     public Vector3 Gravity
     {
         get => World.Gravity;
@@ -82,6 +85,7 @@ public sealed class PhysicsScene : SceneSystem
             return;
         }
 
+        long mark = PhysicsStageTimings.Now();
         for (int i = 0; i < attached.Count; i++)
         {
             Collider collider = attached[i];
@@ -95,6 +99,7 @@ public sealed class PhysicsScene : SceneSystem
         // Taken before the scan: a ball put back at a wall during it moved its children, which the next scan takes.
         anyNeedsSync = false;
         syncedPlacement = placement;
+        World.Timings.Add(PhysicsStage.SceneWrites, mark);
     }
 
     /// <summary>After the frame's updates: writes are swept once per frame, so no ball is drawn inside a wall.</summary>
@@ -104,8 +109,11 @@ public sealed class PhysicsScene : SceneSystem
     {
         SyncTransforms();
         World.Step(fixedDeltaTime);
+        long mark = PhysicsStageTimings.Now();
         PullSolvedPositions();
+        mark = World.Timings.Add(PhysicsStage.PullBack, mark);
         DeliverContacts();
+        World.Timings.Add(PhysicsStage.ContactEvents, mark);
     }
 
     /// <summary>A collider's own size or offset changed: the next sync must look at it.</summary>
