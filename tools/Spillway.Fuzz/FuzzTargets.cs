@@ -1,0 +1,12 @@
+using Spillway.Fuzz.Targets;
+
+namespace Spillway.Fuzz;
+
+/// <summary>Every target the tool knows, in the order a full run takes them.</summary>
+public static class FuzzTargets
+{
+    public static IReadOnlyList<IFuzzTarget> All { get; } =
+    [
+        new SavedValuesTarget(),
+    ];
+}
