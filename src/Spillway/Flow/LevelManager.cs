@@ -1,5 +1,3 @@
-using System.Globalization;
-using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 
@@ -12,9 +10,6 @@ namespace Spillway.Flow;
 public sealed class LevelManager : Component
 {
     public const string LevelOrderKey = "LevelOrder";
-
-    /// <summary>The template loaded when the chosen one is missing or broken.</summary>
-    public const int FallbackLevelNum = 1;
 
     public static LevelManager? Instance { get => SceneSingleton<LevelManager>.Value; private set => SceneSingleton<LevelManager>.Value = value; }
 
@@ -96,22 +91,11 @@ public sealed class LevelManager : Component
 
     public Transform? GetLevelTransform() => currentLevel?.Transform;
 
-    /// <summary>The template path of a template number, e.g. "Levels/Level7".</summary>
-    public string TemplatePath(int levelNum) =>
-        folderName + "/" + levelNameWithoutLevelNumber + levelNum.ToString(CultureInfo.InvariantCulture);
+    public int GetOrderedLevelNum(int originalLevelNum) => Choice.GetOrderedLevelNum(originalLevelNum);
 
-    public int GetOrderedLevelNum(int originalLevelNum)
-    {
-        foreach (var order in levelOrders)
-        {
-            if (order.OrderedNum == originalLevelNum)
-            {
-                return order.OriginalNum;
-            }
-        }
+    private LevelChoice Choice => new(levelCount, tutorialLevelNums, randomLevelsAfterNormalLevels, levelOrders);
 
-        return originalLevelNum;
-    }
+    private LevelTemplateLoader Templates => new(templates, folderName, levelNameWithoutLevelNumber);
 
     private void LoadLevel(bool restart)
     {
@@ -130,132 +114,32 @@ public sealed class LevelManager : Component
         }
 
         currentLevel = null;
-        var n = GetOrderedLevelNum(ChooseLevelNum(restart));
-        lastPlayedLevelNum = CopyTemplate(n);
+        var pick = Choice.Choose(currentLevelNum, lastPlayedLevelNum, restart);
+        currentLevelNum = pick.CurrentLevelNum;
+        lastPlayedLevelNum = CopyTemplate(pick.TemplateNum);
         GameManager.LevelLoaded();
     }
-
-    private int ChooseLevelNum(bool restart)
-    {
-        if (currentLevelNum <= levelCount)
-        {
-            return currentLevelNum;
-        }
-
-        if (levelCount == 1 || restart)
-        {
-            return lastPlayedLevelNum;
-        }
-
-        return randomLevelsAfterNormalLevels ? RandomReuse() : WrapAround();
-    }
-
-    /// <summary>
-    /// Any template but the one loaded last and the tutorials. When the authored set leaves none, any
-    /// non-tutorial template, and when all are tutorials the one loaded last, so the draw always ends.
-    /// </summary>
-    private int RandomReuse()
-    {
-        var candidates = new List<int>();
-        for (var n = 1; n <= levelCount; n++)
-        {
-            if (n != lastPlayedLevelNum && !IsTutorial(n))
-            {
-                candidates.Add(n);
-            }
-        }
-
-        if (candidates.Count == 0)
-        {
-            for (var n = 1; n <= levelCount; n++)
-            {
-                if (!IsTutorial(n))
-                {
-                    candidates.Add(n);
-                }
-            }
-        }
-
-        if (candidates.Count == 0)
-        {
-            Log.Warning($"every one of the {levelCount} levels is a tutorial; replaying template {lastPlayedLevelNum}");
-            return lastPlayedLevelNum;
-        }
-
-        return candidates[GameRandom.Int(0, candidates.Count - 1)];
-    }
-
-    private int WrapAround()
-    {
-        var n = Slot(currentLevelNum);
-        for (var tried = 1; IsTutorial(n) && tried < levelCount; tried++)
-        {
-            currentLevelNum++;
-            n = Slot(currentLevelNum);
-        }
-
-        return n;
-    }
-
-    private int Slot(int k) => ((k - 1) % levelCount + levelCount) % levelCount + 1;
-
-    private bool IsTutorial(int n) => Array.IndexOf(tutorialLevelNums, n) >= 0;
 
     /// <summary>Copies template <paramref name="n"/> in and returns the number of the template actually loaded.</summary>
     private int CopyTemplate(int n)
     {
-        var fallback = n == FallbackLevelNum ? "" : $"; loading {TemplatePath(FallbackLevelNum)} instead";
-        var loaded = n;
-        var template = TryLoad(n, fallback);
-        if (template is null && n != FallbackLevelNum)
-        {
-            template = TryLoad(FallbackLevelNum, "");
-            loaded = FallbackLevelNum;
-        }
-
-        if (template is null)
+        var loader = Templates;
+        if (loader.Load(n) is not { } found)
         {
             return n;
         }
+
+        var (template, loaded) = found;
 
         var copy = Scene.Instantiate(template);
         currentLevel = copy.GetComponent<Level>();
         if (currentLevel is null)
         {
-            Log.Error($"{TemplatePath(loaded)}: the template has no Level component");
+            Log.Error($"{loader.TemplatePath(loaded)}: the template has no Level component");
         }
 
         copy.SetActive(true);
         return loaded;
-    }
-
-    /// <summary>The template, or null after one error per problem; the last one also says what happens instead.</summary>
-    private Template? TryLoad(int n, string instead)
-    {
-        var path = TemplatePath(n);
-        IReadOnlyList<string> problems;
-        if (templates is null)
-        {
-            problems = [$"{path}: no level templates are set up in this scene"];
-        }
-        else
-        {
-            try
-            {
-                return templates.Load(path);
-            }
-            catch (LevelTemplateException e)
-            {
-                problems = e.Problems;
-            }
-        }
-
-        for (var i = 0; i < problems.Count; i++)
-        {
-            Log.Error(i == problems.Count - 1 ? problems[i] + instead : problems[i]);
-        }
-
-        return null;
     }
 
     private void ReadRemoteOrder()
@@ -273,11 +157,12 @@ public sealed class LevelManager : Component
             return;
         }
 
+        var loader = Templates;
         foreach (var entry in order.data)
         {
-            if (templates is not null && !templates.Exists(TemplatePath(entry.OriginalNum)))
+            if (!loader.Exists(entry.OriginalNum))
             {
-                Log.Warning($"remote value {LevelOrderKey}: no template {TemplatePath(entry.OriginalNum)} for position {entry.OrderedNum}; entry ignored");
+                Log.Warning($"remote value {LevelOrderKey}: no template {loader.TemplatePath(entry.OriginalNum)} for position {entry.OrderedNum}; entry ignored");
                 continue;
             }
 

@@ -1,5 +1,4 @@
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Maths;
 using Spillway.Flow;
 using Spillway.Tests.Services;
 
@@ -46,68 +45,19 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
-    public void RandomReuseAvoidsTheLastTemplateAndTheTutorials()
+    public void AWrapAroundPastTutorialSlotsKeepsTheGrownLevelNumber()
     {
-        var drawn = new HashSet<int>();
-        for (var seed = 0; seed < 100; seed++)
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, 13);
+
+        var levels = Start(10, l =>
         {
-            GameRandom.Seed(seed);
-            SaveSystem<int>.Save(SavedKeys.LastLevelNum, 11);
-            SaveSystem<int>.Save(SavedKeys.LastLoadedLevelNum, 7);
-            var levels = Start(10, l => l.tutorialLevelNums = [1, 2]);
-            drawn.Add(levels.lastPlayedLevelNum);
-            Assert.Equal(11, levels.currentLevelNum);
-            host.Scene.Shutdown();
-        }
-
-        Assert.Equal([3, 4, 5, 6, 8, 9, 10], drawn.Order());
-    }
-
-    [Theory]
-    [InlineData(new[] { 1 }, 2, 2)] // the only non-tutorial template is the one loaded last: it plays again
-    [InlineData(new[] { 1, 2 }, 2, 2)] // every template a tutorial: the one loaded last
-    public void RandomReuseWithoutACandidateStillEnds(int[] tutorials, int lastLoaded, int expected)
-    {
-        SaveSystem<int>.Save(SavedKeys.LastLevelNum, 3);
-        SaveSystem<int>.Save(SavedKeys.LastLoadedLevelNum, lastLoaded);
-
-        var levels = Start(2, l => l.tutorialLevelNums = tutorials);
-
-        Assert.Equal(expected, levels.lastPlayedLevelNum);
-        Assert.Equal(3, levels.currentLevelNum);
-    }
-
-    [Theory]
-    [InlineData(new int[0], 13, 3, 13)]
-    [InlineData(new[] { 3, 4 }, 13, 5, 15)]
-    [InlineData(new[] { 10 }, 20, 1, 21)]
-    [InlineData(new[] { 1, 2, 3 }, 4, 3, 6)] // every slot a tutorial: the last one tried
-    public void WrapAroundSkipsTutorialSlots(int[] tutorials, int current, int template, int currentAfter)
-    {
-        SaveSystem<int>.Save(SavedKeys.LastLevelNum, current);
-        var count = tutorials.Length == 3 ? 3 : 10;
-
-        var levels = Start(count, l =>
-        {
-            l.tutorialLevelNums = tutorials;
+            l.tutorialLevelNums = [3, 4];
             l.randomLevelsAfterNormalLevels = false;
         });
-
-        Assert.Equal(template, levels.lastPlayedLevelNum);
-        Assert.Equal(currentAfter, levels.currentLevelNum);
-    }
-
-    [Fact]
-    public void ASingleAuthoredLevelIsPlayedAgainPastTheEnd()
-    {
-        SaveSystem<int>.Save(SavedKeys.LastLevelNum, 2);
-        SaveSystem<int>.Save(SavedKeys.LastLoadedLevelNum, 1);
-
-        var levels = Start(1);
         levels.NextLevel();
 
-        Assert.Equal(["Levels/Level1", "Levels/Level1"], templates.Loaded);
-        Assert.Equal(3, levels.currentLevelNum);
+        Assert.Equal(["Levels/Level5", "Levels/Level6"], templates.Loaded);
+        Assert.Equal(16, levels.currentLevelNum);
     }
 
     [Fact]
@@ -122,20 +72,18 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(["Levels/Level3", "Levels/Level3", "Levels/Level3"], templates.Loaded);
     }
 
-    [Theory]
-    [InlineData(2)]
-    [InlineData(5)]
-    public void RemoteOrderPlaysTemplateFiveAtPositionsTwoAndFive(int position)
+    [Fact]
+    public void RemoteOrderPlaysAndRecordsTheOrderedTemplate()
     {
         record.WriteRemoteConfig("""{"data":[{"OriginalNum":5,"OrderedNum":2}]}""");
-        SaveSystem<int>.Save(SavedKeys.LastLevelNum, position);
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, 2);
 
         var levels = Start(10);
 
         Assert.Equal(["Levels/Level5"], templates.Loaded);
         Assert.Equal(5, levels.lastPlayedLevelNum);
         Assert.Equal(5, SaveSystem<int>.Load(SavedKeys.LastLoadedLevelNum, -1));
-        Assert.Equal(position, levels.currentLevelNum);
+        Assert.Equal(2, levels.currentLevelNum);
     }
 
     [Theory]
