@@ -14,19 +14,27 @@ public sealed partial class PhysicsWorld
     {
         _contacts.BeginStep();
         SphereBody[] spheres = _spheres.Items;
+        int[] order = _grid.Order;
         float offsetLimit = MathF.Min(_contactOffset, margin);
         for (int p = 0; p < _spherePairCount; p++)
         {
             ref SpherePair pair = ref _spherePairs[p];
-            ref SphereBody a = ref spheres[pair.A];
-            ref SphereBody b = ref spheres[pair.B];
+            int indexA = order[pair.A];
+            int indexB = order[pair.B];
+            ref SphereBody a = ref spheres[indexA];
+            ref SphereBody b = ref spheres[indexB];
             Vector3 offset = b.Position - a.Position;
             float touch = pair.RestDistance + offsetLimit;
             float distanceSquared = offset.LengthSquared();
-            uint keyA = _spheres.IdOf(pair.A).Key;
-            uint keyB = _spheres.IdOf(pair.B).Key;
+
+            // The pair belongs to the sphere in the lower slot.
+            bool aOwns = indexA < indexB;
+            int owner = aOwns ? indexA : indexB;
+            uint ownerStamp = aOwns ? a.Stamp : b.Stamp;
+            uint partnerKey = _spheres.IdOf(aOwns ? indexB : indexA).Key;
+            uint partnerStamp = aOwns ? b.Stamp : a.Stamp;
             if (distanceSquared > touch * touch && !pair.Touched
-                && !StillTouching(distanceSquared, pair.RestDistance + margin, keyA, a.Stamp, keyB, b.Stamp))
+                && !StillTouching(distanceSquared, pair.RestDistance + margin, owner, ownerStamp, partnerKey, partnerStamp))
             {
                 continue;
             }
@@ -43,26 +51,28 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            if (_contacts.Touch(keyA, a.Stamp, keyB, b.Stamp))
+            if (_contacts.Touch(owner, ownerStamp, partnerKey, partnerStamp))
             {
-                AddBegin(_spheres.IdOf(pair.A), _spheres.IdOf(pair.B));
+                AddBegin(_spheres.IdOf(indexA), _spheres.IdOf(indexB));
             }
         }
+
+        DetectPlaneContacts(margin, offsetLimit);
 
         BoxBody[] boxes = _boxes.Items;
         for (int p = 0; p < _boxPairCount; p++)
         {
             ref SphereBoxPair pair = ref _boxPairs[p];
-            ref SphereBody sphere = ref spheres[pair.Sphere];
+            int index = order[pair.Sphere];
+            ref SphereBody sphere = ref spheres[index];
             ref BoxBody box = ref boxes[pair.Box];
             Vector3 local = box.ToLocal(sphere.Position);
             Vector3 offset = local - Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
             float touch = sphere.Radius + offsetLimit;
             float distanceSquared = offset.LengthSquared();
-            uint sphereKey = _spheres.IdOf(pair.Sphere).Key;
             uint boxKey = _boxes.IdOf(pair.Box).Key;
             if (distanceSquared > touch * touch
-                && !StillTouching(distanceSquared, sphere.Radius + margin, sphereKey, sphere.Stamp, boxKey, box.Stamp))
+                && !StillTouching(distanceSquared, sphere.Radius + margin, index, sphere.Stamp, boxKey, box.Stamp))
             {
                 continue;
             }
@@ -77,21 +87,54 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            if (_contacts.Touch(sphereKey, sphere.Stamp, boxKey, box.Stamp))
+            if (_contacts.Touch(index, sphere.Stamp, boxKey, box.Stamp))
             {
-                AddBegin(_spheres.IdOf(pair.Sphere), _boxes.IdOf(pair.Box));
+                AddBegin(_spheres.IdOf(index), _boxes.IdOf(pair.Box));
             }
         }
 
-        _contacts.EndStep();
+        _contacts.EndStep(_spheres.Items.Length);
+    }
+
+    /// <summary>The floors: the same test as a box's, along the face's normal only.</summary>
+    private void DetectPlaneContacts(float margin, float offsetLimit)
+    {
+        SphereBody[] spheres = _spheres.Items;
+        BoxBody[] boxes = _boxes.Items;
+        int[] order = _grid.Order;
+        for (int p = 0; p < _planePairCount; p++)
+        {
+            ref PlanePair pair = ref _planePairs[p];
+            int index = order[pair.Sphere];
+            ref SphereBody sphere = ref spheres[index];
+            ref BoxBody box = ref boxes[pair.Box];
+            float gap = MathF.Max(0, sphere.Position.Y - pair.Height);
+            uint boxKey = _boxes.IdOf(pair.Box).Key;
+            if (gap > sphere.Radius + offsetLimit
+                && !StillTouching(gap * gap, sphere.Radius + margin, index, sphere.Stamp, boxKey, box.Stamp))
+            {
+                continue;
+            }
+
+            // Inside the box (gap 0) the box test has no normal either and leaves the velocity alone.
+            if (gap > 1e-6f && sphere.Velocity.Y < box.Velocity.Y)
+            {
+                sphere.Velocity.Y = box.Velocity.Y;
+            }
+
+            if (_contacts.Touch(index, sphere.Stamp, boxKey, box.Stamp))
+            {
+                AddBegin(_spheres.IdOf(index), _boxes.IdOf(pair.Box));
+            }
+        }
     }
 
     /// <summary>
     /// A contact lasts until its pair is a margin apart, not just the contact offset: an over-relaxed push or a
     /// resting jiggle must not end a contact and begin it again a step later.
     /// </summary>
-    private bool StillTouching(float distanceSquared, float keep, uint keyA, uint stampA, uint keyB, uint stampB) =>
-        distanceSquared <= keep * keep && _contacts.WasTouching(keyA, stampA, keyB, stampB);
+    private bool StillTouching(float distanceSquared, float keep, int owner, uint ownerStamp, uint partnerKey, uint partnerStamp) =>
+        distanceSquared <= keep * keep && _contacts.WasTouching(owner, ownerStamp, partnerKey, partnerStamp);
 
     private void AddBegin(ShapeId a, ShapeId b)
     {

@@ -2,17 +2,12 @@ using System.Numerics;
 
 namespace Spillway.Engine.Physics;
 
-/// <summary>The broad phase: which spheres and boxes may touch during a step.</summary>
+/// <summary>
+/// The broad phase: which spheres and boxes may touch during a step. Pairs name spheres by their places in the
+/// floor grid's sorted arrays, which the relaxation then works on.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
-    private static readonly int[] ForwardCells =
-    [
-        0, 0, 0,
-        1, 0, 0, 1, 1, 0, 1, -1, 0, 1, 0, 1, 1, 0, -1, 1, 1, 1, 1, 1, -1, 1, -1, 1, 1, -1, -1,
-        0, 1, 0, 0, 1, 1, 0, 1, -1,
-        0, 0, 1,
-    ];
-
     /// <summary>Collects the pairs that may touch during this step; returns the search margin used.</summary>
     private float FindPairs()
     {
@@ -37,68 +32,49 @@ public sealed partial class PhysicsWorld
 
         // Shapes move a little during the passes; a quarter radius of slack catches pairs that close in.
         float margin = MathF.Max(_contactOffset, largest * 0.25f);
-        _memberCount = count;
         _spherePairCount = 0;
         _boxPairCount = 0;
+        _planePairCount = 0;
+        _grid.Build(spheres, _members, count, 2 * largest + margin);
         if (count == 0)
         {
             return margin;
         }
 
-        _grid.Build(spheres, _members, count, 2 * largest + margin);
-        CollectSolidBoxes();
-        for (int m = 0; m < count; m++)
+        var pairs = new PairCollector { World = this };
+        _grid.FindPairs(margin, ref pairs);
+        EnsureBoxGrid();
+        int[] order = _grid.Order;
+        for (int k = 0; k < count; k++)
         {
-            int indexA = _members[m];
-            ref SphereBody a = ref spheres[indexA];
-            (int cx, int cy, int cz) = _grid.CellOf(a.Position);
-
-            // Its own cell, then the 13 neighbours that lie ahead of it: each pair of cells is visited from one side.
-            for (int n = 0; n < ForwardCells.Length; n += 3)
+            ref SphereBody sphere = ref spheres[order[k]];
+            if (sphere.Kind == BodyKind.Dynamic)
             {
-                int x = cx + ForwardCells[n];
-                int y = cy + ForwardCells[n + 1];
-                int z = cz + ForwardCells[n + 2];
-                bool ownCell = n == 0;
-                int bucket = _grid.BucketOf(x, y, z);
-                int end = _grid.BucketEnd(bucket);
-                for (int place = _grid.BucketStart(bucket); place < end; place++)
-                {
-                    int other = _grid.EntryAt(place);
-                    if ((!ownCell || other > m) && _grid.MemberIsIn(other, x, y, z))
-                    {
-                        ConsiderSpherePair(indexA, ref a, _members[other], margin);
-                    }
-                }
-            }
-
-            if (a.Kind == BodyKind.Dynamic)
-            {
-                FindBoxPairs(indexA, ref a, margin);
+                FindBoxPairs(k, ref sphere, margin);
             }
         }
 
         return margin;
     }
 
-    private void ConsiderSpherePair(int indexA, ref SphereBody a, int indexB, float margin)
+    /// <summary>Keeps a pair the grid found when the two spheres push each other.</summary>
+    private struct PairCollector : ISpherePairVisitor
     {
-        ref SphereBody b = ref _spheres.Items[indexB];
-        if ((a.Kind != BodyKind.Dynamic && b.Kind != BodyKind.Dynamic) || !Collide(a.Layer, b.Layer))
-        {
-            return;
-        }
+        public PhysicsWorld World;
 
-        float rest = a.Radius + b.Radius;
-        float reach = rest + margin;
-        if (Vector3.DistanceSquared(a.Position, b.Position) > reach * reach)
-        {
-            return;
-        }
+        public readonly void Visit(int first, int second) => World.ConsiderSpherePair(first, second);
+    }
 
-        float weightA = a.Kind == BodyKind.Dynamic ? a.InverseMass : 0;
-        float weightB = b.Kind == BodyKind.Dynamic ? b.InverseMass : 0;
+    private void ConsiderSpherePair(int a, int b)
+    {
+        float weightA = _grid.Weight[a];
+        float weightB = _grid.Weight[b];
         float total = weightA + weightB;
+        if (total == 0 || !Collide(_grid.Layer[a], _grid.Layer[b]))
+        {
+            return;
+        }
+
         if (_spherePairCount == _spherePairs.Length)
         {
             Array.Resize(ref _spherePairs, _spherePairs.Length * 2);
@@ -106,60 +82,46 @@ public sealed partial class PhysicsWorld
 
         _spherePairs[_spherePairCount++] = new SpherePair
         {
-            A = indexA,
-            B = indexB,
+            A = a,
+            B = b,
             ShareA = weightA / total,
             ShareB = weightB / total,
-            RestDistance = rest,
+            RestDistance = _grid.Radius[a] + _grid.Radius[b],
         };
     }
 
-    /// <summary>The enabled solid boxes, their bounds side by side, so that every sphere scans a short tight list.</summary>
-    private void CollectSolidBoxes()
+    private void EnsureBoxGrid()
     {
-        BoxBody[] boxes = _boxes.Items;
-        int[] active = _boxes.Active;
-        if (_solidBoxes.Length < _boxes.ActiveCount)
+        if (_boxGridStale)
         {
-            _solidBoxes = new int[_boxes.Items.Length];
-            _solidBounds = new Vector3[_boxes.Items.Length * 2];
-        }
-
-        _solidBoxCount = 0;
-        for (int a = 0; a < _boxes.ActiveCount; a++)
-        {
-            ref BoxBody box = ref boxes[active[a]];
-            if (box.Solid)
-            {
-                _solidBounds[_solidBoxCount * 2] = box.BoundsMin;
-                _solidBounds[_solidBoxCount * 2 + 1] = box.BoundsMax;
-                _solidBoxes[_solidBoxCount++] = active[a];
-            }
+            _boxGrid.Build(_boxes.Items, _boxes.Active, _boxes.ActiveCount);
+            _boxGridStale = false;
         }
     }
 
-    private void FindBoxPairs(int sphereIndex, ref SphereBody sphere, float margin)
+    private void FindBoxPairs(int place, ref SphereBody sphere, float margin)
     {
         // A crowd can shove a ball further than the sphere margin within one step; walls are few, so look wider.
         Vector3 reach = new(2 * sphere.Radius + margin);
         Vector3 low = sphere.Position - reach;
         Vector3 high = sphere.Position + reach;
         BoxBody[] boxes = _boxes.Items;
-        for (int s = 0; s < _solidBoxCount; s++)
+        foreach (int boxIndex in _boxGrid.Near(low, high))
         {
-            Vector3 boundsMin = _solidBounds[s * 2];
-            Vector3 boundsMax = _solidBounds[s * 2 + 1];
-            if (low.X > boundsMax.X || high.X < boundsMin.X
-                || low.Z > boundsMax.Z || high.Z < boundsMin.Z
-                || low.Y > boundsMax.Y || high.Y < boundsMin.Y)
+            ref BoxBody box = ref boxes[boxIndex];
+            if (low.X > box.BoundsMax.X || high.X < box.BoundsMin.X
+                || low.Z > box.BoundsMax.Z || high.Z < box.BoundsMin.Z
+                || low.Y > box.BoundsMax.Y || high.Y < box.BoundsMin.Y
+                || !Collide(sphere.Layer, box.Layer))
             {
                 continue;
             }
 
-            int boxIndex = _solidBoxes[s];
-            ref BoxBody box = ref boxes[boxIndex];
-            if (!Collide(sphere.Layer, box.Layer))
+            if (box.AxisAligned && sphere.StepStart.Y >= box.BoundsMax.Y
+                && low.X >= box.BoundsMin.X && high.X <= box.BoundsMax.X
+                && low.Z >= box.BoundsMin.Z && high.Z <= box.BoundsMax.Z)
             {
+                AddPlanePair(place, boxIndex, box.BoundsMax.Y);
                 continue;
             }
 
@@ -170,11 +132,21 @@ public sealed partial class PhysicsWorld
 
             _boxPairs[_boxPairCount++] = new SphereBoxPair
             {
-                Sphere = sphereIndex,
+                Sphere = place,
                 Box = boxIndex,
                 EntryFace = EntryFace(in box, sphere.StepStart),
             };
         }
+    }
+
+    private void AddPlanePair(int place, int box, float height)
+    {
+        if (_planePairCount == _planePairs.Length)
+        {
+            Array.Resize(ref _planePairs, _planePairs.Length * 2);
+        }
+
+        _planePairs[_planePairCount++] = new PlanePair { Sphere = place, Box = box, Height = height };
     }
 
     private static int EntryFace(in BoxBody box, Vector3 start)

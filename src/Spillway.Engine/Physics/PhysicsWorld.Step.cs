@@ -27,8 +27,11 @@ public sealed partial class PhysicsWorld
             // jam's pressure faster; the last leaves pairs touching, not pushed apart.
             bool plain = i == 0 || i == _iterations - 1;
             SolveSpherePairs(backwards: (i & 1) == 1, plain ? 1f : OverRelaxation);
+            SolvePlanePairs();
             SolveBoxPairs();
         }
+
+        StoreSolvedPositions();
 
         mark = Timings.Add(PhysicsStage.Relaxation, mark);
         SweepLongShoves(margin);
@@ -82,34 +85,40 @@ public sealed partial class PhysicsWorld
             ref BoxBody box = ref boxes[activeBoxes[a]];
             if (box.Kind == BodyKind.Kinematic && box.Velocity != Vector3.Zero)
             {
-                box.UpdatePose(box.Center + box.Velocity * dt, box.Rotation);
+                PlaceBox(ref box, box.Center + box.Velocity * dt, box.Rotation);
             }
         }
     }
 
     private void SolveSpherePairs(bool backwards, float omega)
     {
-        SphereBody[] spheres = _spheres.Items;
+        float[] xs = _grid.X, ys = _grid.Y, zs = _grid.Z;
         int last = _spherePairCount - 1;
         for (int i = 0; i <= last; i++)
         {
             int p = backwards ? last - i : i;
             ref SpherePair pair = ref _spherePairs[p];
-            ref SphereBody a = ref spheres[pair.A];
-            ref SphereBody b = ref spheres[pair.B];
-            Vector3 offset = b.Position - a.Position;
-            float distanceSquared = offset.LengthSquared();
-            if (distanceSquared >= pair.RestDistance * pair.RestDistance)
+            int a = pair.A, b = pair.B;
+            float dx = xs[b] - xs[a], dy = ys[b] - ys[a], dz = zs[b] - zs[a];
+            float distanceSquared = dx * dx + dy * dy + dz * dz;
+            float rest = pair.RestDistance;
+            if (distanceSquared >= rest * rest)
             {
                 continue;
             }
 
             pair.Touched = true;
             float distance = MathF.Sqrt(distanceSquared);
-            Vector3 normal = distance > 1e-6f ? offset / distance : SeparationFallback(p);
-            float correction = (pair.RestDistance - distance) * omega;
-            a.Position -= normal * (correction * pair.ShareA);
-            b.Position += normal * (correction * pair.ShareB);
+            Vector3 normal = distance > 1e-6f ? new Vector3(dx, dy, dz) / distance : SeparationFallback(p);
+            float correction = (rest - distance) * omega;
+            Vector3 pushA = normal * (correction * pair.ShareA);
+            Vector3 pushB = normal * (correction * pair.ShareB);
+            xs[a] -= pushA.X;
+            ys[a] -= pushA.Y;
+            zs[a] -= pushA.Z;
+            xs[b] += pushB.X;
+            ys[b] += pushB.Y;
+            zs[b] += pushB.Z;
         }
     }
 
@@ -120,23 +129,34 @@ public sealed partial class PhysicsWorld
         return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
     }
 
+    /// <summary>Floors: a sphere below the face's height plus its radius goes up onto it.</summary>
+    private void SolvePlanePairs()
+    {
+        float[] ys = _grid.Y;
+        float[] radii = _grid.Radius;
+        for (int p = 0; p < _planePairCount; p++)
+        {
+            ref PlanePair pair = ref _planePairs[p];
+            ys[pair.Sphere] = MathF.Max(ys[pair.Sphere], pair.Height + radii[pair.Sphere]);
+        }
+    }
+
     private void SolveBoxPairs()
     {
-        SphereBody[] spheres = _spheres.Items;
         BoxBody[] boxes = _boxes.Items;
+        float[] xs = _grid.X, ys = _grid.Y, zs = _grid.Z;
         for (int p = 0; p < _boxPairCount; p++)
         {
             ref SphereBoxPair pair = ref _boxPairs[p];
-            ref SphereBody sphere = ref spheres[pair.Sphere];
+            int s = pair.Sphere;
             ref BoxBody box = ref boxes[pair.Box];
-            Vector3 local = box.ToLocal(sphere.Position);
+            Vector3 local = box.ToLocal(new Vector3(xs[s], ys[s], zs[s]));
             Vector3 half = box.HalfExtents;
-            float radius = sphere.Radius;
+            float radius = _grid.Radius[s];
             Vector3 pushed;
             if (CrossedEntryFace(local, half, pair.EntryFace))
             {
-                pushed = PushOutThroughFace(local, half, radius, pair.EntryFace);
-                sphere.Position = box.Center + box.DirectionToWorld(pushed);
+                Place(s, box.Center + box.DirectionToWorld(PushOutThroughFace(local, half, radius, pair.EntryFace)));
                 continue;
             }
 
@@ -158,7 +178,26 @@ public sealed partial class PhysicsWorld
                 pushed = PushOutThroughFace(local, half, radius, pair.EntryFace);
             }
 
-            sphere.Position = box.Center + box.DirectionToWorld(pushed);
+            Place(s, box.Center + box.DirectionToWorld(pushed));
+        }
+    }
+
+    private void Place(int sorted, Vector3 position)
+    {
+        _grid.X[sorted] = position.X;
+        _grid.Y[sorted] = position.Y;
+        _grid.Z[sorted] = position.Z;
+    }
+
+    /// <summary>The relaxed positions go back to the bodies.</summary>
+    private void StoreSolvedPositions()
+    {
+        SphereBody[] spheres = _spheres.Items;
+        int[] order = _grid.Order;
+        float[] xs = _grid.X, ys = _grid.Y, zs = _grid.Z;
+        for (int k = 0; k < _grid.Count; k++)
+        {
+            spheres[order[k]].Position = new Vector3(xs[k], ys[k], zs[k]);
         }
     }
 

@@ -13,9 +13,10 @@ public sealed partial class PhysicsWorld
     private void SweepLongShoves(float margin)
     {
         SphereBody[] spheres = _spheres.Items;
-        for (int m = 0; m < _memberCount; m++)
+        int[] order = _grid.Order;
+        for (int k = 0; k < _grid.Count; k++)
         {
-            ref SphereBody sphere = ref spheres[_members[m]];
+            ref SphereBody sphere = ref spheres[order[k]];
             float covered = sphere.Radius + margin;
             if (sphere.Kind != BodyKind.Dynamic || Vector3.DistanceSquared(sphere.Position, sphere.StepStart) <= covered * covered)
             {
@@ -34,7 +35,7 @@ public sealed partial class PhysicsWorld
         Vector3 from = sphere.Position;
         Vector3 move = target - from;
         BoxBody[] boxes = _boxes.Items;
-        int[] active = _boxes.Active;
+        EnsureBoxGrid();
         for (int slide = 0; slide < MaxSlides; slide++)
         {
             if (move.LengthSquared() < 1e-14f)
@@ -48,11 +49,10 @@ public sealed partial class PhysicsWorld
             float first = 1f;
             Vector3 wallNormal = default;
             bool hit = false;
-            for (int a = 0; a < _boxes.ActiveCount; a++)
+            foreach (int boxIndex in _boxGrid.Near(low, high))
             {
-                ref BoxBody box = ref boxes[active[a]];
-                if (!box.Solid
-                    || low.X > box.BoundsMax.X || high.X < box.BoundsMin.X
+                ref BoxBody box = ref boxes[boxIndex];
+                if (low.X > box.BoundsMax.X || high.X < box.BoundsMin.X
                     || low.Y > box.BoundsMax.Y || high.Y < box.BoundsMin.Y
                     || low.Z > box.BoundsMax.Z || high.Z < box.BoundsMin.Z
                     || !Collide(sphere.Layer, box.Layer)

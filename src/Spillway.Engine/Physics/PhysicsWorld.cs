@@ -20,18 +20,18 @@ public sealed partial class PhysicsWorld
     private readonly ShapeStore<SphereBody> _spheres = new(isBox: false);
     private readonly ShapeStore<BoxBody> _boxes = new(isBox: true);
     private readonly uint[] _collides = new uint[PhysicsLayers.Count];
-    private readonly SphereGrid _grid = new();
+    private readonly FloorCellGrid _grid = new();
+    private readonly StaticBoxGrid _boxGrid = new();
     private readonly SphereRayGrid _rayGrid = new();
-    private readonly ContactTracker _contacts = new();
+    private readonly ContactLists _contacts = new();
     private int[] _members = new int[64];
-    private int _memberCount;
-    private int[] _solidBoxes = new int[16];
-    private Vector3[] _solidBounds = new Vector3[32];
-    private int _solidBoxCount;
     private SpherePair[] _spherePairs = new SpherePair[256];
     private int _spherePairCount;
     private SphereBoxPair[] _boxPairs = new SphereBoxPair[256];
     private int _boxPairCount;
+    private PlanePair[] _planePairs = new PlanePair[256];
+    private int _planePairCount;
+    private bool _boxGridStale = true;
     private ContactPair[] _begins = new ContactPair[64];
     private int _beginCount;
     private uint _nextStamp = 1;
@@ -99,9 +99,10 @@ public sealed partial class PhysicsWorld
         CheckBoxKind(kind);
         PhysicsLayers.Check(layer);
         var box = new BoxBody { HalfExtents = halfExtents, Kind = kind, Layer = layer, Solid = true };
-        box.UpdatePose(center, rotation);
+        PlaceBox(ref box, center, rotation);
         ShapeId id = _boxes.Add(box, owner);
         _boxes.Activate(ref _boxes.Get(id), id.Index, _nextStamp++);
+        _boxGridStale = true;
         return id;
     }
 
@@ -110,6 +111,7 @@ public sealed partial class PhysicsWorld
         if (id.IsBox)
         {
             _boxes.Remove(id);
+            _boxGridStale = true;
         }
         else
         {
@@ -134,6 +136,7 @@ public sealed partial class PhysicsWorld
         if (id.IsBox)
         {
             ref BoxBody box = ref Box(id);
+            _boxGridStale = true;
             if (enabled)
             {
                 _boxes.Activate(ref box, id.Index, _nextStamp++);
@@ -171,6 +174,7 @@ public sealed partial class PhysicsWorld
         if (id.IsBox)
         {
             Box(id).Solid = solid;
+            _boxGridStale = true;
         }
         else
         {
@@ -219,7 +223,7 @@ public sealed partial class PhysicsWorld
         if (id.IsBox)
         {
             ref BoxBody box = ref Box(id);
-            box.UpdatePose(position, box.Rotation);
+            PlaceBox(ref box, position, box.Rotation);
             return;
         }
 
@@ -236,7 +240,7 @@ public sealed partial class PhysicsWorld
         if (id.IsBox)
         {
             ref BoxBody box = ref Box(id);
-            box.UpdatePose(position, box.Rotation);
+            PlaceBox(ref box, position, box.Rotation);
         }
         else
         {
@@ -249,7 +253,7 @@ public sealed partial class PhysicsWorld
     public void SetRotation(ShapeId id, Quaternion rotation)
     {
         ref BoxBody box = ref Box(id);
-        box.UpdatePose(box.Center, rotation);
+        PlaceBox(ref box, box.Center, rotation);
     }
 
     public Vector3 GetVelocity(ShapeId id) => id.IsBox ? Box(id).Velocity : Sphere(id).Velocity;
@@ -294,7 +298,7 @@ public sealed partial class PhysicsWorld
         CheckHalfExtents(halfExtents);
         ref BoxBody box = ref Box(id);
         box.HalfExtents = halfExtents;
-        box.UpdatePose(box.Center, box.Rotation);
+        PlaceBox(ref box, box.Center, box.Rotation);
     }
 
     /// <summary>Whether shapes on these two layers push each other and report contacts. All pairs do at first.</summary>
@@ -319,6 +323,12 @@ public sealed partial class PhysicsWorld
 
 
     private bool Collide(int layerA, int layerB) => (_collides[layerA] & (1u << layerB)) != 0;
+
+    private void PlaceBox(ref BoxBody box, Vector3 center, Quaternion rotation)
+    {
+        box.UpdatePose(center, rotation);
+        _boxGridStale = true;
+    }
 
     private ref SphereBody Sphere(ShapeId id)
     {

@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Spillway.Engine.Physics;
+
+/// <summary>
+/// The solid boxes by floor cell, so that a sphere looks only at the walls near it. Rebuilt only when a box
+/// changes; a box lies in every cell its bounds overlap, and a query hands each box back once.
+/// </summary>
+internal sealed class StaticBoxGrid
+{
+    private const float PreferredCell = 1f;
+    private const int MaxCells = 4096;
+
+    private int[] cellStart = new int[2];
+    private int[] entries = new int[16];
+    private int[] seenAt = new int[16];
+    private int[] found = new int[16];
+    private int query;
+    private int columns;
+    private int rows;
+    private float minX;
+    private float minZ;
+    private float inverseCell = 1f;
+
+    public void Build(BoxBody[] boxes, int[] active, int activeCount)
+    {
+        minX = minZ = float.MaxValue;
+        float maxX = float.MinValue, maxZ = float.MinValue;
+        int solid = 0;
+        for (int a = 0; a < activeCount; a++)
+        {
+            ref BoxBody box = ref boxes[active[a]];
+            if (box.Solid)
+            {
+                solid++;
+                minX = MathF.Min(minX, box.BoundsMin.X);
+                minZ = MathF.Min(minZ, box.BoundsMin.Z);
+                maxX = MathF.Max(maxX, box.BoundsMax.X);
+                maxZ = MathF.Max(maxZ, box.BoundsMax.Z);
+            }
+        }
+
+        if (seenAt.Length < boxes.Length)
+        {
+            seenAt = new int[boxes.Length];
+            found = new int[boxes.Length];
+        }
+
+        if (solid == 0)
+        {
+            columns = rows = 0;
+            return;
+        }
+
+        float cell = PreferredCell;
+        while ((Math.Floor((maxX - minX) / cell) + 1) * (Math.Floor((maxZ - minZ) / cell) + 1) > MaxCells)
+        {
+            cell *= 2;
+        }
+
+        inverseCell = 1f / cell;
+        columns = (int)((maxX - minX) * inverseCell) + 1;
+        rows = (int)((maxZ - minZ) * inverseCell) + 1;
+        int cells = columns * rows;
+        if (cellStart.Length < cells + 1)
+        {
+            cellStart = new int[cells + 1];
+        }
+
+        // Two passes over the same cell ranges: count, then fill.
+        Array.Clear(cellStart, 0, cells + 1);
+        ForEachCover(boxes, active, activeCount, fill: false);
+        for (int c = 0; c < cells; c++)
+        {
+            cellStart[c + 1] += cellStart[c];
+        }
+
+        if (entries.Length < cellStart[cells])
+        {
+            entries = new int[cellStart[cells] * 2];
+        }
+
+        ForEachCover(boxes, active, activeCount, fill: true);
+        for (int c = cells; c > 0; c--)
+        {
+            cellStart[c] = cellStart[c - 1];
+        }
+
+        cellStart[0] = 0;
+    }
+
+    /// <summary>The solid boxes whose cells the bounds overlap, each once; valid until the next query.</summary>
+    public ReadOnlySpan<int> Near(Vector3 low, Vector3 high)
+    {
+        if (columns == 0 || !CellRange(low.X, high.X, minX, columns, out int c0, out int c1)
+            || !CellRange(low.Z, high.Z, minZ, rows, out int r0, out int r1))
+        {
+            return default;
+        }
+
+        int count = 0;
+        query++;
+        for (int row = r0; row <= r1; row++)
+        {
+            for (int column = c0; column <= c1; column++)
+            {
+                int c = row * columns + column;
+                for (int e = cellStart[c]; e < cellStart[c + 1]; e++)
+                {
+                    int box = entries[e];
+                    if (seenAt[box] != query)
+                    {
+                        seenAt[box] = query;
+                        found[count++] = box;
+                    }
+                }
+            }
+        }
+
+        return found.AsSpan(0, count);
+    }
+
+    private void ForEachCover(BoxBody[] boxes, int[] active, int activeCount, bool fill)
+    {
+        for (int a = 0; a < activeCount; a++)
+        {
+            ref BoxBody box = ref boxes[active[a]];
+            if (!box.Solid)
+            {
+                continue;
+            }
+
+            CellRange(box.BoundsMin.X, box.BoundsMax.X, minX, columns, out int c0, out int c1);
+            CellRange(box.BoundsMin.Z, box.BoundsMax.Z, minZ, rows, out int r0, out int r1);
+            for (int row = r0; row <= r1; row++)
+            {
+                for (int column = c0; column <= c1; column++)
+                {
+                    int c = row * columns + column;
+                    if (fill)
+                    {
+                        entries[cellStart[c]++] = active[a];
+                    }
+                    else
+                    {
+                        cellStart[c + 1]++;
+                    }
+                }
+            }
+        }
+    }
+
+    private bool CellRange(float low, float high, float origin, int cellCount, out int first, out int last)
+    {
+        float from = (low - origin) * inverseCell;
+        float to = (high - origin) * inverseCell;
+        first = (int)MathF.Max(0, from);
+        last = (int)MathF.Min(cellCount - 1, to);
+        return to >= 0 && from < cellCount && first <= last;
+    }
+}
