@@ -2,6 +2,7 @@ using Spillway.Bench.Drawing;
 using Spillway.Bench.Gameplay;
 using Spillway.Bench.Money;
 using Spillway.Bench.Physics;
+using Spillway.Bench.Summary;
 
 namespace Spillway.Bench;
 
@@ -17,6 +18,7 @@ public static class Program
         new GameplayBenchmark(),
         new DrawingBenchmark(),
         new MoneyBurstBenchmark(),
+        new SummaryBenchmark(),
     };
 
     public static int Main(string[] args)
