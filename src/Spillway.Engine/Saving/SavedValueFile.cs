@@ -8,8 +8,17 @@ public static class SavedValueFile
 {
     private const string TempSuffix = ".tmp";
 
-    /// <summary>Test seam: runs after the temporary file is written and before it replaces the old one.</summary>
-    internal static Action<string>? AfterTempWritten { get; set; }
+    private static readonly AsyncLocal<Action<string>?> FlowAfterTempWritten = new();
+
+    /// <summary>
+    /// Test seam: runs after the temporary file is written and before it replaces the old one, for saves made by
+    /// the thread or async flow that set it and the work it starts.
+    /// </summary>
+    internal static Action<string>? AfterTempWritten
+    {
+        get => FlowAfterTempWritten.Value;
+        set => FlowAfterTempWritten.Value = value;
+    }
 
     /// <summary>Stores <paramref name="value"/> at <paramref name="path"/>, creating the folder if needed.</summary>
     public static void Write<T>(string path, T value)

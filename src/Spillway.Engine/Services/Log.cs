@@ -7,8 +7,17 @@ namespace Spillway.Engine.Services;
 public static class Log
 {
     private static readonly AsyncLocal<bool> Quiet = new();
+    private static readonly AsyncLocal<Action<LogLevel, string>?> Listeners = new();
 
-    public static event Action<LogLevel, string>? Written;
+    /// <summary>
+    /// Sees the lines written by this thread or async flow and by the work it starts once subscribed, so scenes run
+    /// side by side each hear only their own.
+    /// </summary>
+    public static event Action<LogLevel, string>? Written
+    {
+        add => Listeners.Value += value;
+        remove => Listeners.Value -= value;
+    }
 
     /// <summary>
     /// While set, what this thread or async flow writes reaches only <see cref="Written"/>, not the console: a level
@@ -33,6 +42,6 @@ public static class Log
             output.WriteLine(line);
         }
 
-        Written?.Invoke(level, line);
+        Listeners.Value?.Invoke(level, line);
     }
 }

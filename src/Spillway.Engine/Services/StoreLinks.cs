@@ -13,9 +13,17 @@ public static class StoreLinks
 
     private const string CompanyPrefix = "market://details?q=pname:";
 
+    private static readonly AsyncLocal<Action<ProcessStartInfo>?> FlowLaunch = new();
 
-    /// <summary>Test seam: starts the process; tests swap it to see the command without launching anything.</summary>
-    internal static Action<ProcessStartInfo> Launch { get; set; } = info => Process.Start(info)?.Dispose();
+    /// <summary>
+    /// Test seam: starts the process; a test swaps it for its own thread or async flow to see the command without
+    /// launching anything.
+    /// </summary>
+    internal static Action<ProcessStartInfo> Launch
+    {
+        get => FlowLaunch.Value ?? StartProcess;
+        set => FlowLaunch.Value = value;
+    }
 
     public static void OpenProductPage() => Open(PageLink(ProductPrefix, AppInfo.ProductName));
 
@@ -36,6 +44,8 @@ public static class StoreLinks
             Log.Warning($"could not open {link} with {info.FileName} ({e.Message})");
         }
     }
+
+    private static void StartProcess(ProcessStartInfo info) => Process.Start(info)?.Dispose();
 
     private static string Opener() =>
         OperatingSystem.IsWindows() ? "explorer.exe"

@@ -11,11 +11,9 @@ using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Authoring;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class GameSceneTests : IDisposable
 {
     private readonly FlowRecorder record = new();

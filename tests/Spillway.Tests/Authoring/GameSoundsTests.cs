@@ -4,11 +4,9 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Maths;
 using Spillway.Presentation;
 using Spillway.Tests.Audio;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Authoring;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class GameSoundsTests : IDisposable
 {
     private readonly List<string> folders = new();

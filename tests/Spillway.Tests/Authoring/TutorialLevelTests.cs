@@ -8,12 +8,10 @@ using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Authoring;
 
 /// <summary>The tutorial levels as a first-time player meets them: the hand on the HUD, its caption, and the tubes it allows.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class TutorialLevelTests : IDisposable
 {
     private readonly FlowRecorder record = new();

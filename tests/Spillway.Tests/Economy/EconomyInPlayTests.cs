@@ -8,12 +8,10 @@ using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Economy;
 
 /// <summary>Money in the game as built: level rewards, the upgrade panel on the start screen, and a relaunch.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class EconomyInPlayTests : IDisposable
 {
     private const int FirstPlainLevel = 3;

@@ -5,11 +5,9 @@ using Spillway.Engine.Input;
 using Spillway.Engine.Services;
 using Spillway.Flow;
 using Spillway.Tests.Feedback;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Economy;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class MoneyManagerTests
 {
     private static readonly Vector3 Here = new(1f, 0f, 2f);

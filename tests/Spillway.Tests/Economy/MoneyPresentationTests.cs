@@ -1,11 +1,9 @@
 using System.Numerics;
 using Spillway.Economy;
 using Spillway.Engine.Ui;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Economy;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class MoneyPresentationTests : IDisposable
 {
     private readonly MoneyFixture game = new();

@@ -2,11 +2,9 @@ using Spillway.Economy;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Economy;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class UpgradeButtonTests : IDisposable
 {
     private readonly MoneyFixture game = new();

@@ -5,12 +5,10 @@ using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Flow;
 
 /// <summary>The press that opens the start gate is not lost: over a tube it also starts pouring.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class FirstPressTests : IDisposable
 {
     private readonly FlowRecorder record = new();

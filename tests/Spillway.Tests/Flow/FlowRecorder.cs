@@ -10,8 +10,6 @@ public sealed class FlowRecorder : IDisposable
     private readonly TempDataFolder folder = new();
     private readonly LogCapture log = new();
 
-    public FlowRecorder() => Haptics.Enabled = true;
-
     public TempDataFolder Folder => folder;
 
     public IReadOnlyList<string> Lines => [.. log.Entries.Where(e => e.Level == LogLevel.Line).Select(e => e.Text)];

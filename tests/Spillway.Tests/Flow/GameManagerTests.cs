@@ -3,11 +3,9 @@ using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
 using Spillway.Presentation;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Flow;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class GameManagerTests : IDisposable
 {
     private readonly FlowRecorder record = new();
@@ -31,12 +29,11 @@ public sealed class GameManagerTests : IDisposable
         ui.HideSuccessPanel();
         ui.HideFailPanel();
         host.Step();
-        Haptics.Pulsed += pulses.Add;
+        Haptics.Of(host.Scene).Pulsed += pulses.Add;
     }
 
     public void Dispose()
     {
-        Haptics.Pulsed -= pulses.Add;
         record.Dispose();
     }
 
@@ -172,7 +169,7 @@ public sealed class GameManagerTests : IDisposable
     {
         var blocked = record.Folder.PathOf("blocked");
         File.WriteAllText(blocked, "a file where the folder should be");
-        DataFolder.Override = blocked;
+        DataFolder.FlowOverride = blocked;
 
         GameManager.OnClickedNextLevelButton();
 

@@ -1,10 +1,8 @@
 using Spillway.Engine.Hosting;
 using Spillway.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Flow;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class LevelManagerTests : IDisposable
 {
     private readonly FlowRecorder record = new();

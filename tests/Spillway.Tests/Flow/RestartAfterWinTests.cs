@@ -3,12 +3,10 @@ using Spillway.Authoring;
 using Spillway.Engine.Hosting;
 using Spillway.Flow;
 using Spillway.Presentation;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Flow;
 
 /// <summary>A restart soon after a win must leave nothing of the win behind: no card, no confetti, a fresh start screen.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class RestartAfterWinTests : IDisposable
 {
     private readonly FlowRecorder record = new();

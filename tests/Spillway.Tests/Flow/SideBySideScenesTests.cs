@@ -9,7 +9,6 @@ using Spillway.Tests.Services;
 namespace Spillway.Tests.Flow;
 
 /// <summary>Game scenes stepped side by side on threads of their own each keep their own managers, phase and level.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class SideBySideScenesTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
@@ -50,7 +49,7 @@ public sealed class SideBySideScenesTests
     {
         try
         {
-            using var folder = new TempDataFolder(thisFlowOnly: true);
+            using var folder = new TempDataFolder();
             var host = new HeadlessHost();
             GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
             host.Step();

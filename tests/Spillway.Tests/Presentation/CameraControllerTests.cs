@@ -4,12 +4,10 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Presentation;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
-[Collection(DataFolderCollection.Name)]
-public sealed class CameraControllerTests : IDisposable
+public sealed class CameraControllerTests
 {
     private readonly HeadlessHost host = new();
     private readonly CameraController camera;
@@ -18,7 +16,6 @@ public sealed class CameraControllerTests : IDisposable
 
     public CameraControllerTests()
     {
-        Haptics.Enabled = true;
         var obj = host.Scene.CreateObject("Camera");
         camera = obj.AddComponent<CameraController>();
         group = obj.AddComponent<CameraTargetGroup>();
@@ -28,10 +25,8 @@ public sealed class CameraControllerTests : IDisposable
         camera.target_top = host.Scene.CreateObject("Top").Transform;
         camera.target_bottom = host.Scene.CreateObject("Bottom").Transform;
         camera.ResetCamera();
-        Haptics.Pulsed += pulses.Add;
+        Haptics.Of(host.Scene).Pulsed += pulses.Add;
     }
-
-    public void Dispose() => Haptics.Pulsed -= pulses.Add;
 
     [Fact]
     public void ATargetPushesTheMarkersOnItsSidesAndTheyRecenter()

@@ -6,7 +6,6 @@ using Spillway.Engine.Ui;
 using Spillway.FillCheck;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
@@ -15,7 +14,6 @@ namespace Spillway.Tests.Presentation;
 /// card (the keys hint under it) stay clear of every other element shown, and the pause menu keeps all its
 /// lines on its own card, at every window shape.
 /// </summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class CardLayoutTests : IDisposable
 {
     public static readonly TheoryData<int, int> Windows = new() { { 1280, 720 }, { 800, 900 }, { 640, 360 }, { 2400, 700 } };

@@ -4,12 +4,10 @@ using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
 /// <summary>What the HUD makes of a completed check: the progress bar after one that does not win, stars after one that does.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class CheckResultTests : IDisposable
 {
     private readonly FlowRecorder record = new();

@@ -4,7 +4,6 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Rendering;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
@@ -12,7 +11,6 @@ namespace Spillway.Tests.Presentation;
 /// A burst of the win's confetti is born out of sight under a lower corner and flies in spread out, at any window
 /// shape and also at a slow frame rate, so that no heap of fresh flakes sits in a corner of the screen.
 /// </summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class ConfettiFlightTests : IDisposable
 {
     private readonly FlowRecorder record = new();

@@ -4,11 +4,9 @@ using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class ConfettiPaletteTests : IDisposable
 {
     private readonly FlowRecorder record = new();

@@ -7,12 +7,10 @@ using Spillway.Engine.Input;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Spawning;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
 /// <summary>What the game plays, heard through the plays its sources hand to the audio device.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class GameSoundPlayTests
 {
     private readonly List<AudioPlayback> plays = new();

@@ -5,12 +5,10 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
 /// <summary>The camera keeps the board out of the HUD's bottom band, where the start prompt stands, at any window shape.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class HudBandsTests : IDisposable
 {
     private readonly FlowRecorder record = new();

@@ -4,12 +4,10 @@ using Spillway.Engine.Input;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
 /// <summary>The pause menu's buttons and keys, and the keys of the end-of-level cards, in the built game.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class PauseMenuTests : IDisposable
 {
     private readonly FlowRecorder record = new();

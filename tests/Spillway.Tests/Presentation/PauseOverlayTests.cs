@@ -7,12 +7,10 @@ using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
 /// <summary>While the game is paused only the pause overlay takes the pointer: nothing under it acts.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class PauseOverlayTests : IDisposable
 {
     private readonly FlowRecorder record = new();

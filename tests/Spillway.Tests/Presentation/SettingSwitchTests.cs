@@ -5,12 +5,10 @@ using Spillway.Engine.Services;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
 /// <summary>The sound and screen-shake switches of the HUD and of the pause menu, in the built game.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class SettingSwitchTests : IDisposable
 {
     private readonly FlowRecorder record = new();
@@ -22,7 +20,6 @@ public sealed class SettingSwitchTests : IDisposable
     public void Dispose()
     {
         host.Scene.Shutdown();
-        Haptics.Enabled = true;
         record.Dispose();
     }
 

@@ -9,11 +9,9 @@ using Spillway.Engine.Ui;
 using Spillway.Presentation;
 using Spillway.Tests.Feedback;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class SmallComponentsTests : IDisposable
 {
     private readonly FlowRecorder record = new();

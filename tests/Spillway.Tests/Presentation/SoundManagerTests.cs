@@ -5,11 +5,9 @@ using Spillway.Engine.Hosting;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly FlowRecorder record = new();

@@ -6,11 +6,9 @@ using Spillway.Engine.Ui;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Presentation;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class UIManagerTests : IDisposable
 {
     private readonly FlowRecorder record = new();
@@ -18,14 +16,9 @@ public sealed class UIManagerTests : IDisposable
     private readonly List<HapticPulse> pulses = [];
     private AudioSource click = null!;
 
-    public UIManagerTests() => Haptics.Pulsed += pulses.Add;
+    public UIManagerTests() => Haptics.Of(host.Scene).Pulsed += pulses.Add;
 
-    public void Dispose()
-    {
-        Haptics.Pulsed -= pulses.Add;
-        Haptics.Enabled = true;
-        record.Dispose();
-    }
+    public void Dispose() => record.Dispose();
 
     [Theory]
     [InlineData(null, true)]

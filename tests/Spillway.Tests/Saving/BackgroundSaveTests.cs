@@ -1,11 +1,9 @@
 using Spillway.Engine.Services;
 using Spillway.Flow;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Saving;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class BackgroundSaveTests : IDisposable
 {
     private readonly FlowRecorder record = new();
@@ -36,12 +34,12 @@ public sealed class BackgroundSaveTests : IDisposable
         var saves = new BackgroundSave<int>(SavedKeys.IncomeLevel);
         var blocked = record.Folder.PathOf("not-a-folder");
         File.WriteAllText(blocked, "");
-        DataFolder.Override = blocked;
+        DataFolder.FlowOverride = blocked;
 
         saves.Post(3);
         saves.Flush();
         Assert.Contains("incomeLevel not saved", Assert.Single(record.Warnings));
-        DataFolder.Override = record.Folder.Root;
+        DataFolder.FlowOverride = record.Folder.Root;
         saves.Post(4);
         saves.Flush();
 

@@ -4,7 +4,6 @@ using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Saving;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class InterruptedSaveTests : IDisposable
 {
     private readonly TempDataFolder folder = new();
@@ -64,7 +63,7 @@ public sealed class InterruptedSaveTests : IDisposable
     {
         var blocker = folder.PathOf("blocked");
         File.WriteAllText(blocker, "a file where the data folder should be");
-        Spillway.Engine.Services.DataFolder.Override = blocker;
+        Spillway.Engine.Services.DataFolder.FlowOverride = blocker;
 
         var error = Assert.Throws<SaveFileException>(() => SaveSystem<bool>.Save(SavedKeys.Sound, true));
 

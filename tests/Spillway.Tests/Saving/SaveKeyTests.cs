@@ -4,7 +4,6 @@ using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Saving;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class SaveKeyTests : IDisposable
 {
     private readonly TempDataFolder folder = new();

@@ -4,7 +4,6 @@ using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Saving;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class SaveSystemTests : IDisposable
 {
     private readonly TempDataFolder folder = new();
@@ -91,7 +90,7 @@ public sealed class SaveSystemTests : IDisposable
     public void NeverSavedKeyReturnsTheDefaultAndCreatesNothing()
     {
         var inner = Path.Combine(folder.Root, "not-yet");
-        Spillway.Engine.Services.DataFolder.Override = inner;
+        Spillway.Engine.Services.DataFolder.FlowOverride = inner;
 
         Assert.Equal(7, SaveSystem<int>.Load(SavedKeys.IncomeLevel, 7));
         Assert.Equal(3.5f, SaveSystem<float>.Load(SavedKeys.TotalMoney, 3.5f));
@@ -103,7 +102,7 @@ public sealed class SaveSystemTests : IDisposable
     public void SaveCreatesAMissingDataFolder()
     {
         var inner = Path.Combine(folder.Root, "first", "launch");
-        Spillway.Engine.Services.DataFolder.Override = inner;
+        Spillway.Engine.Services.DataFolder.FlowOverride = inner;
 
         SaveSystem<int>.Save(SavedKeys.CountLevel, 2);
 

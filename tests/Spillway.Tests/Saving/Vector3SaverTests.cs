@@ -6,7 +6,6 @@ using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Saving;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class Vector3SaverTests : IDisposable
 {
     private readonly TempDataFolder folder = new();

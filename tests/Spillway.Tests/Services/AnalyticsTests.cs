@@ -3,7 +3,6 @@ using Spillway.Engine.Services;
 
 namespace Spillway.Tests.Services;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly TempDataFolder folder = new();
@@ -64,7 +63,7 @@ public sealed class AnalyticsTests : IDisposable
     {
         var blocker = folder.PathOf("blocked");
         File.WriteAllText(blocker, "a file where the data folder should be");
-        DataFolder.Override = blocker;
+        DataFolder.FlowOverride = blocker;
         using var log = new LogCapture();
 
         PublisherAnalytics.LevelFailed(3);

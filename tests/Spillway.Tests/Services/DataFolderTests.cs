@@ -2,7 +2,7 @@ using Spillway.Engine.Services;
 
 namespace Spillway.Tests.Services;
 
-[Collection(DataFolderCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class DataFolderTests
 {
     private static readonly string Home = Path.GetFullPath("/home/player");
@@ -63,7 +63,7 @@ public sealed class DataFolderTests
     {
         using var temp = new TempDataFolder();
         var inner = Path.Combine(temp.Root, "a", "b");
-        DataFolder.Override = inner;
+        DataFolder.FlowOverride = inner;
 
         Assert.Equal(inner, DataFolder.Locate());
         Assert.False(Directory.Exists(inner));

@@ -1,25 +1,18 @@
+using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 
 namespace Spillway.Tests.Services;
 
-[Collection(DataFolderCollection.Name)]
-public sealed class HapticsTests : IDisposable
+public sealed class HapticsTests
 {
+    private readonly Scene scene = new();
     private readonly List<HapticPulse> pulses = [];
 
-    public HapticsTests() => Haptics.Pulsed += pulses.Add;
-
-    public void Dispose()
-    {
-        Haptics.Pulsed -= pulses.Add;
-        Haptics.Enabled = true;
-    }
+    public HapticsTests() => Haptics.Of(scene).Pulsed += pulses.Add;
 
     [Fact]
     public void EachPulseIsAnnouncedWithItsKindWhileOn()
     {
-        Haptics.Enabled = true;
-
         Haptics.Medium();
         Haptics.Success();
         Haptics.Failure();
@@ -38,5 +31,23 @@ public sealed class HapticsTests : IDisposable
         Haptics.Medium();
 
         Assert.Equal([HapticPulse.Medium], pulses);
+    }
+
+    [Fact]
+    public void EachSceneHasItsOwnSwitchAndListeners()
+    {
+        var other = new Scene();
+        var otherPulses = new List<HapticPulse>();
+        Haptics.Of(other).Pulsed += otherPulses.Add;
+        Haptics.Enabled = false;
+        Haptics.Medium();
+
+        scene.Step(0f);
+        Haptics.Success();
+
+        Assert.True(Haptics.Enabled);
+        Assert.False(Haptics.Of(other).Enabled);
+        Assert.Empty(otherPulses);
+        Assert.Equal([HapticPulse.Success], pulses);
     }
 }

@@ -2,7 +2,7 @@ using Spillway.Engine.Services;
 
 namespace Spillway.Tests.Services;
 
-[Collection(DataFolderCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class LogTests
 {
     [Fact]
@@ -21,6 +21,29 @@ public sealed class LogTests
                 (LogLevel.Error, "error: window could not open"),
             ],
             log.Entries);
+    }
+
+    [Fact]
+    public async Task ListenersHearTheirOwnFlowAndTheWorkItStartsButNotAnotherThread()
+    {
+        using var log = new LogCapture();
+        IReadOnlyList<(LogLevel, string)> heardThere = [];
+        var elsewhere = new Thread(() =>
+        {
+            using var own = new LogCapture();
+            Log.Line("elsewhere");
+            heardThere = own.Entries;
+        });
+        using (ExecutionContext.SuppressFlow())
+        {
+            elsewhere.Start();
+        }
+
+        elsewhere.Join();
+        await Task.Run(() => Log.Line("started here"));
+
+        Assert.Equal([(LogLevel.Line, "started here")], log.Entries);
+        Assert.Equal([(LogLevel.Line, "elsewhere")], heardThere);
     }
 
     [Fact]

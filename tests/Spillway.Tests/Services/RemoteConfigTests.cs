@@ -2,7 +2,6 @@ using Spillway.Engine.Services;
 
 namespace Spillway.Tests.Services;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class RemoteConfigTests : IDisposable
 {
     private readonly TempDataFolder folder = new();

@@ -4,7 +4,6 @@ using Spillway.Engine.Services;
 
 namespace Spillway.Tests.Services;
 
-[Collection(DataFolderCollection.Name)]
 public sealed class StoreLinksTests : IDisposable
 {
     private readonly Action<ProcessStartInfo> realLaunch = StoreLinks.Launch;

@@ -3,20 +3,18 @@ using Spillway.Engine.Services;
 namespace Spillway.Tests.Services;
 
 /// <summary>
-/// A fresh empty data folder for one test, or for one thread of a test when <c>thisFlowOnly</c> is set; the
-/// previous folder comes back on dispose.
+/// A fresh empty data folder for the thread or async flow that makes it (and the work it starts), so tests run side
+/// by side each save apart; the previous folder comes back on dispose.
 /// </summary>
 public sealed class TempDataFolder : IDisposable
 {
-    private readonly bool thisFlowOnly;
-    private readonly string? previousOverride;
+    private readonly string? previousFolder;
 
-    public TempDataFolder(bool thisFlowOnly = false)
+    public TempDataFolder()
     {
-        this.thisFlowOnly = thisFlowOnly;
-        previousOverride = thisFlowOnly ? DataFolder.FlowOverride : DataFolder.Override;
+        previousFolder = DataFolder.FlowOverride;
         Root = Directory.CreateTempSubdirectory("spillway-test-").FullName;
-        Use(Root);
+        DataFolder.FlowOverride = Root;
     }
 
     public string Root { get; }
@@ -39,19 +37,7 @@ public sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
-        Use(previousOverride);
+        DataFolder.FlowOverride = previousFolder;
         Directory.Delete(Root, recursive: true);
-    }
-
-    private void Use(string? folder)
-    {
-        if (thisFlowOnly)
-        {
-            DataFolder.FlowOverride = folder;
-        }
-        else
-        {
-            DataFolder.Override = folder;
-        }
     }
 }

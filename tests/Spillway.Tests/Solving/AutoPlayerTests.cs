@@ -3,12 +3,10 @@ using Spillway.Engine.Hosting;
 using Spillway.Flow;
 using Spillway.Solving;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Solving;
 
 /// <summary>The game playing itself headless: each level by a solver process's plan, then NEXT, saving as a player would.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class AutoPlayerTests : IDisposable
 {
     private readonly FlowRecorder record = new();

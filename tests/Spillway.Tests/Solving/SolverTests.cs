@@ -6,7 +6,7 @@ using Spillway.Tests.Services;
 namespace Spillway.Tests.Solving;
 
 /// <summary>The solver on small levels of its own: it finds a real plan, and it tells a puzzle that plain holding wins.</summary>
-[Collection(DataFolderCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class SolverTests : IDisposable
 {
     /// <summary>One road, blue half and orange half, a tube at each end: each must be let go halfway.</summary>

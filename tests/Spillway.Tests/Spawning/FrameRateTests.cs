@@ -13,7 +13,6 @@ namespace Spillway.Tests.Spawning;
 /// A slow machine plays the same game: at any frame rate the balls stay on the floor, out of the walls and on the
 /// board. Each level at each frame rate is a scene of its own on a worker thread, all of them side by side.
 /// </summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class FrameRateTests
 {
     private const float HoldSeconds = 30f;
@@ -54,7 +53,7 @@ public sealed class FrameRateTests
 
     private static void HoldEveryTubeInAFolderOfItsOwn(int level, int framesPerSecond)
     {
-        using var folder = new TempDataFolder(thisFlowOnly: true);
+        using var folder = new TempDataFolder();
         HoldEveryTube(level, framesPerSecond);
     }
 

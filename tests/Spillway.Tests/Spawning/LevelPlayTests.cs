@@ -8,7 +8,6 @@ using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Spawning;
 
@@ -16,7 +15,6 @@ namespace Spillway.Tests.Spawning;
 /// The authored levels played as a player would: the pointer held on a tube on the screen for a while, then let go.
 /// A hold is "color seconds"; the tubes of a level are told apart by their color letter.
 /// </summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class LevelPlayTests : IDisposable
 {
     private readonly FlowRecorder record = new();

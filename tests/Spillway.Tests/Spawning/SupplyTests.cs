@@ -5,12 +5,10 @@ using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Spawning;
 
 /// <summary>Tubes with a number of balls: they run dry, a level whose tubes are all spent can be lost, and what is left counts.</summary>
-[Collection(DataFolderCollection.Name)]
 public sealed class SupplyTests : IDisposable
 {
     private const string TwoRoads = "grid:\nb.o\nb.o\nb.o\nb.o\nb.o\nb.o\nB.O\n";

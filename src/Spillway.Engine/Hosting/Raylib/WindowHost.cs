@@ -96,7 +96,7 @@ public sealed class WindowHost
         edges = new EdgeSmoothing();
         ui = new UiPainter();
         var audio = new AudioPlayer();
-        Haptics.Pulsed += shake.Kick;
+        Haptics.Of(scene).Pulsed += shake.Kick;
         var exitCode = 0;
         try
         {
@@ -148,7 +148,7 @@ public sealed class WindowHost
         finally
         {
             MouseButtonReports.Stop();
-            Haptics.Pulsed -= shake.Kick;
+            Haptics.Of(scene).Pulsed -= shake.Kick;
             audio.Dispose();
             ui.Dispose();
             edges.Dispose();
