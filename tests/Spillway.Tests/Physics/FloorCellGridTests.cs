@@ -8,13 +8,14 @@ public class FloorCellGridTests
     private const float Margin = 0.025f;
 
     [Theory]
-    [InlineData(1, 50, 2f, 0f)]
-    [InlineData(2, 400, 3f, 0f)]
-    [InlineData(3, 400, 3f, 0.5f)]
-    [InlineData(4, 1500, 4f, 0f)]
-    [InlineData(5, 300, 40f, 0f)]
-    [InlineData(6, 200, 1f, 2f)]
-    public void FindsExactlyThePairsABruteForceSearchFinds(int seed, int count, float spread, float heightSpread)
+    [InlineData(1, 50, 2f, 0f, false)]
+    [InlineData(2, 400, 3f, 0f, false)]
+    [InlineData(3, 400, 3f, 0.5f, false)]
+    [InlineData(4, 1500, 4f, 0f, false)]
+    [InlineData(5, 300, 40f, 0f, false)]
+    [InlineData(6, 200, 1f, 2f, false)]
+    [InlineData(7, 400, 3f, 0f, true)]
+    public void FindsExactlyThePairsABruteForceSearchFinds(int seed, int count, float spread, float heightSpread, bool farOutlier)
     {
         var random = new Random(seed);
         var bodies = new SphereBody[count + 1];
@@ -35,8 +36,8 @@ public class FloorCellGridTests
             largest = MathF.Max(largest, radius);
         }
 
-        // One far outlier makes the grid widen its cells rather than grow without bound.
-        bodies[count] = new SphereBody { Position = new Vector3(1e5f, 0.1f, -1e5f), Radius = 0.1f };
+        // A far outlier makes the grid widen its cells rather than grow without bound.
+        bodies[count] = new SphereBody { Position = farOutlier ? new Vector3(1e5f, 0.1f, -1e5f) : new Vector3(spread / 2, 0.1f, spread / 2), Radius = 0.1f };
         members[count] = count;
         var grid = new FloorCellGrid();
         grid.Build(bodies, members, count + 1, 2 * largest + Margin);
