@@ -5,9 +5,8 @@ using Spillway.Engine.Scenes;
 namespace Spillway.Bench.Physics;
 
 /// <summary>
-/// The crowd scene through the scene objects and components the game uses: each ball has its collider, its
-/// rigid body and a child sphere that pushes nothing (the one the probes see), and the game moves it through
-/// its transform.
+/// The crowd scene through the scene objects and components the game uses: each ball has its collider (with
+/// the wider query radius the probes see) and its rigid body, and the game moves it through its transform.
 /// </summary>
 internal sealed class SceneCrowdPhysics : ICrowdPhysics
 {
@@ -32,11 +31,8 @@ internal sealed class SceneCrowdPhysics : ICrowdPhysics
         SceneObject ball = scene.CreateObject("Ball");
         ball.Layer = BallLayer;
         ball.Transform.Position = position;
-        ball.AddComponent(new SphereCollider { Radius = radius });
+        ball.AddComponent(new SphereCollider { Radius = radius, QueryRadius = radius * 1.1f });
         bodies.Add(ball.AddComponent<RigidBody>());
-        SceneObject outer = scene.CreateObject("Outer", ball.Transform);
-        outer.Layer = BallLayer;
-        outer.AddComponent(new SphereCollider { Radius = radius * 1.1f, IsSolid = false });
         balls.Add(ball.Transform);
     }
 

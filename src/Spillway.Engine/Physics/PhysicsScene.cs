@@ -249,7 +249,7 @@ public sealed class PhysicsScene : SceneSystem
         {
             Collider collider = attached[i];
             collider.Fresh = false;
-            Vector3 solved = World.GetPosition(collider.Shape);
+            Vector3 solved = World.PositionOfLive(collider.Shape);
             if (solved == collider.KnownPosition)
             {
                 continue;

@@ -111,13 +111,13 @@ public sealed partial class PhysicsWorld
     {
         ref SphereBody sphere = ref _spheres.Items[index];
         if (!ray.Mask.Contains(sphere.Layer)
-            || !ShapeGeometry.RaySphere(ray.Origin, ray.Direction, ray.Limit, sphere.Position, sphere.Radius, out float distance))
+            || !ShapeGeometry.RaySphere(ray.Origin, ray.Direction, ray.Limit, sphere.Position, sphere.RayRadius, out float distance))
         {
             return false;
         }
 
         Vector3 point = ray.Origin + ray.Direction * distance;
-        var hit = new RayHit(_spheres.IdOf(index), point, (point - sphere.Position) / sphere.Radius, distance);
+        var hit = new RayHit(_spheres.IdOf(index), point, (point - sphere.Position) / sphere.RayRadius, distance);
         ray.Found = true;
         return Record(ray.Query, hit, ray.All, ref ray.Nearest, ref ray.Limit);
     }

@@ -291,6 +291,26 @@ public sealed partial class PhysicsWorld
         _rayGridStale = true;
     }
 
+    public float GetSphereQueryRadius(ShapeId id) => Sphere(id).RayRadius;
+
+    /// <summary>
+    /// Ray casts see the sphere this wide, its contacts stay at its radius: one body can be both what pushes
+    /// and what a wider probe finds. Zero leaves only the solid sphere.
+    /// </summary>
+    public void SetSphereQueryRadius(ShapeId id, float queryRadius)
+    {
+        if (!(queryRadius >= 0) || !float.IsFinite(queryRadius))
+        {
+            throw new ArgumentOutOfRangeException(nameof(queryRadius), queryRadius, "It must be a finite number, zero or more.");
+        }
+
+        Sphere(id).QueryRadius = queryRadius;
+        _rayGridStale = true;
+    }
+
+    /// <summary>Where the scene's own attached shape is, without checking the handle (it holds it live).</summary>
+    internal Vector3 PositionOfLive(ShapeId id) => id.IsBox ? _boxes.Items[id.Index].Center : _spheres.Items[id.Index].Position;
+
     public Vector3 GetBoxHalfExtents(ShapeId id) => Box(id).HalfExtents;
 
     public void SetBoxHalfExtents(ShapeId id, Vector3 halfExtents)

@@ -9,6 +9,9 @@ internal struct SphereBody : IShapeBody
     public Vector3 StepStart;
     public Vector3 Velocity;
     public float Radius;
+
+    /// <summary>A wider sphere that ray casts see in place of the solid one (0: none); it pushes nothing.</summary>
+    public float QueryRadius;
     public float InverseMass;
     public BodyKind Kind;
     public int Layer;
@@ -25,4 +28,6 @@ internal struct SphereBody : IShapeBody
 
     /// <summary>Slot in the active list, or -1 while disabled.</summary>
     public int ActiveSlot { get; set; }
+
+    public readonly float RayRadius => MathF.Max(Radius, QueryRadius);
 }

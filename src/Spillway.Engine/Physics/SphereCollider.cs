@@ -6,6 +6,7 @@ namespace Spillway.Engine.Physics;
 public sealed class SphereCollider : Collider
 {
     private float radius = 0.5f;
+    private float queryRadius;
 
     public float Radius
     {
@@ -22,19 +23,50 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    /// <summary>
+    /// Radius of the wider sphere that ray casts see in place of the solid one, or 0 for none. It pushes nothing
+    /// and touches nothing: a probe finds the ball by it without a second collider riding along.
+    /// </summary>
+    public float QueryRadius
+    {
+        get => queryRadius;
+        set
+        {
+            if (!(value >= 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"The query radius of the sphere on {SceneObject?.Name} must be zero or more.");
+            }
+
+            queryRadius = value;
+            Changed();
+        }
+    }
+
     /// <summary>Radius in the world, after the object's scale.</summary>
-    public float WorldRadius
+    public float WorldRadius => radius * ScaleFactor;
+
+    private float ScaleFactor
     {
         get
         {
             Vector3 scale = Vector3.Abs(Transform.LossyScale);
             float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-            return radius * (largest > 0 ? largest : 1f);
+            return largest > 0 ? largest : 1f;
         }
     }
 
-    internal override ShapeId AddShape(PhysicsWorld world, BodyKind kind) =>
-        world.AddSphere(ShapePosition, WorldRadius, kind, SceneObject.Layer, this);
+    internal override ShapeId AddShape(PhysicsWorld world, BodyKind kind)
+    {
+        float scale = ScaleFactor;
+        ShapeId shape = world.AddSphere(ShapePosition, radius * scale, kind, SceneObject.Layer, this);
+        world.SetSphereQueryRadius(shape, queryRadius * scale);
+        return shape;
+    }
 
-    internal override void PushShape(PhysicsWorld world) => world.SetSphereRadius(Shape, WorldRadius);
+    internal override void PushShape(PhysicsWorld world)
+    {
+        float scale = ScaleFactor;
+        world.SetSphereRadius(Shape, radius * scale);
+        world.SetSphereQueryRadius(Shape, queryRadius * scale);
+    }
 }

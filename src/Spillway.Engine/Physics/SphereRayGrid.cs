@@ -29,9 +29,9 @@ internal sealed class SphereRayGrid
         for (int a = 0; a < count; a++)
         {
             ref SphereBody sphere = ref spheres[active[a]];
-            largest = MathF.Max(largest, sphere.Radius);
-            _low = Vector3.Min(_low, sphere.Position - new Vector3(sphere.Radius));
-            _high = Vector3.Max(_high, sphere.Position + new Vector3(sphere.Radius));
+            largest = MathF.Max(largest, sphere.RayRadius);
+            _low = Vector3.Min(_low, sphere.Position - new Vector3(sphere.RayRadius));
+            _high = Vector3.Max(_high, sphere.Position + new Vector3(sphere.RayRadius));
         }
 
         IsEmpty = count == 0 || !float.IsFinite(_low.X + _low.Y + _low.Z + _high.X + _high.Y + _high.Z);
@@ -161,8 +161,8 @@ internal sealed class SphereRayGrid
     /// <summary>Adds one to the buckets a sphere touches (place &lt; 0), or files it there; returns the cell count.</summary>
     private int Visit(in SphereBody sphere, int place)
     {
-        Vector3 low = sphere.Position - new Vector3(sphere.Radius) - _low;
-        Vector3 high = sphere.Position + new Vector3(sphere.Radius) - _low;
+        Vector3 low = sphere.Position - new Vector3(sphere.RayRadius) - _low;
+        Vector3 high = sphere.Position + new Vector3(sphere.RayRadius) - _low;
         int x0 = CellIndex(low.X);
         int x1 = CellIndex(high.X);
         int y0 = CellIndex(low.Y);

@@ -7,17 +7,17 @@ using Spillway.Spawning;
 namespace Spillway.Authoring;
 
 /// <summary>
-/// The ball: a solid sphere that pushes its neighbours and a body whose velocity the follow rule zeroes, a wider
-/// sphere that pushes nothing and is what the probes see (so that a packed layer leaves no gap a probe could look
-/// through), and a visual child whose scale the spawn shake animates. The wide sphere sits on a child of its own
-/// so that it rides with the ball instead of being a second body.
+/// The ball: a solid sphere that pushes its neighbours and a body whose velocity the follow rule zeroes, seen by
+/// the probes' rays at a wider query radius (so that a packed layer leaves no gap a probe could look through),
+/// and a visual child whose scale the spawn shake animates. One body, one collider: the wider sphere is only a
+/// radius for queries, not a second shape to move.
 /// </summary>
 public static class BallTemplate
 {
     /// <summary>Radius of the solid sphere: five balls sit side by side across a road one cell wide.</summary>
     public const float Radius = 0.1f;
 
-    /// <summary>Radius of the sphere the probes see; covers the gaps of a square packing of pitch 2 × <see cref="Radius"/>.</summary>
+    /// <summary>Radius at which the probes' rays see the ball; covers the gaps of a square packing of pitch 2 × <see cref="Radius"/>.</summary>
     public const float OuterRadius = 0.155f;
 
     /// <summary>Drawn a little larger than the solid sphere so that a packed layer reads as one surface.</summary>
@@ -31,19 +31,13 @@ public static class BallTemplate
     /// <summary>Enough for the largest level: the pool makes no copies in steady play.</summary>
     public const int PoolSize = 1600;
 
-    /// <summary>Name of the child that carries the sphere the probes see.</summary>
-    public const string OuterName = "Outer";
-
     public static Template Create(int ballLayer, Material baseMaterial) => new(BallController.PoolTag, root =>
     {
         root.Layer = ballLayer;
-        root.AddComponent(new SphereCollider { Radius = Radius });
+        root.AddComponent(new SphereCollider { Radius = Radius, QueryRadius = OuterRadius });
         // The balls roll in one layer on the floor: a crowd pressed together spreads along the road, never up.
         var body = root.AddComponent<RigidBody>();
         body.KeepHeight = true;
-        var outer = root.Scene.CreateObject(OuterName, root.Transform);
-        outer.Layer = ballLayer;
-        outer.AddComponent(new SphereCollider { Radius = OuterRadius, IsSolid = false });
 
         var visual = root.Scene.CreateObject("Visual", root.Transform);
         var mesh = root.Scene.CreateObject("Mesh", visual.Transform);

@@ -57,9 +57,8 @@ public sealed class BallController : Component, IPooledObject
     private Vector3? blockedWithJellyAt;
     private int blockedAtKnockOuts;
 
-    /// <summary>The ball a collider belongs to: on the ball itself, or on the child that carries its wider sphere.</summary>
-    public static BallController? Of(Collider collider) =>
-        collider.GetComponent<BallController>() ?? collider.Transform.Parent?.SceneObject.GetComponent<BallController>();
+    /// <summary>The ball a collider belongs to, if it is a ball's.</summary>
+    public static BallController? Of(Collider collider) => collider.GetComponent<BallController>();
 
     public void SetFollowDist(float val) => followDist = val;
 

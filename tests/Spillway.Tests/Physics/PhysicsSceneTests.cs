@@ -76,6 +76,31 @@ public class PhysicsSceneTests
     }
 
     [Fact]
+    public void QueryRadiusWidensWhatRaysSeeButNotWhatTouches()
+    {
+        Scene.Physics.Gravity = Vector3.Zero;
+        SceneObject a = Ball("a", Vector3.Zero, 0.1f);
+        SceneObject b = Ball("b", new Vector3(0.25f, 0, 0), 0.1f);
+        a.GetComponent<SphereCollider>()!.QueryRadius = 0.155f;
+        b.GetComponent<SphereCollider>()!.QueryRadius = 0.155f;
+        Record(a, "a");
+        host.Step(3);
+
+        // 0.25 apart: the solid spheres keep clear, the wide ones overlap and leave no gap between them.
+        Assert.Empty(log);
+        Assert.Equal(0.25f, b.Transform.Position.X, 4);
+        Assert.True(Physics.Raycast(new Vector3(0.125f, 1, 0), -WorldAxes.Up, 2, LayerMask.Everything, out RaycastHit hit));
+        Assert.Equal(1f - MathF.Sqrt(0.155f * 0.155f - 0.125f * 0.125f), hit.Distance, 3);
+        Assert.True(Physics.Raycast(new Vector3(-1, 0, 0), Vector3.UnitX, 3, LayerMask.Everything, out RaycastHit side));
+        Assert.Same(a, side.SceneObject);
+        Assert.Equal(1f - 0.155f, side.Distance, 3);
+
+        b.Transform.Position = new Vector3(0.19f, 0, 0);
+        host.Step(3);
+        Assert.Equal(new[] { "a:b" }, log);
+    }
+
+    [Fact]
     public void ContactReachesEveryComponentOfBothObjectsOnce()
     {
         Scene.Physics.Gravity = Vector3.Zero;
