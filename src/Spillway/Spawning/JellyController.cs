@@ -10,7 +10,7 @@ namespace Spillway.Spawning;
 /// tick; the balls follow it on tethers. When its last ball is destroyed it goes back to the pool and its
 /// spawner cuts off every jelly ahead of it.
 /// </summary>
-public sealed class JellyController : Component, IPooledObject
+public sealed class JellyController : Component, IPooledObject, IChainJelly
 {
     public const string PoolTag = "Jelly";
 
@@ -28,6 +28,8 @@ public sealed class JellyController : Component, IPooledObject
     public SpawnerController? ownerSpawner;
 
     public ColorCode? colorCode;
+
+    Vector3 IChainJelly.Position { get => Transform.Position; set => Transform.Position = value; }
 
     public bool IsFull() => balls.Count >= ballPositions.Length;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Input;
-using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
@@ -30,16 +29,10 @@ public sealed class SpawnerController : Component
 
     public const float CornerCheckDelay = 0.2f;
 
-    /// <summary>A tick period below this (or none at all) ticks at this rate instead.</summary>
-    public const float MinTickPeriod = 0.001f;
-
-    // Step lengths add up with rounding errors; a tick due within this is due now.
-    private const float TickSlack = 1e-5f;
-
     public Template? spawnerPrefab;
 
     /// <summary>In the order they were made; index 0 is the lead jelly, the farthest along.</summary>
-    public List<JellyController> jellies = new();
+    public List<JellyController> jellies => Chain.Jellies;
 
     /// <summary>Marker at the mouth, ahead of the spawner: jellies appear here and the corner rays start here.</summary>
     public Transform? jellySpawnPos;
@@ -57,7 +50,7 @@ public sealed class SpawnerController : Component
     /// <summary>A push follows every this-many balls; at least 1.</summary>
     public int movePerSpawnCount = 3;
 
-    public Vector3 endPos;
+    public Vector3 endPos { get => Chain.EndPos; set => Chain.EndPos = value; }
 
     public int spawnCount;
 
@@ -87,7 +80,7 @@ public sealed class SpawnerController : Component
     public bool enableInput = true;
 
     /// <summary>The lead jelly has left the straight: no balls are added until one of the jellies is released.</summary>
-    public bool isFirstJellyReachedToEnd;
+    public bool isFirstJellyReachedToEnd { get => Chain.ReachedEnd; set => Chain.ReachedEnd = value; }
 
     /// <summary>On a main spawner: every corner marker handled anywhere in its tree.</summary>
     public List<SceneObject> cornerGOs = new();
@@ -97,13 +90,14 @@ public sealed class SpawnerController : Component
     /// <summary>On a main spawner of a level with supplies: the balls its tree has left. None never runs dry.</summary>
     public TubeSupply? supply;
 
-    // Held time not yet ticked away, counted in physics steps.
-    private float tickClock;
+    private readonly HoldTicker ticker = new();
 
-    // Snapshots of one tick, kept so that steady play allocates nothing.
+    private readonly CornerScan cornerScan = new();
+
+    // Snapshot of one tick, kept so that steady play allocates nothing.
     private readonly List<SpawnerController> wokenSubSpawners = new();
-    private readonly List<JellyController> jelliesToMove = new();
-    private readonly List<RaycastHit> cornerHits = new();
+
+    internal JellyChain<JellyController> Chain { get; } = new();
 
     public bool isActive() => spawning;
 
@@ -186,14 +180,10 @@ public sealed class SpawnerController : Component
         }
 
         spawning = true;
-        tickClock = 0f;
+        ticker.Restart();
         SpawnBall();
     }
 
-    /// <summary>
-    /// The ticks of a hold after the first run with the physics steps, so that a slow machine pours and pushes
-    /// just as a fast one does, and every push is followed by the physics that settles it.
-    /// </summary>
     protected override void OnFixedUpdate()
     {
         if (!spawning)
@@ -201,11 +191,9 @@ public sealed class SpawnerController : Component
             return;
         }
 
-        tickClock += Scene.Time.DeltaTime;
-        var period = Math.Max(delayBetweenSpawns, MinTickPeriod);
-        while (spawning && tickClock >= period - TickSlack)
+        ticker.Advance(Scene.Time.DeltaTime);
+        while (spawning && ticker.TakeTick(delayBetweenSpawns))
         {
-            tickClock -= period;
             SpawnBall();
         }
     }
@@ -246,7 +234,7 @@ public sealed class SpawnerController : Component
         var added = false;
         if (!isFirstJellyReachedToEnd && TakeFromSupply())
         {
-            if (jellies.Count == 0 || jellies[^1].IsFull())
+            if (Chain.NeedsNewJelly)
             {
                 SpawnNewJelly();
             }
@@ -304,57 +292,9 @@ public sealed class SpawnerController : Component
         jellies.Add(jelly);
     }
 
-    /// <summary>
-    /// Pushes the jellies still on this straight one step forward, all by the same length, and never the lead
-    /// jelly past the end point: the chain stops on it instead of pressing into the wall.
-    /// </summary>
-    public void MoveJellies()
-    {
-        var position = Transform.Position;
-        var forward = Transform.Forward;
-        jelliesToMove.Clear();
-        var length = moveDistPerSpawn_Jelly;
-        foreach (var jelly in jellies)
-        {
-            if (jelly.Transform.Position.IsBetweenAB(position, endPos))
-            {
-                jelliesToMove.Add(jelly);
-                length = MathF.Min(length, Vector3.Dot(endPos - jelly.Transform.Position, forward));
-            }
-        }
+    public void MoveJellies() => Chain.Push(Transform.Position, Transform.Forward, moveDistPerSpawn_Jelly);
 
-        var step = forward * Math.Max(0f, length);
-        foreach (var jelly in jelliesToMove)
-        {
-            jelly.Transform.Position += step;
-        }
-
-        isFirstJellyReachedToEnd = !jellies[0].Transform.Position.IsBetweenAB(position, endPos);
-    }
-
-    /// <summary>A jelly lost its last ball: drop it, cut off every jelly ahead of it, and flow again.</summary>
-    public void OnJellyDestroyed(JellyController? destroyedJelly)
-    {
-        if (destroyedJelly is null)
-        {
-            return;
-        }
-
-        var k = jellies.IndexOf(destroyedJelly);
-        if (k < 0)
-        {
-            return;
-        }
-
-        jellies.RemoveAt(k);
-        for (var i = 0; i < k; i++)
-        {
-            jellies[0].OnLostConnection();
-            jellies.RemoveAt(0);
-        }
-
-        isFirstJellyReachedToEnd = false;
-    }
+    public void OnJellyDestroyed(JellyController? destroyedJelly) => Chain.OnJellyDestroyed(destroyedJelly);
 
     protected override void OnUpdate()
     {
@@ -364,72 +304,9 @@ public sealed class SpawnerController : Component
         }
 
         checkCorners = false;
-        CheckCorners();
+        cornerScan.Run(this);
     }
 
-    /// <summary>Finds the end of this straight and leaves a sub-spawner at every open side of every corner on it.</summary>
-    private void CheckCorners()
-    {
-        var physics = Scene.Physics;
-        var mouth = (jellySpawnPos ?? Transform).Position;
-        var forward = Transform.Forward;
-        if (physics.Raycast(mouth, forward, EndRayLength, wallLayer, out var wallHit))
-        {
-            endPos = wallHit.Point - forward * cornerCenterDist;
-
-            // Held before the straight was known, the chain was measured against no end at all and stopped at
-            // once; measured against the real end it flows on.
-            if (jellies.Count > 0)
-            {
-                isFirstJellyReachedToEnd = !jellies[0].Transform.Position.IsBetweenAB(Transform.Position, endPos);
-            }
-        }
-
-        physics.RaycastAll(mouth, forward, Vector3.Distance(mouth, endPos), cornerLayer, cornerHits);
-        var right = Transform.Right;
-        var angles = Transform.EulerAngles;
-        var sideLength = cornerCenterDist + SideRayExtra;
-        foreach (var hit in cornerHits)
-        {
-            var corner = hit.Collider.SceneObject;
-            if (IsCornerChecked(corner))
-            {
-                continue;
-            }
-
-            // The side probes run at the mouth's height, well inside the walls, not along their bottom faces:
-            // a marker a hair higher or lower then sees the same walls.
-            var at = corner.Transform.Position;
-            var probeFrom = at + WorldAxes.Up * Vector3.Dot(mouth - at, WorldAxes.Up);
-            if (!physics.RaycastAny(probeFrom, right, sideLength, wallLayer))
-            {
-                SpawnSpawner(at, Euler.ToQuaternion(angles.X, angles.Y + 90f, angles.Z));
-            }
-
-            if (!physics.RaycastAny(probeFrom, -right, sideLength, wallLayer))
-            {
-                SpawnSpawner(at, Euler.ToQuaternion(angles.X, angles.Y - 90f, angles.Z));
-            }
-
-            AddCornerGO(corner);
-        }
-    }
-
-    public void SpawnSpawner(Vector3 spawnPos, Quaternion spawnerRot)
-    {
-        if (spawnerPrefab is null)
-        {
-            throw new InvalidOperationException($"The spawner {SceneObject.Name} has no template for its sub-spawners.");
-        }
-
-        var obj = Scene.Instantiate(spawnerPrefab, spawnPos, spawnerRot, Transform.Parent);
-        var spawner = obj.GetComponent<SpawnerController>()
-                      ?? throw new InvalidOperationException($"The template {spawnerPrefab.Name} has no spawner on it.");
-        spawner.CloseVisual();
-        spawner.DisableClicks();
-        spawner.CloseCollider();
-        spawner.SetOwnerSpawner(ownerSpawner ?? this);
-        spawner.SetColorCode(colorCode);
-        subSpawners.Add(spawner);
-    }
+    public void SpawnSpawner(Vector3 spawnPos, Quaternion spawnerRot) =>
+        subSpawners.Add(CornerScan.SpawnSubSpawner(this, spawnPos, spawnerRot));
 }

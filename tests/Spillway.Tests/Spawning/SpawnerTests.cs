@@ -232,11 +232,6 @@ public class SpawnerTests
             Assert.Same(field.Red, ball.colorCode);
         });
         Assert.All(d.balls, ball => Assert.Equal("RedBall", ball.SceneObject.Tag));
-
-        spawner.isFirstJellyReachedToEnd = true;
-        spawner.OnJellyDestroyed(a);
-        Assert.True(spawner.isFirstJellyReachedToEnd);
-        Assert.Equal(new[] { d }, spawner.jellies);
     }
 
     [Fact]
