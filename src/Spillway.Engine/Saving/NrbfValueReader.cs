@@ -64,7 +64,7 @@ internal static class NrbfValueReader
                 record.GetSingle(nameof(Vector3Saver.y)),
                 record.GetSingle(nameof(Vector3Saver.z))));
         }
-        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or SerializationException)
         {
             throw new SaveFileException(path, $"holds a {nameof(Vector3Saver)} without three float members x, y and z ({e.Message})", e);
         }

@@ -1,3 +1,6 @@
+using Spillway.Engine.Files;
+using Spillway.Engine.Services;
+
 namespace Spillway.Engine.Saving;
 
 /// <summary>
@@ -6,6 +9,9 @@ namespace Spillway.Engine.Saving;
 /// </summary>
 public static class SavedValueFile
 {
+    /// <summary>The longest file a saved value is read from: a primitive is 53 to 55 bytes, a vector about 150.</summary>
+    public const int MaxBytes = 256;
+
     private const string TempSuffix = ".tmp";
 
     private static readonly AsyncLocal<Action<string>?> FlowAfterTempWritten = new();
@@ -26,15 +32,17 @@ public static class SavedValueFile
         var temp = path + TempSuffix;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            Directory.CreateDirectory(folder);
+            using (var file = CreateTemp(temp))
             {
                 NrbfValueWriter.Write(file, value);
                 file.Flush(flushToDisk: true);
             }
 
             AfterTempWritten?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
+            SharingRetry.Run(() => File.Move(temp, path, overwrite: true));
+            FolderSync.Flush(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,19 +57,23 @@ public static class SavedValueFile
     /// <summary>The value stored at <paramref name="path"/>, or <paramref name="whenMissing"/> when no file is there.</summary>
     public static T Read<T>(string path, T whenMissing)
     {
-        if (!File.Exists(path))
-        {
-            return whenMissing;
-        }
-
-        byte[] content;
+        byte[]? content;
         try
         {
-            content = File.ReadAllBytes(path);
+            content = SharingRetry.Run(() => BoundedFile.ReadAllBytesOrNull(path, MaxBytes));
+        }
+        catch (UnreadableFileException e)
+        {
+            throw new SaveFileException(path, e.Message, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new SaveFileException(path, $"cannot be read ({e.Message})", e);
+        }
+
+        if (content is null)
+        {
+            return whenMissing;
         }
 
         if (content.Length == 0)
@@ -73,6 +85,20 @@ public static class SavedValueFile
         return NrbfValueReader.Read<T>(stream, path);
     }
 
+    // Created new, never opened through whatever is at the name: a link planted there is removed, not followed.
+    private static FileStream CreateTemp(string temp)
+    {
+        try
+        {
+            return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+        catch (IOException) when (Path.Exists(temp) || new FileInfo(temp).LinkTarget is not null)
+        {
+            File.Delete(temp);
+            return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+    }
+
     private static void DeleteLeftover(string temp)
     {
         try
@@ -81,7 +107,7 @@ public static class SavedValueFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The next save truncates and reuses the same temporary name, so a leftover does no harm.
+            // The next save removes it before creating its own temporary file.
         }
     }
 }

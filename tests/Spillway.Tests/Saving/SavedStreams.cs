@@ -48,4 +48,37 @@ public static class SavedStreams
         bytes[^2] = stored;
         return bytes;
     }
+
+    /// <summary>A vector file whose x member is a reference to record 99, which the stream does not hold.</summary>
+    public static byte[] VectorWithMissingMemberRecord
+    {
+        get
+        {
+            using var stream = new MemoryStream();
+            using (var writer = new BinaryWriter(stream))
+            {
+                writer.Write(Header);
+                writer.Write((byte)0x0C); // binary library
+                writer.Write(2);
+                writer.Write(typeof(Spillway.Engine.Saving.Vector3Saver).Assembly.GetName().Name!);
+                writer.Write((byte)0x05); // class with members and types
+                writer.Write(1);
+                writer.Write(typeof(Spillway.Engine.Saving.Vector3Saver).FullName!);
+                writer.Write(3);
+                writer.Write("x");
+                writer.Write("y");
+                writer.Write("z");
+                writer.Write([(byte)0x02, (byte)0x00, (byte)0x00]); // x an object, y and z primitives
+                writer.Write([(byte)0x0B, (byte)0x0B]); // y and z are floats
+                writer.Write(2); // library id
+                writer.Write((byte)0x09); // member reference
+                writer.Write(99);
+                writer.Write(1f);
+                writer.Write(2f);
+                writer.Write((byte)0x0B);
+            }
+
+            return stream.ToArray();
+        }
+    }
 }
