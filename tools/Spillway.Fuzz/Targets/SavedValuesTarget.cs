@@ -25,11 +25,23 @@ public sealed class SavedValuesTarget : IFuzzTarget
 
     public FuzzOutcome RunCase(int index, Random random, string workFolder, out string input)
     {
-        var written = Kinds[random.Next(Kinds.Count)];
-        var read = random.Next(8) == 0 ? Kinds[random.Next(Kinds.Count)] : written;
-        var content = ByteMutator.Mutate(written.ValidFile(random), random, out var damage);
+        var path = Path.Combine(workFolder, $"{Key}.{SaveSystem<int>.extensionName}");
+        var read = Kinds[random.Next(Kinds.Count)];
+        if (random.Next(50) == 0)
+        {
+            var planted = SpecialFiles.Plant(path, random);
+            input = $"{planted} loaded as {read.TypeName}";
+            return read.LoadThenSave(path, content: null, random);
+        }
+
+        var written = random.Next(8) == 0 ? Kinds[random.Next(Kinds.Count)] : read;
+        var valid = written.ValidFile(random);
+        var content = random.Next(4) == 0
+            ? NrbfRecordSwap.Swap(valid, random, out var damage)
+            : ByteMutator.Mutate(valid, random, out damage);
         input = $"{written.TypeName} file, {damage}, loaded as {read.TypeName}";
-        return read.LoadThenSave(Path.Combine(workFolder, $"{Key}.{SaveSystem<int>.extensionName}"), content, random);
+        File.WriteAllBytes(path, content);
+        return read.LoadThenSave(path, content, random);
     }
 
     private interface ISavedKind
@@ -38,7 +50,7 @@ public sealed class SavedValuesTarget : IFuzzTarget
 
         byte[] ValidFile(Random random);
 
-        FuzzOutcome LoadThenSave(string path, byte[] content, Random random);
+        FuzzOutcome LoadThenSave(string path, byte[]? content, Random random);
     }
 
     private sealed class SavedKind<T>(T fallback, Func<Random, T> draw) : ISavedKind
@@ -52,13 +64,21 @@ public sealed class SavedValuesTarget : IFuzzTarget
             return stream.ToArray();
         }
 
-        public FuzzOutcome LoadThenSave(string path, byte[] content, Random random)
+        // A regular file must be left as it was; anything else must at least still be there, and a save must replace it.
+        public FuzzOutcome LoadThenSave(string path, byte[]? content, Random random)
         {
-            File.WriteAllBytes(path, content);
             SaveSystem<T>.LoadOrDefault(Key, fallback);
-            if (!File.ReadAllBytes(path).AsSpan().SequenceEqual(content))
+            var kept = content is null
+                ? Path.Exists(path) || new FileInfo(path).LinkTarget is not null
+                : File.ReadAllBytes(path).AsSpan().SequenceEqual(content);
+            if (!kept)
             {
                 return FuzzOutcome.ValueLost;
+            }
+
+            if (Directory.Exists(path))
+            {
+                Directory.Delete(path, recursive: true);
             }
 
             var value = draw(random);
