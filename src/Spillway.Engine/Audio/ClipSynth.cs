@@ -42,7 +42,14 @@ public sealed class ClipSynth
     /// A note whose pitch glides from <paramref name="fromHz"/> to <paramref name="toHz"/> (along an exponential
     /// curve, as the ear hears it), with a soft attack and an exponential decay of <paramref name="decay"/> per second.
     /// </summary>
+    /// <param name="start">Seconds from the clip's start to the note's.</param>
+    /// <param name="length">The note's length in seconds.</param>
+    /// <param name="fromHz">The pitch it starts at.</param>
+    /// <param name="toHz">The pitch it ends at.</param>
+    /// <param name="decay">How fast it fades, per second.</param>
+    /// <param name="level">Its loudness in the mix.</param>
     /// <param name="tone">The note's colour: which overtones ring with it.</param>
+    /// <param name="attack">Seconds of the fade in.</param>
     public ClipSynth Note(float start, float length, float fromHz, float toHz, float decay, float level = 1f, Tone tone = Tone.Pure, float attack = Edge)
     {
         var (first, count) = Span(start, length);
@@ -50,7 +57,6 @@ public sealed class ClipSynth
         var ratio = toHz / fromHz;
         for (var i = 0; i < count; i++)
         {
-            var t = i / (float)SampleRate;
             var hz = fromHz * MathF.Pow(ratio, i / (float)count);
             phase += 2.0 * Math.PI * hz / SampleRate;
             mix[first + i] += Wave(tone, phase) * Envelope(i, count, attack, decay) * level;

@@ -48,7 +48,7 @@ public sealed class Scheduler
         var spare = TakeSpare(owner, methodName);
         if (spare is null)
         {
-            var call = (Action)method.CreateDelegate(typeof(Action), owner);
+            var call = method.CreateDelegate<Action>(owner);
             calls.Add(new ScheduledCall(owner, methodName, call, due, period, nextOrder++));
             return;
         }

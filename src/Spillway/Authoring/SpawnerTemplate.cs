@@ -43,6 +43,7 @@ public static class SpawnerTemplate
     /// <param name="wallLayer">Layers whose colliders end a straight and close a corner's side.</param>
     /// <param name="cornerLayer">Layers of the corner markers.</param>
     /// <param name="cornerCenterDist">How far before the wall ahead a straight ends.</param>
+    /// <param name="baseMaterial">The tube's body before its color code paints it.</param>
     public static Template Create(LayerMask wallLayer, LayerMask cornerLayer, float cornerCenterDist, Material baseMaterial)
     {
         Template? template = null;

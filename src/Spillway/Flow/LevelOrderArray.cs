@@ -21,7 +21,7 @@ public sealed record LevelOrderArray(LevelOrder[] data)
                 return null;
             }
 
-            if (!root.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Array)
+            if (!root.TryGetProperty(nameof(data), out var array) || array.ValueKind != JsonValueKind.Array)
             {
                 problem = "member \"data\" is missing or not an array";
                 return null;
@@ -29,7 +29,7 @@ public sealed record LevelOrderArray(LevelOrder[] data)
 
             var entries = new List<LevelOrder>();
             var index = 0;
-            foreach (var item in data.EnumerateArray())
+            foreach (var item in array.EnumerateArray())
             {
                 if (item.ValueKind != JsonValueKind.Object
                     || !TryReadInt(item, nameof(LevelOrder.OriginalNum), out var original)

@@ -15,7 +15,7 @@ namespace Spillway.Presentation;
 /// </summary>
 public sealed class SupplyLabelsView : Component
 {
-    public const string SpentText = "EMPTY";
+    public const string SpentCaption = "EMPTY";
 
     /// <summary>Canvas units from the tube's foot up to the tag's centre.</summary>
     public const float Lift = 78f;
@@ -81,7 +81,7 @@ public sealed class SupplyLabelsView : Component
             }
 
             shown[i] = supply.left;
-            count.Text = supply.IsSpent ? SpentText : supply.left.ToString(CultureInfo.InvariantCulture);
+            count.Text = supply.IsSpent ? SpentCaption : supply.left.ToString(CultureInfo.InvariantCulture);
             pill.Color = supply.IsSpent ? spentPill : fullPill;
             count.Color = supply.IsSpent ? spentText : fullText;
             if (supply.IsSpent)

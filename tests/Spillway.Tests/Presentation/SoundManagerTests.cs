@@ -91,7 +91,7 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void TheSwitchIsSavedAndSilencesPlaysAcrossARestart()
     {
-        var (sounds, source) = Manager(Vector2.One);
+        var (sounds, _) = Manager(Vector2.One);
         Assert.True(sounds.IsSoundOn());
 
         sounds.SoundOnOff(false);

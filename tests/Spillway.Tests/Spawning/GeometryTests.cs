@@ -47,6 +47,6 @@ public class GeometryTests
     public void ConcatNamesTheMissingArray()
     {
         Assert.Equal("x", Assert.Throws<ArgumentNullException>(() => ArrayExtensions.Concat<int>(null!, null!)).ParamName);
-        Assert.Equal("y", Assert.Throws<ArgumentNullException>(() => ArrayExtensions.Concat(new int[1], (int[])null!)).ParamName);
+        Assert.Equal("y", Assert.Throws<ArgumentNullException>(() => ArrayExtensions.Concat(new int[1], null!)).ParamName);
     }
 }

@@ -62,7 +62,7 @@ public sealed class SupplyTests : IDisposable
         session.Release(0);
         session.Step(0.1f);
 
-        Assert.Equal([SupplyLabelsView.SpentText, "500"], tags.Select(t => t.Count.Text));
+        Assert.Equal([SupplyLabelsView.SpentCaption, "500"], tags.Select(t => t.Count.Text));
         Assert.NotEqual(tags[1].Pill.Color, tags[0].Pill.Color);
         var tint = session.Tubes[0].visualRenderers[0].SharedMaterials[0].MainColor;
         Assert.True(MathF.Abs(tint.R - tint.G) < 0.1f && MathF.Abs(tint.G - tint.B) < 0.1f, $"a spent tube is grey, not {tint}");
