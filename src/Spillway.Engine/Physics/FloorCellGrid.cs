@@ -121,7 +121,8 @@ internal sealed class FloorCellGrid
     public void FindPairs<TVisitor>(float margin, ref TVisitor visitor)
         where TVisitor : struct, ISpherePairVisitor
     {
-        // Only the cells that hold spheres, in order: the sorted arrays run through them one after another.
+        // Only the cells that hold spheres, in order. A cell and its right neighbour are one run of the sorted
+        // arrays, and so are the three cells below them in the next row.
         int place = 0;
         while (place < Count)
         {
@@ -131,47 +132,22 @@ internal sealed class FloorCellGrid
             place = end;
             int row = c / columns;
             int column = c - row * columns;
-            for (int i = start; i < end; i++)
-            {
-                Test(i, i + 1, end, margin, ref visitor);
-            }
-
-            // The four neighbours ahead: right, and the three in the next row.
-            if (column + 1 < columns)
-            {
-                TestCells(start, end, c + 1, margin, ref visitor);
-            }
-
+            int right = column + 1 < columns ? 1 : 0;
+            int sameRowEnd = cellStart[c + 1 + right];
+            int nextRowStart = 0;
+            int nextRowEnd = 0;
             if (row + 1 < rows)
             {
                 int next = c + columns;
-                if (column > 0)
-                {
-                    TestCells(start, end, next - 1, margin, ref visitor);
-                }
-
-                TestCells(start, end, next, margin, ref visitor);
-                if (column + 1 < columns)
-                {
-                    TestCells(start, end, next + 1, margin, ref visitor);
-                }
+                nextRowStart = cellStart[column > 0 ? next - 1 : next];
+                nextRowEnd = cellStart[next + 1 + right];
             }
-        }
-    }
 
-    private void TestCells<TVisitor>(int start, int end, int other, float margin, ref TVisitor visitor)
-        where TVisitor : struct, ISpherePairVisitor
-    {
-        int otherStart = cellStart[other];
-        int otherEnd = cellStart[other + 1];
-        if (otherStart == otherEnd)
-        {
-            return;
-        }
-
-        for (int i = start; i < end; i++)
-        {
-            Test(i, otherStart, otherEnd, margin, ref visitor);
+            for (int i = start; i < end; i++)
+            {
+                Test(i, i + 1, sameRowEnd, margin, ref visitor);
+                Test(i, nextRowStart, nextRowEnd, margin, ref visitor);
+            }
         }
     }
 
