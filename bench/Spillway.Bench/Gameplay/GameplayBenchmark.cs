@@ -113,7 +113,7 @@ public sealed class GameplayBenchmark : IBenchmark
     }
 
     /// <summary>Ticks the spawners by hand until this many balls are in play, with a frame every 50 balls.</summary>
-    private static void Fill(HeadlessHost host, List<SpawnerController> spawners, int ballCount)
+    internal static void Fill(HeadlessHost host, List<SpawnerController> spawners, int ballCount)
     {
         var made = 0;
         while (made < ballCount)
@@ -133,7 +133,7 @@ public sealed class GameplayBenchmark : IBenchmark
         }
     }
 
-    private static List<SpawnerController> Build(Scene scene, int ballCount)
+    internal static List<SpawnerController> Build(Scene scene, int ballCount)
     {
         GameManager.gamePhase = GamePhase.Running;
         scene.Tags.Register(BallController.DetachedTag, "RedBall");

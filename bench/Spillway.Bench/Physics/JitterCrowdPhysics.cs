@@ -26,9 +26,12 @@ internal sealed class JitterCrowdPhysics : ICrowdPhysics, IBroadPhaseFilter
     private readonly DynamicTree.RayCastFilterPre ballsOnly;
     private readonly DynamicTree.RayCastFilterPost anyHit;
 
-    public JitterCrowdPhysics(int threads)
+    /// <param name="threads">Worker threads; 1 steps on the calling thread.</param>
+    /// <param name="allowSleep">False keeps a resting crowd awake, so that every step solves it as ours does.</param>
+    public JitterCrowdPhysics(int threads, bool allowSleep = true)
     {
         multiThread = threads > 1;
+        world.AllowDeactivation = allowSleep;
         if (multiThread)
         {
             Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(threads);

@@ -9,6 +9,7 @@ public sealed class SummaryBenchmark : IBenchmark
     // One line a figure group; each lives in its own file.
     private static readonly ISummaryFigure[] Figures =
     [
+        new PhysicsSummaryFigure(),
     ];
 
     public string Name => "summary";

@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Spillway.Bench.Gameplay;
+using Spillway.Bench.Physics;
+using Spillway.Engine.Hosting;
+using Spillway.Engine.Physics;
+using Spillway.Engine.Scenes;
+using Spillway.FillCheck;
+using Spillway.Flow;
+
+namespace Spillway.Bench.Summary;
+
+/// <summary>
+/// The physics figures. The headless frame: steady play at 2,000 balls (the gameplay bench's lanes, every ball
+/// following its jelly, held tubes ticking), a mean game frame of scene update, physics and sync, over one
+/// Jitter2 step (one thread) of the very same crowd, copied out of the settled scene into a Jitter2 world in the
+/// same process and kept awake (our solver never sleeps a body). Rounds alternate the two and the median ratio counts, since the machine is shared. The cost per
+/// ball: our solver driven through the scene, as the game drives it, on the crowded road, 4,000 balls against 500;
+/// each set runs both counts, and the worst set counts.
+/// </summary>
+internal sealed class PhysicsSummaryFigure : ISummaryFigure
+{
+    private const int FrameBalls = 2000;
+    private const int Rounds = 5;
+    private const int FramesPerRound = 120;
+    private const int JitterStepsPerRound = 20;
+    private const int Sets = 3;
+    private const int RunsPerSet = 5;
+    private const int FewBalls = 500;
+    private const int ManyBalls = 4000;
+    private const int RoadFrames = 180;
+
+    public string Name => "physics";
+
+    public IEnumerable<FigureResult> Measure()
+    {
+        yield return new FigureResult(
+            "whole headless frame at 2,000 balls over one Jitter2 step of the same crowd, 1 thread",
+            FrameOverJitterStep(),
+            "",
+            GoalComparison.AtMost,
+            0.12);
+        yield return new FigureResult(
+            "cost per ball, 4,000 against 500 balls, worst of " + Sets + " sets",
+            WorstCostPerBall(),
+            "",
+            GoalComparison.AtMost,
+            1.15);
+    }
+
+    private static double FrameOverJitterStep()
+    {
+        GamePhase phase = GameManager.gamePhase;
+        var host = new HeadlessHost();
+        Scene scene = host.Scene;
+        var spawners = GameplayBenchmark.Build(scene, FrameBalls);
+        FillCheckManager.Instance!.completionRate = 101f;
+        GameplayBenchmark.Fill(host, spawners, FrameBalls);
+        foreach (var spawner in spawners)
+        {
+            spawner.isFirstJellyReachedToEnd = true;
+            spawner.spawning = true;
+        }
+
+        host.Step(240);
+        var jitter = new JitterCrowdPhysics(1, allowSleep: false);
+        int balls = CopyCrowd(scene, jitter);
+        if (balls != FrameBalls)
+        {
+            throw new InvalidOperationException($"Expected {FrameBalls} balls in play, found {balls}.");
+        }
+
+        // Jitter2's first steps build its contacts; they are not what a step of a settled crowd costs.
+        StepJitter(jitter, balls, 30);
+        var ratios = new double[Rounds];
+        var frames = new double[Rounds];
+        var steps = new double[Rounds];
+        var clock = new Stopwatch();
+        for (int round = 0; round < Rounds; round++)
+        {
+            clock.Restart();
+            host.Step(FramesPerRound);
+            frames[round] = clock.Elapsed.TotalMilliseconds / FramesPerRound;
+            steps[round] = StepJitter(jitter, balls, JitterStepsPerRound);
+            ratios[round] = frames[round] / steps[round];
+        }
+
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"  {FrameBalls} balls: headless frame {Median(frames):F3} ms, Jitter2 step {Median(steps):F3} ms (medians of {Rounds} rounds)"));
+
+        scene.Shutdown();
+        GameManager.gamePhase = phase;
+        return Median(ratios);
+    }
+
+    /// <summary>Every solid sphere and box of the scene into the other world, as it stands; returns the balls copied.</summary>
+    private static int CopyCrowd(Scene scene, ICrowdPhysics target)
+    {
+        var colliders = new List<Collider>();
+        int balls = 0;
+        foreach (SceneObject root in scene.Roots)
+        {
+            colliders.Clear();
+            root.GetComponentsInChildren(colliders);
+            foreach (Collider collider in colliders)
+            {
+                if (!collider.IsSolid || !collider.InWorld)
+                {
+                    continue;
+                }
+
+                if (collider is SphereCollider sphere)
+                {
+                    target.AddBall(sphere.ShapePosition, sphere.WorldRadius);
+                    balls++;
+                }
+                else if (collider is BoxCollider box)
+                {
+                    target.AddWall(box.ShapePosition, box.Size * Vector3.Abs(box.Transform.LossyScale) / 2);
+                }
+            }
+        }
+
+        return balls;
+    }
+
+    /// <summary>Mean milliseconds of a step; the game's rule (velocity zeroed) runs untimed before each.</summary>
+    private static double StepJitter(ICrowdPhysics jitter, int balls, int steps)
+    {
+        long ticks = 0;
+        for (int s = 0; s < steps; s++)
+        {
+            for (int i = 0; i < balls; i++)
+            {
+                jitter.ZeroVelocity(i);
+            }
+
+            long start = Stopwatch.GetTimestamp();
+            jitter.Step(1f / 50f);
+            ticks += Stopwatch.GetTimestamp() - start;
+        }
+
+        return ticks * 1000.0 / Stopwatch.Frequency / steps;
+    }
+
+    private static double WorstCostPerBall()
+    {
+        CrowdRun.Run(new SceneCrowdPhysics(), new CrowdRoad(200), 90);
+        double worst = 0;
+        for (int set = 0; set < Sets; set++)
+        {
+            // Alternating the two counts run by run lets a noisy neighbour slow both alike.
+            var few = new double[RunsPerSet];
+            var many = new double[RunsPerSet];
+            for (int run = 0; run < RunsPerSet; run++)
+            {
+                few[run] = StepMilliseconds(FewBalls);
+                many[run] = StepMilliseconds(ManyBalls);
+            }
+
+            double ratio = Median(many) / ManyBalls / (Median(few) / FewBalls);
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"  set {set + 1}: {FewBalls} balls {Median(few):F3} ms a step, {ManyBalls} balls {Median(many):F3} ms, per ball {ratio:F3}"));
+            worst = Math.Max(worst, ratio);
+        }
+
+        return worst;
+    }
+
+    private static double StepMilliseconds(int balls)
+    {
+        GC.Collect();
+        return CrowdRun.Run(new SceneCrowdPhysics(), new CrowdRoad(balls), RoadFrames).MillisecondsPerStep;
+    }
+
+    private static double Median(double[] values)
+    {
+        double[] sorted = values.Order().ToArray();
+        int middle = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+    }
+}
