@@ -6,45 +6,55 @@ using Spillway.Engine.Scenes;
 namespace Spillway.Bench.Drawing;
 
 /// <summary>
-/// Frame cost of drawing at 1280x720: a checkered floor, a walled road and a crowd of balls three layers
-/// deep, drawn as sphere impostors in one instanced draw, then the edge pass; every other frame skips the edge pass.
-/// Needs a display (run under xvfb-run on a server).
+/// Frame cost of drawing at 1280x720: a checkered floor, a walled road and a crowd of balls two or three layers
+/// deep, drawn as sphere impostors in one instanced draw, with and without the edge pass, and in the same window and
+/// rounds the naive way, one <c>DrawSphere</c> a ball on a bare frame. Needs a display (run under xvfb-run on a server).
 /// </summary>
 public sealed class DrawingBenchmark : IBenchmark
 {
-    private const int WarmupFrames = 30;
-    private const int MeasuredFrames = 300;
+    public const int Width = 1280;
+    public const int Height = 720;
+    private const int WarmupRounds = 3;
+    private const int MeasuredRounds = 25;
+    private const int FramesARound = 6;
 
     public string Name => "drawing";
 
-    public string Description => "frames a second drawing 500, 1,000, 2,000 and 4,000 balls in a window, with and without the edge smoothing [ball counts...]";
+    public string Description => "frame cost drawing 500, 1,000, 2,000 and 4,000 balls in a window, with and without the edge smoothing, against a DrawSphere a ball [ball counts...]";
 
     public int Run(string[] args)
     {
         int[] counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [500, 1000, 2000, 4000];
-        var (results, problem) = DrawTiming.Measure(counts.Select(Build).ToArray(), 1280, 720, WarmupFrames, MeasuredFrames);
+        var (results, problem) = Measure(counts);
         if (results is null)
         {
             Console.Error.WriteLine(problem);
             return 1;
         }
 
-        Console.WriteLine("balls | ms per frame, median | ms per frame, p95 | frames a second (median) | without edge smoothing: ms median | smoothed / plain");
-        Console.WriteLine("---|---|---|---|---|---");
+        Console.WriteLine("balls | ms per frame, median | p95 | frames a second | without edge smoothing: ms median | smoothed / plain | DrawSphere a ball: ms median | DrawSphere over ours without smoothing | over ours smoothed");
+        Console.WriteLine("---|---|---|---|---|---|---|---|---");
         for (var i = 0; i < counts.Length; i++)
         {
-            var (median, p95) = Spread(results[i].Smoothed);
-            var (plainMedian, _) = Spread(results[i].Plain);
-            Console.WriteLine($"{counts[i]} | {median:0.00} | {p95:0.00} | {1000.0 / median:0} | {plainMedian:0.00} | {median / plainMedian:0.00}");
+            var r = results[i];
+            Console.WriteLine($"{counts[i]} | {r.Smoothed:0.00} | {r.SmoothedP95:0.00} | {1000.0 / r.Smoothed:0} | {r.Plain:0.00} | {r.Smoothed / r.Plain:0.00} | {r.Naive:0.00} | {r.Naive / r.Plain:0.0} | {r.Naive / r.Smoothed:0.0}");
         }
 
         return 0;
     }
 
-    private static (double Median, double P95) Spread(double[] times)
+    /// <summary>Medians for each ball count, all in one window; null with the reason when none can open.</summary>
+    public static (DrawingResult[]? Results, string? Problem) Measure(IReadOnlyList<int> counts)
     {
-        Array.Sort(times);
-        return (times[times.Length / 2], times[(int)(times.Length * 0.95)]);
+        var (times, problem) = DrawTiming.Measure(counts.Select(Build).ToArray(), Width, Height, WarmupRounds, MeasuredRounds, FramesARound);
+        if (times is null)
+        {
+            return (null, problem);
+        }
+
+        return (times.Select(t => new DrawingResult(
+            FrameStatistics.Median(t.Smoothed), FrameStatistics.Percentile(t.Smoothed, 0.95), FrameStatistics.Median(t.Plain),
+            FrameStatistics.Median(t.Naive))).ToArray(), null);
     }
 
     private static Scene Build(int balls)

@@ -12,48 +12,53 @@ namespace Spillway.Engine.Hosting.Raylib;
 public static class DrawTiming
 {
     /// <summary>
-    /// For each scene, the milliseconds of each measured frame (drawing and presenting), all in one window: frames
-    /// with the game's edge smoothing and frames without it take turns, so both meet the same load on the machine.
-    /// Null with the reason when no window can open.
+    /// For each scene, the milliseconds of each measured frame (drawing and presenting), all in one window. Each round
+    /// draws <paramref name="framesARound"/> frames with the game's edge smoothing and as many without, taking turns,
+    /// then one frame the naive way (<see cref="NaiveSphereDrawing"/>), so every way meets the same load on the
+    /// machine. Null with the reason when no window can open.
     /// </summary>
-    public static (FrameTimes[]? Times, string? Problem) Measure(IReadOnlyList<Scene> scenes, int width, int height, int warmupFrames, int measuredFrames)
+    public static (FrameTimes[]? Times, string? Problem) Measure(IReadOnlyList<Scene> scenes, int width, int height,
+        int warmupRounds, int measuredRounds, int framesARound)
     {
-        var problem = DisplayCheck.Problem();
-        if (problem is not null)
+        if (OpenUncappedWindow(width, height, WindowHost.Title + " drawing benchmark") is { } problem)
         {
             return (null, problem);
         }
 
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.InitWindow(width, height, WindowHost.Title + " drawing benchmark");
-        Raylib_cs.Raylib.SetTargetFPS(0);
         var results = new FrameTimes[scenes.Count];
         try
         {
             using var renderer = new SceneRenderer();
             using var smoothing = new EdgeSmoothing(enabled: true);
             using var plain = new EdgeSmoothing(enabled: false);
+            var naive = new NaiveSphereDrawing();
             var size = new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
-            var watch = new Stopwatch();
             for (var i = 0; i < scenes.Count; i++)
             {
                 var scene = scenes[i];
                 scene.Screen.Resize((int)size.X, (int)size.Y);
-                var draw = () => renderer.Draw(scene, size, Vector3.Zero);
-                var times = results[i] = new FrameTimes(new double[measuredFrames], new double[measuredFrames]);
-                for (var frame = 0; frame < 2 * (warmupFrames + measuredFrames); frame++)
+                var ours = () => renderer.Draw(scene, size, Vector3.Zero);
+                var theNaiveWay = () => naive.Draw(scene, size);
+                var times = results[i] = new FrameTimes(
+                    new double[measuredRounds * framesARound], new double[measuredRounds * framesARound], new double[measuredRounds]);
+                for (var round = 0; round < warmupRounds + measuredRounds; round++)
                 {
-                    var smooth = frame % 2 == 0;
-                    var edges = smooth ? smoothing : plain;
-                    watch.Restart();
-                    edges.DrawWorld(size, draw);
-                    Raylib_cs.Raylib.BeginDrawing();
-                    edges.Present(size, draw);
-                    Raylib_cs.Raylib.EndDrawing();
-                    var measured = frame / 2 - warmupFrames;
+                    var measured = round - warmupRounds;
+                    for (var frame = 0; frame < framesARound; frame++)
+                    {
+                        var smoothed = Time(smoothing, size, ours, renderer);
+                        var unsmoothed = Time(plain, size, ours, renderer);
+                        if (measured >= 0)
+                        {
+                            times.Smoothed[measured * framesARound + frame] = smoothed;
+                            times.Plain[measured * framesARound + frame] = unsmoothed;
+                        }
+                    }
+
+                    var naiveTime = Time(plain, size, theNaiveWay, null);
                     if (measured >= 0)
                     {
-                        (smooth ? times.Smoothed : times.Plain)[measured] = watch.Elapsed.TotalMilliseconds;
+                        times.Naive[measured] = naiveTime;
                     }
                 }
             }
@@ -66,6 +71,39 @@ public static class DrawTiming
         return (results, null);
     }
 
-    /// <summary>The measured frames of one scene, with and without the edge smoothing.</summary>
-    public sealed record FrameTimes(double[] Smoothed, double[] Plain);
+    /// <summary>
+    /// Opens a window with no frame cap; null when it opened, else why it cannot: no display (opening one then
+    /// would crash natively), or a display that refused the window.
+    /// </summary>
+    internal static string? OpenUncappedWindow(int width, int height, string title)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            return problem;
+        }
+
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(width, height, title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            return "The window did not open: the display refused it (the lines above say why).";
+        }
+
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        return null;
+    }
+
+    /// <summary>One frame; the renderer, when it is ours, says where the edge pass has work.</summary>
+    private static double Time(EdgeSmoothing edges, Vector2 size, Action draw, SceneRenderer? renderer)
+    {
+        var start = Stopwatch.GetTimestamp();
+        edges.DrawWorld(size, draw);
+        Raylib_cs.Raylib.BeginDrawing();
+        edges.Present(size, draw, renderer?.DrawnArea ?? default);
+        Raylib_cs.Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>The measured frames of one scene: ours with and without the edge smoothing, and the naive way.</summary>
+    public sealed record FrameTimes(double[] Smoothed, double[] Plain, double[] Naive);
 }

@@ -60,8 +60,12 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         Raylib_cs.Raylib.EndTextureMode();
     }
 
-    /// <summary>Puts the world onto the current target: smoothed from its texture, or drawn there and then.</summary>
-    public void Present(Vector2 size, Action draw)
+    /// <summary>
+    /// Puts the world onto the current target: smoothed from its texture, or drawn there and then. Only
+    /// <paramref name="drawnArea"/> goes through the edge pass; the sky around it is copied as it is, since the pass
+    /// would not change it.
+    /// </summary>
+    public void Present(Vector2 size, Action draw, PixelArea drawnArea)
     {
         if (!Enabled || !hasWorld)
         {
@@ -69,20 +73,68 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
             return;
         }
 
-        var texel = new Vector2(1f / world.Texture.Width, 1f / world.Texture.Height);
-        Raylib_cs.Raylib.SetShaderValue(shader, texelLocation, texel, ShaderUniformDataType.Vec2);
-        Raylib_cs.Raylib.BeginShaderMode(shader);
+        // Every pixel is replaced, so blending would only read the target back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var whole = new PixelArea(0, 0, world.Texture.Width, world.Texture.Height);
+        var smoothed = Clip(drawnArea, whole);
+        CopyAround(smoothed, whole);
+        if (!smoothed.IsEmpty)
+        {
+            var texel = new Vector2(1f / world.Texture.Width, 1f / world.Texture.Height);
+            Raylib_cs.Raylib.SetShaderValue(shader, texelLocation, texel, ShaderUniformDataType.Vec2);
+            Raylib_cs.Raylib.BeginShaderMode(shader);
+            Blit(smoothed);
+            Raylib_cs.Raylib.EndShaderMode();
+        }
 
-        // Render textures are stored bottom row first: a negative source height turns them the right way up.
-        var source = new Rectangle(0f, 0f, world.Texture.Width, -world.Texture.Height);
-        Raylib_cs.Raylib.DrawTexturePro(world.Texture, source, new Rectangle(0f, 0f, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib_cs.Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
     {
         Release();
         Raylib_cs.Raylib.UnloadShader(shader);
+    }
+
+    /// <summary>The bands of the target above, below, left and right of the smoothed area, copied plainly.</summary>
+    private void CopyAround(PixelArea inner, PixelArea whole)
+    {
+        if (inner.IsEmpty)
+        {
+            Blit(whole);
+            return;
+        }
+
+        Blit(new PixelArea(0, 0, whole.Width, inner.Y));
+        Blit(new PixelArea(0, inner.Y + inner.Height, whole.Width, whole.Height - inner.Y - inner.Height));
+        Blit(new PixelArea(0, inner.Y, inner.X, inner.Height));
+        Blit(new PixelArea(inner.X + inner.Width, inner.Y, whole.Width - inner.X - inner.Width, inner.Height));
+    }
+
+    /// <summary>
+    /// Draws these pixels of the world texture onto the same pixels of the target. Render textures are stored bottom
+    /// row first: a negative source height, taken from the matching rows, turns them the right way up.
+    /// </summary>
+    private void Blit(PixelArea area)
+    {
+        if (area.IsEmpty)
+        {
+            return;
+        }
+
+        var source = new Rectangle(area.X, world.Texture.Height - area.Y - area.Height, area.Width, -area.Height);
+        Raylib_cs.Raylib.DrawTexturePro(world.Texture, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    private static PixelArea Clip(PixelArea area, PixelArea whole)
+    {
+        var left = Math.Clamp(area.X, 0, whole.Width);
+        var top = Math.Clamp(area.Y, 0, whole.Height);
+        var right = Math.Clamp(area.X + area.Width, left, whole.Width);
+        var bottom = Math.Clamp(area.Y + area.Height, top, whole.Height);
+        return new PixelArea(left, top, right - left, bottom - top);
     }
 
     private void Release()

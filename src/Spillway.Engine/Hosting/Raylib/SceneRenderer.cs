@@ -19,12 +19,18 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const float BallGloss = 0.75f;
 
+    // Smoothing an edge changes the sky pixel just beside it too.
+    private const int EdgeMargin = 2;
+
+    // How far around a ball its shadow on the ground can reach.
+    private const float BallShadowReach = 2.5f;
+
     private const int GlZero = 0;
     private const int GlOne = 1;
     private const int GlDstAlpha = 0x0304;
     private const int GlOneMinusDstAlpha = 0x0305;
     private const int GlFuncAdd = 0x8006;
-    private const int GlMax = 0x8008;
+    private const int GlMin = 0x8007;
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -0.85f, 0.45f));
     private static readonly Material FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.82f));
 
@@ -36,8 +42,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShaderProgram flakes = new(ShaderSources.FlakeVertex, ShaderSources.FlakeFragment, instanced: true);
     private readonly ShaderProgram sky = new(ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
     private readonly ShaderProgram[] litPrograms;
+    private readonly FarToNearOrder farToNear = new();
+    private readonly DrawnArea drawnArea = new();
     private Matrix4x4[] ballInstances = new Matrix4x4[256];
+    private Matrix4x4[] sortedBalls = new Matrix4x4[256];
     private float[] ballDepths = new float[256];
+    private Matrix4x4 viewProjection;
     private int ballCount;
     private Matrix4x4[] boxShadowInstances = new Matrix4x4[64];
     private int boxShadowCount;
@@ -51,109 +61,47 @@ internal sealed class SceneRenderer : IDisposable
     {
         var registry = scene.GetSystem<RenderRegistry>();
         var environment = scene.GetSystem<SceneEnvironment>();
-        var (skyTop, skyBottom) = SkyColors(environment.Skybox);
+        var skyColors = SkyColors(environment.Skybox);
 
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        drawnArea.Clear();
+        DrawnArea = default;
+        ClearDepth();
         var camera = registry.MainCamera;
         if (camera is null)
         {
-            DrawSky(skyTop, skyBottom, targetSize);
+            DrawSky(skyColors, targetSize);
             return;
         }
 
         var view = new CameraView(camera.Transform.Position + shakeOffset, camera.Transform.Rotation, camera.FieldOfView,
             camera.NearClip, camera.FarClip, targetSize);
-        var light = registry.MainLight;
-        var lightDirection = light is null ? DefaultLight : light.Direction;
-        var lightColor = light is null ? new Vector3(1f, 0.97f, 0.92f) : Rgb(light.Color) * light.Intensity;
+        var light = LightOf(registry);
+        BeginWorld(view);
+        SetLighting(view, light, environment, skyColors, targetSize);
+        DrawMeshes(registry, light.Direction, environment);
 
-        var dummy = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective);
-        Raylib_cs.Raylib.BeginMode3D(dummy);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(GlMatrices.Projection(view));
-        Rlgl.SetMatrixModelView(GlMatrices.View(view));
-
-        var viewProjection = GlMatrices.ViewProjection(view);
-        foreach (var program in litPrograms)
-        {
-            program.Set("lightDir", lightDirection);
-            program.Set("lightColor", lightColor);
-            program.Set("ambient", Rgb(environment.AmbientColor));
-            program.Set("viewPos", view.Position);
-            program.Set("skyTop", skyTop);
-            program.Set("skyBottom", skyBottom);
-            program.Set("screenSize", targetSize);
-            program.Set("fogRange", new Vector2(environment.FogStart, Math.Max(environment.FogStart + 1f, environment.FogEnd)));
-            program.Set("viewProj", viewProjection);
-        }
-
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
-        ballCount = 0;
-        boxShadowCount = 0;
-        foreach (var renderer in registry.Renderers)
-        {
-            var material = renderer.Material ?? FallbackMaterial;
-            if (renderer.Mesh == MeshKind.Sphere)
-            {
-                var scale = renderer.Transform.LossyScale;
-                var radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-                AddBall(InstanceMatrix.Pack(renderer.Transform.Position, radius, material.MainColor, BallGloss * (0.4f + material.Glossiness * 0.6f)));
-                continue;
-            }
-
-            DrawMesh(renderer, material);
-            if (renderer.Mesh == MeshKind.Box && renderer.CastsShadow)
-            {
-                AddBoxShadow(renderer.Transform, lightDirection, environment.GroundHeight, environment.ShadowLift);
-            }
-        }
-
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableBackfaceCulling();
-
-        // After the opaque meshes, so the depth test skips the sky wherever the floor already covers it.
-        DrawSky(skyTop, skyBottom, targetSize);
-
-        var shadowCount = ballCount;
+        // After the opaque meshes, so the depth test skips the sky wherever they already cover it; with the sky
+        // painting every pixel left, the colour needs no clearing.
+        DrawSky(skyColors, targetSize);
+        var ballShadowCount = ballCount;
         CollectParticles(registry);
 
-        if (environment.ShadowStrength > 0f && (boxShadowCount > 0 || shadowCount > 0))
+        var shadowStrength = Math.Clamp(environment.ShadowStrength, 0f, 1f);
+        if (shadowStrength > 0f)
         {
-            boxShadows.Set("viewProj", viewProjection);
-            boxShadows.Set("shadowStrength", Math.Clamp(environment.ShadowStrength, 0f, 1f));
-            shadows.Set("viewProj", viewProjection);
-            shadows.Set("lightDir", lightDirection);
-            shadows.Set("groundHeight", environment.GroundHeight);
-            shadows.Set("shadowLift", environment.ShadowLift);
-            shadows.Set("shadowStrength", Math.Clamp(environment.ShadowStrength, 0f, 1f));
-            DrawShadows(shadowCount);
+            DrawBoxShadows(shadowStrength);
+            DrawBallShadows(ballShadowCount, light.Direction, environment, shadowStrength);
         }
 
-        Rlgl.EnableDepthMask();
-        if (ballCount > 0)
-        {
-            // Far to near, so smoothed edges blend over what lies behind them.
-            var forward = view.Forward;
-            var eye = view.Position;
-            for (var i = 0; i < ballCount; i++)
-            {
-                var m = ballInstances[i];
-                ballDepths[i] = -Vector3.Dot(new Vector3(m.M14, m.M24, m.M34) - eye, forward);
-            }
-
-            Array.Sort(ballDepths, ballInstances, 0, ballCount);
-            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, balls.Material, ballInstances, ballCount);
-        }
-
-        if (flakeCount > 0)
-        {
-            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, flakes.Material, flakeInstances, flakeCount);
-        }
-
+        DrawBalls(view);
+        DrawFlakes();
         Raylib_cs.Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
+        DrawnArea = drawnArea.Project(view, EdgeMargin);
     }
+
+    /// <summary>Where the last frame drew anything but sky, in pixels of its target.</summary>
+    public PixelArea DrawnArea { get; private set; }
 
     public void Dispose()
     {
@@ -173,56 +121,161 @@ internal sealed class SceneRenderer : IDisposable
 
     private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
 
-    /// <summary>
-    /// Box shadows darken the ground once where they overlap (walls are made of many boxes): the strongest
-    /// shadow of each pixel is gathered in the frame's alpha channel first, then laid over the colour once,
-    /// and the alpha is set back to opaque. Ball shadows, small and many, are blended in one plain pass.
-    /// </summary>
-    private void DrawShadows(int ballShadowCount)
+    private static (Vector3 Direction, Vector3 Color) LightOf(RenderRegistry registry) =>
+        registry.MainLight is { } light ? (light.Direction, Rgb(light.Color) * light.Intensity) : (DefaultLight, new Vector3(1f, 0.97f, 0.92f));
+
+    private static void ClearDepth()
     {
-        Rlgl.DisableDepthMask();
-        if (boxShadowCount > 0)
-        {
-            ClearAlpha(0);
-            Rlgl.SetBlendFactorsSeparate(GlZero, GlOne, GlOne, GlOne, GlFuncAdd, GlMax);
-            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, boxShadowInstances, boxShadowCount);
-
-            Rlgl.SetBlendFactorsSeparate(GlDstAlpha, GlOneMinusDstAlpha, GlZero, GlZero, GlFuncAdd, GlFuncAdd);
-            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, boxShadowInstances, boxShadowCount);
-
-            Rlgl.SetBlendMode(BlendMode.Alpha);
-            ClearAlpha(255);
-        }
-
-        if (ballShadowCount > 0)
-        {
-            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, shadows.Material, ballInstances, ballShadowCount);
-        }
-
-        Rlgl.EnableDepthMask();
-    }
-
-    /// <summary>Sets the alpha of every pixel, leaving colour and depth alone (depth writes are off).</summary>
-    private static void ClearAlpha(byte alpha)
-    {
-        Rlgl.ColorMask(false, false, false, true);
-        Rlgl.ClearColor(0, 0, 0, alpha);
+        Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>A full-screen quad at the far end of the depth range, drawn only where nothing nearer is.</summary>
-    private void DrawSky(Vector3 top, Vector3 bottom, Vector2 size)
+    private void DrawSky((Vector3 Top, Vector3 Bottom) colors, Vector2 size)
     {
-        sky.Set("skyTop", top);
-        sky.Set("skyBottom", bottom);
+        sky.Set("skyTop", colors.Top);
+        sky.Set("skyBottom", colors.Bottom);
         sky.Set("screenSize", size);
-        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
         Raylib_cs.Raylib.DrawMesh(meshes.Quad, sky.Material, Matrix4x4.Identity);
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Enters 3D with the engine camera's own matrices (the raylib camera only opens the mode).</summary>
+    internal static void BeginWorld(in CameraView view)
+    {
+        var opener = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective);
+        Raylib_cs.Raylib.BeginMode3D(opener);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(GlMatrices.Projection(view));
+        Rlgl.SetMatrixModelView(GlMatrices.View(view));
+    }
+
+    private void SetLighting(in CameraView view, (Vector3 Direction, Vector3 Color) light, SceneEnvironment environment,
+        (Vector3 Top, Vector3 Bottom) skyColors, Vector2 targetSize)
+    {
+        viewProjection = GlMatrices.ViewProjection(view);
+        foreach (var program in litPrograms)
+        {
+            program.Set("lightDir", light.Direction);
+            program.Set("lightColor", light.Color);
+            program.Set("ambient", Rgb(environment.AmbientColor));
+            program.Set("viewPos", view.Position);
+            program.Set("skyTop", skyColors.Top);
+            program.Set("skyBottom", skyColors.Bottom);
+            program.Set("screenSize", targetSize);
+            program.Set("fogRange", new Vector2(environment.FogStart, Math.Max(environment.FogStart + 1f, environment.FogEnd)));
+            program.Set("viewProj", viewProjection);
+        }
+    }
+
+    /// <summary>Draws the lit meshes and gathers what is drawn later: the balls and the boxes' shadows.</summary>
+    private void DrawMeshes(RenderRegistry registry, Vector3 lightDirection, SceneEnvironment environment)
+    {
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        ballCount = 0;
+        boxShadowCount = 0;
+        foreach (var renderer in registry.Renderers)
+        {
+            var material = renderer.Material ?? FallbackMaterial;
+            if (renderer.Mesh == MeshKind.Sphere)
+            {
+                var scale = renderer.Transform.LossyScale;
+                var radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+                AddBall(InstanceMatrix.Pack(renderer.Transform.Position, radius, material.MainColor, BallGloss * (0.4f + material.Glossiness * 0.6f)));
+                drawnArea.AddSphere(renderer.Transform.Position, radius * BallShadowReach);
+                continue;
+            }
+
+            DrawMesh(renderer, material);
+            if (renderer.Mesh == MeshKind.Box && renderer.CastsShadow)
+            {
+                AddBoxShadow(renderer.Transform, lightDirection, environment.GroundHeight, environment.ShadowLift);
+            }
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Box shadows darken the ground once where they overlap (walls are made of many boxes). Everything drawn so far
+    /// is opaque, so the frame's alpha is 1 everywhere: the first pass keeps, per pixel, one minus the strongest
+    /// shadow there; the second lays the shadow colour over the colour by that much and sets the alpha back to 1.
+    /// No full-screen clear of the alpha is needed on either side.
+    /// </summary>
+    private void DrawBoxShadows(float strength)
+    {
+        if (boxShadowCount == 0)
+        {
+            return;
+        }
+
+        boxShadows.Set("viewProj", viewProjection);
+        boxShadows.Set("shadowStrength", strength);
+        Rlgl.DisableDepthMask();
+        boxShadows.Set("layPass", 0f);
+        Rlgl.SetBlendFactorsSeparate(GlZero, GlOne, GlOne, GlOne, GlFuncAdd, GlMin);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, boxShadowInstances, boxShadowCount);
+
+        boxShadows.Set("layPass", 1f);
+        Rlgl.SetBlendFactorsSeparate(GlOneMinusDstAlpha, GlDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, boxShadowInstances, boxShadowCount);
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawBalls(in CameraView view)
+    {
+        if (ballCount == 0)
+        {
+            return;
+        }
+
+        var forward = view.Forward;
+        var eye = view.Position;
+        for (var i = 0; i < ballCount; i++)
+        {
+            var m = ballInstances[i];
+            ballDepths[i] = Vector3.Dot(new Vector3(m.M14, m.M24, m.M34) - eye, forward);
+        }
+
+        farToNear.Sort<Matrix4x4>(ballDepths, ballInstances, sortedBalls, ballCount);
+        Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, balls.Material, sortedBalls, ballCount);
+    }
+
+    /// <summary>Before the balls, so each ball's smoothed edge blends over the shadowed ground around it.</summary>
+    private void DrawBallShadows(int count, Vector3 lightDirection, SceneEnvironment environment, float strength)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        shadows.Set("viewProj", viewProjection);
+        shadows.Set("lightDir", lightDirection);
+        shadows.Set("groundHeight", environment.GroundHeight);
+        shadows.Set("shadowLift", environment.ShadowLift);
+        shadows.Set("shadowStrength", strength);
+        Rlgl.DisableDepthMask();
+        Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, shadows.Material, ballInstances, count);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawFlakes()
+    {
+        if (flakeCount > 0)
+        {
+            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, flakes.Material, flakeInstances, flakeCount);
+        }
     }
 
     private void DrawMesh(MeshRenderer renderer, Material material)
@@ -233,7 +286,20 @@ internal sealed class SceneRenderer : IDisposable
         lit.Set("tiling", material.MainTextureScale);
         lit.Set("gloss", Math.Clamp(material.Glossiness, 0f, 1f));
         var placement = meshes.Placement(renderer.Mesh, renderer.Transform.LocalToWorld);
+        drawnArea.AddUnitBox(placement);
+
+        // An opaque surface needs no blending, which saves reading back every pixel it covers.
+        var opaque = material.MainColor.A >= 1f;
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
         Raylib_cs.Raylib.DrawMesh(meshes.Get(renderer.Mesh), lit.Material, GlMatrices.Model(placement));
+        if (opaque)
+        {
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>
@@ -273,8 +339,10 @@ internal sealed class SceneRenderer : IDisposable
             Array.Resize(ref boxShadowInstances, boxShadowCount * 2);
         }
 
-        boxShadowInstances[boxShadowCount++] = InstanceMatrix.PackGroundRect(
-            new Vector3(middle.X, groundHeight + shadowLift, middle.Y), axisX, half, 0.1f + height * 0.2f, 0.4f);
+        var softness = 0.1f + height * 0.2f;
+        var onGround = new Vector3(middle.X, groundHeight + shadowLift, middle.Y);
+        drawnArea.AddSphere(onGround, half.Length() + softness);
+        boxShadowInstances[boxShadowCount++] = InstanceMatrix.PackGroundRect(onGround, axisX, half, softness, 0.4f);
     }
 
     private void CollectParticles(RenderRegistry registry)
@@ -284,8 +352,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             foreach (ref readonly var particle in system.Particles)
             {
-                var packed = InstanceMatrix.Pack(system.WorldPositionOf(particle), system.SizeOf(particle) * 0.5f,
-                    system.ColorOf(particle), 0.6f, particle.Spin);
+                var position = system.WorldPositionOf(particle);
+                var size = system.SizeOf(particle);
+                drawnArea.AddSphere(position, size);
+                var packed = InstanceMatrix.Pack(position, size * 0.5f, system.ColorOf(particle), 0.6f, particle.Spin);
                 if (system.Shape == ParticleShape.Flake)
                 {
                     if (flakeCount == flakeInstances.Length)
@@ -308,6 +378,7 @@ internal sealed class SceneRenderer : IDisposable
         if (ballCount == ballInstances.Length)
         {
             Array.Resize(ref ballInstances, ballCount * 2);
+            Array.Resize(ref sortedBalls, ballCount * 2);
             Array.Resize(ref ballDepths, ballCount * 2);
         }
 

@@ -209,8 +209,9 @@ internal static class ShaderSources
 
             // Only balls near the ground cast one; a ball resting on others would only darken the crowd.
             strength = alpha * clamp(1.0 - height / (radius * 1.5), 0.0, 1.0);
-            local = vertexPosition.xz;
-            vec3 p = vec3(onGround.x + vertexPosition.x * size, groundHeight + shadowLift, onGround.z + vertexPosition.z * size);
+            // The quad stops where the disc has faded below one step of colour, instead of at its rim.
+            local = vertexPosition.xz * 0.9;
+            vec3 p = vec3(onGround.x + local.x * size, groundHeight + shadowLift, onGround.z + local.y * size);
             gl_Position = strength > 0.0 ? viewProj * vec4(p, 1.0) : vec4(2.0, 2.0, 2.0, 1.0);
         }
         """;
@@ -261,13 +262,15 @@ internal static class ShaderSources
         flat in float softness;
         flat in float strength;
         uniform float shadowStrength;
+        uniform float layPass;
         out vec4 finalColor;
         void main()
         {
             float outside = length(max(abs(local) - halfSize, 0.0));
             float a = (1.0 - smoothstep(0.0, softness, outside)) * strength * shadowStrength;
             if (a <= 0.002) discard;
-            finalColor = vec4(0.05, 0.06, 0.12, a);
+            // Gathering, the alpha carries what the shadow leaves of the ground; laying, it goes back to opaque.
+            finalColor = vec4(0.05, 0.06, 0.12, layPass > 0.5 ? 1.0 : 1.0 - a);
         }
         """;
 

@@ -175,7 +175,7 @@ public sealed class WindowHost
 
     private void DrawFrame(Vector2 size)
     {
-        edges.Present(size, drawWorld);
+        edges.Present(size, drawWorld, renderer.DrawnArea);
         ui.Draw(scene);
     }
 
