@@ -1,3 +1,4 @@
+using Spillway.Bench.Allocation;
 using Spillway.Bench.Drawing;
 using Spillway.Bench.Gameplay;
 using Spillway.Bench.Money;
@@ -18,6 +19,7 @@ public static class Program
         new GameplayBenchmark(),
         new DrawingBenchmark(),
         new MoneyBurstBenchmark(),
+        new AllocationBenchmark(),
         new SummaryBenchmark(),
     };
 

@@ -1,3 +1,5 @@
+using Spillway.Bench.Allocation;
+
 namespace Spillway.Bench.Summary;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class SummaryBenchmark : IBenchmark
     private static readonly ISummaryFigure[] Figures =
     [
         new PhysicsSummaryFigure(),
+        new AllocationSummaryFigure(),
     ];
 
     public string Name => "summary";
