@@ -124,8 +124,12 @@ public sealed class CameraRig : Component
         var growX = 1f / MathF.Cos(MathF.Atan(tanX));
         var growY = 1f / MathF.Cos(MathF.Atan(tanY));
         var needed = 0f;
-        foreach (var member in group.Members)
+
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var members = group.Members;
+        for (var i = 0; i < members.Count; i++)
         {
+            var member = members[i];
             if (!CameraTargetGroup.Counts(member))
             {
                 continue;

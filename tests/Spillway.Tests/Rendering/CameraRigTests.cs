@@ -37,6 +37,19 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void AFramingFrameAllocatesNothing()
+    {
+        group.AddMember(Target(new Vector3(-6, 0, -3)), 1f, 0.5f);
+        group.AddMember(Target(new Vector3(7, 0, 5)), 1f, 0.5f);
+        host.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Refresh(1f / 60f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void EveryMemberAndItsRadiusIsInViewFromTheTilt()
     {
         group.AddMember(Target(new Vector3(-6, 0, -3)), 1f, 0.5f);
