@@ -7,7 +7,8 @@ namespace Spillway.Engine.Feedback;
 /// <summary>Knocks a transform's scale or local position and lets it spring back; the amount grows with the intensity.</summary>
 public sealed class TransformPunch(Transform target, PunchChannel channel, Vector3 amount, float duration = 0.2f, int swings = 3) : FeedbackEffect
 {
-    private Tween? running;
+    // Kept and replayed, so that a sequence played on every tick of a held tube makes no garbage.
+    private PunchTween? running;
 
     public Transform Target { get; } = target;
 
@@ -35,15 +36,19 @@ public sealed class TransformPunch(Transform target, PunchChannel channel, Vecto
         // A new punch first finishes the last one, so that quick repeats never creep away from rest.
         Stop();
         var knock = Amount * intensity;
-        running = Channel == PunchChannel.Scale
-            ? Target.PunchScale(knock, Duration, Swings)
-            : Target.PunchLocalPosition(knock, Duration, Swings);
+        if (running is null)
+        {
+            var property = Channel == PunchChannel.Scale ? TransformProperties.LocalScale : TransformProperties.LocalPosition;
+            running = new PunchTween(TweenRunner.Of(Target.SceneObject.Scene), Target, property, knock, Duration, Swings);
+        }
+        else
+        {
+            running.Amount = knock;
+            running.Restart();
+        }
+
         running.SetUnscaled(sequence.IsUnscaled);
     }
 
-    protected internal override void Stop()
-    {
-        running?.Kill(complete: true);
-        running = null;
-    }
+    protected internal override void Stop() => running?.Kill(complete: true);
 }

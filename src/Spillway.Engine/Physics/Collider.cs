@@ -10,6 +10,8 @@ namespace Spillway.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    private PhysicsScene? physics;
+
     private Vector3 center;
     private bool isSolid = true;
 
@@ -41,7 +43,8 @@ public abstract class Collider : Component
     /// <summary>The rigid body on the same object, if any.</summary>
     public RigidBody? Body => GetComponent<RigidBody>();
 
-    internal PhysicsScene Physics => Scene.GetSystem<PhysicsScene>();
+    // A component never changes scenes: one lookup, not one a ball and step.
+    internal PhysicsScene Physics => physics ??= Scene.GetSystem<PhysicsScene>();
 
     internal ShapeId Shape { get; set; }
 

@@ -14,6 +14,7 @@ public sealed class RigidBody : Component
     private bool keepHeight;
     private float mass = 1f;
     private Vector3 velocity;
+    private Collider? ownCollider;
 
     public BodyKind Kind
     {
@@ -84,8 +85,8 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>The collider this body moves.</summary>
-    public Collider? Collider => GetComponent<Collider>();
+    /// <summary>The collider this body moves; kept once found, so the follow rule's velocity writes look nothing up.</summary>
+    public Collider? Collider => ownCollider is { IsDestroyed: false } ? ownCollider : ownCollider = GetComponent<Collider>();
 
     private Collider? WorldCollider => Collider is { InWorld: true } collider ? collider : null;
 

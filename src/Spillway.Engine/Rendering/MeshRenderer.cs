@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Spillway.Engine.Scenes;
 
 namespace Spillway.Engine.Rendering;
@@ -29,7 +30,7 @@ public sealed class MeshRenderer : Component
     {
         get
         {
-            own ??= Array.ConvertAll(shared, m => m.Clone());
+            MakeOwnMaterials();
             return (Material[])own.Clone();
         }
         set => own = (Material[])(value ?? Array.Empty<Material>()).Clone();
@@ -41,9 +42,13 @@ public sealed class MeshRenderer : Component
     public void SetMaterial(int slot, Material material)
     {
         ArgumentNullException.ThrowIfNull(material);
-        own ??= Array.ConvertAll(shared, m => m.Clone());
+        MakeOwnMaterials();
         own[slot] = material;
     }
+
+    /// <summary>Copies the shared materials into this renderer's own list now, if it has none: a pooled copy made ahead of play then recolours without allocating.</summary>
+    [MemberNotNull(nameof(own))]
+    public void MakeOwnMaterials() => own ??= Array.ConvertAll(shared, m => m.Clone());
 
     /// <summary>The first slot's material as drawn (own copy if one was made).</summary>
     public Material? Material => SlotCount == 0 ? null : (own ?? shared)[0];

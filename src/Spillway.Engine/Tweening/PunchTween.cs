@@ -12,7 +12,6 @@ internal sealed class PunchTween : Tween
 {
     private readonly Transform transform;
     private readonly TransformProperty<Vector3> property;
-    private readonly Vector3 amount;
     private readonly int swings;
     private Vector3 applied;
 
@@ -21,16 +20,19 @@ internal sealed class PunchTween : Tween
     {
         this.transform = transform;
         this.property = property;
-        this.amount = amount;
+        Amount = amount;
         this.swings = Math.Max(1, swings);
         SetEase(Ease.Linear);
     }
+
+    /// <summary>The knock; a new one takes effect from the next restart.</summary>
+    public Vector3 Amount { get; set; }
 
     private protected override void Apply(float progress)
     {
         var offset = progress is <= 0f or >= 1f
             ? Vector3.Zero
-            : amount * (MathF.Sin(MathF.PI * 2f * swings * progress) * (1f - progress));
+            : Amount * (MathF.Sin(MathF.PI * 2f * swings * progress) * (1f - progress));
         property.Write(transform, property.Read(transform) + offset - applied);
         applied = offset;
     }

@@ -12,20 +12,21 @@ internal sealed class ShakeScaleTween : Tween
 {
     private readonly Transform transform;
     private readonly float strength;
-    private readonly int vibrato;
     private readonly float randomness;
     private readonly bool fadeOut;
     private Vector3 start;
-    private Vector3[] offsets = [];
+    private readonly Vector3[] offsets;
 
     public ShakeScaleTween(TweenRunner runner, Transform transform, float duration, float strength, int vibrato, float randomness, bool fadeOut)
         : base(runner, duration, transform, transform.SceneObject)
     {
         this.transform = transform;
         this.strength = strength;
-        this.vibrato = vibrato;
         this.randomness = randomness;
         this.fadeOut = fadeOut;
+
+        // Turning points, then a last one on the start scale itself; made here so a replay allocates nothing.
+        offsets = new Vector3[Math.Max(1, (int)MathF.Round(vibrato * Duration)) + 1];
         SetEase(Ease.Linear);
     }
 
@@ -34,13 +35,7 @@ internal sealed class ShakeScaleTween : Tween
         start = transform.LocalScale;
         var random = Runner.Random;
 
-        // Turning points, then a last one on the start scale itself.
-        var count = Math.Max(1, (int)MathF.Round(vibrato * Duration));
-        if (offsets.Length != count + 1)
-        {
-            offsets = new Vector3[count + 1];
-        }
-
+        var count = offsets.Length - 1;
         var direction = RandomDirection(random);
         for (var i = 0; i < count; i++)
         {

@@ -48,6 +48,9 @@ public sealed class BallController : Component, IPooledObject
 
     private Tween? spawnWobble;
 
+    // Looked up once per hand-out, not once per ball and step.
+    private JellyManager? register;
+
     // The last follow move and where it started, to see at the next step how much of it the crowd let through.
     private Vector3 lastMove;
     private Vector3 lastMoveFrom;
@@ -93,19 +96,20 @@ public sealed class BallController : Component, IPooledObject
     public void OnSpawned()
     {
         onSpawnedFeedbacks?.Play();
-        if (visualTransform is null)
-        {
-            return;
-        }
+        spawnWobble?.Restart();
+    }
 
-        // One wobble per ball, replayed on every hand-out, so a held tube makes no garbage.
-        if (spawnWobble is null)
+    /// <summary>
+    /// The wobble and the renderers' own materials are made with the pooled copy, ahead of play, so that no
+    /// hand-out allocates, the first one included; every hand-out replays the same wobble.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        spawnWobble = visualTransform?.ShakeScale(0.5f, 0.5f, 10, 90f, fadeOut: true);
+        spawnWobble?.Kill();
+        foreach (var renderer in visualRenderers)
         {
-            spawnWobble = visualTransform.ShakeScale(0.5f, 0.5f, 10, 90f, fadeOut: true);
-        }
-        else
-        {
-            spawnWobble.Restart();
+            renderer.MakeOwnMaterials();
         }
     }
 
@@ -126,6 +130,7 @@ public sealed class BallController : Component, IPooledObject
         canCheck = true;
         lastMove = Vector3.Zero;
         blockedWithJellyAt = null;
+        register = JellyManager.Instance;
     }
 
     public void OnLostConnection()
@@ -159,7 +164,7 @@ public sealed class BallController : Component, IPooledObject
         var position = Transform.Position;
         var jellyPosition = ownJelly.Transform.Position;
         var excess = Vector3.Distance(position, jellyPosition) - followDist;
-        var knockOuts = JellyManager.Instance?.ballsKnockedOut ?? 0;
+        var knockOuts = register?.ballsKnockedOut ?? 0;
         if (WasBlocked(position))
         {
             canCheck = false;

@@ -102,6 +102,9 @@ public sealed class JellyController : Component, IPooledObject, IChainJelly
         }
     }
 
+    // Room for a full jelly from the start, so that its first hand-out does not grow the list.
+    protected override void OnCreated() => balls.Capacity = ballPositions.Length;
+
     public void OnObjectSpawn()
     {
         balls.Clear();
