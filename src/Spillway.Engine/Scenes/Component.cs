@@ -28,8 +28,14 @@ public abstract class Component
 
     internal bool StartQueued { get; set; }
 
+    /// <summary>Added during a frame and waiting for its commit; lookups do not see it yet.</summary>
+    internal bool IsPending { get; set; }
+
     /// <summary>Set while the enabled hook has run without a matching disabled hook.</summary>
     internal bool EnabledHookRan { get; set; }
+
+    /// <summary>Set once the destroyed hook has run: a component destroyed alone and with its object retires once.</summary>
+    internal bool DestroyedHookRan { get; set; }
 
     public bool Enabled
     {

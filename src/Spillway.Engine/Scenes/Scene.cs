@@ -13,29 +13,23 @@ namespace Spillway.Engine.Scenes;
 /// 4. scheduled calls, then routines;
 /// 5. systems' frame steps (tweens);
 /// 6. after-frame updates;
-/// 7. the destroy queue (disabled and destroyed hooks of objects destroyed this frame);
+/// 7. the commit: objects and components destroyed this frame leave (their disabled, then destroyed hooks), then
+///    components added this frame outside a template build join (their created, then enabled hooks);
 /// drawing follows in the host, after the frame.
 /// </summary>
 public sealed class Scene
 {
-    private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
     private static readonly AsyncLocal<Scene?> Ambient = new();
 
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> built = new();
     private readonly List<SceneObject> destroyQueue = new();
-    private readonly List<Component> pendingStarts = new();
-    private readonly List<Component> startBatch = new();
-    private readonly List<Component> fixedUpdaters = new();
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> afterUpdaters = new();
-    private readonly List<SceneSystem> systems = new();
-    private readonly Dictionary<Type, SceneSystem> systemsByType = new();
     private readonly List<SceneObject> walk = new();
     private readonly Stack<List<SceneObject>> spareObjectLists = new();
-    private readonly Stack<List<Component>> spareComponentLists = new();
+    private readonly List<SceneSystem> systems = new();
+    private readonly Dictionary<Type, SceneSystem> systemsByType = new();
+    private readonly ComponentLifecycle lifecycle;
     private int buildDepth;
-    private bool hasDeadComponents;
 
     public Scene()
     {
@@ -45,6 +39,7 @@ public sealed class Scene
         Screen = new Screen();
         Input = new InputState();
         PointerRouter = new PointerRouter(Screen);
+        lifecycle = new ComponentLifecycle(this);
         Current = this;
     }
 
@@ -148,6 +143,7 @@ public sealed class Scene
         destroyQueue.Add(obj);
     }
 
+    /// <summary>Marks the component destroyed now; its hooks run at the end of the frame, as an object's do.</summary>
     public void Destroy(Component? component)
     {
         if (component is null || component.IsDestroyed)
@@ -155,22 +151,7 @@ public sealed class Scene
             return;
         }
 
-        component.IsDestroyed = true;
-        hasDeadComponents = true;
-        Scheduler.Cancel(component, null);
-        Routines.StopAll(component);
-        if (component.EnabledHookRan)
-        {
-            component.EnabledHookRan = false;
-            component.CallDisabled();
-        }
-
-        if (component.IsCreated)
-        {
-            component.CallDestroyed();
-        }
-
-        component.SceneObject.RemoveComponent(component);
+        lifecycle.Destroy(component);
     }
 
     /// <summary>The system of this type, made on first request.</summary>
@@ -194,42 +175,31 @@ public sealed class Scene
     public void Step(float seconds)
     {
         Current = this;
-        Time.BeginFrame(seconds);
-
-        Input.BeginFrame(PointerRouter);
-
-        var fixedSteps = Time.TakeFixedSteps();
-        for (var step = 0; step < fixedSteps; step++)
+        lifecycle.InFrame = true;
+        try
         {
-            Time.EnterFixedStep(true);
-            try
+            Time.BeginFrame(seconds);
+            Input.BeginFrame(PointerRouter);
+            RunFixedSteps();
+
+            lifecycle.RunStarts();
+            lifecycle.RunUpdates();
+
+            Scheduler.Run();
+            Routines.Run();
+
+            foreach (var system in systems)
             {
-                RunHooks(fixedUpdaters, static c => c.CallFixedUpdate());
-                foreach (var system in systems)
-                {
-                    system.FixedStep(Time.FixedDeltaTime);
-                }
+                system.FrameStep();
             }
-            finally
-            {
-                Time.EnterFixedStep(false);
-            }
+
+            lifecycle.RunAfterUpdates();
+            Commit();
         }
-
-        RunPendingStarts();
-        RunHooks(updaters, static c => c.CallUpdate());
-
-        Scheduler.Run();
-        Routines.Run();
-
-        foreach (var system in systems)
+        finally
         {
-            system.FrameStep();
+            lifecycle.InFrame = false;
         }
-
-        RunHooks(afterUpdaters, static c => c.CallAfterUpdate());
-
-        CommitDestroys();
     }
 
     /// <summary>Tears the scene down: every object is destroyed and every system shut down.</summary>
@@ -240,44 +210,16 @@ public sealed class Scene
             Destroy(root);
         }
 
-        CommitDestroys();
+        Commit();
         foreach (var system in systems)
         {
             system.Shutdown();
         }
     }
 
-    internal void OnComponentAdded(Component component)
-    {
-        var obj = component.SceneObject;
-        if (obj.IsBuilding || !obj.ActiveInHierarchy)
-        {
-            return;
-        }
+    internal void OnComponentAdded(Component component) => lifecycle.Added(component);
 
-        Create(component);
-        if (component.Enabled)
-        {
-            Enable(component);
-        }
-    }
-
-    internal void OnComponentEnabledChanged(Component component)
-    {
-        if (!component.IsCreated || !component.SceneObject.ActiveInHierarchy || component.IsDestroyed)
-        {
-            return;
-        }
-
-        if (component.Enabled)
-        {
-            Enable(component);
-        }
-        else
-        {
-            Disable(component);
-        }
-    }
+    internal void OnComponentEnabledChanged(Component component) => lifecycle.EnabledChanged(component);
 
     internal void OnActivationChanged(SceneObject obj)
     {
@@ -302,89 +244,63 @@ public sealed class Scene
         UpdateHierarchyActivation(obj, obj.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
     }
 
-    // Hooks may switch other objects on or off while this runs, so every pass works on lists of its own; the
-    // lists are rented and given back, so that switching pooled objects on and off makes no garbage.
+    private void RunFixedSteps()
+    {
+        var fixedSteps = Time.TakeFixedSteps();
+        for (var step = 0; step < fixedSteps; step++)
+        {
+            Time.EnterFixedStep(true);
+            try
+            {
+                lifecycle.RunFixedUpdates();
+                foreach (var system in systems)
+                {
+                    system.FixedStep(Time.FixedDeltaTime);
+                }
+            }
+            finally
+            {
+                Time.EnterFixedStep(false);
+            }
+        }
+    }
+
+    // Hooks may switch other objects on or off while this runs, so every pass works on lists of its own, rented.
     private void UpdateHierarchyActivation(SceneObject obj, bool parentActive)
     {
-        var changed = RentObjects();
+        var changed = spareObjectLists.Count > 0 ? spareObjectLists.Pop() : new List<SceneObject>();
+        var components = lifecycle.Rent();
         try
         {
             CollectChanged(obj, parentActive, changed);
-            if (changed.Count == 0)
+            if (changed.Count == 0 || (changed[0].ActiveInHierarchy && changed[0].IsBuilding))
             {
                 return;
             }
 
-            var becameActive = changed[0].ActiveInHierarchy;
-            if (becameActive)
+            foreach (var o in changed)
             {
-                if (changed[0].IsBuilding)
-                {
-                    return;
-                }
+                components.AddRange(o.Components);
+            }
 
-                foreach (var o in changed)
-                {
-                    var components = RentComponents(o);
-                    foreach (var c in components)
-                    {
-                        if (!c.IsCreated && !c.IsDestroyed)
-                        {
-                            Create(c);
-                        }
-                    }
-
-                    GiveBack(components);
-                }
-
-                foreach (var o in changed)
-                {
-                    var components = RentComponents(o);
-                    foreach (var c in components)
-                    {
-                        if (c.Enabled && o.ActiveInHierarchy)
-                        {
-                            Enable(c);
-                        }
-                    }
-
-                    GiveBack(components);
-                }
+            if (changed[0].ActiveInHierarchy)
+            {
+                lifecycle.Awaken(components);
             }
             else
             {
-                foreach (var o in changed)
+                foreach (var c in components)
                 {
-                    var components = RentComponents(o);
-                    foreach (var c in components)
-                    {
-                        Disable(c);
-                    }
-
-                    GiveBack(components);
+                    lifecycle.Disable(c);
                 }
             }
         }
         finally
         {
+            lifecycle.GiveBack(components);
             changed.Clear();
             spareObjectLists.Push(changed);
         }
-    }
-
-    private List<SceneObject> RentObjects() => spareObjectLists.Count > 0 ? spareObjectLists.Pop() : new List<SceneObject>();
-
-    private List<Component> RentComponents(SceneObject obj)
-    {
-        var list = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>();
-        list.AddRange(obj.Components);
-        return list;
-    }
-
-    private void GiveBack(List<Component> components)
-    {
-        components.Clear();
-        spareComponentLists.Push(components);
     }
 
     private static void CollectChanged(SceneObject obj, bool parentActive, List<SceneObject> changed)
@@ -420,131 +336,17 @@ public sealed class Scene
             obj.ActiveInHierarchy = parentActive && obj.ActiveSelf;
         }
 
+        var components = lifecycle.Rent();
         foreach (var obj in objects)
         {
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            if (obj.ActiveInHierarchy && !obj.IsDestroyed)
             {
-                continue;
-            }
-
-            foreach (var c in obj.Components.ToArray())
-            {
-                if (!c.IsCreated && !c.IsDestroyed)
-                {
-                    Create(c);
-                }
+                components.AddRange(obj.Components);
             }
         }
 
-        foreach (var obj in objects)
-        {
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
-            {
-                continue;
-            }
-
-            foreach (var c in obj.Components.ToArray())
-            {
-                if (c.Enabled)
-                {
-                    Enable(c);
-                }
-            }
-        }
-    }
-
-    private static void Create(Component component)
-    {
-        component.IsCreated = true;
-        component.CallCreated();
-    }
-
-    private void Enable(Component component)
-    {
-        if (component.EnabledHookRan || component.IsDestroyed || !component.IsCreated)
-        {
-            return;
-        }
-
-        if (!component.Enabled || !component.SceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        component.EnabledHookRan = true;
-        component.CallEnabled();
-        if (!component.IsStarted && !component.StartQueued)
-        {
-            component.StartQueued = true;
-            pendingStarts.Add(component);
-        }
-    }
-
-    private void Disable(Component component)
-    {
-        Routines.StopAll(component);
-        if (!component.EnabledHookRan)
-        {
-            return;
-        }
-
-        component.EnabledHookRan = false;
-        component.CallDisabled();
-    }
-
-    private void RunPendingStarts()
-    {
-        // Starts may copy templates whose components start in this same pass, before any update.
-        for (var pass = 0; pass < 32 && pendingStarts.Count > 0; pass++)
-        {
-            startBatch.Clear();
-            startBatch.AddRange(pendingStarts);
-            pendingStarts.Clear();
-            foreach (var component in startBatch)
-            {
-                component.StartQueued = false;
-                if (component.IsStarted || !component.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-
-                component.IsStarted = true;
-                Register(component);
-                component.CallStart();
-            }
-        }
-    }
-
-    private void Register(Component component)
-    {
-        var kinds = HookKindsOf.For(component.GetType());
-        if ((kinds & HookKinds.FixedUpdate) != 0)
-        {
-            fixedUpdaters.Add(component);
-        }
-
-        if ((kinds & HookKinds.Update) != 0)
-        {
-            updaters.Add(component);
-        }
-
-        if ((kinds & HookKinds.AfterUpdate) != 0)
-        {
-            afterUpdaters.Add(component);
-        }
-    }
-
-    private static void RunHooks(List<Component> list, Action<Component> hook)
-    {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = list[i];
-            if (component.IsActiveAndEnabled)
-            {
-                hook(component);
-            }
-        }
+        lifecycle.Awaken(components);
+        lifecycle.GiveBack(components);
     }
 
     private void MarkDestroyed(SceneObject obj)
@@ -552,47 +354,44 @@ public sealed class Scene
         obj.IsDestroyed = true;
         foreach (var component in obj.Components)
         {
-            component.IsDestroyed = true;
+            lifecycle.MarkDestroyed(component);
         }
 
-        hasDeadComponents = true;
         foreach (var child in obj.Transform.Children)
         {
             MarkDestroyed(child.SceneObject);
         }
     }
 
-    private void CommitDestroys()
+    /// <summary>The frame's one commit point; hooks it runs may ask for more, which this same commit takes too.</summary>
+    private void Commit()
+    {
+        for (var round = 0; round < ComponentLifecycle.MaxRounds && (destroyQueue.Count > 0 || lifecycle.HasPendingChanges); round++)
+        {
+            CommitDestroyedObjects();
+            lifecycle.CommitComponents();
+        }
+
+        lifecycle.Sweep();
+    }
+
+    private void CommitDestroyedObjects()
     {
         for (var i = 0; i < destroyQueue.Count; i++)
         {
             var root = destroyQueue[i];
             walk.Clear();
             CollectSubtree(root, walk);
-            var doomed = walk.ToArray();
-            foreach (var obj in doomed)
+            var components = lifecycle.Rent();
+            foreach (var obj in walk)
             {
-                foreach (var component in obj.Components)
-                {
-                    Routines.StopAll(component);
-                    if (component.EnabledHookRan)
-                    {
-                        component.EnabledHookRan = false;
-                        component.CallDisabled();
-                    }
-                }
+                components.AddRange(obj.Components);
             }
 
-            foreach (var obj in doomed)
+            lifecycle.Retire(components);
+            lifecycle.GiveBack(components);
+            foreach (var obj in walk)
             {
-                foreach (var component in obj.Components)
-                {
-                    if (component.IsCreated)
-                    {
-                        component.CallDestroyed();
-                    }
-                }
-
                 obj.ActiveInHierarchy = false;
             }
 
@@ -601,15 +400,6 @@ public sealed class Scene
         }
 
         destroyQueue.Clear();
-
-        if (hasDeadComponents)
-        {
-            hasDeadComponents = false;
-            fixedUpdaters.RemoveAll(IsGone);
-            updaters.RemoveAll(IsGone);
-            afterUpdaters.RemoveAll(IsGone);
-            pendingStarts.RemoveAll(IsGone);
-        }
     }
 
     private static void CollectSubtree(SceneObject obj, List<SceneObject> into)

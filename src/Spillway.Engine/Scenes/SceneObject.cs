@@ -90,24 +90,16 @@ public sealed class SceneObject
         return component;
     }
 
-    public T? GetComponent<T>() where T : class
-    {
-        foreach (var component in components)
-        {
-            if (component is T match && !component.IsDestroyed)
-            {
-                return match;
-            }
-        }
+    public T? GetComponent<T>() where T : class => Find<T>(includePending: false);
 
-        return null;
-    }
+    /// <summary>This object's <typeparamref name="T"/>, one still waiting for the frame's commit included; else a new one.</summary>
+    public T GetOrAddComponent<T>() where T : Component, new() => Find<T>(includePending: true) ?? AddComponent<T>();
 
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var component in components)
         {
-            if (component is T match && !component.IsDestroyed)
+            if (component is T match && !component.IsDestroyed && !component.IsPending)
             {
                 results.Add(match);
             }
@@ -171,6 +163,19 @@ public sealed class SceneObject
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);
+
+    private T? Find<T>(bool includePending) where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed && (includePending || !component.IsPending))
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
 
     public override string ToString() => Name;
 }

@@ -133,7 +133,7 @@ public sealed class UiRect : Component
     private Rect ParentRect => Transform.Parent is { } parent ? RectOf(parent) : default;
 
     /// <summary>The object's rectangle, added when it has none.</summary>
-    public static UiRect Of(SceneObject obj) => obj.GetComponent<UiRect>() ?? obj.AddComponent<UiRect>();
+    public static UiRect Of(SceneObject obj) => obj.GetOrAddComponent<UiRect>();
 
     /// <summary>A new child element, centred in this rectangle.</summary>
     public UiRect CreateChild(string name)

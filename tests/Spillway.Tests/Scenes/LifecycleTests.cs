@@ -135,6 +135,87 @@ public class LifecycleTests
         Assert.Contains("v:destroyed", log);
     }
 
+    // "acted" is logged where the steps ran; "|" splits what ran before the first frame, the first frame and the next.
+    public static TheoryData<string, string, string> CommitPoint => new()
+    {
+        { "between", "add", "c:created c:enabled acted | c:start a:update c:update | a:update c:update" },
+        { "update", "add", "| acted a:update c:created c:enabled | c:start a:update c:update" },
+        { "paused", "add", "| acted a:update c:created c:enabled | c:start a:update c:update" },
+        { "destroyed", "add", "| a:update acted c:created c:enabled | c:start a:update c:update" },
+        { "update", "add destroy", "| acted a:update | a:update" },
+        { "update", "build", "| c:created c:enabled acted a:update | c:start a:update c:update" },
+        { "between", "destroy", "acted | a:disabled a:destroyed |" },
+        { "update", "destroy", "| acted a:disabled a:destroyed |" },
+        { "update", "destroy destroy-object", "| acted a:disabled a:destroyed |" },
+        { "update", "deactivate destroy", "| a:disabled acted a:destroyed |" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommitPoint))]
+    public void AddsAndDestroysWaitForTheCommitAtTheEndOfTheFrame(string when, string steps, string expected)
+    {
+        var trigger = Scene.CreateObject("t").AddComponent<Trigger>();
+        var a = Record(Scene.CreateObject("a"), "a");
+        host.Step();
+        log.Clear();
+
+        void Act()
+        {
+            RecordingComponent? c = null;
+            foreach (var step in steps.Split(' '))
+            {
+                switch (step)
+                {
+                    case "add": c = Record(Scene.CreateObject("o"), "c"); break;
+                    case "build": Scene.Instantiate(new Template("o", root => Record(root, "c"))); break;
+                    case "destroy": Scene.Destroy((Component?)c ?? a); break;
+                    case "destroy-object": Scene.Destroy(a.SceneObject); break;
+                    case "deactivate": a.SceneObject.SetActive(false); break;
+                    default: throw new ArgumentException(step);
+                }
+            }
+
+            log.Add("acted");
+        }
+
+        switch (when)
+        {
+            case "between": Act(); break;
+            case "update" or "paused": trigger.OnUpdateOnce = Act; break;
+            case "destroyed": trigger.OnDestroyedDo = Act; Scene.Destroy(trigger.SceneObject); break;
+            default: throw new ArgumentException(when);
+        }
+
+        log.Add("|");
+        host.Scene.Step(when == "paused" ? 0f : host.FrameTime);
+        log.Add("|");
+        host.Step();
+
+        Assert.Equal(expected, string.Join(' ', log.Where(l => !l.EndsWith(":after"))));
+    }
+
+    [Fact]
+    public void AComponentAddedDuringAFrameIsNotFoundUntilItsCommitButIsNotAddedTwice()
+    {
+        var obj = Scene.CreateObject("o");
+        var trigger = Scene.CreateObject("t").AddComponent<Trigger>();
+        RecordingComponent? added = null, foundWhilePending = null, gotOrAdded = null;
+        trigger.OnUpdateOnce = () =>
+        {
+            added = obj.AddComponent<RecordingComponent>();
+            foundWhilePending = obj.GetComponent<RecordingComponent>();
+            gotOrAdded = obj.GetOrAddComponent<RecordingComponent>();
+        };
+
+        host.Step();
+
+        Assert.Null(foundWhilePending);
+        Assert.NotNull(added);
+        Assert.Same(added, gotOrAdded);
+        Assert.Same(added, obj.GetComponent<RecordingComponent>());
+        Assert.True(added.IsCreated);
+    }
+
     [Fact]
     public void UnknownTagIsRefused()
     {
@@ -150,5 +231,21 @@ public class LifecycleTests
         public SceneObject? Victim { get; set; }
 
         protected override void OnUpdate() => Scene.Destroy(Victim);
+    }
+
+    private sealed class Trigger : Component
+    {
+        public Action? OnUpdateOnce { get; set; }
+
+        public Action? OnDestroyedDo { get; set; }
+
+        protected override void OnUpdate()
+        {
+            var action = OnUpdateOnce;
+            OnUpdateOnce = null;
+            action?.Invoke();
+        }
+
+        protected override void OnDestroyed() => OnDestroyedDo?.Invoke();
     }
 }
