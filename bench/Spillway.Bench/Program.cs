@@ -18,6 +18,7 @@ public static class Program
         new PhysicsBenchmark(),
         new GameplayBenchmark(),
         new DrawingBenchmark(),
+        new GameFrameBenchmark(),
         new MoneyBurstBenchmark(),
         new AllocationBenchmark(),
         new SummaryBenchmark(),

@@ -13,6 +13,8 @@ public sealed class SummaryBenchmark : IBenchmark
     [
         new PhysicsSummaryFigure(),
         new AllocationSummaryFigure(),
+        new DrawingSummaryFigure(),
+        new GameFrameSummaryFigure(),
     ];
 
     public string Name => "summary";
