@@ -112,21 +112,9 @@ public sealed class UiPainter : IDisposable
     {
         var color = UiDraw.Multiply(image.Color, tint);
         var radius = image.Shape == ImageShape.RoundedRectangle ? image.CornerRadius * unit : 0f;
-        var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
-        var circleRadius = MathF.Min(box.Width, box.Height) * 0.5f;
-
         if (image.ShadowColor.A > 0f)
         {
-            var shadow = UiDraw.Multiply(image.ShadowColor with { A = image.ShadowColor.A * image.Color.A }, tint);
-            var offset = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * unit;
-            if (image.Icon != IconKind.None)
-            {
-                UiIconPainter.Draw(image.Icon, new Rectangle(box.Position + offset, box.Size), shadow);
-            }
-            else
-            {
-                SoftShadow(image.Shape, box, radius, offset, image.ShadowSoftness * unit, shadow);
-            }
+            DrawImageShadow(image, box, radius, unit, tint);
         }
 
         if (image.Icon != IconKind.None)
@@ -149,63 +137,90 @@ public sealed class UiPainter : IDisposable
         }
         else if (amount > 0f)
         {
-            switch (image.Fill)
-            {
-                case ImageFill.Horizontal:
-                    var width = box.Width * amount;
-                    var left = image.FillFromEnd ? box.X + box.Width - width : box.X;
-                    if (UiDraw.BeginClip(new Rectangle(left, box.Y, width, box.Height)))
-                    {
-                        Shape(image.Shape, box, radius, color);
-                        UiDraw.EndClip();
-                    }
-
-                    break;
-                case ImageFill.Vertical:
-                    var height = box.Height * amount;
-                    var top = image.FillFromEnd ? box.Y : box.Y + box.Height - height;
-                    if (UiDraw.BeginClip(new Rectangle(box.X, top, box.Width, height)))
-                    {
-                        Shape(image.Shape, box, radius, color);
-                        UiDraw.EndClip();
-                    }
-
-                    break;
-                case ImageFill.Radial:
-                    var sweep = 360f * amount;
-                    var (start, end) = image.FillFromEnd ? (-90f - sweep, -90f) : (-90f, -90f + sweep);
-                    if (image.Shape == ImageShape.Circle)
-                    {
-                        UiDraw.Sector(centre, circleRadius, start, end, color);
-                    }
-                    else
-                    {
-                        var reach = new Vector2(box.Width, box.Height).Length() * 0.5f + 1f;
-                        if (UiDraw.BeginClip(box))
-                        {
-                            UiDraw.Sector(centre, reach, start, end, color);
-                            UiDraw.EndClip();
-                        }
-                    }
-
-                    break;
-            }
+            DrawPartFilled(image, box, radius, amount, color);
         }
 
         if (image.OutlineWidth > 0f)
         {
-            var outline = UiDraw.Multiply(image.OutlineColor with { A = image.OutlineColor.A * image.Color.A }, tint);
-            var width = image.OutlineWidth * unit;
-            if (image.Shape == ImageShape.Circle)
-            {
-                UiDraw.Ring(centre, circleRadius - width, circleRadius, 0f, 360f, outline);
-            }
-            else
-            {
-                UiDraw.RoundedBorder(box, radius, width, outline);
-            }
+            DrawImageOutline(image, box, radius, unit, tint);
         }
     }
+
+    private static void DrawImageShadow(Image image, Rectangle box, float radius, float unit, Color tint)
+    {
+        var shadow = UiDraw.Multiply(image.ShadowColor with { A = image.ShadowColor.A * image.Color.A }, tint);
+        var offset = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * unit;
+        if (image.Icon != IconKind.None)
+        {
+            UiIconPainter.Draw(image.Icon, new Rectangle(box.Position + offset, box.Size), shadow);
+        }
+        else
+        {
+            SoftShadow(image.Shape, box, radius, offset, image.ShadowSoftness * unit, shadow);
+        }
+    }
+
+    /// <summary>The filled share of a bar or dial: the shape clipped to it, or a sector of it for a radial fill.</summary>
+    private static void DrawPartFilled(Image image, Rectangle box, float radius, float amount, Color color)
+    {
+        switch (image.Fill)
+        {
+            case ImageFill.Horizontal:
+                var width = box.Width * amount;
+                var left = image.FillFromEnd ? box.X + box.Width - width : box.X;
+                ClippedShape(image.Shape, box, radius, color, new Rectangle(left, box.Y, width, box.Height));
+                break;
+            case ImageFill.Vertical:
+                var height = box.Height * amount;
+                var top = image.FillFromEnd ? box.Y : box.Y + box.Height - height;
+                ClippedShape(image.Shape, box, radius, color, new Rectangle(box.X, top, box.Width, height));
+                break;
+            case ImageFill.Radial:
+                var sweep = 360f * amount;
+                var (start, end) = image.FillFromEnd ? (-90f - sweep, -90f) : (-90f, -90f + sweep);
+                var centre = Centre(box);
+                if (image.Shape == ImageShape.Circle)
+                {
+                    UiDraw.Sector(centre, CircleRadius(box), start, end, color);
+                }
+                else if (UiDraw.BeginClip(box))
+                {
+                    var reach = new Vector2(box.Width, box.Height).Length() * 0.5f + 1f;
+                    UiDraw.Sector(centre, reach, start, end, color);
+                    UiDraw.EndClip();
+                }
+
+                break;
+        }
+    }
+
+    private static void ClippedShape(ImageShape shape, Rectangle box, float radius, Color color, Rectangle clip)
+    {
+        if (UiDraw.BeginClip(clip))
+        {
+            Shape(shape, box, radius, color);
+            UiDraw.EndClip();
+        }
+    }
+
+    private static void DrawImageOutline(Image image, Rectangle box, float radius, float unit, Color tint)
+    {
+        var outline = UiDraw.Multiply(image.OutlineColor with { A = image.OutlineColor.A * image.Color.A }, tint);
+        var width = image.OutlineWidth * unit;
+        if (image.Shape == ImageShape.Circle)
+        {
+            var circleRadius = CircleRadius(box);
+            UiDraw.Ring(Centre(box), circleRadius - width, circleRadius, 0f, 360f, outline);
+        }
+        else
+        {
+            UiDraw.RoundedBorder(box, radius, width, outline);
+        }
+    }
+
+    private static Vector2 Centre(Rectangle box) => new(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+
+    private static float CircleRadius(Rectangle box) => MathF.Min(box.Width, box.Height) * 0.5f;
 
     // An icon's outline is the icon itself drawn around it in the outline colour.
     private static void DrawIcon(Image image, Rectangle box, float unit, Color tint, Color color)
@@ -232,10 +247,8 @@ public sealed class UiPainter : IDisposable
         switch (shape)
         {
             case ImageShape.Circle:
-                var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
-                var r = MathF.Min(box.Width, box.Height) * 0.5f;
-                UiDraw.Circle(centre, r + 0.8f, halo);
-                UiDraw.Circle(centre, r, color);
+                UiDraw.Circle(Centre(box), CircleRadius(box) + 0.8f, halo);
+                UiDraw.Circle(Centre(box), CircleRadius(box), color);
                 break;
             case ImageShape.RoundedRectangle when radius >= 1f:
                 UiDraw.RoundedRect(UiDraw.Grow(box, 0.8f), radius + 0.8f, halo);
@@ -259,8 +272,7 @@ public sealed class UiPainter : IDisposable
             var grow = layers == 1 ? 0f : softness * (0.5f - (i + 0.5f) / layers);
             if (shape == ImageShape.Circle)
             {
-                var centre = new Vector2(shifted.X + shifted.Width * 0.5f, shifted.Y + shifted.Height * 0.5f);
-                UiDraw.Circle(centre, MathF.Min(shifted.Width, shifted.Height) * 0.5f + grow, layer);
+                UiDraw.Circle(Centre(shifted), CircleRadius(shifted) + grow, layer);
             }
             else
             {
@@ -277,42 +289,9 @@ public sealed class UiPainter : IDisposable
             return;
         }
 
-        var shrink = 1f;
-        Measure(label, runs, unit);
-        if (label.ShrinkToFit)
-        {
-            var widest = 0f;
-            foreach (var (width, _) in lines)
-            {
-                widest = MathF.Max(widest, width);
-            }
-
-            if (widest > box.Width && widest > 0f)
-            {
-                shrink = box.Width / widest;
-                Measure(label, runs, unit * shrink);
-            }
-        }
-
-        var total = 0f;
-        foreach (var (_, size) in lines)
-        {
-            total += size * label.LineSpacing;
-        }
-
-        var y = label.VerticalAlignment switch
-        {
-            VerticalAlignment.Top => box.Y,
-            VerticalAlignment.Bottom => box.Y + box.Height - total,
-            _ => box.Y + (box.Height - total) * 0.5f,
-        };
-
-        var alpha = label.Color.A;
-        var outlineWidth = label.OutlineWidth * unit * shrink;
-        var outline = UiDraw.ToRaylib(UiDraw.Multiply(label.OutlineColor with { A = label.OutlineColor.A * alpha }, tint));
-        var shadow = UiDraw.ToRaylib(UiDraw.Multiply(label.ShadowColor with { A = label.ShadowColor.A * alpha }, tint));
-        var shadowOffset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * unit * shrink;
-
+        var shrink = FitInto(label, runs, unit, box.Width);
+        var style = TextStyle.Of(label, unit * shrink, tint);
+        var y = TopOfText(label, box);
         var piece = 0;
         for (var line = 0; line < lines.Count; line++)
         {
@@ -328,41 +307,104 @@ public sealed class UiPainter : IDisposable
             var bottom = y + (lineHeight + lineSize) * 0.5f;
             for (; piece < pieces.Count && pieces[piece].Line == line; piece++)
             {
-                var (font, text, size, width, bold, color, _) = pieces[piece];
-                var position = new Vector2(MathF.Round(x), MathF.Round(bottom - size));
-                var main = UiDraw.ToRaylib(UiDraw.Multiply(color, tint));
-                var thicken = bold && !fonts.HasBold ? MathF.Max(1f, size / 28f) : 0f;
-
-                if (label.ShadowColor.A > 0f)
-                {
-                    DrawTextEx(font, text, position + shadowOffset, size, 0f, shadow);
-                }
-
-                if (outlineWidth > 0f)
-                {
-                    var directions = outlineWidth > 2.5f ? 16 : 8;
-                    for (var d = 0; d < directions; d++)
-                    {
-                        var angle = d * MathF.Tau / directions;
-                        var around = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlineWidth;
-                        DrawTextEx(font, text, position + around, size, 0f, outline);
-                        if (thicken > 0f)
-                        {
-                            DrawTextEx(font, text, position + around + new Vector2(thicken, 0f), size, 0f, outline);
-                        }
-                    }
-                }
-
-                DrawTextEx(font, text, position, size, 0f, main);
-                if (thicken > 0f)
-                {
-                    DrawTextEx(font, text, position + new Vector2(thicken, 0f), size, 0f, main);
-                }
-
-                x += width;
+                DrawPiece(pieces[piece], new Vector2(x, bottom), style, tint);
+                x += pieces[piece].Width;
             }
 
             y += lineHeight;
+        }
+    }
+
+    /// <summary>Measures the label at this size, or smaller when it shrinks to fit and is too wide; returns the shrink.</summary>
+    private float FitInto(Label label, IReadOnlyList<TextRun> runs, float unit, float boxWidth)
+    {
+        Measure(label, runs, unit);
+        if (!label.ShrinkToFit)
+        {
+            return 1f;
+        }
+
+        var widest = 0f;
+        foreach (var (width, _) in lines)
+        {
+            widest = MathF.Max(widest, width);
+        }
+
+        if (widest <= boxWidth || widest <= 0f)
+        {
+            return 1f;
+        }
+
+        var shrink = boxWidth / widest;
+        Measure(label, runs, unit * shrink);
+        return shrink;
+    }
+
+    private float TopOfText(Label label, Rectangle box)
+    {
+        var total = 0f;
+        foreach (var (_, size) in lines)
+        {
+            total += size * label.LineSpacing;
+        }
+
+        return label.VerticalAlignment switch
+        {
+            VerticalAlignment.Top => box.Y,
+            VerticalAlignment.Bottom => box.Y + box.Height - total,
+            _ => box.Y + (box.Height - total) * 0.5f,
+        };
+    }
+
+    /// <summary>One run of text standing on its line's baseline at <paramref name="at"/>: shadow, outline, then the text.</summary>
+    private void DrawPiece((Font Font, string Text, float Size, float Width, bool Bold, Color Color, int Line) piece, Vector2 at,
+        TextStyle style, Color tint)
+    {
+        var (font, text, size, _, bold, color, _) = piece;
+        var position = new Vector2(MathF.Round(at.X), MathF.Round(at.Y - size));
+        var main = UiDraw.ToRaylib(UiDraw.Multiply(color, tint));
+        var thicken = bold && !fonts.HasBold ? MathF.Max(1f, size / 28f) : 0f;
+        if (style.HasShadow)
+        {
+            DrawTextEx(font, text, position + style.ShadowOffset, size, 0f, style.Shadow);
+        }
+
+        if (style.OutlineWidth > 0f)
+        {
+            var directions = style.OutlineWidth > 2.5f ? 16 : 8;
+            for (var d = 0; d < directions; d++)
+            {
+                var angle = d * MathF.Tau / directions;
+                var around = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * style.OutlineWidth;
+                DrawThickened(font, text, position + around, size, thicken, style.Outline);
+            }
+        }
+
+        DrawThickened(font, text, position, size, thicken, main);
+    }
+
+    // Without a bold face, bold text is drawn twice, a little apart.
+    private static void DrawThickened(Font font, string text, Vector2 position, float size, float thicken, Raylib_cs.Color color)
+    {
+        DrawTextEx(font, text, position, size, 0f, color);
+        if (thicken > 0f)
+        {
+            DrawTextEx(font, text, position + new Vector2(thicken, 0f), size, 0f, color);
+        }
+    }
+
+    /// <summary>A label's outline and shadow in pixels and window colours, at the size it is drawn.</summary>
+    private readonly record struct TextStyle(bool HasShadow, Raylib_cs.Color Shadow, Vector2 ShadowOffset, float OutlineWidth, Raylib_cs.Color Outline)
+    {
+        public static TextStyle Of(Label label, float unit, Color tint)
+        {
+            var alpha = label.Color.A;
+            return new TextStyle(
+                label.ShadowColor.A > 0f,
+                UiDraw.ToRaylib(UiDraw.Multiply(label.ShadowColor with { A = label.ShadowColor.A * alpha }, tint)),
+                new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * unit,
+                label.OutlineWidth * unit,
+                UiDraw.ToRaylib(UiDraw.Multiply(label.OutlineColor with { A = label.OutlineColor.A * alpha }, tint)));
         }
     }
 
