@@ -92,7 +92,7 @@ public sealed class GameSoundPlayTests
         host.Scene.Shutdown();
     }
 
-    private HeadlessHost Launch(out SpawnerController spawner)
+    private static HeadlessHost Launch(out SpawnerController spawner)
     {
         var host = new HeadlessHost();
         GameScene.Build(host.Scene, new GameOptions(StartLevel: 3));

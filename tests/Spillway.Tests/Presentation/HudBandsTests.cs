@@ -40,7 +40,7 @@ public sealed class HudBandsTests : IDisposable
     }
 
     // Every box the level draws, corner by corner, as the main camera sees it.
-    private Rect BoardOnScreen()
+    private static Rect BoardOnScreen()
     {
         var renderers = new List<MeshRenderer>();
         LevelManager.Instance!.currentLevel!.SceneObject.GetComponentsInChildren(renderers);

@@ -21,7 +21,7 @@ public sealed class SmallComponentsTests : IDisposable
 
     private Canvas Canvas() => Engine.Ui.Canvas.Create(host.Scene, "Canvas", new Vector2(1920f, 1080f));
 
-    private Label Label(Canvas canvas, string text)
+    private static Label Label(Canvas canvas, string text)
     {
         var label = canvas.Rect.CreateChild("Label").SceneObject.AddComponent<Label>();
         label.Text = text;

@@ -3,7 +3,7 @@ using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Ui;
 
-public class FontFilesTests : IDisposable
+public sealed class FontFilesTests : IDisposable
 {
     private readonly TempDataFolder folder = new();
     private readonly LogCapture log = new();
