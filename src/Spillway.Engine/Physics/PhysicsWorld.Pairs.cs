@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
 
         var pairs = new PairCollector { World = this };
         _grid.FindPairs(margin, ref pairs);
-        EnsureBoxGrid();
+        EnsureBoxGrid(2 * largest + margin);
         int[] order = _grid.Order;
         for (int k = 0; k < count; k++)
         {
@@ -90,11 +90,12 @@ public sealed partial class PhysicsWorld
         };
     }
 
-    private void EnsureBoxGrid()
+    /// <summary>The box grid as the boxes stand, listing each box at least this far around it.</summary>
+    private void EnsureBoxGrid(float reach)
     {
-        if (_boxGridStale)
+        if (_boxGridStale || _boxGrid.Reach < reach)
         {
-            _boxGrid.Build(_boxes.Items, _boxes.Active, _boxes.ActiveCount);
+            _boxGrid.Build(_boxes.Items, _boxes.Active, _boxes.ActiveCount, MathF.Max(reach, _boxGrid.Reach));
             _boxGridStale = false;
         }
     }
@@ -106,7 +107,7 @@ public sealed partial class PhysicsWorld
         Vector3 low = sphere.Position - reach;
         Vector3 high = sphere.Position + reach;
         BoxBody[] boxes = _boxes.Items;
-        foreach (int boxIndex in _boxGrid.Near(low, high))
+        foreach (int boxIndex in _boxGrid.Near(sphere.Position))
         {
             ref BoxBody box = ref boxes[boxIndex];
             if (low.X > box.BoundsMax.X || high.X < box.BoundsMin.X

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
         Vector3 from = sphere.Position;
         Vector3 move = target - from;
         BoxBody[] boxes = _boxes.Items;
-        EnsureBoxGrid();
+        EnsureBoxGrid(0);
         for (int slide = 0; slide < MaxSlides; slide++)
         {
             if (move.LengthSquared() < 1e-14f)
@@ -49,7 +49,9 @@ public sealed partial class PhysicsWorld
             float first = 1f;
             Vector3 wallNormal = default;
             bool hit = false;
-            foreach (int boxIndex in _boxGrid.Near(low, high))
+            // A short move finds every wall it can meet in the one cell of its start.
+            bool near = MathF.Max(MathF.Abs(move.X), MathF.Abs(move.Z)) + sphere.Radius <= _boxGrid.Reach;
+            foreach (int boxIndex in near ? _boxGrid.Near(from) : _boxGrid.Near(low, high))
             {
                 ref BoxBody box = ref boxes[boxIndex];
                 if (low.X > box.BoundsMax.X || high.X < box.BoundsMin.X

@@ -8,6 +8,10 @@ public sealed class SphereCollider : Collider
     private float radius = 0.5f;
     private float queryRadius;
 
+    // What the world holds, so that a move does not push unchanged sizes again.
+    private float pushedRadius;
+    private float pushedQueryRadius;
+
     public float Radius
     {
         get => radius;
@@ -58,15 +62,23 @@ public sealed class SphereCollider : Collider
     internal override ShapeId AddShape(PhysicsWorld world, BodyKind kind)
     {
         float scale = ScaleFactor;
-        ShapeId shape = world.AddSphere(ShapePosition, radius * scale, kind, SceneObject.Layer, this);
-        world.SetSphereQueryRadius(shape, queryRadius * scale);
+        pushedRadius = radius * scale;
+        pushedQueryRadius = queryRadius * scale;
+        ShapeId shape = world.AddSphere(ShapePosition, pushedRadius, kind, SceneObject.Layer, this);
+        world.SetSphereQueryRadius(shape, pushedQueryRadius);
         return shape;
     }
 
     internal override void PushShape(PhysicsWorld world)
     {
+        // Pushed with every move the game writes; the sizes seldom change.
         float scale = ScaleFactor;
-        world.SetSphereRadius(Shape, radius * scale);
-        world.SetSphereQueryRadius(Shape, queryRadius * scale);
+        if (radius * scale != pushedRadius || queryRadius * scale != pushedQueryRadius)
+        {
+            pushedRadius = radius * scale;
+            pushedQueryRadius = queryRadius * scale;
+            world.SetSphereRadius(Shape, pushedRadius);
+            world.SetSphereQueryRadius(Shape, pushedQueryRadius);
+        }
     }
 }

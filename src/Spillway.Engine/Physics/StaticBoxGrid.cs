@@ -4,7 +4,8 @@ namespace Spillway.Engine.Physics;
 
 /// <summary>
 /// The solid boxes by floor cell, so that a sphere looks only at the walls near it. Rebuilt only when a box
-/// changes; a box lies in every cell its bounds overlap, and a query hands each box back once.
+/// changes or a wider reach is asked for; a box lies in every cell its bounds, grown by the reach, overlap, so
+/// a sphere finds every box within that reach in the one cell of its centre.
 /// </summary>
 internal sealed class StaticBoxGrid
 {
@@ -22,8 +23,12 @@ internal sealed class StaticBoxGrid
     private float minZ;
     private float inverseCell = 1f;
 
-    public void Build(BoxBody[] boxes, int[] active, int activeCount)
+    /// <summary>How far beyond its bounds each box is listed.</summary>
+    public float Reach { get; private set; }
+
+    public void Build(BoxBody[] boxes, int[] active, int activeCount, float reach)
     {
+        Reach = reach;
         minX = minZ = float.MaxValue;
         float maxX = float.MinValue, maxZ = float.MinValue;
         int solid = 0;
@@ -33,10 +38,10 @@ internal sealed class StaticBoxGrid
             if (box.Solid)
             {
                 solid++;
-                minX = MathF.Min(minX, box.BoundsMin.X);
-                minZ = MathF.Min(minZ, box.BoundsMin.Z);
-                maxX = MathF.Max(maxX, box.BoundsMax.X);
-                maxZ = MathF.Max(maxZ, box.BoundsMax.Z);
+                minX = MathF.Min(minX, box.BoundsMin.X - reach);
+                minZ = MathF.Min(minZ, box.BoundsMin.Z - reach);
+                maxX = MathF.Max(maxX, box.BoundsMax.X + reach);
+                maxZ = MathF.Max(maxZ, box.BoundsMax.Z + reach);
             }
         }
 
@@ -89,6 +94,19 @@ internal sealed class StaticBoxGrid
         cellStart[0] = 0;
     }
 
+    /// <summary>The solid boxes within <see cref="Reach"/> of the point's cell (and maybe a few more).</summary>
+    public ReadOnlySpan<int> Near(Vector3 point)
+    {
+        if (columns == 0 || !CellRange(point.X, point.X, minX, columns, out int column, out _)
+            || !CellRange(point.Z, point.Z, minZ, rows, out int row, out _))
+        {
+            return default;
+        }
+
+        int c = row * columns + column;
+        return entries.AsSpan(cellStart[c], cellStart[c + 1] - cellStart[c]);
+    }
+
     /// <summary>The solid boxes whose cells the bounds overlap, each once; valid until the next query.</summary>
     public ReadOnlySpan<int> Near(Vector3 low, Vector3 high)
     {
@@ -130,8 +148,8 @@ internal sealed class StaticBoxGrid
                 continue;
             }
 
-            CellRange(box.BoundsMin.X, box.BoundsMax.X, minX, columns, out int c0, out int c1);
-            CellRange(box.BoundsMin.Z, box.BoundsMax.Z, minZ, rows, out int r0, out int r1);
+            CellRange(box.BoundsMin.X - Reach, box.BoundsMax.X + Reach, minX, columns, out int c0, out int c1);
+            CellRange(box.BoundsMin.Z - Reach, box.BoundsMax.Z + Reach, minZ, rows, out int r0, out int r1);
             for (int row = r0; row <= r1; row++)
             {
                 for (int column = c0; column <= c1; column++)
