@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
             bool aOwns = indexA < indexB;
             int owner = aOwns ? indexA : indexB;
             uint ownerStamp = aOwns ? a.Stamp : b.Stamp;
-            uint partnerKey = _spheres.IdOf(aOwns ? indexB : indexA).Key;
+            uint partnerKey = ShapeId.KeyOf(aOwns ? indexB : indexA, isBox: false);
             uint partnerStamp = aOwns ? b.Stamp : a.Stamp;
             if (distanceSquared > touch * touch && !pair.Touched
                 && !StillTouching(distanceSquared, pair.RestDistance + margin, owner, ownerStamp, partnerKey, partnerStamp))
@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
             Vector3 offset = local - Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
             float touch = sphere.Radius + offsetLimit;
             float distanceSquared = offset.LengthSquared();
-            uint boxKey = _boxes.IdOf(pair.Box).Key;
+            uint boxKey = ShapeId.KeyOf(pair.Box, isBox: true);
             if (distanceSquared > touch * touch
                 && !StillTouching(distanceSquared, sphere.Radius + margin, index, sphere.Stamp, boxKey, box.Stamp))
             {
@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld
             ref SphereBody sphere = ref spheres[index];
             ref BoxBody box = ref boxes[pair.Box];
             float gap = MathF.Max(0, sphere.Position.Y - pair.Height);
-            uint boxKey = _boxes.IdOf(pair.Box).Key;
+            uint boxKey = ShapeId.KeyOf(pair.Box, isBox: true);
             if (gap > sphere.Radius + offsetLimit
                 && !StillTouching(gap * gap, sphere.Radius + margin, index, sphere.Stamp, boxKey, box.Stamp))
             {

@@ -10,7 +10,7 @@ public readonly struct ShapeId : IEquatable<ShapeId>
 
     internal ShapeId(int index, bool isBox, int generation)
     {
-        _key = ((index << 1) | (isBox ? 1 : 0)) + 1;
+        _key = (int)KeyOf(index, isBox);
         Generation = generation;
     }
 
@@ -26,6 +26,9 @@ public readonly struct ShapeId : IEquatable<ShapeId>
 
     /// <summary>Unique among live shapes and never zero; used to pack contact pairs.</summary>
     internal uint Key => (uint)_key;
+
+    /// <summary>The key of whatever shape holds a slot, without reading the slot.</summary>
+    internal static uint KeyOf(int index, bool isBox) => (uint)(((index << 1) | (isBox ? 1 : 0)) + 1);
 
     internal int Generation { get; }
 
