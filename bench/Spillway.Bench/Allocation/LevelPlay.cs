@@ -30,7 +30,9 @@ public sealed class LevelPlay
     private readonly HeadlessHost host = new();
     private readonly HashSet<SceneObject> handedOut = new(4 * BallTemplate.PoolSize);
     private readonly List<FrameRecord> frames = new(20_000);
+    private readonly List<SpawnerController> spawners = new();
     private bool measuring;
+    private bool lastWasChange;
     private int frameIndex;
 
     private LevelPlay()
@@ -156,11 +158,15 @@ public sealed class LevelPlay
         var phase = GameManager.gamePhase;
         var level = LevelManager.Instance?.currentLevel;
         var cards = CardsOpen();
+        var spawnerCount = SpawnerCount();
         var copies = BallCopies().Count;
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var isEvent = phase != GameManager.gamePhase || level != LevelManager.Instance?.currentLevel || cards != CardsOpen();
+        var changed = phase != GameManager.gamePhase || level != LevelManager.Instance?.currentLevel || cards != CardsOpen() ||
+                      spawnerCount != SpawnerCount();
+        var isEvent = changed || lastWasChange;
+        lastWasChange = changed;
         var firstHandOuts = 0;
         foreach (var ball in BallCopies())
         {
@@ -176,6 +182,13 @@ public sealed class LevelPlay
         }
 
         frameIndex++;
+    }
+
+    private int SpawnerCount()
+    {
+        spawners.Clear();
+        LevelManager.Instance?.currentLevel?.SceneObject.GetComponentsInChildren(spawners);
+        return spawners.Count;
     }
 
     private static Queue<SceneObject> BallCopies() => ObjectPooler.Instance!.poolDictionary[BallController.PoolTag];

@@ -63,10 +63,14 @@ public sealed class FeedbackSequence : Component
             }
             else
             {
-                Tween.Wait(Scene, effect.Delay).SetOwner(this).SetUnscaled(IsUnscaled).OnComplete(() => effect.Play(this, at, strength));
+                PlayLater(effect, at, strength);
             }
         }
     }
+
+    // Apart from Play: a closure captured there would be made on every play, delayed effects or not.
+    private void PlayLater(FeedbackEffect effect, Vector3 at, float strength) =>
+        Tween.Wait(Scene, effect.Delay).SetOwner(this).SetUnscaled(IsUnscaled).OnComplete(() => effect.Play(this, at, strength));
 
     /// <summary>Drops delayed effects not yet played and ends running ones at rest.</summary>
     public void Stop()

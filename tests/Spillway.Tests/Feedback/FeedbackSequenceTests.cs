@@ -26,6 +26,20 @@ public class FeedbackSequenceTests
     private Transform MakeTarget() => host.Scene.CreateObject("target").Transform;
 
     [Fact]
+    public void APlayWithoutDelayedEffectsAllocatesNothing()
+    {
+        var target = MakeTarget();
+        var sequence = MakeSequence(Vector3.Zero).Add(new TransformPunch(target, PunchChannel.Scale, new Vector3(0.3f), 0.2f));
+        sequence.Play();
+        host.StepSeconds(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sequence.Play();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void APunchSwingsAwayAndComesBackToRest()
     {
         var target = MakeTarget();

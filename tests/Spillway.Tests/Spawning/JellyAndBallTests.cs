@@ -28,6 +28,23 @@ public class JellyAndBallTests
     }
 
     [Fact]
+    public void AFirstHandOutOfAPooledBallAllocatesNothing()
+    {
+        var field = new PlayField();
+        var jelly = field.LooseJelly(FarAway, field.Red);
+        jelly.SpawnBall();
+        field.Step();
+        var fresh = field.Pooler.poolDictionary[BallController.PoolTag].Peek();
+        Assert.False(fresh.ActiveSelf);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        jelly.SpawnBall();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(fresh, jelly.balls[1].SceneObject);
+    }
+
+    [Fact]
     public void AJellyWithoutSlotsIsFullFromTheStart()
     {
         var field = new PlayField();
