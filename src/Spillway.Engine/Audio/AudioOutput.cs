@@ -10,7 +10,7 @@ public sealed class AudioOutput : SceneSystem
 {
     public const int Capacity = 256;
 
-    private readonly Queue<AudioPlayback> pending = new();
+    private readonly Queue<AudioPlayback> pending = new(Capacity);
 
     /// <summary>Scales every source's volume.</summary>
     public float MasterVolume { get; set; } = 1f;

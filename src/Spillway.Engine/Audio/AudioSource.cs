@@ -13,7 +13,7 @@ public sealed class AudioSource : Component
     public const float MinPitch = 0.05f;
     public const float MaxPitch = 4f;
 
-    private readonly Queue<AudioPlayback> history = new();
+    private readonly Queue<AudioPlayback> history = new(HistoryLength);
     private float pitch = 1f;
     private float volume = 1f;
 

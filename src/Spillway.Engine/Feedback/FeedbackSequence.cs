@@ -82,5 +82,13 @@ public sealed class FeedbackSequence : Component
         }
     }
 
+    protected override void OnCreated()
+    {
+        foreach (var effect in effects)
+        {
+            effect.Prepare();
+        }
+    }
+
     protected override void OnDisabled() => Stop();
 }

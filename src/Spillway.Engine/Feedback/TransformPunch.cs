@@ -38,8 +38,7 @@ public sealed class TransformPunch(Transform target, PunchChannel channel, Vecto
         var knock = Amount * intensity;
         if (running is null)
         {
-            var property = Channel == PunchChannel.Scale ? TransformProperties.LocalScale : TransformProperties.LocalPosition;
-            running = new PunchTween(TweenRunner.Of(Target.SceneObject.Scene), Target, property, knock, Duration, Swings);
+            running = MakePunch(knock);
         }
         else
         {
@@ -50,5 +49,17 @@ public sealed class TransformPunch(Transform target, PunchChannel channel, Vecto
         running.SetUnscaled(sequence.IsUnscaled);
     }
 
+    protected internal override void Prepare()
+    {
+        running ??= MakePunch(Amount);
+        running.Kill();
+    }
+
     protected internal override void Stop() => running?.Kill(complete: true);
+
+    private PunchTween MakePunch(Vector3 knock)
+    {
+        var property = Channel == PunchChannel.Scale ? TransformProperties.LocalScale : TransformProperties.LocalPosition;
+        return new PunchTween(TweenRunner.Of(Target.SceneObject.Scene), Target, property, knock, Duration, Swings);
+    }
 }

@@ -84,6 +84,9 @@ public sealed class ParticleSystem : Component
 
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
+    /// <summary>Makes room for <see cref="MaxParticles"/> now, for a system whose plays overlap (confetti): playing it then never grows its store.</summary>
+    public void ReserveAll() => Array.Resize(ref particles, Math.Max(particles.Length, MaxParticles));
+
     /// <summary>Starts emitting from the beginning of the clock (a playing system restarts), with all child systems.</summary>
     public void Play()
     {

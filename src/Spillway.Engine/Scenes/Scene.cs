@@ -77,6 +77,18 @@ public sealed class Scene
     /// <summary>Grows on every change of any transform's placement or any object's layer; lets caches skip a scan.</summary>
     public ulong PlacementVersion { get; internal set; }
 
+    /// <summary>
+    /// Makes room for this many more components in the lists of starting and updating ones, so that copies made
+    /// ahead of play (a pool's) start at their first hand-out without growing them.
+    /// </summary>
+    public void ReserveComponents(int count)
+    {
+        foreach (var list in (List<Component>[])[pendingStarts, startBatch, fixedUpdaters, updaters, afterUpdaters])
+        {
+            list.EnsureCapacity(list.Count + Math.Max(0, count));
+        }
+    }
+
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(this, name);

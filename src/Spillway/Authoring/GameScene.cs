@@ -207,6 +207,7 @@ public static class GameScene
             MaxParticles = 1500,
         });
         system.Bursts.Add(new ParticleBurst(0f, 240));
+        system.ReserveAll();
         return system;
     }
 

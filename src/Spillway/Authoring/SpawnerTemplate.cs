@@ -92,6 +92,7 @@ public static class SpawnerTemplate
             moveDistPerSpawn_Jelly = MoveDistPerSpawn,
             delayBetweenSpawns = DelayBetweenSpawns,
             movePerSpawnCount = MovePerSpawnCount,
+            chainCapacity = JellyTemplate.PoolSize,
             wallLayer = wallLayer,
             cornerLayer = cornerLayer,
             cornerCenterDist = cornerCenterDist,

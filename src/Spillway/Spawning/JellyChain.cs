@@ -21,6 +21,13 @@ public sealed class JellyChain<TJelly>
     /// <summary>The lead jelly has left the straight: no balls are added until one of the jellies is released.</summary>
     public bool ReachedEnd { get; set; }
 
+    /// <summary>Makes room for this many jellies ahead of play, so that a pour does not grow the chain's lists.</summary>
+    public void Reserve(int jellies)
+    {
+        Jellies.EnsureCapacity(jellies);
+        moving.EnsureCapacity(jellies);
+    }
+
     /// <summary>The next ball needs a jelly of its own: there is none yet, or the newest is full.</summary>
     public bool NeedsNewJelly => Jellies.Count == 0 || Jellies[^1].IsFull();
 

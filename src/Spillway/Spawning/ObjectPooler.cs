@@ -31,6 +31,7 @@ public sealed class ObjectPooler : Component
             }
 
             var queue = new Queue<SceneObject>(Math.Max(pool.size, 0));
+            Scene.ReserveComponents(pool.size);
             for (var i = 0; i < pool.size; i++)
             {
                 var copy = MakeCopy(pool);

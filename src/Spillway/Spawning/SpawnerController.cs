@@ -50,6 +50,9 @@ public sealed class SpawnerController : Component
     /// <summary>A push follows every this-many balls; at least 1.</summary>
     public int movePerSpawnCount = 3;
 
+    /// <summary>Room the chain makes when the level is built, so a pour does not grow it: as many jellies as the pool makes up front.</summary>
+    public int chainCapacity;
+
     public Vector3 endPos { get => Chain.EndPos; set => Chain.EndPos = value; }
 
     public int spawnCount;
@@ -159,6 +162,8 @@ public sealed class SpawnerController : Component
             particles.StartColor = colorCode.ballMats[0].material!.MainColor;
         }
     }
+
+    protected override void OnCreated() => Chain.Reserve(chainCapacity);
 
     protected override void OnStart()
     {
@@ -307,6 +312,9 @@ public sealed class SpawnerController : Component
         cornerScan.Run(this);
     }
 
-    public void SpawnSpawner(Vector3 spawnPos, Quaternion spawnerRot) =>
+    public void SpawnSpawner(Vector3 spawnPos, Quaternion spawnerRot)
+    {
         subSpawners.Add(CornerScan.SpawnSubSpawner(this, spawnPos, spawnerRot));
+        wokenSubSpawners.EnsureCapacity(subSpawners.Count);
+    }
 }
