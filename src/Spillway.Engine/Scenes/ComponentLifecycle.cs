@@ -31,6 +31,15 @@ internal sealed class ComponentLifecycle(Scene scene)
 
     public bool HasPendingChanges => pendingAdds.Count > 0 || pendingDestroys.Count > 0;
 
+    /// <summary>Room for this many more components in the lists of starting and updating ones.</summary>
+    public void Reserve(int count)
+    {
+        foreach (var list in (List<Component>[])[pendingStarts, startBatch, fixedUpdaters, updaters, afterUpdaters])
+        {
+            list.EnsureCapacity(list.Count + Math.Max(0, count));
+        }
+    }
+
     public void Added(Component component)
     {
         var obj = component.SceneObject;

@@ -81,13 +81,7 @@ public sealed class Scene
     /// Makes room for this many more components in the lists of starting and updating ones, so that copies made
     /// ahead of play (a pool's) start at their first hand-out without growing them.
     /// </summary>
-    public void ReserveComponents(int count)
-    {
-        foreach (var list in (List<Component>[])[pendingStarts, startBatch, fixedUpdaters, updaters, afterUpdaters])
-        {
-            list.EnsureCapacity(list.Count + Math.Max(0, count));
-        }
-    }
+    public void ReserveComponents(int count) => lifecycle.Reserve(count);
 
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
