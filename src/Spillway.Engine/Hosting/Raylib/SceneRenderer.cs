@@ -19,6 +19,9 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const float BallGloss = 0.75f;
 
+    // At or below this glossiness a surface shows no highlight (the lighting's own threshold).
+    private const float MatteGloss = 0.2f;
+
     // Smoothing an edge changes the sky pixel just beside it too.
     private const int EdgeMargin = 2;
 
@@ -35,7 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Material FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.82f));
 
     private readonly MeshLibrary meshes = new();
-    private readonly ShaderProgram lit = new(ShaderSources.MeshVertex, ShaderSources.MeshFragment, instanced: false);
+    private readonly ShaderProgram[] meshPrograms = MeshPrograms();
     private readonly ShaderProgram balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, instanced: true);
     private readonly ShaderProgram shadows = new(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment, instanced: true);
     private readonly ShaderProgram boxShadows = new(ShaderSources.BoxShadowVertex, ShaderSources.BoxShadowFragment, instanced: true);
@@ -54,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
     private Matrix4x4[] flakeInstances = new Matrix4x4[64];
     private int flakeCount;
 
-    public SceneRenderer() => litPrograms = [lit, balls, flakes];
+    public SceneRenderer() => litPrograms = [.. meshPrograms, balls, flakes];
 
     /// <summary>Draws into the current target (window or texture) of this size in pixels.</summary>
     public void Draw(Scene scene, Vector2 targetSize, Vector3 shakeOffset)
@@ -106,7 +109,11 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        lit.Dispose();
+        foreach (var program in meshPrograms)
+        {
+            program.Dispose();
+        }
+
         balls.Dispose();
         shadows.Dispose();
         boxShadows.Dispose();
@@ -278,13 +285,20 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    // One mesh program for each pattern, matte and glossy.
+    private static ShaderProgram[] MeshPrograms() =>
+        [.. Enum.GetValues<SurfacePattern>().SelectMany(pattern => new[] { false, true }.Select(glossy =>
+            new ShaderProgram(ShaderSources.MeshVertex, ShaderSources.MeshFragment(pattern, glossy), instanced: false)))];
+
     private void DrawMesh(MeshRenderer renderer, Material material)
     {
+        var gloss = Math.Clamp(material.Glossiness, 0f, 1f);
+        var pattern = material.Pattern is >= SurfacePattern.Plain and <= SurfacePattern.VerticalGradient ? (int)material.Pattern : 0;
+        var lit = meshPrograms[pattern * 2 + (gloss > MatteGloss ? 1 : 0)];
         lit.SetColor(material.MainColor);
         lit.Set("secondColor", material.SecondColor);
-        lit.Set("pattern", (int)material.Pattern);
         lit.Set("tiling", material.MainTextureScale);
-        lit.Set("gloss", Math.Clamp(material.Glossiness, 0f, 1f));
+        lit.Set("gloss", gloss);
         var placement = meshes.Placement(renderer.Mesh, renderer.Transform.LocalToWorld);
         drawnArea.AddUnitBox(placement);
 

@@ -1,3 +1,5 @@
+using Spillway.Engine.Rendering;
+
 namespace Spillway.Engine.Hosting.Raylib;
 
 /// <summary>
@@ -33,7 +35,9 @@ internal static class ShaderSources
             vec3 hemi = ambient * mix(0.5, 0.85, n.y * 0.5 + 0.5);
             vec3 lit = base * (hemi * occlusion + lightColor * diffuse * 0.72 * mix(0.8, 1.0, occlusion));
 
-            // Matte surfaces (the floor, most of the screen) skip the highlight altogether.
+            // Matte surfaces (the floor, most of the screen) are built without the highlight: software GL would
+            // work out both sides of a branch for every pixel.
+        #ifndef MATTE
             if (gloss > 0.2)
             {
                 vec3 h = normalize(l + v);
@@ -42,6 +46,7 @@ internal static class ShaderSources
                 float edge = 1.0 - max(dot(n, v), 0.0);
                 lit += lightColor * highlight + skyTop * (edge * edge * edge * 0.18 * gloss);
             }
+        #endif
 
             return shoulder(lit);
         }
@@ -74,14 +79,23 @@ internal static class ShaderSources
         }
         """;
 
-    public const string MeshFragment = """
+    /// <summary>
+    /// The lit mesh shader built for one pattern, with or without the highlight: each surface runs only the code its
+    /// material needs.
+    /// </summary>
+    public static string MeshFragment(SurfacePattern pattern, bool glossy) => $"""
         #version 330
+        #define PATTERN {(int)pattern}
+        {(glossy ? "" : "#define MATTE")}
+        """ + MeshFragmentBody;
+
+    private const string MeshFragmentBody = """
+
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUv;
         uniform vec4 colDiffuse;
         uniform vec4 secondColor;
-        uniform int pattern;
         uniform vec2 tiling;
         uniform float gloss;
         out vec4 finalColor;
@@ -98,14 +112,11 @@ internal static class ShaderSources
         void main()
         {
             vec3 base = colDiffuse.rgb;
-            if (pattern == 1)
-            {
-                base = mix(colDiffuse.rgb, secondColor.rgb, checker(fragUv * tiling));
-            }
-            else if (pattern == 2)
-            {
-                base = mix(secondColor.rgb, colDiffuse.rgb, clamp(fragUv.y, 0.0, 1.0));
-            }
+        #if PATTERN == 1
+            base = mix(colDiffuse.rgb, secondColor.rgb, checker(fragUv * tiling));
+        #elif PATTERN == 2
+            base = mix(secondColor.rgb, colDiffuse.rgb, clamp(fragUv.y, 0.0, 1.0));
+        #endif
 
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPos);
