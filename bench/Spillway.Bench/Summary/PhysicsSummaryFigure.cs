@@ -147,7 +147,9 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
 
     private static double WorstCostPerBall()
     {
-        CrowdRun.Run(new SceneCrowdPhysics(), new CrowdRoad(200), 90);
+        // Unmeasured runs at both counts first, so that no set pays for compiling or for growing buffers.
+        StepMilliseconds(ManyBalls);
+        StepMilliseconds(FewBalls);
         double worst = 0;
         for (int set = 0; set < Sets; set++)
         {

@@ -4,19 +4,22 @@ namespace Spillway.Engine.Physics;
 
 /// <summary>
 /// The sphere pair search: a flat grid of floor cells (x and z; the balls roll in one layer) rebuilt every step
-/// by a counting sort, with the positions and radii copied into separate arrays in cell order so that a cell and
-/// its neighbours are read as contiguous runs. A cell is at least as wide as the largest reach, so a pair lies in
-/// one cell or in two side by side; each cell looks at itself and at four neighbours, so each pair is seen once.
+/// by a two-pass counting sort (by column, then by row), with the positions and radii copied into separate arrays
+/// in cell order. A cell is at least as wide as the largest reach, so a pair lies in one cell or in two side by
+/// side. A cell with its right neighbour is one run of the sorted arrays, and so are the three cells under them
+/// in the next row; the runs are found by walking forward, so empty cells cost nothing, however wide the level.
 /// </summary>
 internal sealed class FloorCellGrid
 {
-    // Empty cells cost only the counting sort's prefix sum; a crowd spread very thin gets wider cells instead.
-    private const int CellsPerSphere = 32;
-    private const int MinCells = 4096;
+    // A crowd spread very thin (one ball far away) gets wider cells rather than ever more columns or rows.
+    private const int LinesPerSphere = 4;
+    private const int MinLines = 64;
+    private const int MaxLines = 40_000;
 
-    private int[] cellStart = new int[MinCells + 1];
-    private int[] cursor = new int[MinCells + 1];
-    private int[] cellOfMember = new int[16];
+    private int[] lineStart = new int[MinLines + 1];
+    private int[] columnOf = new int[16];
+    private int[] rowOf = new int[16];
+    private int[] byColumn = new int[16];
     private int[] cellOfPlace = new int[16];
     private int columns;
     private int rows;
@@ -60,14 +63,14 @@ internal sealed class FloorCellGrid
             maxZ = MathF.Max(maxZ, p.Z);
         }
 
-        int limit = Math.Max(MinCells, count * CellsPerSphere);
+        int limit = Math.Clamp(count * LinesPerSphere, MinLines, MaxLines);
         float cell = cellSize;
         while (true)
         {
             // In double: a far outlier must widen the cells, not overflow the count.
             double across = Math.Floor((maxX - minX) / cell) + 1;
             double along = Math.Floor((maxZ - minZ) / cell) + 1;
-            if (across * along <= limit)
+            if (across <= limit && along <= limit)
             {
                 columns = (int)across;
                 rows = (int)along;
@@ -77,36 +80,26 @@ internal sealed class FloorCellGrid
             cell *= 2;
         }
 
-        int cells = columns * rows;
-        if (cellStart.Length < cells + 1)
+        if (lineStart.Length < Math.Max(columns, rows) + 1)
         {
-            cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
-            cursor = new int[cellStart.Length];
+            lineStart = new int[Math.Max(Math.Max(columns, rows) + 1, lineStart.Length * 2)];
         }
 
-        Array.Clear(cellStart, 0, cells + 1);
         float inverse = 1f / cell;
         for (int m = 0; m < count; m++)
         {
             Vector3 p = bodies[members[m]].Position;
-            int column = Math.Min(columns - 1, (int)((p.X - minX) * inverse));
-            int row = Math.Min(rows - 1, (int)((p.Z - minZ) * inverse));
-            int c = row * columns + column;
-            cellOfMember[m] = c;
-            cellStart[c + 1]++;
+            columnOf[m] = Math.Min(columns - 1, (int)((p.X - minX) * inverse));
+            rowOf[m] = Math.Min(rows - 1, (int)((p.Z - minZ) * inverse));
         }
 
-        for (int c = 0; c < cells; c++)
+        // By column first, then stably by row: the order is by cell, row after row.
+        CountingSort(columnOf, columns, count, null, byColumn);
+        CountingSort(rowOf, rows, count, byColumn, cellOfPlace);
+        for (int place = 0; place < count; place++)
         {
-            cellStart[c + 1] += cellStart[c];
-        }
-
-        Array.Copy(cellStart, cursor, cells);
-        for (int m = 0; m < count; m++)
-        {
-            int place = cursor[cellOfMember[m]]++;
+            int m = cellOfPlace[place];
             ref SphereBody body = ref bodies[members[m]];
-            cellOfPlace[place] = cellOfMember[m];
             Order[place] = members[m];
             X[place] = body.Position.X;
             Y[place] = body.Position.Y;
@@ -114,6 +107,7 @@ internal sealed class FloorCellGrid
             Radius[place] = body.Radius;
             Weight[place] = body.Kind == BodyKind.Dynamic ? body.InverseMass : 0f;
             Layer[place] = body.Layer;
+            cellOfPlace[place] = rowOf[m] * columns + columnOf[m];
         }
     }
 
@@ -121,33 +115,80 @@ internal sealed class FloorCellGrid
     public void FindPairs<TVisitor>(float margin, ref TVisitor visitor)
         where TVisitor : struct, ISpherePairVisitor
     {
-        // Only the cells that hold spheres, in order. A cell and its right neighbour are one run of the sorted
-        // arrays, and so are the three cells below them in the next row.
+        int[] cells = cellOfPlace;
+        int count = Count;
+        int nextStart = 0;
+        int nextEnd = 0;
         int place = 0;
-        while (place < Count)
+        while (place < count)
         {
-            int c = cellOfPlace[place];
+            int c = cells[place];
             int start = place;
-            int end = cellStart[c + 1];
+            int end = RunEnd(cells, start, count, c);
             place = end;
             int row = c / columns;
             int column = c - row * columns;
             int right = column + 1 < columns ? 1 : 0;
-            int sameRowEnd = cellStart[c + 1 + right];
-            int nextRowStart = 0;
-            int nextRowEnd = 0;
+            int sameRowEnd = right == 1 ? RunEnd(cells, end, count, c + 1) : end;
+
+            // The next row's three cells; both bounds only ever move forward as the cells go up.
             if (row + 1 < rows)
             {
-                int next = c + columns;
-                nextRowStart = cellStart[column > 0 ? next - 1 : next];
-                nextRowEnd = cellStart[next + 1 + right];
+                int low = c + columns - (column > 0 ? 1 : 0);
+                int high = c + columns + right;
+                while (nextStart < count && cells[nextStart] < low)
+                {
+                    nextStart++;
+                }
+
+                nextEnd = Math.Max(nextEnd, nextStart);
+                while (nextEnd < count && cells[nextEnd] <= high)
+                {
+                    nextEnd++;
+                }
+            }
+            else
+            {
+                nextStart = nextEnd = count;
             }
 
             for (int i = start; i < end; i++)
             {
                 Test(i, i + 1, sameRowEnd, margin, ref visitor);
-                Test(i, nextRowStart, nextRowEnd, margin, ref visitor);
+                Test(i, nextStart, nextEnd, margin, ref visitor);
             }
+        }
+    }
+
+    private static int RunEnd(int[] cells, int from, int count, int cell)
+    {
+        int end = from;
+        while (end < count && cells[end] == cell)
+        {
+            end++;
+        }
+
+        return end;
+    }
+
+    /// <summary>Stable counting sort of members (all, or those listed in <paramref name="input"/>) by a key.</summary>
+    private void CountingSort(int[] keyOf, int keys, int count, int[]? input, int[] output)
+    {
+        Array.Clear(lineStart, 0, keys + 1);
+        for (int m = 0; m < count; m++)
+        {
+            lineStart[keyOf[m] + 1]++;
+        }
+
+        for (int k = 0; k < keys; k++)
+        {
+            lineStart[k + 1] += lineStart[k];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            int m = input is null ? i : input[i];
+            output[lineStart[keyOf[m]]++] = m;
         }
     }
 
@@ -184,7 +225,9 @@ internal sealed class FloorCellGrid
         Radius = new float[size];
         Weight = new float[size];
         Layer = new int[size];
-        cellOfMember = new int[size];
+        columnOf = new int[size];
+        rowOf = new int[size];
+        byColumn = new int[size];
         cellOfPlace = new int[size];
     }
 }
