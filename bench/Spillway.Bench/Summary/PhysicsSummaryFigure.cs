@@ -15,9 +15,10 @@ namespace Spillway.Bench.Summary;
 /// The physics figures. The headless frame: steady play at 2,000 balls (the gameplay bench's lanes, every ball
 /// following its jelly, held tubes ticking), a mean game frame of scene update, physics and sync, over one
 /// Jitter2 step (one thread) of the very same crowd, copied out of the settled scene into a Jitter2 world in the
-/// same process and kept awake (our solver never sleeps a body). Rounds alternate the two and the median ratio counts, since the machine is shared. The cost per
-/// ball: our solver driven through the scene, as the game drives it, on the crowded road, 4,000 balls against 500;
-/// each set runs both counts, and the worst set counts.
+/// same process and kept awake (our solver never sleeps a body). Rounds alternate the two and the median ratio
+/// counts, since the machine is shared. The cost per ball: our solver driven through the scene as the game drives
+/// it (the balls' writes and the steps) on the crowded road, 4,000 balls against 500; each set runs both counts,
+/// and the worst set counts. The step alone is shown beside it.
 /// </summary>
 internal sealed class PhysicsSummaryFigure : ISummaryFigure
 {
@@ -148,35 +149,42 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
     private static double WorstCostPerBall()
     {
         // Unmeasured runs at both counts first, so that no set pays for compiling or for growing buffers.
-        StepMilliseconds(ManyBalls);
-        StepMilliseconds(FewBalls);
+        StepRun(ManyBalls);
+        StepRun(FewBalls);
         double worst = 0;
         for (int set = 0; set < Sets; set++)
         {
             // Alternating the two counts run by run lets a noisy neighbour slow both alike.
-            var few = new double[RunsPerSet];
-            var many = new double[RunsPerSet];
+            var few = new CrowdRunResult[RunsPerSet];
+            var many = new CrowdRunResult[RunsPerSet];
             for (int run = 0; run < RunsPerSet; run++)
             {
-                few[run] = StepMilliseconds(FewBalls);
-                many[run] = StepMilliseconds(ManyBalls);
+                few[run] = StepRun(FewBalls);
+                many[run] = StepRun(ManyBalls);
             }
 
-            double ratio = Median(many) / ManyBalls / (Median(few) / FewBalls);
+            double ratio = PerBall(many, few, r => r.MillisecondsPerStep);
+            double stepAlone = PerBall(many, few, r => r.StepOnlyMillisecondsPerStep);
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"  set {set + 1}: {FewBalls} balls {Median(few):F3} ms a step, {ManyBalls} balls {Median(many):F3} ms, per ball {ratio:F3}"));
+                $"  set {set + 1}: writes and step {Median(few, r => r.MillisecondsPerStep):F3} ms at {FewBalls} balls, {Median(many, r => r.MillisecondsPerStep):F3} ms at {ManyBalls}, per ball {ratio:F3} (the step alone {stepAlone:F3})"));
             worst = Math.Max(worst, ratio);
         }
 
         return worst;
     }
 
-    private static double StepMilliseconds(int balls)
+    private static CrowdRunResult StepRun(int balls)
     {
         GC.Collect();
-        return CrowdRun.Run(new SceneCrowdPhysics(), new CrowdRoad(balls), RoadFrames).MillisecondsPerStep;
+        return CrowdRun.Run(new SceneCrowdPhysics(), new CrowdRoad(balls), RoadFrames);
     }
+
+    private static double PerBall(CrowdRunResult[] many, CrowdRunResult[] few, Func<CrowdRunResult, double> cost) =>
+        Median(many, cost) / ManyBalls / (Median(few, cost) / FewBalls);
+
+    private static double Median(CrowdRunResult[] results, Func<CrowdRunResult, double> value) =>
+        Median(results.Select(value).ToArray());
 
     private static double Median(double[] values)
     {
