@@ -8,9 +8,36 @@ namespace Spillway.Authoring;
 /// <c>road ROW COLUMN</c> (required; counted from 1 at the grid's top left), <c>hand X Y Z</c>, <c>delay SECONDS</c>,
 /// <c>every SECONDS</c> and <c>text "MESSAGE"</c>. Every problem is reported with its line and column.
 /// </summary>
-public static class TutorialStepReader
+public sealed class TutorialStepReader
 {
     private const string Known = "road, hand, delay, every, text";
+
+    private readonly LevelFile where;
+    private readonly int line;
+    private readonly List<(string Word, int Column, bool Quoted)> words;
+    private readonly List<string> problems;
+    private readonly HashSet<string> seen = new(StringComparer.Ordinal);
+
+    // The next word to read, and the word whose values are being read (what its messages name).
+    private int next = 1;
+    private string word = "";
+    private int wordColumn;
+
+    private GridCell? road;
+    private int roadColumn;
+    private Vector3 hand = TutorialStep.DefaultHandOffset;
+    private float delay = TutorialStep.DefaultCheckDelay;
+    private float period = TutorialStep.DefaultCheckPeriod;
+    private string message = "";
+
+    private TutorialStepReader(LevelFile where, int line, int column, List<(string Word, int Column, bool Quoted)> words, List<string> problems)
+    {
+        this.where = where;
+        this.line = line;
+        this.words = words;
+        this.problems = problems;
+        roadColumn = column;
+    }
 
     public static TutorialStep? Read(LevelFile where, int line, int column, string value, List<string> problems)
     {
@@ -22,120 +49,138 @@ public static class TutorialStepReader
             return null;
         }
 
-        var (tube, tubeColumn, tubeQuoted) = words[0];
-        if (tubeQuoted || tube.Length != 1 || ColorPalette.BySpawnerLetter(tube[0]) is null)
+        var reader = new TutorialStepReader(where, line, column, words, problems);
+        var (tube, tubeColumn) = reader.ReadTube();
+        while (reader.next < words.Count)
         {
-            problems.Add(where.Problem(line, tubeColumn, $"expected a tube's letter ({Letters()}), found \"{tube}\""));
+            reader.ReadWord();
         }
 
-        GridCell? road = null;
-        var roadColumn = column;
-        var hand = TutorialStep.DefaultHandOffset;
-        var delay = TutorialStep.DefaultCheckDelay;
-        var period = TutorialStep.DefaultCheckPeriod;
-        var message = "";
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var i = 1;
-        while (i < words.Count)
-        {
-            var (word, wordColumn, quoted) = words[i++];
-            if (quoted || word is not ("road" or "hand" or "delay" or "every" or "text"))
-            {
-                problems.Add(where.Problem(line, wordColumn, $"unknown word \"{word}\" in a tutorial step (known: {Known})"));
-                continue;
-            }
-
-            if (!seen.Add(word))
-            {
-                problems.Add(where.Problem(line, wordColumn, $"\"{word}\" is given twice in this step"));
-            }
-
-            switch (word)
-            {
-                case "road":
-                    roadColumn = wordColumn;
-                    var cell = Numbers(2, "a row and a column");
-                    if (cell is not null && cell.All(n => n >= 1f && n == MathF.Floor(n)))
-                    {
-                        road = new GridCell((int)cell[0] - 1, (int)cell[1] - 1);
-                    }
-                    else if (cell is not null)
-                    {
-                        problems.Add(where.Problem(line, wordColumn, "a road cell is a row and a column, whole numbers from 1"));
-                    }
-
-                    break;
-                case "hand":
-                    if (Numbers(3, "x y z") is { } offset)
-                    {
-                        hand = new Vector3(offset[0], offset[1], offset[2]);
-                    }
-
-                    break;
-                case "delay":
-                    delay = Seconds(delay, allowZero: true);
-                    break;
-                case "every":
-                    period = Seconds(period, allowZero: false);
-                    break;
-                case "text":
-                    if (i < words.Count && words[i].Quoted)
-                    {
-                        message = words[i++].Word;
-                    }
-                    else
-                    {
-                        problems.Add(where.Problem(line, wordColumn, "\"text\" needs its message in double quotes"));
-                    }
-
-                    break;
-            }
-
-            float Seconds(float fallback, bool allowZero)
-            {
-                if (Numbers(1, "seconds") is not { } seconds)
-                {
-                    return fallback;
-                }
-
-                if (seconds[0] > 0f || (allowZero && seconds[0] == 0f))
-                {
-                    return seconds[0];
-                }
-
-                problems.Add(where.Problem(line, wordColumn, $"\"{word}\" must be {(allowZero ? "0 or more" : "more than 0")} seconds"));
-                return fallback;
-            }
-
-            float[]? Numbers(int count, string what)
-            {
-                var numbers = new float[count];
-                for (var n = 0; n < count; n++)
-                {
-                    if (i >= words.Count || words[i].Quoted ||
-                        !float.TryParse(words[i].Word, NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[n]) ||
-                        !float.IsFinite(numbers[n]))
-                    {
-                        var at = i < words.Count ? words[i].Column : wordColumn;
-                        var found = i < words.Count ? $"\"{words[i].Word}\"" : "nothing";
-                        problems.Add(where.Problem(line, at, $"\"{word}\" needs {what}, found {found}"));
-                        return null;
-                    }
-
-                    i++;
-                }
-
-                return numbers;
-            }
-        }
-
-        if (road is null && !seen.Contains("road"))
+        if (reader.road is null && !reader.seen.Contains("road"))
         {
             problems.Add(where.Problem(line, column, "a tutorial step needs the road that decides it: \"road ROW COLUMN\""));
         }
 
-        return problems.Count > before ? null : new TutorialStep(tube[0], road!.Value, hand, delay, period, message, line, tubeColumn, roadColumn);
+        return problems.Count > before ? null : reader.Step(tube[0], tubeColumn);
     }
+
+    private TutorialStep Step(char tube, int tubeColumn) =>
+        new(tube, road!.Value, hand, delay, period, message, line, tubeColumn, roadColumn);
+
+    private (string Tube, int Column) ReadTube()
+    {
+        var (tube, tubeColumn, tubeQuoted) = words[0];
+        if (tubeQuoted || tube.Length != 1 || ColorPalette.BySpawnerLetter(tube[0]) is null)
+        {
+            Problem(tubeColumn, $"expected a tube's letter ({Letters()}), found \"{tube}\"");
+        }
+
+        return (tube, tubeColumn);
+    }
+
+    private void ReadWord()
+    {
+        (word, wordColumn, var quoted) = words[next++];
+        if (quoted || word is not ("road" or "hand" or "delay" or "every" or "text"))
+        {
+            Problem(wordColumn, $"unknown word \"{word}\" in a tutorial step (known: {Known})");
+            return;
+        }
+
+        if (!seen.Add(word))
+        {
+            Problem(wordColumn, $"\"{word}\" is given twice in this step");
+        }
+
+        switch (word)
+        {
+            case "road":
+                ReadRoad();
+                break;
+            case "hand":
+                if (Numbers(3, "x y z") is { } offset)
+                {
+                    hand = new Vector3(offset[0], offset[1], offset[2]);
+                }
+
+                break;
+            case "delay":
+                delay = Seconds(delay, allowZero: true);
+                break;
+            case "every":
+                period = Seconds(period, allowZero: false);
+                break;
+            case "text":
+                ReadText();
+                break;
+        }
+    }
+
+    private void ReadRoad()
+    {
+        roadColumn = wordColumn;
+        var cell = Numbers(2, "a row and a column");
+        if (cell is not null && cell.All(n => n >= 1f && n == MathF.Floor(n)))
+        {
+            road = new GridCell((int)cell[0] - 1, (int)cell[1] - 1);
+        }
+        else if (cell is not null)
+        {
+            Problem(wordColumn, "a road cell is a row and a column, whole numbers from 1");
+        }
+    }
+
+    private void ReadText()
+    {
+        if (next < words.Count && words[next].Quoted)
+        {
+            message = words[next++].Word;
+        }
+        else
+        {
+            Problem(wordColumn, "\"text\" needs its message in double quotes");
+        }
+    }
+
+    private float Seconds(float fallback, bool allowZero)
+    {
+        if (Numbers(1, "seconds") is not { } seconds)
+        {
+            return fallback;
+        }
+
+        if (seconds[0] > 0f || (allowZero && seconds[0] == 0f))
+        {
+            return seconds[0];
+        }
+
+        Problem(wordColumn, $"\"{word}\" must be {(allowZero ? "0 or more" : "more than 0")} seconds");
+        return fallback;
+    }
+
+    /// <summary>The next <paramref name="count"/> words as finite numbers, or null (reported) at the first that is not one.</summary>
+    private float[]? Numbers(int count, string what)
+    {
+        var numbers = new float[count];
+        for (var n = 0; n < count; n++)
+        {
+            if (next >= words.Count || words[next].Quoted ||
+                !float.TryParse(words[next].Word, NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[n]) ||
+                !float.IsFinite(numbers[n]))
+            {
+                var at = next < words.Count ? words[next].Column : wordColumn;
+                var found = next < words.Count ? $"\"{words[next].Word}\"" : "nothing";
+                Problem(at, $"\"{word}\" needs {what}, found {found}");
+                return null;
+            }
+
+            next++;
+        }
+
+        return numbers;
+    }
+
+    private void Problem(int column, string text) => problems.Add(where.Problem(line, column, text));
 
     private static string Letters() => string.Join(" ", ColorPalette.Colors.Select(c => c.SpawnerLetter));
 
