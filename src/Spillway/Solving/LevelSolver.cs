@@ -25,8 +25,6 @@ public sealed class LevelSolver
 
     public const int Rounds = 2;
 
-    public const int AllOrdersUpTo = 3;
-
     private readonly GameOptions options;
     private float simulated;
 
@@ -43,7 +41,7 @@ public sealed class LevelSolver
         }
 
         (PlayPlan Plan, int[] Balls)? best = null;
-        foreach (var order in Orders(tubes))
+        foreach (var order in TubeOrders.Of(tubes))
         {
             var explored = Explore(order, best?.Balls.Sum());
             if (explored is null)
@@ -70,41 +68,6 @@ public sealed class LevelSolver
         return new SolveResult(best is not null, best?.Plan ?? PlayPlan.Empty, best?.Balls ?? new int[tubes], supply, par, trivial, simulated, (float)watch.Elapsed.TotalSeconds);
     }
 
-    /// <summary>
-    /// The orders of the tubes tried: every order of up to three tubes; with more, each rotation of the reading order
-    /// and of its reverse, so that every tube comes first and last once and both directions are played.
-    /// </summary>
-    public static IEnumerable<int[]> Orders(int count)
-    {
-        if (count <= AllOrdersUpTo)
-        {
-            return Permutations(count);
-        }
-
-        int[] forward = [.. Enumerable.Range(0, count)];
-        int[] backward = [.. forward.Reverse()];
-        return Enumerable.Range(0, count).SelectMany(r => new[] { Rotate(forward, r), Rotate(backward, r) });
-
-        static int[] Rotate(int[] order, int by) => [.. order[by..], .. order[..by]];
-    }
-
-    private static IEnumerable<int[]> Permutations(int count)
-    {
-        if (count == 0)
-        {
-            yield return [];
-            yield break;
-        }
-
-        foreach (var rest in Permutations(count - 1))
-        {
-            for (var at = 0; at <= rest.Length; at++)
-            {
-                yield return [.. rest[..at], count - 1, .. rest[at..]];
-            }
-        }
-    }
-
     /// <summary>Plays the order greedily; gives up (null) once it has poured more than <paramref name="bound"/> balls.</summary>
     private (PlayPlan Trimmed, PlayPlan Whole)? Explore(int[] order, int? bound)
     {
@@ -126,7 +89,7 @@ public sealed class LevelSolver
                     return null;
                 }
 
-                var (held, useful) = HoldWhileGaining(session, tube);
+                var (held, useful) = Hold(session, tube, whileGaining: true);
                 whole = whole.Then(new TubeHold(tube, held));
                 if (useful > 0f)
                 {
@@ -140,14 +103,17 @@ public sealed class LevelSolver
         return (trimmed, whole);
     }
 
-    /// <summary>Holds the tube until it stops gaining; returns how long it was held and how long it was worth holding.</summary>
-    private static (float Held, float Useful) HoldWhileGaining(LevelSession session, int tube)
+    /// <summary>
+    /// Holds the tube until nothing more pours or its supply is gone, and, <paramref name="whileGaining"/>, until its
+    /// road stops gaining; returns how long it was held and how long it was worth holding.
+    /// </summary>
+    private static (float Held, float Useful) Hold(LevelSession session, int tube, bool whileGaining)
     {
         session.Press(tube);
         var best = session.RightProbes(tube);
         var balls = session.BallsUsed;
         float elapsed = 0f, lastGain = 0f, lastPour = 0f;
-        while (elapsed < LongestHold)
+        while (elapsed < LongestHold && !session.IsSpent(tube))
         {
             session.Step(Tick);
             elapsed += Tick;
@@ -157,7 +123,7 @@ public sealed class LevelSolver
                 break;
             }
 
-            var right = session.RightProbes(tube);
+            var right = whileGaining ? session.RightProbes(tube) : best;
             if (right > best)
             {
                 best = right;
@@ -171,7 +137,7 @@ public sealed class LevelSolver
                 lastPour = elapsed;
             }
 
-            if (session.IsSpent(tube) || elapsed - lastPour > Stalled || elapsed - lastGain > Patience)
+            if (elapsed - lastPour > Stalled || (whileGaining && elapsed - lastGain > Patience))
             {
                 break;
             }
@@ -210,22 +176,7 @@ public sealed class LevelSolver
                     break;
                 }
 
-                session.Press(tube);
-                var balls = session.BallsUsed;
-                float elapsed = 0f, lastPour = 0f;
-                while (elapsed < LongestHold && !session.Over && !session.IsSpent(tube) && elapsed - lastPour <= Stalled)
-                {
-                    session.Step(Tick);
-                    elapsed += Tick;
-                    if (session.BallsUsed > balls)
-                    {
-                        balls = session.BallsUsed;
-                        lastPour = elapsed;
-                    }
-                }
-
-                session.Release(tube);
-                session.Step(0.3f);
+                Hold(session, tube, whileGaining: false);
             }
 
             session.Settle();
