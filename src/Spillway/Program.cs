@@ -19,6 +19,12 @@ public static class Program
             return CommandLine.BadUsageExitCode;
         }
 
+        return RunTool(options) ?? Play(options);
+    }
+
+    /// <summary>Runs what the command line asked for instead of a game, returning its exit code; null to play.</summary>
+    private static int? RunTool(CommandLineOptions options)
+    {
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -46,6 +52,11 @@ public static class Program
             return LevelVerifier.SolveOne(options.LevelsDir, solveLevel, Console.Out);
         }
 
+        return null;
+    }
+
+    private static int Play(CommandLineOptions options)
+    {
         DataFolder.Override = options.DataDir;
         if (options.Seed is { } seed)
         {
