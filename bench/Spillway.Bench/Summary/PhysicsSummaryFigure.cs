@@ -27,7 +27,7 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
     private const int FramesPerRound = 120;
     private const int JitterStepsPerRound = 20;
     private const int Sets = 3;
-    private const int RunsPerSet = 5;
+    private const int RunsPerSet = 7;
     private const int FewBalls = 500;
     private const int ManyBalls = 4000;
     private const int RoadFrames = 180;
