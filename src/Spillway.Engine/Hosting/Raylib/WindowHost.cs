@@ -97,53 +97,15 @@ public sealed class WindowHost
         ui = new UiPainter();
         var audio = new AudioPlayer();
         Haptics.Of(scene).Pulsed += shake.Kick;
-        var exitCode = 0;
         try
         {
-            ApplyFrameRate();
-            SyncScreen();
-            wasFocused = Raylib_cs.Raylib.IsWindowFocused();
-            var frames = 0;
-            while (!Raylib_cs.Raylib.WindowShouldClose() && !exit.IsRequested)
-            {
-                CollectPressedKeys();
-                HandleWindowKeys();
-                SyncScreen();
-                TrackFocus();
-                FeedInput();
-
-                var seconds = Raylib_cs.Raylib.GetFrameTime();
-                scene.Step(pause.IsPaused ? 0f : seconds);
-                audio.Update(scene);
-                shake.Advance(pause.IsPaused ? 0f : seconds);
-                ApplyFrameRate();
-
-                frames++;
-                var last = options.Frames is { } limit && frames >= limit;
-                PrepareFrame(scene.Screen.Size);
-                if (last && options.ScreenshotPath is { } path)
-                {
-                    if (!Screenshot.Capture(path, scene.Screen.Width, scene.Screen.Height, DrawFrame))
-                    {
-                        exitCode = 1;
-                    }
-
-                    break;
-                }
-
-                Raylib_cs.Raylib.BeginDrawing();
-                DrawFrame(scene.Screen.Size);
-                Raylib_cs.Raylib.EndDrawing();
-                if (last)
-                {
-                    break;
-                }
-            }
-
+            var exitCode = RunFrames(audio);
             if (options.Frames is null)
             {
                 RememberWindow();
             }
+
+            return exitCode;
         }
         finally
         {
@@ -155,8 +117,60 @@ public sealed class WindowHost
             renderer.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }
+    }
 
-        return exitCode;
+    /// <summary>Runs frames until the window closes, an exit is asked for or the frame limit is reached; returns the exit code.</summary>
+    private int RunFrames(AudioPlayer audio)
+    {
+        ApplyFrameRate();
+        SyncScreen();
+        wasFocused = Raylib_cs.Raylib.IsWindowFocused();
+        for (var frames = 1; !Raylib_cs.Raylib.WindowShouldClose() && !exit.IsRequested; frames++)
+        {
+            TakeWindowEvents();
+            StepScene(audio);
+
+            var last = options.Frames is { } limit && frames >= limit;
+            PrepareFrame(scene.Screen.Size);
+            if (last && options.ScreenshotPath is { } path)
+            {
+                return Screenshot.Capture(path, scene.Screen.Width, scene.Screen.Height, DrawFrame) ? 0 : 1;
+            }
+
+            PresentFrame();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return 0;
+    }
+
+    private void TakeWindowEvents()
+    {
+        CollectPressedKeys();
+        HandleWindowKeys();
+        SyncScreen();
+        TrackFocus();
+        FeedInput();
+    }
+
+    // No time passes while paused, for the shake as for the scene.
+    private void StepScene(AudioPlayer audio)
+    {
+        var seconds = pause.IsPaused ? 0f : Raylib_cs.Raylib.GetFrameTime();
+        scene.Step(seconds);
+        audio.Update(scene);
+        shake.Advance(seconds);
+        ApplyFrameRate();
+    }
+
+    private void PresentFrame()
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        DrawFrame(scene.Screen.Size);
+        Raylib_cs.Raylib.EndDrawing();
     }
 
     /// <summary>What has to be drawn before the target's own drawing begins: the world, for its edge pass.</summary>
