@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spillway.Flow;
 
 namespace Spillway;
 
@@ -10,7 +11,7 @@ public static class CommandLine
     public const string Usage = """
         Usage: Spillway [options]
 
-          --level N          start at level N for this run (1 or more)
+          --level N          start at level N for this run (1 to 1000000)
           --data-dir PATH    keep saves and settings in PATH instead of the per-user data folder
           --size WxH         window size in pixels, e.g. 1600x900
           --fullscreen       start in fullscreen
@@ -72,7 +73,7 @@ public static class CommandLine
                     options = options with { Dev = true };
                     break;
                 case "--level":
-                    options = options with { Level = Whole(arg, Value(ref i), 1, ref error) };
+                    options = options with { Level = Whole(arg, Value(ref i), 1, ref error, SavedRanges.MaxLevelNum) };
                     break;
                 case "--frames":
                     options = options with { Frames = Whole(arg, Value(ref i), 1, ref error) };
@@ -137,7 +138,7 @@ public static class CommandLine
         return (options, null);
     }
 
-    private static int? Whole(string flag, string? value, int min, ref string? error)
+    private static int? Whole(string flag, string? value, int min, ref string? error, int max = int.MaxValue)
     {
         if (value is null)
         {
@@ -145,11 +146,14 @@ public static class CommandLine
             return null;
         }
 
-        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) || number < min)
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) || number < min || number > max)
         {
-            error = min == int.MinValue
-                ? $"{flag} needs a whole number, not \"{value}\"."
-                : $"{flag} needs a whole number of {min} or more, not \"{value}\".";
+            error = (min, max) switch
+            {
+                (int.MinValue, _) => $"{flag} needs a whole number, not \"{value}\".",
+                (_, int.MaxValue) => $"{flag} needs a whole number of {min} or more, not \"{value}\".",
+                _ => $"{flag} needs a whole number from {min} to {max}, not \"{value}\".",
+            };
             return null;
         }
 

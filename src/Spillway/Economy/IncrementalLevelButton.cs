@@ -1,5 +1,4 @@
 using System.Globalization;
-using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
 
@@ -28,14 +27,7 @@ public abstract class IncrementalLevelButton : IncrementalButton
     {
         Register();
         ExpectMoneyManager();
-        var saved = SaveSystem<int>.LoadOrDefault(LevelKey, 1);
-        if (saved < 1)
-        {
-            Log.Warning($"the saved {LevelKey} is {saved}, below the first level; starting at level 1");
-            saved = 1;
-        }
-
-        SetLevel(saved, false);
+        SetLevel(SaveSystem<int>.LoadOrDefault(LevelKey, 1, SavedRanges.UpgradeLevel), false);
     }
 
     protected override void OnEnabled()

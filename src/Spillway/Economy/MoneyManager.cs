@@ -56,7 +56,7 @@ public sealed partial class MoneyManager : Component
 
     protected override void OnStart()
     {
-        totalMoney = SaveSystem<float>.LoadOrDefault(SavedKeys.TotalMoney, totalMoney);
+        totalMoney = SaveSystem<float>.LoadOrDefault(SavedKeys.TotalMoney, totalMoney, SavedRanges.Money);
         UIManager.Instance?.UpdateCollectableCounter(totalMoney);
         PrepareMoneyPool();
         totalMoney += startingCheatMoneyAmount;

@@ -153,7 +153,7 @@ public static class GameManager
     {
         Log.Line("OnClickedNextLevelButton");
         var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
-        SaveLevelNumber(SavedKeys.LastLevelNum, currentLevelNum + 1);
+        SaveLevelNumber(SavedKeys.LastLevelNum, Math.Min(currentLevelNum + 1, SavedRanges.MaxLevelNum));
         PublisherAnalytics.LevelCompleted(currentLevelNum);
         Analytics.CustomEvent("LevelCompleted", LevelEntries(currentLevelNum, lastPlayedLevelNum));
     }

@@ -61,8 +61,8 @@ public sealed class LevelManager : Component
             Scene.Time.TargetFrameRate = targetFrameRate;
         }
 
-        currentLevelNum = startLevelOverride ?? SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, currentLevelNum);
-        lastPlayedLevelNum = SaveSystem<int>.LoadOrDefault(SavedKeys.LastLoadedLevelNum, 0);
+        currentLevelNum = startLevelOverride ?? SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, currentLevelNum, SavedRanges.LevelNum);
+        lastPlayedLevelNum = SaveSystem<int>.LoadOrDefault(SavedKeys.LastLoadedLevelNum, 0, SavedRanges.TemplateNum);
         if (levelCount != 0)
         {
             LoadLevel(false);
@@ -73,9 +73,10 @@ public sealed class LevelManager : Component
         }
     }
 
+    /// <summary>Loads the next level; the last number the game counts to is played again rather than overflowing.</summary>
     public void NextLevel()
     {
-        currentLevelNum++;
+        currentLevelNum = Math.Min(currentLevelNum + 1, SavedRanges.MaxLevelNum);
         LoadLevel(false);
     }
 

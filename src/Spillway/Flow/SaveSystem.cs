@@ -21,14 +21,20 @@ public static class SaveSystem<T>
     public static T Load(string name, T nullVal) => SavedValueFile.Read(PathOf(name), nullVal);
 
     /// <summary>
-    /// Like <see cref="Load"/>, but a file that cannot be read gives one warning and <paramref name="nullVal"/>;
-    /// the file itself is left where it is.
+    /// Like <see cref="Load"/>, but a file that cannot be read, or holds a value outside <paramref name="range"/>,
+    /// gives one warning and <paramref name="nullVal"/>; the file itself is left where it is until the next save.
     /// </summary>
-    public static T LoadOrDefault(string name, T nullVal)
+    public static T LoadOrDefault(string name, T nullVal, SavedRange<T>? range = null)
     {
         try
         {
-            return Load(name, nullVal);
+            var value = Load(name, nullVal);
+            if (range is not null && !range.Holds(value))
+            {
+                throw new SaveFileException(PathOf(name), $"holds {value}, which is not {range.Description}");
+            }
+
+            return value;
         }
         catch (SaveFileException e)
         {

@@ -89,7 +89,7 @@ public sealed class LevelStars : Component
         EarnedStars = SupplyStars.OfLiveLevel() ?? StarsFor(percent);
         var levelNum = LevelManager.Instance!.currentLevelNum;
         var key = SavedKeys.LevelStars(levelNum);
-        if (EarnedStars > SaveSystem<int>.LoadOrDefault(key, 0))
+        if (EarnedStars > SaveSystem<int>.LoadOrDefault(key, 0, SavedRanges.Stars))
         {
             SaveOrWarn.Save(key, EarnedStars);
         }

@@ -70,6 +70,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--level", "0", "--level")]
     [InlineData("--level", "two", "--level")]
+    [InlineData("--level", "2147483647", "from 1 to 1000000")]
+    [InlineData("--level", "1000001", "from 1 to 1000000")]
     [InlineData("--frames", "-1", "--frames")]
     [InlineData("--frames", "9999999999", "--frames")]
     [InlineData("--seed", "1.5", "--seed")]
