@@ -8,7 +8,8 @@ namespace Spillway.Tests.Saving;
 /// <summary>What a player's disk can hold at a saved value's name other than a saved value, and planted links.</summary>
 public sealed class UnsafeSavedFileTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    // A hang is for ever; the margin only covers a machine busy with the rest of the suite.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     private readonly TempDataFolder folder = new();
 
@@ -33,7 +34,7 @@ public sealed class UnsafeSavedFileTests : IDisposable
         var path = folder.PathOf("lastLevelNum.vrask");
         Plant(kind, path);
 
-        var load = Task.Run(() => Record.Exception(() => SaveSystem<int>.Load(SavedKeys.LastLevelNum, 1)));
+        var load = OnItsOwnThread(() => Record.Exception(() => SaveSystem<int>.Load(SavedKeys.LastLevelNum, 1)));
         Assert.True(await Finishes(load), $"loading from a {kind} did not return");
 
         var error = Assert.IsType<SaveFileException>(await load);
@@ -49,7 +50,7 @@ public sealed class UnsafeSavedFileTests : IDisposable
         var path = folder.PathOf("lastLevelNum.vrask");
         Plant(kind, path);
 
-        var load = Task.Run(() => SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1));
+        var load = OnItsOwnThread(() => SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1));
         Assert.True(await Finishes(load), $"loading from a {kind} did not return");
         Assert.Equal(1, await load);
 
@@ -92,6 +93,10 @@ public sealed class UnsafeSavedFileTests : IDisposable
         Assert.Equal(12.75f, SaveSystem<float>.Load(SavedKeys.TotalMoney, 0f));
         Assert.False(Path.Exists(folder.PathOf("totalMoney.vrask.tmp")));
     }
+
+    // Not on the thread pool, which a parallel suite can keep busy for seconds.
+    private static Task<T> OnItsOwnThread<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private static async Task<bool> Finishes(Task task) => await Task.WhenAny(task, Task.Delay(Patience)) == task;
 
