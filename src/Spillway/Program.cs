@@ -58,6 +58,13 @@ public static class Program
     private static int Play(CommandLineOptions options)
     {
         DataFolder.Override = options.DataDir;
+        using var folderLock = DataFolderLock.Take(DataFolder.Locate());
+        if (folderLock.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"Spillway: the game is already running in the data folder {DataFolder.Locate()}; close that copy first.");
+            return 1;
+        }
+
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);

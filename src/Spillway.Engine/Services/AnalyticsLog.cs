@@ -4,7 +4,7 @@ namespace Spillway.Engine.Services;
 
 /// <summary>
 /// The one place analytics go on the desktop: one JSON object per line in analytics.jsonl in the data folder.
-/// A line that cannot be written costs one warning; the game never sees the failure.
+/// A line that cannot be written costs one warning and leaves nothing of itself behind; the game never sees the failure.
 /// </summary>
 internal static class AnalyticsLog
 {
@@ -27,8 +27,9 @@ internal static class AnalyticsLog
             }
 
             line.WriteByte((byte)'\n');
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            line.WriteTo(file);
+            // Unbuffered, so a write that fails has not left bytes behind that a later flush would add.
+            using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+            JsonLines.Append(file, line.GetBuffer().AsSpan(0, (int)line.Length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

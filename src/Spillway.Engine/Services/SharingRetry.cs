@@ -2,7 +2,8 @@ namespace Spillway.Engine.Services;
 
 /// <summary>
 /// Retries a file operation that failed only because another process holds the file for a moment (Windows
-/// refuses to open or replace a file another program has open); any other failure is passed on at once.
+/// refuses to open or replace a file another program has open, and a file opened without sharing is locked on
+/// every system); any other failure is passed on at once.
 /// </summary>
 public static class SharingRetry
 {
@@ -12,6 +13,10 @@ public static class SharingRetry
 
     private const int SharingViolation = 32;
     private const int LockViolation = 33;
+
+    // .NET takes a flock for a file opened without sharing and reports the refusal with the errno EWOULDBLOCK.
+    private const int LinuxWouldBlock = 11;
+    private const int MacWouldBlock = 35;
 
     public static T Run<T>(Func<T> operation)
     {
@@ -34,5 +39,7 @@ public static class SharingRetry
         return true;
     });
 
-    public static bool IsSharingConflict(IOException e) => (e.HResult & 0xFFFF) is SharingViolation or LockViolation;
+    public static bool IsSharingConflict(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) is SharingViolation or LockViolation
+        : e.HResult == (OperatingSystem.IsMacOS() ? MacWouldBlock : LinuxWouldBlock);
 }
