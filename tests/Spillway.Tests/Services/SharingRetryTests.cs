@@ -14,15 +14,21 @@ public sealed class SharingRetryTests : IDisposable
         var path = folder.PathOf("held.bin");
         File.WriteAllBytes(path, [1, 2, 3]);
         var holder = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-        using var release = new Timer(_ => holder.Dispose(), null, SharingRetry.Pause * 3, Timeout.InfiniteTimeSpan);
+        var attempts = 0;
 
         var read = SharingRetry.Run(() =>
         {
+            // The other opener lets go after the second refusal.
+            if (++attempts == 3)
+            {
+                holder.Dispose();
+            }
+
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
             return file.ReadByte();
         });
 
-        Assert.Equal(1, read);
+        Assert.Equal((1, 3), (read, attempts));
     }
 
     [Fact]
