@@ -113,8 +113,7 @@ internal static class EdgeShaderSource
         {
             vec2 uv = fragTexCoord;
             ivec2 p = ivec2(gl_FragCoord.xy);
-            vec3 centre = texelFetch(texture0, p, 0).rgb;
-            float m = dot(centre, Weights);
+            float m = lumaAt(p);
             float n = lumaAt(p + ivec2(0, 1));
             float s = lumaAt(p - ivec2(0, 1));
             float e = lumaAt(p + ivec2(1, 0));
@@ -122,8 +121,10 @@ internal static class EdgeShaderSource
             float high = max(max(max(n, s), max(e, w)), m);
             float range = high - min(min(min(n, s), min(e, w)), m);
 
-            // Flat areas and faint steps stay as they are.
-            finalColor = vec4(range < max(0.02, high * 0.05) ? centre : smoothed(uv, p, m, n, s, e, w, range), 1.0);
+            // Flat areas and faint steps keep the plain copy beneath. Software GL skips the rest of the shader for
+            // a block of pixels that all stop here, and would otherwise work out the edge walk for each of them.
+            if (range < max(0.02, high * 0.05)) discard;
+            finalColor = vec4(smoothed(uv, p, m, n, s, e, w, range), 1.0);
         }
         """;
 }

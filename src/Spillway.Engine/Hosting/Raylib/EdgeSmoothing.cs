@@ -61,9 +61,9 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
     }
 
     /// <summary>
-    /// Puts the world onto the current target: smoothed from its texture, or drawn there and then. Only
-    /// <paramref name="drawnArea"/> goes through the edge pass; the sky around it is copied as it is, since the pass
-    /// would not change it.
+    /// Puts the world onto the current target: smoothed from its texture, or drawn there and then. The texture is
+    /// copied as it is, then the edge pass goes over <paramref name="drawnArea"/> alone (the sky around it has no
+    /// edges) and replaces only the pixels on an edge.
     /// </summary>
     public void Present(Vector2 size, Action draw, PixelArea drawnArea)
     {
@@ -78,7 +78,7 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         Rlgl.DisableColorBlend();
         var whole = new PixelArea(0, 0, world.Texture.Width, world.Texture.Height);
         var smoothed = Clip(drawnArea, whole);
-        CopyAround(smoothed, whole);
+        Blit(whole);
         if (!smoothed.IsEmpty)
         {
             var texel = new Vector2(1f / world.Texture.Width, 1f / world.Texture.Height);
@@ -96,21 +96,6 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
     {
         Release();
         Raylib_cs.Raylib.UnloadShader(shader);
-    }
-
-    /// <summary>The bands of the target above, below, left and right of the smoothed area, copied plainly.</summary>
-    private void CopyAround(PixelArea inner, PixelArea whole)
-    {
-        if (inner.IsEmpty)
-        {
-            Blit(whole);
-            return;
-        }
-
-        Blit(new PixelArea(0, 0, whole.Width, inner.Y));
-        Blit(new PixelArea(0, inner.Y + inner.Height, whole.Width, whole.Height - inner.Y - inner.Height));
-        Blit(new PixelArea(0, inner.Y, inner.X, inner.Height));
-        Blit(new PixelArea(inner.X + inner.Width, inner.Y, whole.Width - inner.X - inner.Width, inner.Height));
     }
 
     /// <summary>
