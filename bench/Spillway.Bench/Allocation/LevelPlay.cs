@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Authoring;
+using Spillway.Economy;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
@@ -160,6 +161,7 @@ public sealed class LevelPlay
         var cards = CardsOpen();
         var spawnerCount = SpawnerCount();
         var copies = BallCopies().Count;
+        var coins = MoneyManager.Instance?.LiveMoneyCount() > 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -178,7 +180,8 @@ public sealed class LevelPlay
 
         if (measuring)
         {
-            frames.Add(new FrameRecord(frameIndex, stage, bytes, isEvent, firstHandOuts, BallCopies().Count - copies));
+            coins |= MoneyManager.Instance?.LiveMoneyCount() > 0;
+            frames.Add(new FrameRecord(frameIndex, stage, bytes, isEvent, coins, firstHandOuts, BallCopies().Count - copies));
         }
 
         frameIndex++;

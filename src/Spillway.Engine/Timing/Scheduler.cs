@@ -20,7 +20,7 @@ public sealed class Scheduler
 
     // Finished calls kept for their bound delegate: scheduling the same method of the same component again
     // (a cooldown, a held button's repeat) then makes no garbage.
-    private readonly List<ScheduledCall> spares = new();
+    private readonly List<ScheduledCall> spares = new(MaxSpares);
     private long nextOrder;
 
     internal Scheduler(FrameTime time) => this.time = time;

@@ -103,7 +103,7 @@ public sealed class LevelProgressView : Component
 
         if (percentText is not null)
         {
-            percentText.Text = MathF.Floor(percent).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            percentText.Text = PercentLabels.Of(percent);
         }
 
         bar?.SetActive(true);

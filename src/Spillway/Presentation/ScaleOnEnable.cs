@@ -25,13 +25,18 @@ public sealed class ScaleOnEnable : Component
     /// <summary>Seconds from full size out to <see cref="pulseScale"/> and back.</summary>
     public float pulsePeriod = 1.2f;
 
+    // Made at the first switch-on and replayed, so that an object switched on again and again (a hint at every
+    // check) makes no garbage.
+    private Tween? pop;
+    private Tween? pulse;
+
     protected override void OnEnabled()
     {
         Transform.KillTweens();
         if (popFrom != 1f && popDuration > 0f)
         {
             Transform.LocalScale = new Vector3(popFrom, popFrom, 1f);
-            Transform.TweenScale(Vector3.One, popDuration).SetEase(Ease.OutBack).SetDelay(popDelay).OnComplete(Pulse);
+            pop = pop?.Restart() ?? Transform.TweenScale(Vector3.One, popDuration).SetEase(Ease.OutBack).SetDelay(popDelay).OnComplete(Pulse);
         }
         else
         {
@@ -44,7 +49,8 @@ public sealed class ScaleOnEnable : Component
     {
         if (pulseScale != 1f && pulsePeriod > 0f)
         {
-            Transform.TweenScale(new Vector3(pulseScale, pulseScale, 1f), pulsePeriod / 2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+            pulse = pulse?.Restart() ??
+                    Transform.TweenScale(new Vector3(pulseScale, pulseScale, 1f), pulsePeriod / 2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
         }
     }
 }
