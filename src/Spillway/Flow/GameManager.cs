@@ -24,9 +24,12 @@ public static class GameManager
     /// <summary>The current scene's phase; <see cref="GamePhase.Start"/> while no scene is current.</summary>
     public static GamePhase gamePhase
     {
-        get => Scene.Current?.Singletons.Get<SceneGame>()?.phase ?? GamePhase.Start;
+        get => PhaseOf(Scene.Current);
         set => Game.phase = value;
     }
+
+    /// <summary>The phase of <paramref name="scene"/>'s game, current or not; <see cref="GamePhase.Start"/> for none.</summary>
+    public static GamePhase PhaseOf(Scene? scene) => scene?.Singletons.Get<SceneGame>()?.phase ?? GamePhase.Start;
 
     public static GameMode gameMode
     {

@@ -34,9 +34,9 @@ public sealed class LevelSession : IDisposable
 
     public float SimulatedSeconds { get; private set; }
 
-    public bool Won => GameManager.gamePhase == GamePhase.Finished;
+    public bool Won => GameManager.PhaseOf(host.Scene) == GamePhase.Finished;
 
-    public bool Lost => GameManager.gamePhase == GamePhase.Failed;
+    public bool Lost => GameManager.PhaseOf(host.Scene) == GamePhase.Failed;
 
     public bool Over => Won || Lost;
 
@@ -117,10 +117,10 @@ public sealed class LevelSession : IDisposable
 
     public void Dispose() => host.Scene.Shutdown();
 
-    private static List<SpawnerController> LiveSpawners()
+    private List<SpawnerController> LiveSpawners()
     {
         var all = new List<SpawnerController>();
-        LevelManager.Instance?.currentLevel?.SceneObject.GetComponentsInChildren(all);
+        host.Scene.Singletons.Get<LevelManager>()?.currentLevel?.SceneObject.GetComponentsInChildren(all);
         return all;
     }
 }

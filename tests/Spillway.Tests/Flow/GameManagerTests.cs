@@ -1,4 +1,5 @@
 using Spillway.Engine.Hosting;
+using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
@@ -67,6 +68,18 @@ public sealed class GameManagerTests : IDisposable
 
         Assert.Equal(to, GameManager.GetGamePhase());
         Assert.True(GameManager.CompareGamePhase(to));
+    }
+
+    [Fact]
+    public void APhaseIsReadFromItsOwnSceneWhileAnotherIsCurrent()
+    {
+        GameManager.SetGamePhase(GamePhase.Running);
+        var other = new Scene();
+
+        Assert.Same(other, Scene.Current);
+        Assert.Equal(GamePhase.Start, GameManager.gamePhase);
+        Assert.Equal(GamePhase.Running, GameManager.PhaseOf(host.Scene));
+        Assert.Equal(GamePhase.Start, GameManager.PhaseOf(null));
     }
 
     [Fact]
