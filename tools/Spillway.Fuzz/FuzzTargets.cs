@@ -8,5 +8,8 @@ public static class FuzzTargets
     public static IReadOnlyList<IFuzzTarget> All { get; } =
     [
         new SavedValuesTarget(),
+        new FullDiskTarget(),
+        new ReadOnlyTarget(),
+        new KillMidSaveTarget(),
     ];
 }

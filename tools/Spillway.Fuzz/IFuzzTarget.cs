@@ -15,4 +15,7 @@ public interface IFuzzTarget
     /// <paramref name="input"/> is a short printable description of the case.
     /// </summary>
     FuzzOutcome RunCase(int index, Random random, string workFolder, out string input);
+
+    /// <summary>Why the target cannot run on this machine (it needs root, say), or null when it can.</summary>
+    string? Unavailable => null;
 }

@@ -1,9 +1,16 @@
+using Spillway.Fuzz.Targets;
+
 namespace Spillway.Fuzz;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [KillMidSaveTarget.ChildFlag, var childFolder])
+        {
+            return KillMidSaveTarget.RunChild(childFolder);
+        }
+
         var (options, error) = FuzzOptions.Parse(args);
         if (options is null)
         {
@@ -33,6 +40,12 @@ public static class Program
         var failed = false;
         foreach (var target in chosen)
         {
+            if (target.Unavailable is { } reason)
+            {
+                Console.WriteLine($"{target.Name}: skipped ({reason})");
+                continue;
+            }
+
             var report = runner.Run(target, target.IsFault ? options.Faults : options.Cases);
             Console.WriteLine(report);
             failed |= report.Failed;
