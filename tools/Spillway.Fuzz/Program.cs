@@ -51,9 +51,16 @@ public static class Program
             failed |= report.Failed;
         }
 
-        if (Directory.Exists(root) && Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories).Any())
+        if (Directory.Exists(root))
         {
-            Console.Error.WriteLine($"Spillway.Fuzz: {root} is left behind: a case hung or locked its folder");
+            if (Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Any())
+            {
+                Console.Error.WriteLine($"Spillway.Fuzz: {root} is left behind: a case hung or locked its folder");
+            }
+            else
+            {
+                Directory.Delete(root, recursive: true);
+            }
         }
 
         return failed ? 1 : 0;
