@@ -8,7 +8,7 @@ namespace Spillway.Engine.Physics;
 /// while it is enabled and its object is active; it comes back clean (no old contacts, no old velocity).
 /// One collider per rigid body: any further collider on a ball should be one that pushes nothing.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IPlacementWatcher
 {
     private PhysicsScene? physics;
 
@@ -62,6 +62,9 @@ public abstract class Collider : Component
 
     internal bool NeedsSync { get; set; }
 
+    /// <summary>In the physics scene's list of colliders to push at the next sync.</summary>
+    internal bool Queued { get; set; }
+
     /// <summary>Where the shape was last put or read, to tell whether the step moved it.</summary>
     internal Vector3 KnownPosition { get; set; }
 
@@ -98,6 +101,14 @@ public abstract class Collider : Component
         if (InWorld)
         {
             Physics.MarkChanged(this);
+        }
+    }
+
+    void IPlacementWatcher.PlacementChanged()
+    {
+        if (InWorld && !Queued)
+        {
+            Physics.Enqueue(this);
         }
     }
 }

@@ -14,10 +14,9 @@ namespace Spillway.Engine.Physics;
 public sealed class PhysicsScene : SceneSystem
 {
     private readonly List<Collider> attached = new();
+    private readonly List<Collider> queued = new();
     private readonly List<RayHit> rayHits = new();
     private readonly List<Component> receivers = new();
-    private ulong syncedPlacement;
-    private bool anyNeedsSync;
 
     internal PhysicsWorld World { get; } = new();
 
@@ -78,27 +77,28 @@ public sealed class PhysicsScene : SceneSystem
     /// <summary>Pushes every collider whose transform, layer or size changed into the world.</summary>
     public void SyncTransforms()
     {
-        // Nothing placed anywhere since the last scan: rays cast one after another skip the scan.
-        ulong placement = Scene.PlacementVersion;
-        if (placement == syncedPlacement && !anyNeedsSync)
+        // Only colliders told of a write since the last sync: rays cast one after another cost nothing here.
+        if (queued.Count == 0)
         {
             return;
         }
 
         long mark = PhysicsStageTimings.Now();
-        for (int i = 0; i < attached.Count; i++)
+
+        // Counted afresh each turn: a ball put back at a wall moves the colliders below it, which join the list.
+        for (int i = 0; i < queued.Count; i++)
         {
-            Collider collider = attached[i];
-            Transform transform = collider.Transform;
-            if (transform.Version != collider.SyncedVersion || collider.NeedsSync || collider.SceneObject.Layer != collider.SyncedLayer)
+            Collider collider = queued[i];
+            if (collider.InWorld &&
+                (collider.Transform.Version != collider.SyncedVersion || collider.NeedsSync || collider.SceneObject.Layer != collider.SyncedLayer))
             {
                 Push(collider);
             }
+
+            collider.Queued = false;
         }
 
-        // Taken before the scan: a ball put back at a wall during it moved its children, which the next scan takes.
-        anyNeedsSync = false;
-        syncedPlacement = placement;
+        queued.Clear();
         World.Timings.Add(PhysicsStage.SceneWrites, mark);
     }
 
@@ -120,7 +120,17 @@ public sealed class PhysicsScene : SceneSystem
     internal void MarkChanged(Collider collider)
     {
         collider.NeedsSync = true;
-        anyNeedsSync = true;
+        if (!collider.Queued)
+        {
+            Enqueue(collider);
+        }
+    }
+
+    /// <summary>The collider's placement or layer changed: the next sync pushes it.</summary>
+    internal void Enqueue(Collider collider)
+    {
+        collider.Queued = true;
+        queued.Add(collider);
     }
 
     internal void Attach(Collider collider)
@@ -150,6 +160,7 @@ public sealed class PhysicsScene : SceneSystem
         collider.Body?.ApplyTo(World, collider.Shape);
         collider.Slot = attached.Count;
         attached.Add(collider);
+        collider.Transform.AddWatcher(collider);
         collider.Fresh = true;
         collider.NeedsSync = false;
         collider.SyncedLayer = layer;
@@ -165,6 +176,7 @@ public sealed class PhysicsScene : SceneSystem
         }
 
         World.SetEnabled(collider.Shape, false);
+        collider.Transform.RemoveWatcher(collider);
         int slot = collider.Slot;
         Collider last = attached[^1];
         attached[slot] = last;
@@ -256,7 +268,11 @@ public sealed class PhysicsScene : SceneSystem
             }
 
             collider.KnownPosition = solved;
+
+            // Marked as queued while it writes, so its own write is not taken for the game's; colliders below it are.
+            collider.Queued = true;
             collider.PullPosition(solved);
+            collider.Queued = false;
             collider.SyncedVersion = collider.Transform.Version;
         }
     }

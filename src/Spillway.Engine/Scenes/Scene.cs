@@ -74,9 +74,6 @@ public sealed class Scene
 
     public bool IsBuilding => buildDepth > 0;
 
-    /// <summary>Grows on every change of any transform's placement or any object's layer; lets caches skip a scan.</summary>
-    public ulong PlacementVersion { get; internal set; }
-
     /// <summary>
     /// Makes room for this many more components in the lists of starting and updating ones, so that copies made
     /// ahead of play (a pool's) start at their first hand-out without growing them.

@@ -27,7 +27,7 @@ public sealed class SceneObject
         set
         {
             field = value;
-            Scene.PlacementVersion++;
+            Transform.TellOwnWatchers();
         }
     }
 

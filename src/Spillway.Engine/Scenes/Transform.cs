@@ -10,9 +10,19 @@ namespace Spillway.Engine.Scenes;
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
+    private List<IPlacementWatcher>? watchers;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    // Writes to this transform alone; a parent's write reaches a child through the sum in Version.
+    private uint ownVersion;
+
+    // Watchers here and below: a write walks down only into branches that have some.
+    private int watchedBelow;
+
+    private Matrix4x4 localToWorld;
+    private uint localToWorldVersion = uint.MaxValue;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -24,8 +34,11 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    /// <summary>Grows on every write to this transform or any of its parents' placement; lets caches spot moves.</summary>
-    public uint Version { get; private set; }
+    /// <summary>
+    /// Changes on every write to this transform or any of its parents' placement; lets caches spot moves. A write
+    /// costs the same however many children hang below: they read it from their parents when asked.
+    /// </summary>
+    public uint Version => Parent is null ? ownVersion : ownVersion + Parent.Version;
 
     public Transform GetChild(int index) => children[index];
 
@@ -113,14 +126,24 @@ public sealed class Transform
 
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
-    /// <summary>World matrix (row-vector convention of System.Numerics: scale, then rotate, then translate).</summary>
+    /// <summary>
+    /// World matrix (row-vector convention of System.Numerics: scale, then rotate, then translate), worked out
+    /// again only after this transform or a parent moved.
+    /// </summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                        Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            uint version = Version;
+            if (version != localToWorldVersion)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                            Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+                localToWorldVersion = version;
+            }
+
+            return localToWorld;
         }
     }
 
@@ -144,9 +167,13 @@ public sealed class Transform
         var worldRotation = Rotation;
         var worldScale = LossyScale;
 
+        // The sum under the new parent must not fall back to a value it had under the old one.
+        ownVersion = Version;
+        AddWatchedAbove(-watchedBelow);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        AddWatchedAbove(watchedBelow);
 
         if (keepWorldPlacement)
         {
@@ -164,19 +191,69 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        AddWatchedAbove(-watchedBelow);
         Parent?.children.Remove(this);
         Parent = null;
+    }
+
+    internal void AddWatcher(IPlacementWatcher watcher)
+    {
+        (watchers ??= new List<IPlacementWatcher>(1)).Add(watcher);
+        watchedBelow++;
+        AddWatchedAbove(1);
+    }
+
+    internal void RemoveWatcher(IPlacementWatcher watcher)
+    {
+        if (watchers is not null && watchers.Remove(watcher))
+        {
+            watchedBelow--;
+            AddWatchedAbove(-1);
+        }
+    }
+
+    /// <summary>The object's layer changed: only its own watchers care.</summary>
+    internal void TellOwnWatchers()
+    {
+        if (watchers is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < watchers.Count; i++)
+        {
+            watchers[i].PlacementChanged();
+        }
     }
 
     public Transform? Find(string name) => SceneObject.FindChild(name)?.Transform;
 
     private void Touch()
     {
-        Version++;
-        SceneObject.Scene.PlacementVersion++;
-        foreach (var child in children)
+        ownVersion++;
+        if (watchedBelow > 0)
         {
-            child.Touch();
+            TellWatchers();
+        }
+    }
+
+    private void TellWatchers()
+    {
+        TellOwnWatchers();
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].watchedBelow > 0)
+            {
+                children[i].TellWatchers();
+            }
+        }
+    }
+
+    private void AddWatchedAbove(int count)
+    {
+        for (var p = Parent; p is not null; p = p.Parent)
+        {
+            p.watchedBelow += count;
         }
     }
 

@@ -227,6 +227,26 @@ public class PhysicsSceneTests
     }
 
     [Fact]
+    public void BoxFollowsTheParentItWasMovedUnderAndNotTheOldOne()
+    {
+        SceneObject oldParent = Scene.CreateObject("old");
+        SceneObject newParent = Scene.CreateObject("new");
+        SceneObject holder = Scene.CreateObject("holder", newParent.Transform);
+        SceneObject tube = Box("tube", Vector3.Zero, new Vector3(1, 1, 1));
+        tube.Transform.SetParent(oldParent.Transform, keepWorldPlacement: false);
+        Assert.True(Physics.RaycastAny(new Vector3(0, 0, -5), Vector3.UnitZ, 20, LayerMask.Everything));
+
+        tube.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
+        Assert.True(Physics.RaycastAny(new Vector3(0, 0, -5), Vector3.UnitZ, 20, LayerMask.Everything));
+        oldParent.Transform.Position = new Vector3(0, 0, 3);
+        newParent.Transform.Position = new Vector3(0, 4, 0);
+
+        Assert.False(Physics.RaycastAny(new Vector3(0, 0, -5), Vector3.UnitZ, 20, LayerMask.Everything));
+        Assert.True(Physics.Raycast(new Vector3(0, 4, -5), Vector3.UnitZ, 20, LayerMask.Everything, out RaycastHit hit));
+        Assert.Equal(4.5f, hit.Distance, 4);
+    }
+
+    [Fact]
     public void BodyKindsAndVelocity()
     {
         SceneObject carried = Ball("carried", Vector3.Zero, 0.1f);

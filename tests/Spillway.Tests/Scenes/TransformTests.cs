@@ -86,4 +86,37 @@ public class TransformTests
         var child = scene.CreateObject("c", parent).Transform;
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
     }
+
+    [Fact]
+    public void ChildVersionAndWorldMatrixFollowEveryWriteAboveIt()
+    {
+        var busy = scene.CreateObject("busy").Transform;
+        var quiet = scene.CreateObject("quiet").Transform;
+        var child = scene.CreateObject("c", busy).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        var seen = new HashSet<uint> { child.Version };
+        var writes = new Action[]
+        {
+            () => busy.Position = new Vector3(3, 0, 0),
+            () => busy.EulerAngles = new Vector3(0, 90, 0),
+            () => busy.LocalScale = new Vector3(2, 2, 2),
+            () => busy.Position = new Vector3(4, 0, 0),
+            // The quiet parent has fewer writes behind it than the busy one: the child's version must not repeat.
+            () => child.SetParent(quiet, keepWorldPlacement: false),
+            () => quiet.Position = new Vector3(0, 5, 0),
+            () => busy.Position = Vector3.Zero,
+        };
+
+        foreach (Action write in writes)
+        {
+            uint before = child.Version;
+            _ = child.LocalToWorld;
+            write();
+            Assert.True(child.Version == before || seen.Add(child.Version), $"version {child.Version} came back");
+            Near(child.Position, child.LocalToWorld.Translation);
+            Near(child.Forward, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, child.LocalToWorld)));
+        }
+
+        Near(new Vector3(0, 5, 1), child.Position);
+    }
 }
