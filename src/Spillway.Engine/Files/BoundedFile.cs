@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Win32.SafeHandles;
 
 namespace Spillway.Engine.Files;
@@ -54,6 +55,13 @@ public static partial class BoundedFile
 
         return buffer.AsSpan(0, read).ToArray();
     }
+
+    /// <summary>The file's text read as UTF-8 (a byte order mark is skipped), or null when nothing is there.</summary>
+    public static string? ReadAllTextOrNull(string path, int maxBytes) =>
+        ReadAllBytesOrNull(path, maxBytes) is { } bytes ? new UTF8Encoding(false).GetString(SkipByteOrderMark(bytes)) : null;
+
+    private static ReadOnlySpan<byte> SkipByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsSpan(Encoding.UTF8.Preamble.Length) : bytes;
 
     private static SafeFileHandle OpenWithoutWaiting(string path)
     {

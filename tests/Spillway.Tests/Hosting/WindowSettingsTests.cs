@@ -1,5 +1,6 @@
 using Spillway.Engine.Hosting.Raylib;
 using Spillway.Engine.Services;
+using Spillway.Tests.Files;
 
 namespace Spillway.Tests.Hosting;
 
@@ -53,6 +54,8 @@ public class WindowSettingsTests : IDisposable
     [InlineData("{\"width\": -5, \"height\": 720}")]
     [InlineData("{\"width\": 1280.5, \"height\": 720}")]
     [InlineData("{\"width\": 1280, \"height\": 720, \"fullscreen\": \"yes\"}")]
+    [InlineData("{\"width\":1600,\"\\uD800\":90,\"fullscreen\":true}")]
+    [InlineData("{\"width\":1600,\"fullscreen\":true,\"\\uDFFF\":90}")]
     public void MalformedFileWarnsOnceNamingItAndUsesTheDefault(string text)
     {
         File.WriteAllText(FilePath, text);
@@ -61,6 +64,26 @@ public class WindowSettingsTests : IDisposable
         var warning = Assert.Single(warnings);
         Assert.Contains(FilePath, warning);
         Assert.Equal(text, File.ReadAllText(FilePath));
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileKinds))]
+    public void HostileFileWarnsOnceAndUsesTheDefaultWithoutWaiting(string kind)
+    {
+        HostileFiles.Plant(kind, FilePath);
+
+        Assert.Equal(WindowSettings.Default, HostileFiles.ReadWithoutHanging(() => WindowSettings.Load(FilePath)));
+        Assert.Contains(FilePath, Assert.Single(warnings));
+    }
+
+    public static TheoryData<string> HostileKinds => HostileFiles.All;
+
+    [Fact]
+    public void ByteOrderMarkIsAccepted()
+    {
+        File.WriteAllText(FilePath, "{\"width\": 1000}", new System.Text.UTF8Encoding(true));
+
+        Assert.Equal(new WindowSettings(1000, 720, false), WindowSettings.Load(FilePath));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Spillway.Engine.Services;
+using Spillway.Tests.Files;
 
 namespace Spillway.Tests.Services;
 
@@ -45,6 +46,9 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData("", "not valid JSON")]
     [InlineData("[\"LevelOrder\"]", "expected a JSON object of string values, found an array")]
     [InlineData("\"LevelOrder\"", "expected a JSON object of string values, found string")]
+    [InlineData("{\"LevelOrder\":\"\\uDC00x\"}", "cannot be decoded")]
+    [InlineData("{\"\\uD800abc\":\"x\",\"LevelOrder\":\"\"}", "cannot be decoded")]
+    [InlineData("{\"LevelOrder\":\"\",\"\\uD800abc\":\"x\"}", "cannot be decoded")]
     public void MalformedFileGivesOneWarningNamingItAndNoValues(string content, string problem)
     {
         var path = folder.PathOf("remote-config.json");
@@ -68,4 +72,17 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Null(RemoteConfig.GetString("LevelOrder"));
         Assert.Contains($"\"LevelOrder\" is {kind}, not a string", Assert.Single(log.Warnings));
     }
+
+    [Theory]
+    [MemberData(nameof(HostileKinds))]
+    public void HostileFileGivesOneWarningAndNoValuesWithoutWaiting(string kind)
+    {
+        var path = folder.PathOf("remote-config.json");
+        HostileFiles.Plant(kind, path);
+
+        Assert.Null(HostileFiles.ReadWithoutHanging(() => RemoteConfig.GetString("LevelOrder")));
+        Assert.StartsWith($"warning: {path}: ", Assert.Single(log.Warnings));
+    }
+
+    public static TheoryData<string> HostileKinds => HostileFiles.All;
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Spillway.Engine.Files;
 using Spillway.Engine.Services;
 
 namespace Spillway.Engine.Hosting.Raylib;
@@ -14,6 +15,9 @@ public sealed record WindowSettings(int Width, int Height, bool Fullscreen)
     public const int MinWidth = 640;
     public const int MinHeight = 360;
     public const int MaxSide = 16384;
+
+    /// <summary>The file holds three members; anything this large is not ours.</summary>
+    public const int MaxBytes = 64 * 1024;
 
     public static readonly WindowSettings Default = new(1280, 720, false);
 
@@ -33,18 +37,15 @@ public sealed record WindowSettings(int Width, int Height, bool Fullscreen)
 
     public static WindowSettings Load(string path)
     {
-        if (!File.Exists(path))
-        {
-            return Default;
-        }
-
         try
         {
-            return Parse(File.ReadAllText(path));
+            return BoundedFile.ReadAllTextOrNull(path, MaxBytes) is { } text ? Parse(text) : Default;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException
+            // The reader throws this for a name or value escaping half of a surrogate pair.
+            or InvalidOperationException)
         {
-            Log.Warning($"{path}: {e.Message} Using the default window ({Default.Width}x{Default.Height}, windowed).");
+            Log.Warning($"{path}: {e.Message.TrimEnd('.')}. Using the default window ({Default.Width}x{Default.Height}, windowed).");
             return Default;
         }
     }
