@@ -11,6 +11,8 @@ public sealed class LevelFile
 {
     public const char Empty = '.';
 
+    private int? columnCount;
+
     public required string FilePath { get; init; }
 
     public float CamOffsetLeft { get; init; }
@@ -47,7 +49,8 @@ public sealed class LevelFile
 
     public int RowCount => Rows.Count;
 
-    public int ColumnCount => Rows.Count == 0 ? 0 : Rows.Max(r => r.Length);
+    /// <summary>The longest row's length, counted once: the builder asks for it for every wall cell.</summary>
+    public int ColumnCount => columnCount ??= Rows.Count == 0 ? 0 : Rows.Max(r => r.Length);
 
     /// <summary>The cell's character; outside the rows (also right of a short row) it is empty.</summary>
     public char At(int row, int col) =>

@@ -12,93 +12,130 @@ public static class LevelFileParser
 {
     public const string GridHeader = "grid:";
 
+    /// <summary>The most rows and the most cells in a row a grid may have; far beyond any level that fits a screen.</summary>
+    public const int MaxGridSide = 64;
+
     private const string TutorialKey = "tutorial";
 
     public static LevelFile Parse(string filePath, string text, List<string> problems)
     {
         var lines = text.ReplaceLineEndings("\n").Split('\n');
         var where = new LevelFile { FilePath = filePath, Rows = [], RowLines = [] };
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        float[] camera = [0f, 0f, 0f, 0f];
-        Color? sky = null;
-        var supplies = new List<SupplyEntry>();
-        int? par = null;
-        var tutorialSteps = new List<TutorialStep>();
-        var gridLine = 0;
+        var header = new Header();
         var index = 0;
-        for (; index < lines.Length && gridLine == 0; index++)
+        for (; index < lines.Length && header.GridLine == 0; index++)
         {
-            var lineNumber = index + 1;
-            var line = lines[index];
-            if (line.Trim().Length == 0 || IsComment(line))
-            {
-                continue;
-            }
-
-            var keyColumn = line.Length - line.TrimStart().Length + 1;
-            var colon = line.IndexOf(':');
-            if (colon < 0)
-            {
-                problems.Add(where.Problem(lineNumber, keyColumn, $"expected \"key: value\" or \"{GridHeader}\", found \"{line.Trim()}\""));
-                continue;
-            }
-
-            var key = line[..colon].Trim();
-            var value = line[(colon + 1)..];
-            var valueColumn = colon + 2 + (value.Length - value.TrimStart().Length);
-            if (key == "grid")
-            {
-                if (value.Trim().Length != 0)
-                {
-                    problems.Add(where.Problem(lineNumber, valueColumn, "nothing may follow \"grid:\" on its line"));
-                }
-
-                gridLine = lineNumber;
-                continue;
-            }
-
-            if (key != TutorialKey && !seen.Add(key))
-            {
-                problems.Add(where.Problem(lineNumber, keyColumn, $"\"{key}\" is set twice"));
-                continue;
-            }
-
-            switch (key)
-            {
-                case "camera":
-                    ReadNumbers(where, lineNumber, valueColumn, value, camera, problems);
-                    break;
-                case "sky":
-                    sky = ReadColor(where, lineNumber, valueColumn, value.Trim(), problems);
-                    break;
-                case "supply":
-                    ReadSupplies(where, lineNumber, valueColumn, value, supplies, problems);
-                    break;
-                case "par":
-                    par = ReadPar(where, lineNumber, valueColumn, value.Trim(), problems);
-                    break;
-                case TutorialKey:
-                    if (TutorialStepReader.Read(where, lineNumber, valueColumn, value, problems) is { } step)
-                    {
-                        tutorialSteps.Add(step);
-                    }
-
-                    break;
-                default:
-                    problems.Add(where.Problem(lineNumber, keyColumn, $"unknown setting \"{key}\" (known: camera, sky, supply, par, tutorial, grid)"));
-                    break;
-            }
+            ReadHeaderLine(where, header, index + 1, lines[index], problems);
         }
 
-        if (gridLine == 0)
+        if (header.GridLine == 0)
         {
             problems.Add(where.Problem(Math.Max(1, lines.Length - (lines[^1].Length == 0 ? 1 : 0)), 1, $"no \"{GridHeader}\" line: a level needs a grid"));
             return where;
         }
 
+        var (rows, rowLines) = ReadGrid(where, lines, index, problems);
+        if (rows.Count == 0)
+        {
+            problems.Add(where.Problem(header.GridLine, 1, "the grid has no rows"));
+        }
+
+        return new LevelFile
+        {
+            FilePath = filePath,
+            CamOffsetLeft = header.Camera[0],
+            CamOffsetRight = header.Camera[1],
+            CamOffsetTop = header.Camera[2],
+            CamOffsetBottom = header.Camera[3],
+            Sky = header.Sky,
+            Supplies = header.Supplies,
+            SupplyLine = header.Supplies.Count > 0 ? header.Supplies[0].Line : 0,
+            Par = header.Par,
+            TutorialSteps = header.TutorialSteps,
+            GridLine = header.GridLine,
+            Rows = rows,
+            RowLines = rowLines,
+        };
+    }
+
+    /// <summary>One line before the grid: blank, a comment, a "key: value" setting or the "grid:" line itself.</summary>
+    private static void ReadHeaderLine(LevelFile where, Header header, int lineNumber, string line, List<string> problems)
+    {
+        if (line.Trim().Length == 0 || IsComment(line))
+        {
+            return;
+        }
+
+        var keyColumn = line.Length - line.TrimStart().Length + 1;
+        var colon = line.IndexOf(':');
+        if (colon < 0)
+        {
+            problems.Add(where.Problem(lineNumber, keyColumn, $"expected \"key: value\" or \"{GridHeader}\", found \"{line.Trim()}\""));
+            return;
+        }
+
+        var key = line[..colon].Trim();
+        var value = line[(colon + 1)..];
+        var valueColumn = colon + 2 + (value.Length - value.TrimStart().Length);
+        if (key == "grid")
+        {
+            if (value.Trim().Length != 0)
+            {
+                problems.Add(where.Problem(lineNumber, valueColumn, "nothing may follow \"grid:\" on its line"));
+            }
+
+            header.GridLine = lineNumber;
+            return;
+        }
+
+        if (key != TutorialKey && !header.Seen.Add(key))
+        {
+            problems.Add(where.Problem(lineNumber, keyColumn, $"\"{key}\" is set twice"));
+            return;
+        }
+
+        ReadSetting(where, header, key, lineNumber, keyColumn, valueColumn, value, problems);
+    }
+
+    private static void ReadSetting(LevelFile where, Header header, string key, int line, int keyColumn, int valueColumn, string value, List<string> problems)
+    {
+        switch (key)
+        {
+            case "camera":
+                ReadNumbers(where, line, valueColumn, value, header.Camera, problems);
+                break;
+            case "sky":
+                header.Sky = ReadColor(where, line, valueColumn, value.Trim(), problems);
+                break;
+            case "supply":
+                ReadSupplies(where, line, valueColumn, value, header.Supplies, problems);
+                break;
+            case "par":
+                header.Par = ReadPar(where, line, valueColumn, value.Trim(), problems);
+                break;
+            case TutorialKey:
+                if (TutorialStepReader.Read(where, line, valueColumn, value, problems) is { } step)
+                {
+                    header.TutorialSteps.Add(step);
+                }
+
+                break;
+            default:
+                problems.Add(where.Problem(line, keyColumn, $"unknown setting \"{key}\" (known: camera, sky, supply, par, tutorial, grid)"));
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The rows after "grid:", each with its line. One pass: a blank line is held until a row follows it, which
+    /// makes it a blank inside the grid; blanks after the last row are allowed.
+    /// </summary>
+    private static (List<string> Rows, List<int> RowLines) ReadGrid(LevelFile where, string[] lines, int first, List<string> problems)
+    {
         var rows = new List<string>();
         var rowLines = new List<int>();
-        for (; index < lines.Length; index++)
+        var blanks = new List<int>();
+        for (var index = first; index < lines.Length; index++)
         {
             var row = lines[index].TrimEnd();
             if (IsComment(row))
@@ -108,49 +145,41 @@ public static class LevelFileParser
 
             if (row.Length == 0)
             {
-                // Blank lines are allowed only after the last row.
-                if (lines.Skip(index + 1).Any(l => l.Trim().Length != 0 && !IsComment(l)))
-                {
-                    problems.Add(where.Problem(index + 1, 1, "blank line inside the grid"));
-                }
-
+                blanks.Add(index + 1);
                 continue;
             }
 
-            for (var col = 0; col < row.Length; col++)
+            problems.AddRange(blanks.Select(line => where.Problem(line, 1, "blank line inside the grid")));
+            blanks.Clear();
+            if (rows.Count == MaxGridSide)
             {
-                var cell = row[col];
-                if (cell != LevelFile.Empty && ColorPalette.ByRoadLetter(cell) is null && ColorPalette.BySpawnerLetter(cell) is null)
-                {
-                    problems.Add(where.Problem(index + 1, col + 1, $"unknown cell '{cell}' ({Legend()})"));
-                }
+                problems.Add(where.Problem(index + 1, 1, $"the grid has more than {MaxGridSide} rows, the most a level may have"));
+                break;
             }
 
+            CheckCells(where, index + 1, row, problems);
             rows.Add(row);
             rowLines.Add(index + 1);
         }
 
-        if (rows.Count == 0)
+        return (rows, rowLines);
+    }
+
+    private static void CheckCells(LevelFile where, int line, string row, List<string> problems)
+    {
+        for (var col = 0; col < Math.Min(row.Length, MaxGridSide); col++)
         {
-            problems.Add(where.Problem(gridLine, 1, "the grid has no rows"));
+            var cell = row[col];
+            if (cell != LevelFile.Empty && ColorPalette.ByRoadLetter(cell) is null && ColorPalette.BySpawnerLetter(cell) is null)
+            {
+                problems.Add(where.Problem(line, col + 1, $"unknown cell '{cell}' ({Legend()})"));
+            }
         }
 
-        return new LevelFile
+        if (row.Length > MaxGridSide)
         {
-            FilePath = filePath,
-            CamOffsetLeft = camera[0],
-            CamOffsetRight = camera[1],
-            CamOffsetTop = camera[2],
-            CamOffsetBottom = camera[3],
-            Sky = sky,
-            Supplies = supplies,
-            SupplyLine = supplies.Count > 0 ? supplies[0].Line : 0,
-            Par = par,
-            TutorialSteps = tutorialSteps,
-            GridLine = gridLine,
-            Rows = rows,
-            RowLines = rowLines,
-        };
+            problems.Add(where.Problem(line, MaxGridSide + 1, $"this row has {row.Length} cells, more than the {MaxGridSide} a row may have"));
+        }
     }
 
     private static bool IsComment(string line) => line.TrimStart().StartsWith('#');
@@ -253,5 +282,23 @@ public static class LevelFileParser
         }
 
         return words;
+    }
+
+    /// <summary>The settings read so far, before the grid.</summary>
+    private sealed class Header
+    {
+        public HashSet<string> Seen { get; } = new(StringComparer.Ordinal);
+
+        public float[] Camera { get; } = [0f, 0f, 0f, 0f];
+
+        public Color? Sky { get; set; }
+
+        public List<SupplyEntry> Supplies { get; } = [];
+
+        public int? Par { get; set; }
+
+        public List<TutorialStep> TutorialSteps { get; } = [];
+
+        public int GridLine { get; set; }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Spillway.Engine.Files;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
 
@@ -12,6 +13,9 @@ namespace Spillway.Authoring;
 public sealed partial class LevelTemplates : ILevelTemplateSource
 {
     public const string Extension = ".level";
+
+    /// <summary>A full grid with every setting is a few kilobytes; this leaves room for comments.</summary>
+    public const int MaxFileBytes = 256 * 1024;
 
     private readonly string contentRoot;
     private readonly LevelBuilder builder;
@@ -60,15 +64,14 @@ public sealed partial class LevelTemplates : ILevelTemplateSource
     /// <summary>Reads and checks one level file; throws with every problem found.</summary>
     public RoadLayout Read(string file)
     {
-        if (!File.Exists(file))
-        {
-            throw new LevelTemplateException([$"{file}: no such level file"]);
-        }
-
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = BoundedFile.ReadAllTextOrNull(file, MaxFileBytes) ?? throw new LevelTemplateException([$"{file}: no such level file"]);
+        }
+        catch (UnreadableFileException e)
+        {
+            throw new LevelTemplateException([$"{file}: {e.Message}"]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Spillway.Authoring;
 
 /// <summary>
-/// Checks a level's road against how a spawner reads it: every spawner feeds exactly one road cell, every
+/// Checks a level's road against how a spawner reads it: every spawner feeds exactly one road cell, the road is one cell wide, every
 /// road cell is fed, every color has its spawner, every tube has its supply when the level gives any, each straight's end lies within one wall ray of its mouth,
 /// and at every corner marker the flow can turn and the side probes tell walls from open sides. A tutorial step
 /// must name a tube of the level and a road its tube can fill, or the step could never pass.
@@ -19,6 +19,7 @@ public static class LevelValidator
         }
 
         CheckSpawners(layout, geometry, problems);
+        CheckOneCellWide(layout, problems);
         CheckFed(layout, problems);
         TubeSupplies.Assign(layout, problems);
         foreach (var corner in layout.Corners)
@@ -116,6 +117,31 @@ public static class LevelValidator
             : null;
     }
 
+    /// <summary>
+    /// Four road cells in a square make the road two cells wide, and there a crowd of balls climbs onto the walls.
+    /// One problem per wide place (the cells of touching squares), at its first cell in reading order.
+    /// </summary>
+    private static void CheckOneCellWide(RoadLayout layout, List<string> problems)
+    {
+        var wide = new HashSet<GridCell>();
+        foreach (var cell in layout.RoadCells)
+        {
+            GridCell[] square = [cell, cell.Next(GridDirection.East), cell.Next(GridDirection.South), cell.Next(GridDirection.South).Next(GridDirection.East)];
+            if (square.All(layout.IsRoad))
+            {
+                wide.UnionWith(square);
+            }
+        }
+
+        var reported = new HashSet<GridCell>();
+        foreach (var cell in layout.RoadCells.Where(c => wide.Contains(c) && !reported.Contains(c)))
+        {
+            problems.Add(layout.File.CellProblem(cell.Row, cell.Col,
+                "the road is two or more cells wide here (four road cells in a square); a road must be one cell wide, or the balls climb onto its walls"));
+            MarkConnected(cell, reported, next => wide.Contains(next));
+        }
+    }
+
     private static void CheckFed(RoadLayout layout, List<string> problems)
     {
         var file = layout.File;
@@ -157,17 +183,22 @@ public static class LevelValidator
         }
     }
 
-    private static void MarkConnected(RoadLayout layout, GridCell start, HashSet<GridCell> seen)
+    private static void MarkConnected(RoadLayout layout, GridCell start, HashSet<GridCell> seen) =>
+        MarkConnected(start, seen, layout.IsRoad);
+
+    /// <summary>Adds to <paramref name="seen"/> every cell reached from <paramref name="start"/> through side neighbours that <paramref name="belongs"/>.</summary>
+    private static void MarkConnected(GridCell start, HashSet<GridCell> seen, Func<GridCell, bool> belongs)
     {
         var queue = new Queue<GridCell>([start]);
         seen.Add(start);
         while (queue.TryDequeue(out var cell))
         {
-            foreach (var side in layout.RoadSides(cell))
+            foreach (var side in GridDirections.All)
             {
-                if (seen.Add(cell.Next(side)))
+                var next = cell.Next(side);
+                if (belongs(next) && seen.Add(next))
                 {
-                    queue.Enqueue(cell.Next(side));
+                    queue.Enqueue(next);
                 }
             }
         }

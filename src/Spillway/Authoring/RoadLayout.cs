@@ -10,6 +10,8 @@ public sealed class RoadLayout
     private readonly LevelFile file;
     private readonly Dictionary<GridCell, PaletteColor> road = new();
     private readonly Dictionary<GridCell, PaletteColor> tubes = new();
+    private readonly List<GridCell> roadCells = [];
+    private readonly Dictionary<GridCell, RoadRun> runOfCell = new();
 
     public RoadLayout(LevelFile file)
     {
@@ -22,6 +24,7 @@ public sealed class RoadLayout
                 if (ColorPalette.ByRoadLetter(letter) is { } roadColor)
                 {
                     road[new GridCell(row, col)] = roadColor;
+                    roadCells.Add(new GridCell(row, col));
                 }
                 else if (ColorPalette.BySpawnerLetter(letter) is { } tubeColor)
                 {
@@ -35,6 +38,13 @@ public sealed class RoadLayout
             .ToList();
         Corners = RoadCells.Where(IsCorner).ToList();
         Runs = SplitIntoRuns();
+        foreach (var run in Runs)
+        {
+            foreach (var cell in run.Cells())
+            {
+                runOfCell[cell] = run;
+            }
+        }
     }
 
     public LevelFile File => file;
@@ -44,7 +54,7 @@ public sealed class RoadLayout
     public int ColumnCount => file.ColumnCount;
 
     /// <summary>Road cells in file order, top row first.</summary>
-    public IEnumerable<GridCell> RoadCells => road.Keys.OrderBy(c => c.Row).ThenBy(c => c.Col);
+    public IReadOnlyList<GridCell> RoadCells => roadCells;
 
     public IReadOnlyList<SpawnerPlacement> Spawners { get; }
 
@@ -56,7 +66,7 @@ public sealed class RoadLayout
     public bool IsRoad(GridCell cell) => road.ContainsKey(cell);
 
     /// <summary>The road piece a road cell belongs to.</summary>
-    public RoadRun? RunAt(GridCell cell) => Runs.FirstOrDefault(r => r.Cells().Contains(cell));
+    public RoadRun? RunAt(GridCell cell) => runOfCell.GetValueOrDefault(cell);
 
     public bool IsTube(GridCell cell) => tubes.ContainsKey(cell);
 

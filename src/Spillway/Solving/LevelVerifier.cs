@@ -73,12 +73,11 @@ public static class LevelVerifier
         }
 
         // Checked here first: the game would quietly put level 1 in place of a level that does not load.
-        var problems = new List<string>();
-        var parsed = LevelFileParser.Parse(file, File.ReadAllText(file), problems);
+        RoadLayout layout;
         try
         {
             var templates = new LevelTemplates(folder, GameScene.Parts()) { LevelsFolder = folder };
-            templates.Read(file);
+            layout = templates.Read(file);
         }
         catch (LevelTemplateException e)
         {
@@ -91,7 +90,7 @@ public static class LevelVerifier
         try
         {
             var options = new GameOptions(StartLevel: number, LevelsFolder: folder);
-            return (new LevelSolver(options).Solve(parsed.Par), null);
+            return (new LevelSolver(options).Solve(layout.File.Par), null);
         }
         finally
         {

@@ -1,5 +1,7 @@
 using Spillway.Authoring;
+using Spillway.Flow;
 using Spillway.Solving;
+using Spillway.Tests.Files;
 
 namespace Spillway.Tests.Authoring;
 
@@ -24,6 +26,8 @@ public sealed class LevelFileTests
     [InlineData("grid:\nbxb\nB..\n", "Test.level:2:2: unknown cell 'x'")]
     [InlineData("grid:\nb\n\nB\n", "Test.level:3:1: blank line inside the grid")]
     [InlineData("grid:\nbbb\n", "Test.level:1:1: the level has no spawner")]
+    [InlineData("grid:\n.bbb\n.bbb\n.B..\n", "Test.level:2:2: the road is two or more cells wide here")]
+    [InlineData("grid:\nbbb.\nb.b.\nbbbb\n..bb\n.B..\n", "Test.level:4:3: the road is two or more cells wide here")]
     [InlineData("grid:\nbBb\n", "Test.level:2:2: spawner 'B' touches 2 road cells")]
     [InlineData("grid:\nb.B\nB..\n", "Test.level:2:3: spawner 'B' touches 0 road cells")]
     [InlineData("grid:\nb.b\nB..\n", "Test.level:2:3: this road is not connected to any spawner")]
@@ -68,6 +72,73 @@ public sealed class LevelFileTests
         Assert.Equal(7, problems.Count);
         Assert.Equal(["1:1", "2:9", "2:11", "2:13", "2:15", "4:2", "5:1"], problems.Select(p => string.Join(':', p.Split(':')[1..3])));
     }
+
+    [Theory]
+    [InlineData("grid:\nbbbbb\nbbbbb\nbbbbb\nB....\n", new[] { "2:1" })]
+    [InlineData("grid:\nbb.bb\nbb.bb\nb..b.\nB..B.\n", new[] { "2:1", "2:4" })]
+    [InlineData("grid:\nbb..\nbbb.\n.bbb\n...B\n", new[] { "2:1" })]
+    [InlineData("grid:\nbbb\nb.b\nbbb\nB..\n", new string[0])]
+    public void AWideRoadIsToldOncePerWidePlace(string text, string[] places)
+    {
+        var problems = Problems(text, SceneValues.Road);
+
+        Assert.Equal(places, problems.Where(p => p.Contains("cells wide")).Select(p => string.Join(':', p.Split(':')[1..3])));
+    }
+
+    [Theory]
+    [InlineData(65, 1, "Test.level:66:1: the grid has more than 64 rows")]
+    [InlineData(40_000, 1, "Test.level:66:1: the grid has more than 64 rows")]
+    [InlineData(1, 65, "Test.level:2:65: this row has 65 cells, more than the 64 a row may have")]
+    [InlineData(1, 100_000, "Test.level:2:65: this row has 100000 cells, more than the 64 a row may have")]
+    public void AGridBeyondTheLimitIsRefusedWhereItPassesIt(int rows, int columns, string expected)
+    {
+        var text = "grid:\n" + string.Concat(Enumerable.Repeat(new string('b', columns) + "\n", rows));
+
+        Assert.StartsWith(expected, Assert.Single(Problems(text, SceneValues.Road)));
+    }
+
+    [Fact]
+    public void TheLargestGridIsRead()
+    {
+        var problems = new List<string>();
+        var row = new string('.', LevelFileParser.MaxGridSide - 1) + "b";
+
+        var file = LevelFileParser.Parse(File, "grid:\n" + string.Concat(Enumerable.Repeat(row + "\n", LevelFileParser.MaxGridSide)), problems);
+
+        Assert.Empty(problems);
+        Assert.Equal((64, 64), (file.RowCount, file.ColumnCount));
+    }
+
+    [Fact]
+    public void BlankLinesAreFaultsOnlyInsideTheGrid()
+    {
+        var problems = Problems("grid:\nb\n\n\nb\nB" + new string('\n', 10_000), SceneValues.Road);
+
+        Assert.Equal(["Test.level:3:1: blank line inside the grid", "Test.level:4:1: blank line inside the grid"], problems);
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileKinds))]
+    public void AHostileLevelFileIsOneProblemNamingItWithoutWaiting(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("spillway-levels-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "Level1.level");
+            HostileFiles.Plant(kind, path);
+            var templates = new LevelTemplates(folder, GameScene.Parts());
+
+            var refused = HostileFiles.ReadWithoutHanging(() => Record.Exception(() => templates.Read(path)));
+
+            Assert.StartsWith($"{path}: is ", Assert.Single(Assert.IsType<LevelTemplateException>(refused).Problems));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string> HostileKinds => HostileFiles.All;
 
     [Fact]
     public void AStraightOfTwentyIsTooLongForTheWallRayAndNineteenIsNot()
