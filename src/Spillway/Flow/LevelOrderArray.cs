@@ -51,6 +51,12 @@ public sealed record LevelOrderArray(LevelOrder[] data)
             problem = $"not valid JSON ({e.Message})";
             return null;
         }
+        catch (InvalidOperationException e)
+        {
+            // The reader throws this for a name escaping half of a surrogate pair.
+            problem = $"holds text that cannot be decoded ({e.Message})";
+            return null;
+        }
     }
 
     private static bool TryReadInt(JsonElement item, string name, out int value)
