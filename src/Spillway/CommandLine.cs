@@ -30,101 +30,76 @@ public static class CommandLine
         In the game: F11 or Alt+Enter toggles fullscreen, Esc pauses.
         """;
 
+    private static readonly HashSet<string> Switches = ["--help", "-h", "--fullscreen", "--headless", "--verify-levels", "--autoplay", "--dev"];
+
     /// <summary>The options, or the one line that says what is wrong with the arguments.</summary>
     public static (CommandLineOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
         var options = new CommandLineOptions();
-        for (var i = 0; i < args.Count; i++)
+        var cursor = new ArgumentCursor(args);
+        while (cursor.MoveNext())
         {
-            var arg = args[i];
-            string? inline = null;
-            var equals = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
-            {
-                inline = arg[(equals + 1)..];
-                arg = arg[..equals];
-            }
-
             string? error = null;
-            switch (arg)
+            options = ReadFlag(options, cursor, ref error);
+            if (error is null && cursor.Inline is not null && Switches.Contains(cursor.Flag))
             {
-                case "--help" or "-h":
-                    options = options with { Help = true };
-                    break;
-                case "--fullscreen":
-                    options = options with { Fullscreen = true };
-                    break;
-                case "--headless":
-                    options = options with { Headless = true };
-                    break;
-                case "--verify-levels":
-                    options = options with { VerifyLevels = true };
-                    break;
-                case "--autoplay":
-                    options = options with { Autoplay = true };
-                    break;
-                case "--solve-level":
-                    options = options with { SolveLevel = Whole(arg, Value(ref i), 1, ref error) };
-                    break;
-                case "--levels":
-                    options = options with { LevelsDir = Folder(arg, Value(ref i), ref error) };
-                    break;
-                case "--dev":
-                    options = options with { Dev = true };
-                    break;
-                case "--level":
-                    options = options with { Level = Whole(arg, Value(ref i), 1, ref error, SavedRanges.MaxLevelNum) };
-                    break;
-                case "--frames":
-                    options = options with { Frames = Whole(arg, Value(ref i), 1, ref error) };
-                    break;
-                case "--seed":
-                    options = options with { Seed = Whole(arg, Value(ref i), int.MinValue, ref error) };
-                    break;
-                case "--size":
-                    var (width, height) = Size(Value(ref i), ref error);
-                    options = options with { Width = width, Height = height };
-                    break;
-                case "--data-dir":
-                    options = options with { DataDir = Folder(arg, Value(ref i), ref error) };
-                    break;
-                case "--screenshot":
-                    options = options with { ScreenshotPath = Text(arg, Value(ref i), ref error) };
-                    break;
-                case "--sound-test":
-                    options = options with { SoundTestDir = Folder(arg, Value(ref i), ref error) };
-                    break;
-                default:
-                    error = $"unknown option \"{args[i]}\".";
-                    break;
-            }
-
-            if (error is null && inline is not null && arg is "--help" or "-h" or "--fullscreen" or "--headless" or "--verify-levels" or "--autoplay" or "--dev")
-            {
-                error = $"{arg} takes no value.";
+                error = $"{cursor.Flag} takes no value.";
             }
 
             if (error is not null)
             {
                 return (null, error);
             }
-
-            string? Value(ref int index)
-            {
-                if (inline is not null)
-                {
-                    return inline;
-                }
-
-                if (index + 1 < args.Count && !args[index + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    return args[++index];
-                }
-
-                return null;
-            }
         }
 
+        return Finish(options);
+    }
+
+    private static CommandLineOptions ReadFlag(CommandLineOptions options, ArgumentCursor cursor, ref string? error)
+    {
+        var flag = cursor.Flag;
+        switch (flag)
+        {
+            case "--help" or "-h":
+                return options with { Help = true };
+            case "--fullscreen":
+                return options with { Fullscreen = true };
+            case "--headless":
+                return options with { Headless = true };
+            case "--verify-levels":
+                return options with { VerifyLevels = true };
+            case "--autoplay":
+                return options with { Autoplay = true };
+            case "--dev":
+                return options with { Dev = true };
+            case "--solve-level":
+                return options with { SolveLevel = Whole(flag, cursor.Value(), 1, ref error) };
+            case "--level":
+                return options with { Level = Whole(flag, cursor.Value(), 1, ref error, SavedRanges.MaxLevelNum) };
+            case "--frames":
+                return options with { Frames = Whole(flag, cursor.Value(), 1, ref error) };
+            case "--seed":
+                return options with { Seed = Whole(flag, cursor.Value(), int.MinValue, ref error) };
+            case "--size":
+                var (width, height) = Size(cursor.Value(), ref error);
+                return options with { Width = width, Height = height };
+            case "--levels":
+                return options with { LevelsDir = Folder(flag, cursor.Value(), ref error) };
+            case "--data-dir":
+                return options with { DataDir = Folder(flag, cursor.Value(), ref error) };
+            case "--screenshot":
+                return options with { ScreenshotPath = Text(flag, cursor.Value(), ref error) };
+            case "--sound-test":
+                return options with { SoundTestDir = Folder(flag, cursor.Value(), ref error) };
+            default:
+                error = $"unknown option \"{cursor.Argument}\".";
+                return options;
+        }
+    }
+
+    /// <summary>The checks that need every flag read, and the defaults that follow from them.</summary>
+    private static (CommandLineOptions? Options, string? Error) Finish(CommandLineOptions options)
+    {
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return (null, "--screenshot needs a window and cannot be used with --headless.");
