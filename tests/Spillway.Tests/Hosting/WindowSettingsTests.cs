@@ -103,4 +103,18 @@ public class WindowSettingsTests : IDisposable
 
         Assert.Equal((expectedWidth, expectedHeight), (clamped.Width, clamped.Height));
     }
+
+    [Theory]
+    [InlineData(16384, 16384, 1920, 1080, "the window size 16384x16384 is larger than the monitor (1920x1080); the window opens at 1920x1080.")]
+    [InlineData(1600, 1200, 1920, 1080, "the window size 1600x1200 is larger than the monitor (1920x1080); the window opens at 1600x1080.")]
+    [InlineData(1920, 1080, 1920, 1080, null)]
+    [InlineData(null, null, 1024, 600, null)]
+    public void AnAskedSizeLargerThanTheMonitorIsToldAndFitted(int? width, int? height, int monitorWidth, int monitorHeight, string? expected)
+    {
+        var wanted = width is { } w && height is { } h ? new WindowSettings(w, h, false) : new WindowSettings(5000, 3000, false);
+        var fitted = wanted.ClampTo(monitorWidth, monitorHeight);
+
+        Assert.Equal(expected, WindowSettings.OversizeNotice(width, height, fitted, monitorWidth, monitorHeight));
+        Assert.True(fitted.Width <= monitorWidth && fitted.Height <= monitorHeight);
+    }
 }

@@ -72,18 +72,24 @@ public sealed class WindowHost
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No high-DPI flag: with it the drawable and the pointer may be measured in different units depending
         // on the system; without it they agree, and SyncScreen's ratio covers any system that still scales.
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib_cs.Raylib.InitWindow(wanted.Width, wanted.Height, Title);
+        // The monitor can be asked only once a window exists: it is made hidden at the smallest size, so a size
+        // too large for the monitor never gets its buffers, and shown once fitted.
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.InitWindow(WindowSettings.MinWidth, WindowSettings.MinHeight, Title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcons.Set(options.Icons);
         Raylib_cs.Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
 
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
-        var fitted = wanted.ClampTo(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
-        if (fitted.Width != wanted.Width || fitted.Height != wanted.Height)
+        var (monitorWidth, monitorHeight) = (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        var fitted = wanted.ClampTo(monitorWidth, monitorHeight);
+        if (WindowSettings.OversizeNotice(options.Width, options.Height, fitted, monitorWidth, monitorHeight) is { } notice)
         {
-            Raylib_cs.Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            Log.Warning(notice);
         }
+
+        Raylib_cs.Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         windowedSize = (fitted.Width, fitted.Height);
         if (fitted.Fullscreen)

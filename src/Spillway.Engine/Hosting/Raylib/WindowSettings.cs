@@ -35,6 +35,15 @@ public sealed record WindowSettings(int Width, int Height, bool Fullscreen)
         };
     }
 
+    /// <summary>
+    /// What to tell when a size asked for at the start is larger than the monitor and the window opens smaller
+    /// (<paramref name="fitted"/>); null when the size fits or none was asked for.
+    /// </summary>
+    public static string? OversizeNotice(int? askedWidth, int? askedHeight, WindowSettings fitted, int monitorWidth, int monitorHeight) =>
+        askedWidth is { } width && askedHeight is { } height && (width > fitted.Width || height > fitted.Height)
+            ? $"the window size {width}x{height} is larger than the monitor ({monitorWidth}x{monitorHeight}); the window opens at {fitted.Width}x{fitted.Height}."
+            : null;
+
     public static WindowSettings Load(string path)
     {
         try
