@@ -8,6 +8,9 @@ public static class FuzzTargets
     public static IReadOnlyList<IFuzzTarget> All { get; } =
     [
         new SavedValuesTarget(),
+        new RemoteConfigTarget(),
+        new WindowJsonTarget(),
+        new LevelFilesTarget(),
         new FullDiskTarget(),
         new ReadOnlyTarget(),
         new KillMidSaveTarget(),
