@@ -1,6 +1,7 @@
 using Spillway.Bench.Allocation;
 using Spillway.Bench.Drawing;
 using Spillway.Bench.Gameplay;
+using Spillway.Bench.Levels;
 using Spillway.Bench.Money;
 using Spillway.Bench.Physics;
 using Spillway.Bench.Summary;
@@ -20,6 +21,7 @@ public static class Program
         new DrawingBenchmark(),
         new GameFrameBenchmark(),
         new MoneyBurstBenchmark(),
+        new LevelLoadBenchmark(),
         new AllocationBenchmark(),
         new SummaryBenchmark(),
     };
