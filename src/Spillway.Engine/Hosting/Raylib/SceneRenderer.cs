@@ -52,10 +52,14 @@ internal sealed class SceneRenderer : IDisposable
     private float[] ballDepths = new float[256];
     private Matrix4x4 viewProjection;
     private int ballCount;
-    private Matrix4x4[] boxShadowInstances = new Matrix4x4[64];
-    private int boxShadowCount;
-    private Matrix4x4[] flakeInstances = new Matrix4x4[64];
-    private int flakeCount;
+    private readonly InstanceList stillShadows = new();
+    private readonly InstanceList liveShadows = new();
+    private readonly InstanceList flakeInstances = new();
+    private readonly StillMeshes stillMeshes = new();
+    private readonly StaticLayerTarget stillLayer = new();
+    private MeshPiece[] pieces = new MeshPiece[64];
+    private int pieceCount;
+    private int ballShadowCount;
 
     public SceneRenderer() => litPrograms = [.. meshPrograms, balls, flakes];
 
@@ -68,10 +72,10 @@ internal sealed class SceneRenderer : IDisposable
 
         drawnArea.Clear();
         DrawnArea = default;
-        ClearDepth();
         var camera = registry.MainCamera;
         if (camera is null)
         {
+            ClearDepth();
             DrawSky(skyColors, targetSize);
             return;
         }
@@ -81,18 +85,15 @@ internal sealed class SceneRenderer : IDisposable
         var light = LightOf(registry);
         BeginWorld(view);
         SetLighting(view, light, environment, skyColors, targetSize);
-        DrawMeshes(registry, light.Direction, environment);
-
-        // After the opaque meshes, so the depth test skips the sky wherever they already cover it; with the sky
-        // painting every pixel left, the colour needs no clearing.
-        DrawSky(skyColors, targetSize);
-        var ballShadowCount = ballCount;
+        GatherMeshes(registry);
         CollectParticles(registry);
-
         var shadowStrength = Math.Clamp(environment.ShadowStrength, 0f, 1f);
+        var key = new StaticLayerKey(viewProjection, view.Position, targetSize, light.Direction, light.Color, Rgb(environment.AmbientColor),
+            skyColors.Top, skyColors.Bottom, new Vector2(environment.FogStart, environment.FogEnd), shadowStrength,
+            environment.GroundHeight, environment.ShadowLift);
+        DrawStillAndLive(key, light.Direction, environment, skyColors, targetSize);
         if (shadowStrength > 0f)
         {
-            DrawBoxShadows(shadowStrength);
             DrawBallShadows(ballShadowCount, light.Direction, environment, shadowStrength);
         }
 
@@ -119,6 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         boxShadows.Dispose();
         flakes.Dispose();
         sky.Dispose();
+        stillLayer.Dispose();
     }
 
     private static (Vector3 Top, Vector3 Bottom) SkyColors(Material skybox) =>
@@ -180,13 +182,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the lit meshes and gathers what is drawn later: the balls and the boxes' shadows.</summary>
-    private void DrawMeshes(RenderRegistry registry, Vector3 lightDirection, SceneEnvironment environment)
+    /// <summary>Gathers this frame's balls apart from the other meshes, which may come from the still layer.</summary>
+    private void GatherMeshes(RenderRegistry registry)
     {
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
         ballCount = 0;
-        boxShadowCount = 0;
+        pieceCount = 0;
         foreach (var renderer in registry.Renderers)
         {
             var material = renderer.Material ?? FallbackMaterial;
@@ -199,10 +199,89 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawMesh(renderer, material);
-            if (renderer.Mesh == MeshKind.Box && renderer.CastsShadow)
+            if (pieceCount == pieces.Length)
             {
-                AddBoxShadow(renderer.Transform, lightDirection, environment.GroundHeight, environment.ShadowLift);
+                Array.Resize(ref pieces, pieceCount * 2);
+            }
+
+            pieces[pieceCount++] = MeshPiece.Of(renderer, material);
+        }
+
+        ballShadowCount = ballCount;
+    }
+
+    /// <summary>
+    /// Lays down everything but the balls and particles. While the view stays put, the meshes that did not change
+    /// since last frame, the sky and their shadows come from the still layer (drawn again only when it no longer
+    /// matches) and the rest is drawn over it; otherwise, or without a layer, everything is drawn here and now.
+    /// </summary>
+    private void DrawStillAndLive(in StaticLayerKey key, Vector3 lightDirection, SceneEnvironment environment,
+        (Vector3 Top, Vector3 Bottom) skyColors, Vector2 targetSize)
+    {
+        var frameTarget = Rlgl.GetActiveFramebuffer();
+        var layerReady = stillLayer.Fit((int)targetSize.X, (int)targetSize.Y, frameTarget, out var remade);
+        if (remade)
+        {
+            stillMeshes.Forget();
+        }
+
+        var pieceSpan = pieces.AsSpan(0, pieceCount);
+        stillMeshes.Update(pieceSpan, key);
+        var layered = layerReady && stillMeshes.ViewStill;
+        stillShadows.Clear();
+        liveShadows.Clear();
+        for (var i = 0; i < pieceSpan.Length; i++)
+        {
+            ref readonly var piece = ref pieceSpan[i];
+            drawnArea.AddUnitBox(meshes.Placement(piece.Mesh, piece.World));
+            if (piece.Mesh == MeshKind.Box && piece.CastsShadow)
+            {
+                AddBoxShadow(piece.Renderer.Transform, lightDirection, environment.GroundHeight, environment.ShadowLift,
+                    layered && stillMeshes.IsLive(i) ? liveShadows : stillShadows);
+            }
+        }
+
+        var shadowStrength = key.ShadowStrength;
+        if (!layered)
+        {
+            ClearDepth();
+            DrawPieces(pieceSpan, PieceChoice.All);
+            DrawSky(skyColors, targetSize);
+            DrawBoxShadows(stillShadows, shadowStrength);
+            return;
+        }
+
+        if (stillMeshes.LayerStale)
+        {
+            stillLayer.BeginFill();
+            ClearDepth();
+            DrawPieces(pieceSpan, PieceChoice.Still);
+            DrawSky(skyColors, targetSize);
+            DrawBoxShadows(stillShadows, shadowStrength);
+            StaticLayerTarget.EndFill(frameTarget);
+        }
+
+        stillLayer.CopyTo(frameTarget);
+        DrawPieces(pieceSpan, PieceChoice.Live);
+        DrawBoxShadows(liveShadows, shadowStrength);
+    }
+
+    private enum PieceChoice
+    {
+        All,
+        Still,
+        Live,
+    }
+
+    private void DrawPieces(ReadOnlySpan<MeshPiece> pieceSpan, PieceChoice choice)
+    {
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        for (var i = 0; i < pieceSpan.Length; i++)
+        {
+            if (choice == PieceChoice.All || stillMeshes.IsLive(i) == (choice == PieceChoice.Live))
+            {
+                DrawMesh(pieceSpan[i]);
             }
         }
 
@@ -216,9 +295,9 @@ internal sealed class SceneRenderer : IDisposable
     /// shadow there; the second lays the shadow colour over the colour by that much and sets the alpha back to 1.
     /// No full-screen clear of the alpha is needed on either side.
     /// </summary>
-    private void DrawBoxShadows(float strength)
+    private void DrawBoxShadows(InstanceList shadowList, float strength)
     {
-        if (boxShadowCount == 0)
+        if (shadowList.Count == 0 || strength <= 0f)
         {
             return;
         }
@@ -229,12 +308,12 @@ internal sealed class SceneRenderer : IDisposable
         boxShadows.Set("layPass", 0f);
         Rlgl.SetBlendFactorsSeparate(GlZero, GlOne, GlOne, GlOne, GlFuncAdd, GlMin);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, boxShadowInstances, boxShadowCount);
+        Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, shadowList.Items, shadowList.Count);
 
         boxShadows.Set("layPass", 1f);
         Rlgl.SetBlendFactorsSeparate(GlOneMinusDstAlpha, GlDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, boxShadowInstances, boxShadowCount);
+        Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, shadowList.Items, shadowList.Count);
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -279,9 +358,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawFlakes()
     {
-        if (flakeCount > 0)
+        if (flakeInstances.Count > 0)
         {
-            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, flakes.Material, flakeInstances, flakeCount);
+            Raylib_cs.Raylib.DrawMeshInstanced(meshes.Quad, flakes.Material, flakeInstances.Items, flakeInstances.Count);
         }
     }
 
@@ -290,26 +369,24 @@ internal sealed class SceneRenderer : IDisposable
         [.. Enum.GetValues<SurfacePattern>().SelectMany(pattern => new[] { false, true }.Select(glossy =>
             new ShaderProgram(ShaderSources.MeshVertex, ShaderSources.MeshFragment(pattern, glossy), instanced: false)))];
 
-    private void DrawMesh(MeshRenderer renderer, Material material)
+    private void DrawMesh(in MeshPiece piece)
     {
-        var gloss = Math.Clamp(material.Glossiness, 0f, 1f);
-        var pattern = material.Pattern is >= SurfacePattern.Plain and <= SurfacePattern.VerticalGradient ? (int)material.Pattern : 0;
+        var gloss = Math.Clamp(piece.Glossiness, 0f, 1f);
+        var pattern = piece.Pattern is >= SurfacePattern.Plain and <= SurfacePattern.VerticalGradient ? (int)piece.Pattern : 0;
         var lit = meshPrograms[pattern * 2 + (gloss > MatteGloss ? 1 : 0)];
-        lit.SetColor(material.MainColor);
-        lit.Set("secondColor", material.SecondColor);
-        lit.Set("tiling", material.MainTextureScale);
+        lit.SetColor(piece.MainColor);
+        lit.Set("secondColor", piece.SecondColor);
+        lit.Set("tiling", piece.Tiling);
         lit.Set("gloss", gloss);
-        var placement = meshes.Placement(renderer.Mesh, renderer.Transform.LocalToWorld);
-        drawnArea.AddUnitBox(placement);
 
         // An opaque surface needs no blending, which saves reading back every pixel it covers.
-        var opaque = material.MainColor.A >= 1f;
+        var opaque = piece.MainColor.A >= 1f;
         if (opaque)
         {
             Rlgl.DisableColorBlend();
         }
 
-        Raylib_cs.Raylib.DrawMesh(meshes.Get(renderer.Mesh), lit.Material, GlMatrices.Model(placement));
+        Raylib_cs.Raylib.DrawMesh(meshes.Get(piece.Mesh), lit.Material, GlMatrices.Model(meshes.Placement(piece.Mesh, piece.World)));
         if (opaque)
         {
             Rlgl.EnableColorBlend();
@@ -321,7 +398,7 @@ internal sealed class SceneRenderer : IDisposable
     /// half a short shadow's length away from the light and stretched by the other half. Flat and
     /// floating boxes cast none.
     /// </summary>
-    private void AddBoxShadow(Transform box, Vector3 lightDirection, float groundHeight, float shadowLift)
+    private void AddBoxShadow(Transform box, Vector3 lightDirection, float groundHeight, float shadowLift, InstanceList shadowList)
     {
         var scale = box.LossyScale;
         var center = box.Position;
@@ -348,20 +425,15 @@ internal sealed class SceneRenderer : IDisposable
         var along = new Vector2(Vector2.Dot(reach, axisX), Vector2.Dot(reach, axisZ));
         var half = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 0.5f + Vector2.Abs(along) * 0.5f;
         var middle = new Vector2(center.X, center.Z) + reach * 0.5f;
-        if (boxShadowCount == boxShadowInstances.Length)
-        {
-            Array.Resize(ref boxShadowInstances, boxShadowCount * 2);
-        }
-
         var softness = 0.1f + height * 0.2f;
         var onGround = new Vector3(middle.X, groundHeight + shadowLift, middle.Y);
         drawnArea.AddSphere(onGround, half.Length() + softness);
-        boxShadowInstances[boxShadowCount++] = InstanceMatrix.PackGroundRect(onGround, axisX, half, softness, 0.4f);
+        shadowList.Add(InstanceMatrix.PackGroundRect(onGround, axisX, half, softness, 0.4f));
     }
 
     private void CollectParticles(RenderRegistry registry)
     {
-        flakeCount = 0;
+        flakeInstances.Clear();
         foreach (var system in registry.ParticleSystems)
         {
             foreach (ref readonly var particle in system.Particles)
@@ -372,12 +444,7 @@ internal sealed class SceneRenderer : IDisposable
                 var packed = InstanceMatrix.Pack(position, size * 0.5f, system.ColorOf(particle), 0.6f, particle.Spin);
                 if (system.Shape == ParticleShape.Flake)
                 {
-                    if (flakeCount == flakeInstances.Length)
-                    {
-                        Array.Resize(ref flakeInstances, flakeCount * 2);
-                    }
-
-                    flakeInstances[flakeCount++] = packed;
+                    flakeInstances.Add(packed);
                 }
                 else
                 {

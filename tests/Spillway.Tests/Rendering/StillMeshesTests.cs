@@ -1,0 +1,89 @@
+using System.Numerics;
+using Spillway.Engine.Hosting.Raylib;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+
+namespace Spillway.Tests.Rendering;
+
+public class StillMeshesTests
+{
+    // One frame: where the camera stands, how far the second mesh has moved, how many meshes there are, then
+    // what the frame must do: draw with the layer, draw the layer again, and which meshes are drawn live.
+    public sealed record Frame(float CameraX, float MovedBy, int Meshes, bool ViewStill, bool LayerStale, string Live);
+
+    public static TheoryData<string, Frame[]> Plays => new()
+    {
+        {
+            "a still scene draws the layer once, on its second frame, and then only copies it",
+            [new(0, 0, 2, false, false, "LL"), new(0, 0, 2, true, true, "--"), new(0, 0, 2, true, false, "--"), new(0, 0, 2, true, false, "--")]
+        },
+        {
+            "a mesh that keeps moving is drawn live over a layer made once without it, and joins it when it stops",
+            [new(0, 0, 2, false, false, "LL"), new(0, 0, 2, true, true, "--"), new(0, 1, 2, true, true, "-L"), new(0, 2, 2, true, false, "-L"),
+                new(0, 3, 2, true, false, "-L"), new(0, 3, 2, true, true, "--"), new(0, 3, 2, true, false, "--")]
+        },
+        {
+            "a moving camera draws without the layer, which is drawn again once it stops",
+            [new(0, 0, 2, false, false, "LL"), new(0, 0, 2, true, true, "--"), new(1, 0, 2, false, false, "--"), new(2, 0, 2, false, false, "--"),
+                new(2, 0, 2, true, true, "--"), new(2, 0, 2, true, false, "--")]
+        },
+        {
+            "a mesh that comes or goes redraws the layer",
+            [new(0, 0, 2, false, false, "LL"), new(0, 0, 2, true, true, "--"), new(0, 0, 3, true, true, "--L"), new(0, 0, 3, true, true, "---"),
+                new(0, 0, 1, true, true, "-"), new(0, 0, 1, true, false, "-")]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void TheLayerIsUsedOnlyWhileItShowsWhatTheFrameWouldDraw(string play, Frame[] frames)
+    {
+        var scene = new Scene();
+        var renderers = Enumerable.Range(0, 3).Select(i => scene.CreateObject($"Mesh{i}").AddComponent<MeshRenderer>()).ToArray();
+        var material = new Material("Wall", Color.White);
+        var still = new StillMeshes();
+        foreach (var (frame, index) in frames.Select((f, i) => (f, i)))
+        {
+            renderers[1].Transform.Position = new Vector3(frame.MovedBy, 0f, 0f);
+            var pieces = renderers.Take(frame.Meshes).Select(r => MeshPiece.Of(r, material)).ToArray();
+            still.Update(pieces, Key(frame.CameraX));
+            var live = string.Concat(Enumerable.Range(0, frame.Meshes).Select(i => still.IsLive(i) ? 'L' : '-'));
+            Assert.True((frame.ViewStill, frame.LayerStale, frame.Live) == (still.ViewStill, still.LayerStale, live),
+                $"{play}: frame {index} drew with the layer {still.ViewStill}, drew it again {still.LayerStale}, live {live}");
+        }
+    }
+
+    [Fact]
+    public void ALostLayerIsDrawnAgainOnTheNextStillFrame()
+    {
+        var scene = new Scene();
+        var pieces = new[] { MeshPiece.Of(scene.CreateObject("Wall").AddComponent<MeshRenderer>(), new Material("Wall", Color.White)) };
+        var still = new StillMeshes();
+        still.Update(pieces, Key(0));
+        still.Update(pieces, Key(0));
+        still.Update(pieces, Key(0));
+        Assert.False(still.LayerStale);
+
+        still.Forget();
+        still.Update(pieces, Key(0));
+        Assert.True(still.LayerStale);
+    }
+
+    [Fact]
+    public void AMaterialChangedInPlaceMakesItsMeshLive()
+    {
+        var scene = new Scene();
+        var material = new Material("Road", Color.White);
+        var renderer = scene.CreateObject("Road").AddComponent<MeshRenderer>();
+        var still = new StillMeshes();
+        still.Update([MeshPiece.Of(renderer, material)], Key(0));
+        still.Update([MeshPiece.Of(renderer, material)], Key(0));
+        material.MainColor = Color.FromHex("#FF6B6B");
+        still.Update([MeshPiece.Of(renderer, material)], Key(0));
+        Assert.True(still.IsLive(0));
+        Assert.True(still.LayerStale);
+    }
+
+    private static StaticLayerKey Key(float cameraX) => new(Matrix4x4.CreateTranslation(cameraX, 0f, 0f), new Vector3(cameraX, 5f, -5f),
+        new Vector2(1280f, 720f), -Vector3.UnitY, Vector3.One, Vector3.One, Vector3.One, Vector3.Zero, new Vector2(45f, 120f), 0.55f, 0f, 0.03f);
+}
