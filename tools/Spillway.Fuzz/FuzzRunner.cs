@@ -31,7 +31,7 @@ public sealed class FuzzRunner(string rootFolder, int seed)
     private (FuzzOutcome Outcome, string Input) RunOne(IFuzzTarget target, int index, string folder)
     {
         Directory.CreateDirectory(folder);
-        var random = new Random(HashCode.Combine(seed, target.Name.GetHashCode(StringComparison.Ordinal), index));
+        var random = new Random(CaseSeed.Of(seed, target.Name, index));
         var described = $"case {index} of seed {seed}";
         var run = Task.Factory.StartNew(() =>
         {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
@@ -9,7 +8,7 @@ namespace Spillway.Engine.Files;
 /// A FIFO, a device or a link to one is refused without ever waiting on it, so no planted file can hang a start
 /// or fill the memory.
 /// </summary>
-public static partial class BoundedFile
+public static class BoundedFile
 {
     // O_RDONLY | O_NONBLOCK | O_NOCTTY | O_CLOEXEC on each system.
     private const int LinuxOpenFlags = 0x800 | 0x100 | 0x80000;
@@ -72,16 +71,12 @@ public static partial class BoundedFile
 
         // A plain open of a FIFO waits for a writer; a non-blocking one returns at once.
         var flags = OperatingSystem.IsMacOS() ? MacOpenFlags : LinuxOpenFlags;
-        var descriptor = Open(path, flags);
+        var descriptor = Posix.Open(path, flags);
         if (descriptor < 0)
         {
-            var error = Marshal.GetLastPInvokeError();
-            throw new IOException($"cannot be opened ({Marshal.GetPInvokeErrorMessage(error)})");
+            throw new IOException($"cannot be opened ({Posix.LastError()})");
         }
 
         return new SafeFileHandle(descriptor, ownsHandle: true);
     }
-
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
 }

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Spillway.Engine.Files;
 
 namespace Spillway.Engine.Hosting.Raylib;
 
@@ -7,7 +7,7 @@ namespace Spillway.Engine.Hosting.Raylib;
 /// without one makes the system sound library print a screenful of lines; the host reports the missing
 /// device itself, in one line.
 /// </summary>
-internal static partial class QuietStandardError
+internal static class QuietStandardError
 {
     private const int StandardErrorFd = 2;
     private const int WriteOnly = 1;
@@ -25,8 +25,8 @@ internal static partial class QuietStandardError
         int sink;
         try
         {
-            saved = Dup(StandardErrorFd);
-            sink = saved < 0 ? -1 : Open("/dev/null", WriteOnly);
+            saved = Posix.Dup(StandardErrorFd);
+            sink = saved < 0 ? -1 : Posix.Open("/dev/null", WriteOnly);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -34,7 +34,7 @@ internal static partial class QuietStandardError
             return;
         }
 
-        if (sink < 0 || Dup2(sink, StandardErrorFd) < 0)
+        if (sink < 0 || Posix.Dup2(sink, StandardErrorFd) < 0)
         {
             CloseIfOpen(sink);
             CloseIfOpen(saved);
@@ -48,9 +48,9 @@ internal static partial class QuietStandardError
         }
         finally
         {
-            Dup2(saved, StandardErrorFd);
-            Close(saved);
-            Close(sink);
+            Posix.Dup2(saved, StandardErrorFd);
+            Posix.Close(saved);
+            Posix.Close(sink);
         }
     }
 
@@ -58,19 +58,8 @@ internal static partial class QuietStandardError
     {
         if (fd >= 0)
         {
-            Close(fd);
+            Posix.Close(fd);
         }
     }
 
-    [LibraryImport("libc", EntryPoint = "dup")]
-    private static partial int Dup(int fd);
-
-    [LibraryImport("libc", EntryPoint = "dup2")]
-    private static partial int Dup2(int from, int to);
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int fd);
 }
