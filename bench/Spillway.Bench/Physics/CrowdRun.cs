@@ -9,66 +9,92 @@ namespace Spillway.Bench.Physics;
 /// Runs the crowd scene on one engine at 60 frames a second with fixed 0.02 s steps, timing only the physics
 /// work of the frame (the balls' writes and the steps). Checks that are not part of a game frame run untimed.
 /// </summary>
-internal static class CrowdRun
+internal sealed class CrowdRun
 {
     private const int OverlapEvery = 30;
 
     // The first second settles the scene and grows every engine's buffers to its size; it is not measured.
     private const int SettleFrames = 60;
 
+    private readonly ICrowdPhysics physics;
+    private readonly CrowdRoad road;
+    private readonly bool[] offRoad;
+    private readonly Vector3[] positions;
+    private readonly Stopwatch clock = new();
+    private double maxOverlap;
+    private long physicsTicks;
+    private long stepTicks;
+    private long allocated;
+    private int measuredSteps;
+    private double accumulator;
+    private int frame;
+
+    /// <summary>Builds the road into the engine; frames then run one call at a time, so two runs can take turns.</summary>
+    public CrowdRun(ICrowdPhysics physics, CrowdRoad road)
+    {
+        this.physics = physics;
+        this.road = road;
+        road.Build(physics);
+        offRoad = new bool[road.BallCount];
+        positions = new Vector3[road.BallCount];
+    }
+
     public static CrowdRunResult Run(ICrowdPhysics physics, CrowdRoad road, int frames)
     {
-        road.Build(physics);
-        var offRoad = new bool[road.BallCount];
-        var positions = new Vector3[road.BallCount];
-        double maxOverlap = 0;
-        long physicsTicks = 0;
-        long stepTicks = 0;
-        long allocated = 0;
-        int measuredSteps = 0;
-        double accumulator = 0;
-        var clock = new Stopwatch();
+        var run = new CrowdRun(physics, road);
         for (int frame = 0; frame < frames; frame++)
         {
-            if (frame == SettleFrames)
-            {
-                physics.Timings?.Reset();
-            }
-
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            clock.Restart();
-            road.Drive(physics);
-            long driven = clock.ElapsedTicks;
-            accumulator += CrowdRoad.FrameTime;
-            int stepsThisFrame = 0;
-            while (accumulator >= CrowdRoad.FixedStep)
-            {
-                physics.Step(CrowdRoad.FixedStep);
-                accumulator -= CrowdRoad.FixedStep;
-                stepsThisFrame++;
-            }
-
-            long total = clock.ElapsedTicks;
-            if (frame >= SettleFrames)
-            {
-                allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-                physicsTicks += total;
-                stepTicks += total - driven;
-                measuredSteps += stepsThisFrame;
-            }
-
-            for (int i = 0; i < road.BallCount; i++)
-            {
-                positions[i] = physics.Position(i);
-                offRoad[i] |= !road.IsOnRoad(positions[i]);
-            }
-
-            if (frame % OverlapEvery == OverlapEvery - 1)
-            {
-                maxOverlap = Math.Max(maxOverlap, MaxOverlap(positions));
-            }
+            run.Frame();
         }
 
+        return run.Result();
+    }
+
+    public void Frame()
+    {
+        if (frame == SettleFrames)
+        {
+            physics.Timings?.Reset();
+        }
+
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        clock.Restart();
+        road.Drive(physics);
+        long driven = clock.ElapsedTicks;
+        accumulator += CrowdRoad.FrameTime;
+        int stepsThisFrame = 0;
+        while (accumulator >= CrowdRoad.FixedStep)
+        {
+            physics.Step(CrowdRoad.FixedStep);
+            accumulator -= CrowdRoad.FixedStep;
+            stepsThisFrame++;
+        }
+
+        long total = clock.ElapsedTicks;
+        if (frame >= SettleFrames)
+        {
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            physicsTicks += total;
+            stepTicks += total - driven;
+            measuredSteps += stepsThisFrame;
+        }
+
+        for (int i = 0; i < road.BallCount; i++)
+        {
+            positions[i] = physics.Position(i);
+            offRoad[i] |= !road.IsOnRoad(positions[i]);
+        }
+
+        if (frame % OverlapEvery == OverlapEvery - 1)
+        {
+            maxOverlap = Math.Max(maxOverlap, MaxOverlap(positions));
+        }
+
+        frame++;
+    }
+
+    public CrowdRunResult Result()
+    {
         double ticksPerMs = Stopwatch.Frequency / 1000.0;
         PhysicsStageTimings? timings = physics.Timings;
         var stages = timings is null

@@ -17,8 +17,9 @@ namespace Spillway.Bench.Summary;
 /// Jitter2 step (one thread) of the very same crowd, copied out of the settled scene into a Jitter2 world in the
 /// same process and kept awake (our solver never sleeps a body). Rounds alternate the two and the median ratio
 /// counts, since the machine is shared. The cost per ball: our solver driven through the scene as the game drives
-/// it (the balls' writes and the steps) on the crowded road, 4,000 balls against 500; each set runs both counts,
-/// and the worst set counts. The step alone is shown beside it.
+/// it (the balls' writes and the steps) on the crowded road, 4,000 balls against 500; each run steps both counts
+/// frame about frame, a set takes the median of its runs' ratios, and the worst set counts. The step alone is
+/// shown beside it.
 /// </summary>
 internal sealed class PhysicsSummaryFigure : ISummaryFigure
 {
@@ -148,40 +149,53 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
 
     private static double WorstCostPerBall()
     {
-        // Unmeasured runs at both counts first, so that no set pays for compiling or for growing buffers.
-        StepRun(ManyBalls);
-        StepRun(FewBalls);
+        // An unmeasured pair first, so that no set pays for compiling or for growing buffers.
+        PairedRuns();
         double worst = 0;
         for (int set = 0; set < Sets; set++)
         {
-            // Alternating the two counts run by run lets a noisy neighbour slow both alike.
             var few = new CrowdRunResult[RunsPerSet];
             var many = new CrowdRunResult[RunsPerSet];
+            var ratios = new double[RunsPerSet];
+            var stepRatios = new double[RunsPerSet];
             for (int run = 0; run < RunsPerSet; run++)
             {
-                few[run] = StepRun(FewBalls);
-                many[run] = StepRun(ManyBalls);
+                (few[run], many[run]) = PairedRuns();
+                ratios[run] = PerBall(many[run].MillisecondsPerStep, few[run].MillisecondsPerStep);
+                stepRatios[run] = PerBall(many[run].StepOnlyMillisecondsPerStep, few[run].StepOnlyMillisecondsPerStep);
             }
 
-            double ratio = PerBall(many, few, r => r.MillisecondsPerStep);
-            double stepAlone = PerBall(many, few, r => r.StepOnlyMillisecondsPerStep);
+            double ratio = Median(ratios);
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"  set {set + 1}: writes and step {Median(few, r => r.MillisecondsPerStep):F3} ms at {FewBalls} balls, {Median(many, r => r.MillisecondsPerStep):F3} ms at {ManyBalls}, per ball {ratio:F3} (the step alone {stepAlone:F3})"));
+                $"  set {set + 1}: writes and step {Median(few, r => r.MillisecondsPerStep):F3} ms at {FewBalls} balls, {Median(many, r => r.MillisecondsPerStep):F3} ms at {ManyBalls}, per ball {ratio:F3} (the step alone {Median(stepRatios):F3}; runs {ratios.Min():F3} to {ratios.Max():F3})"));
             worst = Math.Max(worst, ratio);
         }
 
         return worst;
     }
 
-    private static CrowdRunResult StepRun(int balls)
+    /// <summary>
+    /// Both counts on fresh roads, frame about frame (the one that goes first swaps each frame): a burst of load
+    /// from a neighbour falls on both alike, which runs one after the other do not promise.
+    /// </summary>
+    private static (CrowdRunResult Few, CrowdRunResult Many) PairedRuns()
     {
         GC.Collect();
-        return CrowdRun.Run(new SceneCrowdPhysics(), new CrowdRoad(balls), RoadFrames);
+        var few = new CrowdRun(new SceneCrowdPhysics(), new CrowdRoad(FewBalls));
+        var many = new CrowdRun(new SceneCrowdPhysics(), new CrowdRoad(ManyBalls));
+        for (int frame = 0; frame < RoadFrames; frame++)
+        {
+            CrowdRun first = frame % 2 == 0 ? few : many;
+            CrowdRun second = first == few ? many : few;
+            first.Frame();
+            second.Frame();
+        }
+
+        return (few.Result(), many.Result());
     }
 
-    private static double PerBall(CrowdRunResult[] many, CrowdRunResult[] few, Func<CrowdRunResult, double> cost) =>
-        Median(many, cost) / ManyBalls / (Median(few, cost) / FewBalls);
+    private static double PerBall(double manyCost, double fewCost) => manyCost / ManyBalls / (fewCost / FewBalls);
 
     private static double Median(CrowdRunResult[] results, Func<CrowdRunResult, double> value) =>
         Median(results.Select(value).ToArray());
