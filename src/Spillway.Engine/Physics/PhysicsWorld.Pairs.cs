@@ -36,6 +36,12 @@ public sealed partial class PhysicsWorld
         _boxPairCount = 0;
         _planePairCount = 0;
         _grid.Build(spheres, _members, count, 2 * largest + margin);
+        if (floorTops.Length < count)
+        {
+            floorTops = new float[_grid.X.Length];
+        }
+
+        Array.Fill(floorTops, float.NegativeInfinity, 0, count);
         if (count == 0)
         {
             return margin;
@@ -148,6 +154,7 @@ public sealed partial class PhysicsWorld
         }
 
         _planePairs[_planePairCount++] = new PlanePair { Sphere = place, Box = box, Height = height };
+        floorTops[place] = MathF.Max(floorTops[place], height + _grid.Radius[place]);
     }
 
     private static int EntryFace(in BoxBody box, Vector3 start)

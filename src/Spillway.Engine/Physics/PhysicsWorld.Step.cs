@@ -129,15 +129,24 @@ public sealed partial class PhysicsWorld
         return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
     }
 
-    /// <summary>Floors: a sphere below the face's height plus its radius goes up onto it.</summary>
+    /// <summary>Floors: a sphere below the highest floor top under it goes up onto it, many spheres an instruction.</summary>
     private void SolvePlanePairs()
     {
-        float[] ys = _grid.Y;
-        float[] radii = _grid.Radius;
-        for (int p = 0; p < _planePairCount; p++)
+        int count = _grid.Count;
+        Span<float> ys = _grid.Y.AsSpan(0, count);
+        ReadOnlySpan<float> tops = floorTops.AsSpan(0, count);
+        int k = 0;
+        if (Vector.IsHardwareAccelerated)
         {
-            ref PlanePair pair = ref _planePairs[p];
-            ys[pair.Sphere] = MathF.Max(ys[pair.Sphere], pair.Height + radii[pair.Sphere]);
+            for (; k <= count - Vector<float>.Count; k += Vector<float>.Count)
+            {
+                Vector.Max(new Vector<float>(ys[k..]), new Vector<float>(tops[k..])).CopyTo(ys[k..]);
+            }
+        }
+
+        for (; k < count; k++)
+        {
+            ys[k] = MathF.Max(ys[k], tops[k]);
         }
     }
 

@@ -31,6 +31,9 @@ public sealed partial class PhysicsWorld
     private int _boxPairCount;
     private PlanePair[] _planePairs = new PlanePair[256];
     private int _planePairCount;
+
+    // The highest floor top under each sorted sphere (its radius added), or minus infinity: one max a sphere a pass.
+    private float[] floorTops = new float[16];
     private bool _boxGridStale = true;
     private ContactPair[] _begins = new ContactPair[64];
     private int _beginCount;
