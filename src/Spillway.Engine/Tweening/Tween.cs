@@ -24,7 +24,7 @@ public abstract class Tween
 
     private protected Tween(TweenRunner runner, float duration, object? target, SceneObject? owner)
     {
-        Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
+        SetDuration(duration);
         this.target = target;
         ownerObject = owner;
         Runner = runner;
@@ -32,7 +32,7 @@ public abstract class Tween
     }
 
     /// <summary>Seconds of one play (one loop).</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public float Delay { get; private set; }
 
@@ -77,6 +77,13 @@ public abstract class Tween
     /// <summary>Fades the alpha of anything with a colour; the owner bounds its life.</summary>
     public static Tween Fade(IFadeable target, float to, float duration, SceneObject owner) =>
         new FadeTween(TweenRunner.Of(owner.Scene), target, to, duration, owner);
+
+    /// <summary>Seconds of one play; a replayed tween may take a new length.</summary>
+    public Tween SetDuration(float seconds)
+    {
+        Duration = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+        return this;
+    }
 
     public Tween SetEase(Ease ease)
     {

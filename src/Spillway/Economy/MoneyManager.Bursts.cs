@@ -143,7 +143,12 @@ public sealed partial class MoneyManager
 
     private bool IsDue(double time) => Scene.Time.TimeAsDouble >= time - 1e-9;
 
-    private Transform SpawnMoney() => Scene.Instantiate(moneyPrefab_3d!, moneyParent).Transform;
+    private Transform SpawnMoney()
+    {
+        var money = Scene.Instantiate(moneyPrefab_3d!, moneyParent);
+        money.AddComponent<MoneyFlight>();
+        return money.Transform;
+    }
 
     private Transform GetNextMoney()
     {
@@ -152,6 +157,9 @@ public sealed partial class MoneyManager
         return money;
     }
 
+    // A copy made this frame still counts its flight as pending.
+    private static MoneyFlight FlightOf(Transform money) => money.SceneObject.GetOrAddComponent<MoneyFlight>();
+
     private void ProduceNewMoney(Transform money, Vector3 pos)
     {
         money.SceneObject.SetActive(true);
@@ -159,36 +167,32 @@ public sealed partial class MoneyManager
         money.Rotation = GameRandom.Rotation();
         money.LocalScale = Vector3.Zero;
         money.SetParent(moneyParent, keepWorldPlacement: true);
-        money.TweenScale(Vector3.One * GameRandom.Range(0.75f, 1.25f), AppearDuration);
-        money.TweenLocalMove(GameRandom.InsideUnitBall(), AppearDuration);
-        money.TweenRotation(GameRandom.Rotation(), AppearDuration);
+        FlightOf(money).Appear(
+            Vector3.One * GameRandom.Range(0.75f, 1.25f), GameRandom.InsideUnitBall(), GameRandom.Rotation());
         Haptics.Medium();
     }
 
-    private void SendNewMoneysToGold(Transform money, BurstOwed burst)
+    private void SendNewMoneysToGold(Transform money, BurstOwed burst) =>
+        FlightOf(money).FlyHome(IconPointInMoneySpace(), this, burst);
+
+    /// <summary>One money object of <paramref name="burst"/> has reached the counter: its share is credited.</summary>
+    internal void CreditLanding(BurstOwed burst)
     {
-        var incomePerMoney = burst.Share;
-        // Shrunk to nothing, the object switches itself off, which frees it for the next burst.
-        money.TweenScale(0.2f, FlightDuration).OnComplete(() =>
-            money.TweenScale(0f, ShrinkDuration).SetEase(Ease.OutBack).OnComplete(() => money.SceneObject.SetActive(false)));
-        money.TweenLocalMove(IconPointInMoneySpace(), FlightDuration).OnComplete(() =>
+        totalMoney += burst.Share;
+        if (--burst.Remaining == 0)
         {
-            totalMoney += incomePerMoney;
-            if (--burst.Remaining == 0)
-            {
-                owed.Remove(burst);
-            }
+            owed.Remove(burst);
+        }
 
-            UpdateOthers();
-            Haptics.Medium();
-            // Spaced out, so that a burst landing reads as a quick rising run rather than a roar.
-            if (SoundOverlapBlocker.IsAvailableToPlayImpactSound())
-            {
-                SoundManager.Instance?.Play("OnMoneyTaken");
-            }
+        UpdateOthers();
+        Haptics.Medium();
+        // Spaced out, so that a burst landing reads as a quick rising run rather than a roar.
+        if (SoundOverlapBlocker.IsAvailableToPlayImpactSound())
+        {
+            SoundManager.Instance?.Play("OnMoneyTaken");
+        }
 
-            balanceSavePending = true;
-        });
+        balanceSavePending = true;
     }
 
     /// <summary>
@@ -224,7 +228,7 @@ public sealed partial class MoneyManager
     }
 
     /// <summary>One burst's share per object and how many of its objects have not landed yet.</summary>
-    private sealed class BurstOwed(float share, int remaining)
+    internal sealed class BurstOwed(float share, int remaining)
     {
         public float Share { get; } = share;
 

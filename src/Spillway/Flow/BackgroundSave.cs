@@ -8,12 +8,16 @@ namespace Spillway.Flow;
 /// here instead, and one worker writes the latest value posted, skipping the ones it overtook. A failed write is
 /// reported on the game's thread at the next post or flush, and the value is written again by the next post.
 /// </summary>
-public sealed class BackgroundSave<T>(string key)
+public sealed class BackgroundSave<T>(string key) : IThreadPoolWorkItem
 {
     private readonly object gate = new();
     private T pending = default!;
     private bool hasPending;
-    private Task? worker;
+    // Set while the worker is queued or writing; it queues itself, so a post while a burst of money lands makes no garbage.
+    private bool writing;
+
+    // The poster's flow (its data folder), carried to the worker as a task would carry it.
+    private ExecutionContext? flow;
     private string? failure;
 
     public string Key { get; } = key;
@@ -25,7 +29,12 @@ public sealed class BackgroundSave<T>(string key)
         {
             pending = value;
             hasPending = true;
-            worker ??= Task.Run(Drain);
+            if (!writing)
+            {
+                writing = true;
+                flow = ExecutionContext.Capture();
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            }
         }
 
         ReportFailure();
@@ -34,13 +43,14 @@ public sealed class BackgroundSave<T>(string key)
     /// <summary>Waits until every posted value is on disk.</summary>
     public void Flush()
     {
-        Task? running;
         lock (gate)
         {
-            running = worker;
+            while (writing)
+            {
+                Monitor.Wait(gate);
+            }
         }
 
-        running?.Wait();
         ReportFailure();
     }
 
@@ -49,6 +59,18 @@ public sealed class BackgroundSave<T>(string key)
     {
         Flush();
         SaveOrWarn.Save(Key, value);
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        if (flow is null)
+        {
+            Drain();
+        }
+        else
+        {
+            ExecutionContext.Run(flow, static save => ((BackgroundSave<T>)save!).Drain(), this);
+        }
     }
 
     private void Drain()
@@ -60,7 +82,8 @@ public sealed class BackgroundSave<T>(string key)
             {
                 if (!hasPending)
                 {
-                    worker = null;
+                    writing = false;
+                    Monitor.PulseAll(gate);
                     return;
                 }
 

@@ -143,8 +143,7 @@ public sealed partial class UIManager
             coin.SceneObject.SetActive(true);
             transform.Position = pos + GameRandom.InsideUnitBall() * randomRadius;
             transform.KillTweens();
-            transform.TweenLocalMove(Vector3.Zero, coinMovementTime).SetEase(coinMovementEase)
-                .OnComplete(() => coin.SceneObject.SetActive(false));
+            coin.SceneObject.GetOrAddComponent<CoinFlight>().Fly(coinMovementTime, coinMovementEase);
         }
     }
 
@@ -190,7 +189,9 @@ public sealed partial class UIManager
         }
 
         var counter = totalMoneyText.Transform;
-        return UiRect.Of(Scene.Instantiate(coinPrefab, counter.Position, counter.Rotation, counter));
+        var coin = Scene.Instantiate(coinPrefab, counter.Position, counter.Rotation, counter);
+        coin.AddComponent<CoinFlight>();
+        return UiRect.Of(coin);
     }
 
     private UiRect? GetNextCoin()

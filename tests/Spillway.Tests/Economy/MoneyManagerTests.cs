@@ -118,6 +118,24 @@ public sealed class MoneyManagerTests
     }
 
     [Fact]
+    public void ALaterBurstFliesAndLandsWithoutGarbageOnceTheMoneyObjectsHaveFlownOnce()
+    {
+        using var game = new MoneyFixture();
+        game.Ui.totalMoneyText = null;
+        game.Money.Send3dMoneyObjectsToUI(7f, [Here]);
+        game.Host.StepSeconds(3f);
+
+        game.Money.Send3dMoneyObjectsToUI(7f, [Here]);
+        game.Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.StepSeconds(3f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, game.Money.LiveMoneyCount());
+        Assert.Equal(14f, game.Money.totalMoney, 4);
+    }
+
+    [Fact]
     public void ABurstOfTwoHundredAppearsWithinHalfASecondAtSixtyFramesASecondAndHasLandedTwoSecondsLater()
     {
         using var game = new MoneyFixture();
