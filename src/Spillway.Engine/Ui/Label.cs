@@ -9,7 +9,10 @@ namespace Spillway.Engine.Ui;
 /// </summary>
 public sealed class Label : UiGraphic
 {
-    private string text = "";
+    // The text as a string, or null while it lives only in the characters that SetText copied.
+    private string? text = "";
+    private char[] chars = [];
+    private int length;
     private bool richText = true;
     private float fontSize = 36f;
     private bool bold;
@@ -17,8 +20,38 @@ public sealed class Label : UiGraphic
 
     public string Text
     {
-        get => text;
-        set => Restyle(ref text, value ?? "");
+        get => text ??= new string(chars, 0, length);
+        set
+        {
+            var shown = value ?? "";
+            if (!Shown.SequenceEqual(shown))
+            {
+                text = shown;
+                runs = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Shows a copy of <paramref name="value"/>, kept in a buffer the label reuses: a text that changes many times
+    /// a second (a money counter as coins land) makes no string until <see cref="Text"/> is read.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (Shown.SequenceEqual(value))
+        {
+            return;
+        }
+
+        if (chars.Length < value.Length)
+        {
+            chars = new char[Math.Max(value.Length, 2 * chars.Length)];
+        }
+
+        value.CopyTo(chars);
+        length = value.Length;
+        text = null;
+        runs = null;
     }
 
     /// <summary>When false, tags are shown as written.</summary>
@@ -62,7 +95,9 @@ public sealed class Label : UiGraphic
     public Vector2 ShadowOffset { get; set; } = new(0f, -3f);
 
     /// <summary>The text split into styled runs, parsed again only when text or style change.</summary>
-    public IReadOnlyList<TextRun> Runs => runs ??= Ui.RichText.Parse(text, fontSize, bold, richText);
+    public IReadOnlyList<TextRun> Runs => runs ??= Ui.RichText.Parse(Text, fontSize, bold, richText);
+
+    private ReadOnlySpan<char> Shown => text is null ? chars.AsSpan(0, length) : text.AsSpan();
 
     private void Restyle<T>(ref T field, T value)
     {

@@ -168,18 +168,38 @@ public static class GameManager
     /// <summary>Short money text: 1.5K, 2.35M, 13, 7.26. Uses the invariant number format, so the point is always ".".</summary>
     public static string KiloFormat(float num)
     {
-        var invariant = CultureInfo.InvariantCulture;
+        Span<char> text = stackalloc char[KiloFormatLength];
+        return new string(text[..KiloFormat(num, text)]);
+    }
+
+    /// <summary>Room that any short money text fits in.</summary>
+    public const int KiloFormatLength = 48;
+
+    /// <summary>
+    /// The short money text written into <paramref name="destination"/> (at least <see cref="KiloFormatLength"/>
+    /// long), so a counter that changes many times a second makes no string; returns its length.
+    /// </summary>
+    public static int KiloFormat(float num, Span<char> destination)
+    {
         if (num >= 1_000_000f)
         {
-            return (num / 1_000_000f).ToString("0.##", invariant) + "M";
+            return Suffixed(num / 1_000_000f, "0.##", 'M', destination);
         }
 
         if (num >= 1_000f)
         {
-            return (num / 1_000f).ToString("0.#", invariant) + "K";
+            return Suffixed(num / 1_000f, "0.#", 'K', destination);
         }
 
-        return num >= 10f ? num.ToString("0", invariant) : num.ToString("0.##", invariant);
+        num.TryFormat(destination, out var written, num >= 10f ? "0" : "0.##", CultureInfo.InvariantCulture);
+        return written;
+    }
+
+    private static int Suffixed(float value, string format, char suffix, Span<char> destination)
+    {
+        value.TryFormat(destination, out var written, format, CultureInfo.InvariantCulture);
+        destination[written] = suffix;
+        return written + 1;
     }
 
     /// <summary>A random point in the box; y is the box's middle when <paramref name="centerY"/> is set. Drawn x, y, z.</summary>

@@ -17,6 +17,10 @@ public sealed partial class UIManager
 {
     public const int CoinPoolStartSize = 20;
 
+    private const string MoneyPlaceholder = "{money}";
+
+    private const int MaxStackText = 256;
+
     /// <summary>
     /// Coins of one flight at most: a huge earning flies this many coins carrying larger shares, instead of
     /// making one coin per few dollars and never letting the pool shrink again.
@@ -70,10 +74,18 @@ public sealed partial class UIManager
 
     public void UpdateCollectableCounter(float totalMoney)
     {
-        if (totalMoneyText is not null)
+        if (totalMoneyText is null)
         {
-            totalMoneyText.Text = totalMoneyTextStr.Replace("{money}", GameManager.KiloFormat(totalMoney));
+            return;
         }
+
+        // Filled on the stack: the counter changes with every landing coin and must not make a string each time.
+        Span<char> money = stackalloc char[GameManager.KiloFormatLength];
+        money = money[..GameManager.KiloFormat(totalMoney, money)];
+        var length = PlaceholderText.Length(totalMoneyTextStr, MoneyPlaceholder, money);
+        var text = length <= MaxStackText ? stackalloc char[length] : new char[length];
+        PlaceholderText.Fill(totalMoneyTextStr, MoneyPlaceholder, money, text);
+        totalMoneyText.SetText(text);
     }
 
     /// <summary>A label pops up where the money was gained, rises 100 pixels and shrinks away.</summary>

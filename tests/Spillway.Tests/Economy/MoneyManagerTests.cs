@@ -121,7 +121,6 @@ public sealed class MoneyManagerTests
     public void ALaterBurstFliesAndLandsWithoutGarbageOnceTheMoneyObjectsHaveFlownOnce()
     {
         using var game = new MoneyFixture();
-        game.Ui.totalMoneyText = null;
         game.Money.Send3dMoneyObjectsToUI(7f, [Here]);
         game.Host.StepSeconds(3f);
 

@@ -91,6 +91,48 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal("1.5K$", ui.totalMoneyText.Text);
     }
 
+    [Theory]
+    [InlineData("{money}$", 0f)]
+    [InlineData("{money}$", 7.256f)]
+    [InlineData("{money}$", 12.6f)]
+    [InlineData("{money}$", 999.6f)]
+    [InlineData("{money}$", 1540f)]
+    [InlineData("{money}$", 999_999f)]
+    [InlineData("{money}$", 2_345_678f)]
+    [InlineData("{money}$", -5000f)]
+    [InlineData("{money}$", 3.4e38f)]
+    [InlineData("{money}", 45f)]
+    [InlineData("$ {money} / {money}", 1500f)]
+    [InlineData("no amount", 1500f)]
+    [InlineData("", 1500f)]
+    public void TheMoneyCounterReadsAsItsTemplateFilledWithTheShortMoneyText(string template, float money)
+    {
+        var ui = Hud();
+        ui.totalMoneyText = host.Scene.CreateObject("Money").AddComponent<Label>();
+        ui.totalMoneyTextStr = template;
+
+        ui.UpdateCollectableCounter(money);
+
+        Assert.Equal(template.Replace("{money}", GameManager.KiloFormat(money)), ui.totalMoneyText.Text);
+    }
+
+    [Fact]
+    public void AChangingMoneyCounterMakesNoStringOnceItsLabelHasRoom()
+    {
+        var ui = Hud();
+        ui.totalMoneyText = host.Scene.CreateObject("Money").AddComponent<Label>();
+        ui.UpdateCollectableCounter(1_234_567f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var money = 0f; money < 2_000f; money += 2.25f)
+        {
+            ui.UpdateCollectableCounter(money);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("2K$", ui.totalMoneyText.Text);
+    }
+
     private UIManager Hud()
     {
         var managers = host.Scene.CreateObject("Managers");

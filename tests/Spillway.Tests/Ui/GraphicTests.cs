@@ -46,6 +46,29 @@ public class GraphicTests
     }
 
     [Fact]
+    public void ALabelGivenCharactersShowsThemAndParsesAgainOnlyWhenTheyChange()
+    {
+        var label = host.Scene.CreateObject("counter").AddComponent<Label>();
+        label.SetText("<b>12</b>$".AsSpan());
+        var runs = label.Runs;
+        Assert.Equal(["12", "$"], runs.Select(r => r.Text));
+        Assert.True(runs[0].Bold);
+
+        label.SetText("<b>12</b>$0".AsSpan()[..10]);
+        Assert.Same(runs, label.Runs);
+        label.Text = "<b>12</b>$";
+        Assert.Same(runs, label.Runs);
+
+        label.SetText("a longer text than before".AsSpan());
+        Assert.Equal("a longer text than before", label.Text);
+        label.SetText("7$".AsSpan());
+        Assert.Equal("7$", label.Text);
+        Assert.Equal("7$", label.Runs[0].Text);
+        label.Text = "plain";
+        Assert.Equal("plain", label.Runs[0].Text);
+    }
+
+    [Fact]
     public void GraphicsAndButtonsBuiltInATemplateGetTheirRectangles()
     {
         var template = new Engine.Scenes.Template("Row", root =>
