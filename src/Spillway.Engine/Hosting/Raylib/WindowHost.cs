@@ -89,6 +89,9 @@ public sealed class WindowHost
         }
 
         Raylib_cs.Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        // The hidden window was centred at the smallest size; centre it again at its real one.
+        var corner = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+        Raylib_cs.Raylib.SetWindowPosition((int)corner.X + (monitorWidth - fitted.Width) / 2, (int)corner.Y + (monitorHeight - fitted.Height) / 2);
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         windowedSize = (fitted.Width, fitted.Height);
