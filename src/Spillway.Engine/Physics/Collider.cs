@@ -88,12 +88,12 @@ public abstract class Collider : Component, IPlacementWatcher
     /// <summary>What a body of this kind is for this shape (boxes cannot be dynamic).</summary>
     internal virtual BodyKind ShapeKind(BodyKind bodyKind) => bodyKind;
 
-    /// <summary>Writes the shape's solved position back to the transform.</summary>
+    /// <summary>Writes the shape's solved position back to the transform; colliders below it hear of the move, this one does not.</summary>
     internal void PullPosition(Vector3 shapePosition)
     {
-        Transform.Position = center == Vector3.Zero
-            ? shapePosition
-            : shapePosition - Transform.TransformDirection(center * Transform.LossyScale);
+        Transform.PlaceFor(
+            this,
+            center == Vector3.Zero ? shapePosition : shapePosition - Transform.TransformDirection(center * Transform.LossyScale));
     }
 
     protected void Changed()

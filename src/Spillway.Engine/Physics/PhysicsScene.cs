@@ -268,11 +268,7 @@ public sealed class PhysicsScene : SceneSystem
             }
 
             collider.KnownPosition = solved;
-
-            // Marked as queued while it writes, so its own write is not taken for the game's; colliders below it are.
-            collider.Queued = true;
             collider.PullPosition(solved);
-            collider.Queued = false;
             collider.SyncedVersion = collider.Transform.Version;
         }
     }

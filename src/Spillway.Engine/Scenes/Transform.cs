@@ -212,8 +212,15 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Moves to a world position for one of its own watchers, which is not told of its own write.</summary>
+    internal void PlaceFor(IPlacementWatcher writer, Vector3 position)
+    {
+        localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        Touch(writer);
+    }
+
     /// <summary>The object's layer changed: only its own watchers care.</summary>
-    internal void TellOwnWatchers()
+    internal void TellOwnWatchers(IPlacementWatcher? writer = null)
     {
         if (watchers is null)
         {
@@ -222,24 +229,29 @@ public sealed class Transform
 
         for (int i = 0; i < watchers.Count; i++)
         {
-            watchers[i].PlacementChanged();
+            if (watchers[i] != writer)
+            {
+                watchers[i].PlacementChanged();
+            }
         }
     }
 
     public Transform? Find(string name) => SceneObject.FindChild(name)?.Transform;
 
-    private void Touch()
+    private void Touch(IPlacementWatcher? writer = null)
     {
         ownVersion++;
-        if (watchedBelow > 0)
+
+        // A ball put where the physics solved it has nothing else to tell unless something watches below it.
+        if (watchedBelow > (writer is null ? 0 : 1))
         {
-            TellWatchers();
+            TellWatchers(writer);
         }
     }
 
-    private void TellWatchers()
+    private void TellWatchers(IPlacementWatcher? writer = null)
     {
-        TellOwnWatchers();
+        TellOwnWatchers(writer);
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i].watchedBelow > 0)
