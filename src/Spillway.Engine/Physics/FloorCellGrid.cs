@@ -46,7 +46,7 @@ internal sealed class FloorCellGrid
     public void Build(SphereBody[] bodies, int[] members, int count, float cellSize)
     {
         Count = count;
-        Grow(count);
+        Reserve(count);
         if (count == 0)
         {
             columns = rows = 0;
@@ -78,11 +78,6 @@ internal sealed class FloorCellGrid
             }
 
             cell *= 2;
-        }
-
-        if (lineStart.Length < Math.Max(columns, rows) + 1)
-        {
-            lineStart = new int[Math.Max(Math.Max(columns, rows) + 1, lineStart.Length * 2)];
         }
 
         float inverse = 1f / cell;
@@ -210,8 +205,16 @@ internal sealed class FloorCellGrid
         }
     }
 
-    private void Grow(int count)
+    /// <summary>Room for <paramref name="count"/> spheres, made when they are added rather than on the step that first meets them.</summary>
+    public void Reserve(int count)
     {
+        // As many lines as this many spheres may ever spread over.
+        int lines = Math.Clamp(count * LinesPerSphere, MinLines, MaxLines) + 1;
+        if (lineStart.Length < lines)
+        {
+            lineStart = new int[lines];
+        }
+
         if (Order.Length >= count)
         {
             return;

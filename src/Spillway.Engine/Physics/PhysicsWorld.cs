@@ -90,8 +90,26 @@ public sealed partial class PhysicsWorld
             },
             owner);
         _spheres.Activate(ref _spheres.Get(id), id.Index, _nextStamp++);
+        ReserveSphereRoom();
         _rayGridStale = true;
         return id;
+    }
+
+    // Room for every sphere slot, made as the spheres are added (a pool's copies when a level is built), so that
+    // the step that first meets a larger crowd grows nothing.
+    private void ReserveSphereRoom()
+    {
+        int capacity = _spheres.Items.Length;
+        _grid.Reserve(capacity);
+        if (_members.Length < capacity)
+        {
+            _members = new int[capacity];
+        }
+
+        if (floorTops.Length < capacity)
+        {
+            floorTops = new float[capacity];
+        }
     }
 
     /// <summary>Adds an oriented box; the floor is just a wide static box.</summary>
@@ -105,6 +123,7 @@ public sealed partial class PhysicsWorld
         PlaceBox(ref box, center, rotation);
         ShapeId id = _boxes.Add(box, owner);
         _boxes.Activate(ref _boxes.Get(id), id.Index, _nextStamp++);
+        _boxGrid.Reserve(_boxes.Items.Length);
         _boxGridStale = true;
         return id;
     }

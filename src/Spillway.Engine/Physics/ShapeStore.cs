@@ -35,6 +35,9 @@ internal sealed class ShapeStore<T>
             {
                 Items = Grow(Items);
                 Owners = Grow(Owners);
+                // A slot is free or active at most once: with room for every slot, removing and enabling never grow.
+                _free = Grow(_free);
+                Active = Grow(Active);
             }
 
             index = _slotCount++;
@@ -55,11 +58,6 @@ internal sealed class ShapeStore<T>
         body.Alive = false;
         body.Generation++;
         Owners[id.Index] = null;
-        if (_freeCount == _free.Length)
-        {
-            _free = Grow(_free);
-        }
-
         _free[_freeCount++] = id.Index;
     }
 
@@ -90,11 +88,6 @@ internal sealed class ShapeStore<T>
         if (body.ActiveSlot >= 0)
         {
             return;
-        }
-
-        if (ActiveCount == Active.Length)
-        {
-            Active = Grow(Active);
         }
 
         body.Stamp = stamp;

@@ -12,7 +12,8 @@ internal sealed class StaticBoxGrid
     private const float PreferredCell = 1f;
     private const int MaxCells = 4096;
 
-    private int[] cellStart = new int[2];
+    // Room for the most cells a grid may have, so that a wider level's first step grows nothing.
+    private readonly int[] cellStart = new int[MaxCells + 1];
     private int[] entries = new int[16];
     private int[] seenAt = new int[16];
     private int[] found = new int[16];
@@ -25,6 +26,16 @@ internal sealed class StaticBoxGrid
 
     /// <summary>How far beyond its bounds each box is listed.</summary>
     public float Reach { get; private set; }
+
+    /// <summary>Room for a box store of <paramref name="capacity"/> slots, made when boxes are added rather than on the next step.</summary>
+    public void Reserve(int capacity)
+    {
+        if (seenAt.Length < capacity)
+        {
+            seenAt = new int[capacity];
+            found = new int[capacity];
+        }
+    }
 
     public void Build(BoxBody[] boxes, int[] active, int activeCount, float reach)
     {
@@ -45,11 +56,7 @@ internal sealed class StaticBoxGrid
             }
         }
 
-        if (seenAt.Length < boxes.Length)
-        {
-            seenAt = new int[boxes.Length];
-            found = new int[boxes.Length];
-        }
+        Reserve(boxes.Length);
 
         if (solid == 0)
         {
@@ -67,10 +74,6 @@ internal sealed class StaticBoxGrid
         columns = (int)((maxX - minX) * inverseCell) + 1;
         rows = (int)((maxZ - minZ) * inverseCell) + 1;
         int cells = columns * rows;
-        if (cellStart.Length < cells + 1)
-        {
-            cellStart = new int[cells + 1];
-        }
 
         // Two passes over the same cell ranges: count, then fill.
         Array.Clear(cellStart, 0, cells + 1);
