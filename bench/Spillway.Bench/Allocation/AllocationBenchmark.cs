@@ -3,8 +3,8 @@ namespace Spillway.Bench.Allocation;
 /// <summary>
 /// Bytes allocated per frame in the real game: level 5 played through the game scene headless (see
 /// <see cref="LevelPlay"/>). Prints the play frames, the first hand-outs of pooled balls, the event frames
-/// apart, the stages that allocated and the garbage collections; exit code 1 when a steady play frame allocated
-/// (one without a first hand-out and without a won level's coins in flight).
+/// apart, the stages that allocated and the garbage collections; exit code 1 when any play frame allocated, those
+/// with a first hand-out or a won level's coins in flight included.
 /// </summary>
 public sealed class AllocationBenchmark : IBenchmark
 {
@@ -34,10 +34,8 @@ public sealed class AllocationBenchmark : IBenchmark
             Console.WriteLine($"  {stage.Key}: {stage.Count()} frames allocated {stage.Sum(f => f.Bytes):N0} bytes, the most {worst.Bytes:N0} in frame {worst.Index}");
         }
 
-        // Steady play must allocate nothing. Frames with a first hand-out and the coins' flight are the figures
-        // above: the coins still make a tween a move and the counter's text a landing.
         var steady = play.Where(f => !f.CoinsFlying && f.FirstHandOuts == 0).ToList();
         Console.WriteLine($"steady play frames (no first hand-out, no coins flying): {steady.Count}, {steady.Sum(f => f.Bytes):N0} bytes in all");
-        return steady.All(f => f.Bytes == 0) ? 0 : 1;
+        return play.All(f => f.Bytes == 0) ? 0 : 1;
     }
 }

@@ -7,7 +7,7 @@ public sealed record LevelPlayReport(IReadOnlyList<FrameRecord> Frames, int Gen0
 
     public IEnumerable<FrameRecord> EventFrames => Frames.Where(f => f.IsEvent);
 
-    /// <summary>Play frames with the reward's coins in flight; their tweens and the counter's text still allocate.</summary>
+    /// <summary>Play frames with the reward's coins in flight, landing on the counter.</summary>
     public IEnumerable<FrameRecord> CoinFrames => PlayFrames.Where(f => f.CoinsFlying);
 
     public double BytesPerPlayFrame => PlayFrames.Select(f => (double)f.Bytes).DefaultIfEmpty(double.NaN).Average();
