@@ -1,6 +1,6 @@
 using Spillway.Authoring;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Hosting.Raylib;
+using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;

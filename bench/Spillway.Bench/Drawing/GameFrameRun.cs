@@ -1,5 +1,5 @@
 using Spillway.Authoring;
-using Spillway.Engine.Hosting.Raylib;
+using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Solving;

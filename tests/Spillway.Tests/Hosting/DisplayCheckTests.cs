@@ -1,5 +1,5 @@
 using System.Net.Sockets;
-using Spillway.Engine.Hosting.Raylib;
+using Spillway.Engine.Hosting.Window;
 
 namespace Spillway.Tests.Hosting;
 

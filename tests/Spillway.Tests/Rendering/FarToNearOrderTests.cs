@@ -1,4 +1,4 @@
-using Spillway.Engine.Hosting.Raylib;
+using Spillway.Engine.Hosting.Window;
 
 namespace Spillway.Tests.Rendering;
 

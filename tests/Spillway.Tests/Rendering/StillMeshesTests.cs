@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spillway.Engine.Hosting.Raylib;
+using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Spillway.Engine.Hosting.Raylib;
+using Spillway.Engine.Hosting.Window;
 
 namespace Spillway.Fuzz.Targets;
 

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Spillway.Engine.Hosting.Window;
+
+/// <summary>
+/// Smooths the stair-stepped edges of the 3D world: the world is drawn into a texture of the target's size, then
+/// laid onto the target through the edge pass (<see cref="EdgeShaderSource"/>). The HUD is drawn afterwards, straight
+/// onto the target, so text keeps its crisp outline. Switched off, the world is drawn onto the target directly.
+/// A post pass rather than a multisampled window: a window's samples depend on the system's GL, and never reach the
+/// off-screen pictures, where this pass gives the same edges as the window.
+/// </summary>
+internal sealed unsafe class EdgeSmoothing : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int texelLocation;
+    private RenderTexture2D world;
+    private bool hasWorld;
+
+    public EdgeSmoothing(bool enabled = true)
+    {
+        Enabled = enabled;
+        shader = Raylib.LoadShaderFromMemory(EdgeShaderSource.Vertex, EdgeShaderSource.Fragment);
+        if (shader.Locs is null || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("The edge shader did not compile; the GL driver's log above says why.");
+        }
+
+        texelLocation = Raylib.GetShaderLocation(shader, "texel");
+    }
+
+    public bool Enabled { get; }
+
+    /// <summary>Draws the world, before the target's own drawing begins when smoothing is on.</summary>
+    public void DrawWorld(Vector2 size, Action draw)
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        var (width, height) = ((int)size.X, (int)size.Y);
+        if (width < 1 || height < 1)
+        {
+            // A minimised window has no area: nothing to draw, and no texture can be that small.
+            Release();
+            return;
+        }
+
+        if (!hasWorld || world.Texture.Width != width || world.Texture.Height != height)
+        {
+            Release();
+            world = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(world.Texture, TextureFilter.Bilinear);
+            hasWorld = true;
+        }
+
+        Raylib.BeginTextureMode(world);
+        draw();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Puts the world onto the current target: smoothed from its texture, or drawn there and then. The texture is
+    /// copied as it is, then the edge pass goes over <paramref name="drawnArea"/> alone (the sky around it has no
+    /// edges) and replaces only the pixels on an edge.
+    /// </summary>
+    public void Present(Vector2 size, Action draw, PixelArea drawnArea)
+    {
+        if (!Enabled || !hasWorld)
+        {
+            draw();
+            return;
+        }
+
+        // Every pixel is replaced, so blending would only read the target back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var whole = new PixelArea(0, 0, world.Texture.Width, world.Texture.Height);
+        var smoothed = Clip(drawnArea, whole);
+        Blit(whole);
+        if (!smoothed.IsEmpty)
+        {
+            var texel = new Vector2(1f / world.Texture.Width, 1f / world.Texture.Height);
+            Raylib.SetShaderValue(shader, texelLocation, texel, ShaderUniformDataType.Vec2);
+            Raylib.BeginShaderMode(shader);
+            Blit(smoothed);
+            Raylib.EndShaderMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        Raylib.UnloadShader(shader);
+    }
+
+    /// <summary>
+    /// Draws these pixels of the world texture onto the same pixels of the target. Render textures are stored bottom
+    /// row first: a negative source height, taken from the matching rows, turns them the right way up.
+    /// </summary>
+    private void Blit(PixelArea area)
+    {
+        if (area.IsEmpty)
+        {
+            return;
+        }
+
+        var source = new Rectangle(area.X, world.Texture.Height - area.Y - area.Height, area.Width, -area.Height);
+        Raylib.DrawTexturePro(world.Texture, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    private static PixelArea Clip(PixelArea area, PixelArea whole)
+    {
+        var left = Math.Clamp(area.X, 0, whole.Width);
+        var top = Math.Clamp(area.Y, 0, whole.Height);
+        var right = Math.Clamp(area.X + area.Width, left, whole.Width);
+        var bottom = Math.Clamp(area.Y + area.Height, top, whole.Height);
+        return new PixelArea(left, top, right - left, bottom - top);
+    }
+
+    private void Release()
+    {
+        if (hasWorld)
+        {
+            Raylib.UnloadRenderTexture(world);
+            hasWorld = false;
+        }
+    }
+}
