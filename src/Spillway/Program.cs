@@ -1,9 +1,10 @@
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Levels;
 using Spillway.Solving;
 
 namespace Spillway;

@@ -1,7 +1,8 @@
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Levels;
 using Spillway.Solving;
 
 namespace Spillway.Bench.Drawing;

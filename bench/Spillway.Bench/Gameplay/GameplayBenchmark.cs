@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Scenes;
+using Spillway.Levels;
 
 namespace Spillway.Bench.Levels;
 

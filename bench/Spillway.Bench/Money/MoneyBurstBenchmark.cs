@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Economy;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Saving;
 using Spillway.Engine.Services;
 using Spillway.Flow;
+using Spillway.Levels;
 
 namespace Spillway.Bench.Money;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Spillway.Authoring;
+using Spillway.Composition;
+using Spillway.Levels;
 
 namespace Spillway.Solving;
 

@@ -2,9 +2,10 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Services;
 using Spillway.Flow;
+using Spillway.Levels;
 
 namespace Spillway.Solving;
 

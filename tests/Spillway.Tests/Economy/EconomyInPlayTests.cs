@@ -1,11 +1,12 @@
 using System.Numerics;
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Economy;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
 

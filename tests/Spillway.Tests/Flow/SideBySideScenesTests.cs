@@ -1,7 +1,8 @@
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 using Spillway.Tests.Services;

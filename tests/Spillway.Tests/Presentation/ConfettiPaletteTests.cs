@@ -1,6 +1,7 @@
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Economy;
 using Spillway.Engine.Audio;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Presentation;

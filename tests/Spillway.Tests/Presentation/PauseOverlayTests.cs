@@ -1,8 +1,9 @@
 using System.Numerics;
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;

@@ -1,8 +1,9 @@
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Audio;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Services;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
 

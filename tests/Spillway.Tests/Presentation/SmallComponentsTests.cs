@@ -1,11 +1,12 @@
 using System.Numerics;
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Tests.Feedback;
 using Spillway.Tests.Flow;

@@ -1,4 +1,5 @@
-using Spillway.Authoring;
+using Spillway.Composition;
+using Spillway.Levels;
 using Spillway.Solving;
 using Spillway.Tests.Flow;
 using Spillway.Tests.Services;

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Physics;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Spawning;
 using Spillway.Tests.Services;
 

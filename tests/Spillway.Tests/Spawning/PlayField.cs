@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Maths;
@@ -8,9 +8,10 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Presentation;
-using Particle = Spillway.Presentation.Particle;
 using Spillway.Spawning;
+using Particle = Spillway.Presentation.Particle;
 
 namespace Spillway.Tests.Spawning;
 

@@ -190,7 +190,7 @@ public class SpawnerTests
         var balls = field.Pooler.poolDictionary[BallController.PoolTag].Where(b => b.ActiveSelf).Select(b => b.Transform.Position).ToList();
         Assert.Equal(toTheRight > 0, balls.Count(b => b.X > corner.X + 2f) > 20);
         Assert.Equal(toTheLeft > 0, balls.Count(b => b.X < corner.X - 2f) > 20);
-        Assert.All(balls, b => Assert.Equal(Spillway.Authoring.BallTemplate.Radius, b.Y, 2));
+        Assert.All(balls, b => Assert.Equal(Spillway.Composition.BallTemplate.Radius, b.Y, 2));
         Assert.All(balls, b => Assert.InRange(b.Z, -0.1f, corner.Z + 0.5f));
     }
 

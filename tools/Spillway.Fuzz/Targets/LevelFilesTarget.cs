@@ -1,7 +1,8 @@
 using System.Text;
-using Spillway.Authoring;
+using Spillway.Composition;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
+using Spillway.Levels;
 
 namespace Spillway.Fuzz.Targets;
 

@@ -1,6 +1,6 @@
-using Raylib_cs;
 using System.Diagnostics;
 using System.Numerics;
+using Raylib_cs;
 using Spillway.Engine.Scenes;
 
 namespace Spillway.Engine.Hosting.Window;

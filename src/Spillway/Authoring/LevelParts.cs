@@ -1,6 +1,0 @@
-using Spillway.Engine.Scenes;
-
-namespace Spillway.Authoring;
-
-/// <summary>What every level is built from besides its file: the colors, the road geometry, and the spawner and probe templates.</summary>
-public sealed record LevelParts(ColorPalette Palette, RoadGeometry Geometry, Template Spawner, Template Probe);

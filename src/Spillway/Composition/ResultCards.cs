@@ -1,0 +1,104 @@
+using System.Numerics;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Ui;
+using Spillway.Levels;
+using Spillway.Presentation;
+using static Spillway.Composition.HudStyle;
+
+namespace Spillway.Composition;
+
+/// <summary>
+/// The cards at the end of a level. The success card is compact and only lightly dims the board, so the
+/// filled road still shows around it; its stars pop in one after another. Each card's main button answers
+/// Enter and Space too, and R restarts the level.
+/// </summary>
+public static class ResultCards
+{
+    public const string NextKeysHint = "Enter: next level    R: play again";
+    public const string RetryKeysHint = "Enter or R: try again";
+
+    /// <summary>A level is lost only when every tube is spent, so the card says that and what to change.</summary>
+    public const string FailTitle = "OUT OF BALLS";
+
+    public const string FailHint = "The tubes ran dry.\nTry another order, or let go sooner!";
+
+    public static readonly Color EmptyStar = Color.FromHex("#E4DFF5");
+
+    private static readonly Vector2 CardSize = new(700f, 500f);
+    private static readonly Vector2 ButtonSize = new(440f, 124f);
+    private static readonly Color LightDim = Color.FromHex("#1E1A4033");
+
+    public static void Build(UiRect root, UIManager ui)
+    {
+        root.SceneObject.AddComponent<LevelStars>();
+        var success = BuildSuccessCard(root, ui);
+        var fail = BuildFailCard(root, ui);
+        root.SceneObject.AddComponent(new CardKeys { ui = ui, cardButtons = [success, fail] });
+    }
+
+    private static Button BuildSuccessCard(UiRect root, UIManager ui)
+    {
+        ui.successBG = Backdrop(root, "SuccessBG", LightDim);
+        var card = Card(root, "SuccessPanel", "LEVEL COMPLETE!", Ribbon, CardSize, new Vector2(0f, -40f));
+
+        var row = card.CreateChild("Stars");
+        row.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 75f), new Vector2(520f, 180f));
+        var view = row.SceneObject.AddComponent(new StarsView { earnedColor = Gold, emptyColor = EmptyStar });
+        for (var i = 0; i < LevelStars.MaxStars; i++)
+        {
+            var middle = i == 1;
+            var star = Box(row, "Star" + (i + 1), Gold);
+            star.Icon = IconKind.Star;
+            star.OutlineWidth = 6f;
+            star.OutlineColor = Color.FromHex("#C98A12");
+            star.ShadowColor = Shadow;
+            var size = middle ? 160f : 128f;
+            star.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 155f, middle ? 12f : -8f), new Vector2(size, size));
+            star.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 0f, popDuration = 0.4f, popDelay = 0.3f + i * 0.22f });
+            view.stars.Add(star);
+        }
+
+        var filled = InkText(card, "Filled", "", 40f);
+        filled.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(640f, 60f));
+        view.filledText = filled;
+
+        var next = TextButton(card, "NextLevelButton", "NEXT", Go, IconKind.Play, ButtonSize);
+        next.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), ButtonSize);
+        next.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 1f, pulseScale = 1.05f, pulsePeriod = 1f });
+        next.OnClick = () => ui.OnClickNextLevelBtn();
+        KeysHint(card, NextKeysHint);
+        ui.nextLvlButton = next;
+        ui.successPanel = card;
+        ui.HideSuccessPanel();
+        return next;
+    }
+
+    private static Button BuildFailCard(UiRect root, UIManager ui)
+    {
+        ui.failBG = Backdrop(root, "FailBG", Dim);
+        var card = Card(root, "FailPanel", FailTitle, FailRibbon, CardSize, new Vector2(0f, -40f));
+        var hint = InkText(card, "Hint", FailHint, 46f);
+        hint.ShrinkToFit = true;
+        hint.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(620f, 140f));
+        var fill = InkText(card, "Filled", "", 36f);
+        fill.Color = Color.Lerp(Ink, Quiet, 0.4f);
+        fill.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(640f, 50f));
+        card.SceneObject.AddComponent(new FailFillView { fillText = fill });
+        var retry = TextButton(card, "RestartButton", "TRY AGAIN", Retry, IconKind.Restart, ButtonSize);
+        retry.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), ButtonSize);
+        retry.OnClick = ui.OnClickRestartBtn;
+        KeysHint(card, RetryKeysHint);
+        ui.failPanel = card;
+        ui.HideFailPanel();
+        return retry;
+    }
+
+    // Under the card, on the dimmed board: the keyboard's way through the card.
+    private static void KeysHint(UiRect card, string text)
+    {
+        var hint = Text(card, "KeysHint", text, 40f);
+        hint.OutlineWidth = 4f;
+        hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -92f), new Vector2(900f, 60f));
+    }
+}

@@ -1,0 +1,23 @@
+using Spillway.Composition;
+using Spillway.Levels;
+using Spillway.Solving;
+
+using Spillway.Tests.Composition;
+
+namespace Spillway.Tests.Levels;
+
+/// <summary>The levels the game ships: numbered without gaps and counted right. That each can be won is the solver's run (--verify-levels): too slow for every test run, so CI runs it apart.</summary>
+public sealed class ShippedLevelsTests
+{
+    [Fact]
+    public void TheLevelCountAndTheTutorialsFollowTheFiles()
+    {
+        var files = LevelTemplates.LevelFiles(LevelVerifier.ShippedFolder);
+
+        Assert.Equal(Enumerable.Range(1, files.Count), files.Select(f => f.Number));
+        Assert.Equal(SceneValues.LevelCount, files.Count);
+        var withSteps = files.Where(f => LevelFileParser.Parse(f.Path, File.ReadAllText(f.Path), []).TutorialSteps.Count > 0).Select(f => f.Number);
+        Assert.Equal(withSteps, SceneValues.TutorialLevelNums);
+        Assert.True(files.Count - SceneValues.TutorialLevelNums.Length >= 30, "fewer than thirty levels after the tutorials");
+    }
+}
