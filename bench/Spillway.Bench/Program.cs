@@ -34,7 +34,7 @@ public static class Program
             return args.Length == 0 ? 1 : 0;
         }
 
-        foreach (IBenchmark benchmark in Benchmarks)
+        foreach (var benchmark in Benchmarks)
         {
             if (string.Equals(benchmark.Name, args[0], StringComparison.OrdinalIgnoreCase))
             {
@@ -50,7 +50,7 @@ public static class Program
     private static void PrintUsage(TextWriter writer)
     {
         writer.WriteLine("Usage: Spillway.Bench <benchmark> [options]");
-        foreach (IBenchmark benchmark in Benchmarks)
+        foreach (var benchmark in Benchmarks)
         {
             writer.WriteLine($"  {benchmark.Name,-12} {benchmark.Description}");
         }

@@ -23,7 +23,7 @@ public static class CommandLine
           --levels DIR       play (or verify) the Level<N>.level files in DIR instead of the shipped levels
           --verify-levels    solve every level headless and print a table; exits 1 when one cannot be won
           --autoplay         the game plays itself: each level by the solver's plan, then NEXT
-          --solve-level N    solve level N and print its result line (what --verify-levels runs per level)
+          --solve-level N    solve level N and print its result line (what --autoplay runs in a process of its own)
           --dev              development run: the space key adds money; every upgrade is offered
           --help             show this text
 
@@ -137,7 +137,7 @@ public static class CommandLine
 
     private static (int? Width, int? Height) Size(string? value, ref string? error)
     {
-        const int minWidth = 640, minHeight = 360, maxSide = 16384;
+        const int MinWidth = 640, MinHeight = 360, MaxSide = 16384;
         var parts = value?.Split('x', 'X');
         if (parts is not { Length: 2 }
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
@@ -147,9 +147,9 @@ public static class CommandLine
             return (null, null);
         }
 
-        if (width < minWidth || height < minHeight || width > maxSide || height > maxSide)
+        if (width < MinWidth || height < MinHeight || width > MaxSide || height > MaxSide)
         {
-            error = $"--size {value} is outside {minWidth}x{minHeight} to {maxSide}x{maxSide}.";
+            error = $"--size {value} is outside {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}.";
             return (null, null);
         }
 

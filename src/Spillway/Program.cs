@@ -4,7 +4,6 @@ using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
-using Spillway.Levels;
 using Spillway.Solving;
 
 namespace Spillway;

@@ -39,9 +39,19 @@ public sealed record FuzzOptions(int Cases, int Faults, int Seed, IReadOnlyList<
                     }
 
                     i++;
-                    if (arg == "--cases") cases = number;
-                    else if (arg == "--faults") faults = number;
-                    else seed = number;
+                    if (arg == "--cases")
+                    {
+                        cases = number;
+                    }
+                    else if (arg == "--faults")
+                    {
+                        faults = number;
+                    }
+                    else
+                    {
+                        seed = number;
+                    }
+
                     break;
                 case var _ when arg.StartsWith('-'):
                     return (null, $"unknown option {arg}.");

@@ -6,7 +6,6 @@ using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;

@@ -24,7 +24,7 @@ public sealed class DrawingBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        int[] counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [500, 1000, 2000, 4000];
+        var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [500, 1000, 2000, 4000];
         var (results, problem) = Measure(counts);
         if (results is null)
         {
@@ -79,7 +79,7 @@ public sealed class DrawingBenchmark : IBenchmark
             new("Coral", Color.FromHex("#FF6B6B")), new("Mint", Color.FromHex("#3FD0A0")),
             new("Sky", Color.FromHex("#4EA8FF")), new("Sun", Color.FromHex("#FFC145")),
         ];
-        const float diameter = 0.34f;
+        const float Diameter = 0.34f;
         var perRow = 23;
         var perLayer = perRow * 68;
         for (var i = 0; i < balls; i++)
@@ -87,8 +87,8 @@ public sealed class DrawingBenchmark : IBenchmark
             var layer = i / perLayer;
             var row = i % perLayer / perRow;
             var column = i % perRow;
-            var position = new Vector3(-3.8f + column * diameter + (layer % 2) * diameter * 0.5f, diameter * (0.5f + layer * 0.8f), -11.5f + row * diameter);
-            Box(scene, "Ball", MeshKind.Sphere, position, new Vector3(diameter), colors[row / 8 % colors.Length]);
+            var position = new Vector3(-3.8f + column * Diameter + (layer % 2) * Diameter * 0.5f, Diameter * (0.5f + layer * 0.8f), -11.5f + row * Diameter);
+            Box(scene, "Ball", MeshKind.Sphere, position, new Vector3(Diameter), colors[row / 8 % colors.Length]);
         }
 
         return scene;

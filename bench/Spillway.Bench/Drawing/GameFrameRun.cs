@@ -2,7 +2,6 @@ using Spillway.Composition;
 using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
-using Spillway.Levels;
 using Spillway.Solving;
 
 namespace Spillway.Bench.Drawing;

@@ -7,7 +7,6 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 
@@ -30,7 +29,7 @@ public sealed class GameplayBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        int[] counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [500, 1000, 2000, 4000];
+        var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [500, 1000, 2000, 4000];
         Console.WriteLine("balls | ms per frame, mean | ms per frame, p95 | ms per frame with a full check | bytes per frame, checks 4 a second | bytes per frame, no checks | bytes per ball added");
         Console.WriteLine("---|---|---|---|---|---|---");
         foreach (var count in counts)

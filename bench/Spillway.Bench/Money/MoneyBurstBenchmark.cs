@@ -6,7 +6,6 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Saving;
 using Spillway.Engine.Services;
 using Spillway.Flow;
-using Spillway.Levels;
 
 namespace Spillway.Bench.Money;
 

@@ -39,11 +39,11 @@ internal sealed class CrowdRoad
     public CrowdRoad(int ballCount)
     {
         BallCount = ballCount;
-        int groups = (ballCount + GroupSize - 1) / GroupSize;
-        int jammed = groups / 2;
-        int jammedBalls = Math.Min(ballCount, jammed * GroupSize);
-        float blockLength = (jammedBalls + PerRow - 1) / PerRow * Pitch;
-        float pathLength = blockLength + 0.12f + 0.5f + (groups - jammed) * MarchSpacing + 1f;
+        var groups = (ballCount + GroupSize - 1) / GroupSize;
+        var jammed = groups / 2;
+        var jammedBalls = Math.Min(ballCount, jammed * GroupSize);
+        var blockLength = (jammedBalls + PerRow - 1) / PerRow * Pitch;
+        var pathLength = blockLength + 0.12f + 0.5f + (groups - jammed) * MarchSpacing + 1f;
         deadEnd = pathLength;
         cornerAt = pathLength - (blockLength + 1.5f);
         carrierAt = new float[groups];
@@ -54,38 +54,38 @@ internal sealed class CrowdRoad
 
         // The jam: rows across the road from the dead end backwards; each group's carrier sits at its balls' middle.
         var lateralSum = new float[groups];
-        for (int i = 0; i < jammedBalls; i++)
+        for (var i = 0; i < jammedBalls; i++)
         {
-            float along = deadEnd - 0.12f - i / PerRow * Pitch;
-            float across = (i % PerRow - (PerRow - 1) / 2f) * Pitch;
+            var along = deadEnd - 0.12f - i / PerRow * Pitch;
+            var across = (i % PerRow - (PerRow - 1) / 2f) * Pitch;
             ballStarts.Add(OnRoad(along, across));
             carrierAt[i / GroupSize] += along / GroupSize;
             lateralSum[i / GroupSize] += across / GroupSize;
         }
 
-        for (int g = 0; g < jammed; g++)
+        for (var g = 0; g < jammed; g++)
         {
             carrierStop[g] = carrierAt[g];
         }
 
         // The march: groups of two rows of five behind the jam, each stopping one jam spacing behind the last.
-        float blockEnd = deadEnd - 0.12f - blockLength;
-        for (int g = jammed; g < groups; g++)
+        var blockEnd = deadEnd - 0.12f - blockLength;
+        for (var g = jammed; g < groups; g++)
         {
             carrierAt[g] = blockEnd - 0.5f - (g - jammed) * MarchSpacing;
             carrierStop[g] = (jammed > 0 ? carrierStop[jammed - 1] : deadEnd - 0.5f) - (g - jammed + 1) * JamSpacing;
-            for (int k = 0; k < GroupSize && ballStarts.Count < ballCount; k++)
+            for (var k = 0; k < GroupSize && ballStarts.Count < ballCount; k++)
             {
                 ballStarts.Add(OnRoad(carrierAt[g] + (k / 5 == 0 ? -0.11f : 0.11f), (k % 5 - 2) * 0.3f));
             }
         }
 
-        for (int g = 0; g < groups; g++)
+        for (var g = 0; g < groups; g++)
         {
             carrierPlace[g] = OnRoad(carrierAt[g], g < jammed ? lateralSum[g] : 0);
         }
 
-        for (int i = 0; i < ballCount; i++)
+        for (var i = 0; i < ballCount; i++)
         {
             tether[i] = Vector3.Distance(ballStarts[i], carrierPlace[i / GroupSize]);
             following[i] = true;
@@ -101,7 +101,7 @@ internal sealed class CrowdRoad
     {
         for (float s = 0; s < deadEnd; s += 0.25f)
         {
-            for (int side = -1; side <= 1; side++)
+            for (var side = -1; side <= 1; side++)
             {
                 yield return OnRoad(s, side * 0.4f) with { Y = 0 };
             }
@@ -120,7 +120,7 @@ internal sealed class CrowdRoad
             physics.AddMarker(center, half);
         }
 
-        foreach (Vector3 start in ballStarts)
+        foreach (var start in ballStarts)
         {
             physics.AddBall(start, Radius);
         }
@@ -129,7 +129,7 @@ internal sealed class CrowdRoad
     /// <summary>One frame of the game's work on the balls: carriers advance, every ball follows its carrier.</summary>
     public void Drive(ICrowdPhysics physics)
     {
-        for (int g = 0; g < carrierAt.Length; g++)
+        for (var g = 0; g < carrierAt.Length; g++)
         {
             if (carrierAt[g] < carrierStop[g])
             {
@@ -138,19 +138,19 @@ internal sealed class CrowdRoad
             }
         }
 
-        float catchUp = Math.Clamp(FrameTime * FollowSpeed, 0, 1);
-        for (int i = 0; i < BallCount; i++)
+        var catchUp = Math.Clamp(FrameTime * FollowSpeed, 0, 1);
+        for (var i = 0; i < BallCount; i++)
         {
             physics.ZeroVelocity(i);
-            Vector3 position = physics.Position(i);
-            Vector3 carrier = carrierPlace[i / GroupSize];
-            Vector3 gap = carrier - position;
-            float length = gap.Length();
-            float excess = length - tether[i];
+            var position = physics.Position(i);
+            var carrier = carrierPlace[i / GroupSize];
+            var gap = carrier - position;
+            var length = gap.Length();
+            var excess = length - tether[i];
             if (following[i] && excess > 0)
             {
-                Vector3 direction = length > 0.00001f ? gap / length : Vector3.Zero;
-                Vector3 target = carrier - direction * tether[i];
+                var direction = length > 0.00001f ? gap / length : Vector3.Zero;
+                var target = carrier - direction * tether[i];
                 physics.Write(i, position + (target - position) * catchUp);
                 following[i] = excess > Tolerance;
             }
@@ -165,9 +165,9 @@ internal sealed class CrowdRoad
     public bool IsOnRoad(Vector3 p)
     {
         const float Slack = 0.02f;
-        float half = Width / 2 + Slack;
-        bool inFirstLeg = p.X >= -0.5f - Slack && p.X <= cornerAt + half && MathF.Abs(p.Z) <= half;
-        bool inSecondLeg = MathF.Abs(p.X - cornerAt) <= half && p.Z >= -half && p.Z <= deadEnd - cornerAt + Slack;
+        var half = Width / 2 + Slack;
+        var inFirstLeg = p.X >= -0.5f - Slack && p.X <= cornerAt + half && MathF.Abs(p.Z) <= half;
+        var inSecondLeg = MathF.Abs(p.X - cornerAt) <= half && p.Z >= -half && p.Z <= deadEnd - cornerAt + Slack;
         return (inFirstLeg || inSecondLeg) && p.Y >= Radius / 2 && p.Y <= WallHeight + Radius;
     }
 
@@ -179,10 +179,10 @@ internal sealed class CrowdRoad
 
     private void BuildWalls()
     {
-        float t = WallHalfThickness;
-        float w = Width / 2;
-        float y = WallHeight / 2;
-        float far = deadEnd - cornerAt;
+        var t = WallHalfThickness;
+        var w = Width / 2;
+        var y = WallHeight / 2;
+        var far = deadEnd - cornerAt;
         Wall(new Vector3(-0.5f - 2 * t, 0, -w - 2 * t), new Vector3(-0.5f, WallHeight, w + 2 * t));
         Wall(new Vector3(-0.5f - 2 * t, 0, -w - 2 * t), new Vector3(cornerAt + w + 2 * t, WallHeight, -w));
         Wall(new Vector3(-0.5f - 2 * t, 0, w), new Vector3(cornerAt - w, WallHeight, w + 2 * t));
@@ -194,7 +194,7 @@ internal sealed class CrowdRoad
         // Markers along the middle of the road, as the spawners' corner markers stand: seen by rays, pushing nothing.
         for (float s = 1; s < deadEnd; s += 2)
         {
-            Vector3 at = OnRoad(s, 0);
+            var at = OnRoad(s, 0);
             markers.Add((at with { Y = y }, new Vector3(0.1f)));
         }
     }

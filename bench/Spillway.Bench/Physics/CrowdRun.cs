@@ -42,7 +42,7 @@ internal sealed class CrowdRun
     public static CrowdRunResult Run(ICrowdPhysics physics, CrowdRoad road, int frames)
     {
         var run = new CrowdRun(physics, road);
-        for (int frame = 0; frame < frames; frame++)
+        for (var frame = 0; frame < frames; frame++)
         {
             run.Frame();
         }
@@ -57,12 +57,12 @@ internal sealed class CrowdRun
             physics.Timings?.Reset();
         }
 
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
         road.Drive(physics);
-        long driven = clock.ElapsedTicks;
+        var driven = clock.ElapsedTicks;
         accumulator += CrowdRoad.FrameTime;
-        int stepsThisFrame = 0;
+        var stepsThisFrame = 0;
         while (accumulator >= CrowdRoad.FixedStep)
         {
             physics.Step(CrowdRoad.FixedStep);
@@ -70,7 +70,7 @@ internal sealed class CrowdRun
             stepsThisFrame++;
         }
 
-        long total = clock.ElapsedTicks;
+        var total = clock.ElapsedTicks;
         if (frame >= SettleFrames)
         {
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
@@ -79,7 +79,7 @@ internal sealed class CrowdRun
             measuredSteps += stepsThisFrame;
         }
 
-        for (int i = 0; i < road.BallCount; i++)
+        for (var i = 0; i < road.BallCount; i++)
         {
             positions[i] = physics.Position(i);
             offRoad[i] |= !road.IsOnRoad(positions[i]);
@@ -95,12 +95,12 @@ internal sealed class CrowdRun
 
     public CrowdRunResult Result()
     {
-        double ticksPerMs = Stopwatch.Frequency / 1000.0;
-        PhysicsStageTimings? timings = physics.Timings;
+        var ticksPerMs = Stopwatch.Frequency / 1000.0;
+        var timings = physics.Timings;
         var stages = timings is null
             ? new Dictionary<PhysicsStage, double>()
             : Enum.GetValues<PhysicsStage>().ToDictionary(stage => stage, timings.MicrosecondsPerStep);
-        double rayMicroseconds = TimeRays(physics, road);
+        var rayMicroseconds = TimeRays(physics, road);
         return new CrowdRunResult(
             physicsTicks / ticksPerMs / measuredSteps,
             stepTicks / ticksPerMs / measuredSteps,
@@ -114,10 +114,10 @@ internal sealed class CrowdRun
     /// <summary>Probe rays straight down onto the balls, as the fill check casts them.</summary>
     private static double TimeRays(ICrowdPhysics physics, CrowdRoad road)
     {
-        Vector3[] probes = road.ProbePoints().ToArray();
-        int hits = 0;
+        var probes = road.ProbePoints().ToArray();
+        var hits = 0;
         var clock = Stopwatch.StartNew();
-        foreach (Vector3 probe in probes)
+        foreach (var probe in probes)
         {
             if (physics.NearestBall(probe + new Vector3(0, 2, 0), -WorldAxes.Up, 3) >= 0)
             {
@@ -139,7 +139,7 @@ internal sealed class CrowdRun
     {
         const float Cell = 2 * CrowdRoad.Radius;
         var cells = new Dictionary<(int, int, int), List<int>>();
-        for (int i = 0; i < positions.Length; i++)
+        for (var i = 0; i < positions.Length; i++)
         {
             var key = CellOf(positions[i], Cell);
             if (!cells.TryGetValue(key, out var list))
@@ -151,21 +151,21 @@ internal sealed class CrowdRun
         }
 
         double worst = 0;
-        for (int i = 0; i < positions.Length; i++)
+        for (var i = 0; i < positions.Length; i++)
         {
             var (x, y, z) = CellOf(positions[i], Cell);
-            for (int dx = -1; dx <= 1; dx++)
+            for (var dx = -1; dx <= 1; dx++)
             {
-                for (int dy = -1; dy <= 1; dy++)
+                for (var dy = -1; dy <= 1; dy++)
                 {
-                    for (int dz = -1; dz <= 1; dz++)
+                    for (var dz = -1; dz <= 1; dz++)
                     {
                         if (!cells.TryGetValue((x + dx, y + dy, z + dz), out var list))
                         {
                             continue;
                         }
 
-                        foreach (int j in list)
+                        foreach (var j in list)
                         {
                             if (j > i)
                             {

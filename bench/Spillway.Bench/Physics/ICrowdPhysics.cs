@@ -3,8 +3,8 @@ using Spillway.Engine.Physics;
 
 namespace Spillway.Bench.Physics;
 
-/// <summary>What the crowd scene asks of a physics engine, so both engines run the very same scene.</summary>
-internal interface ICrowdPhysics
+/// <summary>What the crowd scene asks of a physics engine, so both engines run the very same scene. Disposing it frees its world.</summary>
+internal interface ICrowdPhysics : IDisposable
 {
     string Name { get; }
 

@@ -53,7 +53,7 @@ internal sealed class JitterCrowdPhysics : ICrowdPhysics, IBroadPhaseFilter
 
     public void AddBall(Vector3 position, float radius)
     {
-        RigidBody body = world.CreateRigidBody();
+        var body = world.CreateRigidBody();
         body.AddShape(new SphereShape(radius));
         body.Position = position;
         body.Tag = BallTag;
@@ -74,7 +74,7 @@ internal sealed class JitterCrowdPhysics : ICrowdPhysics, IBroadPhaseFilter
 
     public void Step(float dt)
     {
-        for (int i = 0; i < balls.Count; i++)
+        for (var i = 0; i < balls.Count; i++)
         {
             if (hasPending[i])
             {
@@ -88,7 +88,7 @@ internal sealed class JitterCrowdPhysics : ICrowdPhysics, IBroadPhaseFilter
     }
 
     public float NearestBall(Vector3 origin, Vector3 direction, float maxDistance) =>
-        world.DynamicTree.RayCast(origin, direction, maxDistance, ballsOnly, anyHit, out _, out _, out float lambda)
+        world.DynamicTree.RayCast(origin, direction, maxDistance, ballsOnly, anyHit, out _, out _, out var lambda)
             ? lambda
             : -1;
 
@@ -97,11 +97,13 @@ internal sealed class JitterCrowdPhysics : ICrowdPhysics, IBroadPhaseFilter
 
     private void AddBox(Vector3 center, Vector3 halfExtents, object? tag)
     {
-        RigidBody body = world.CreateRigidBody();
-        Vector3 size = halfExtents * 2;
+        var body = world.CreateRigidBody();
+        var size = halfExtents * 2;
         body.AddShape(new BoxShape(size.X, size.Y, size.Z));
         body.Position = center;
         body.MotionType = MotionType.Static;
         body.Tag = tag;
     }
+
+    public void Dispose() => world.Dispose();
 }

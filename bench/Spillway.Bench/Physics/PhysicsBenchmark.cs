@@ -18,11 +18,11 @@ internal sealed class PhysicsBenchmark : IBenchmark
     public int Run(string[] args)
     {
         int[] counts = [500, 1000, 2000, 4000];
-        int runs = 3;
-        int frames = 360;
-        int threads = 8;
-        bool jitter = true;
-        for (int i = 0; i < args.Length; i++)
+        var runs = 3;
+        var frames = 360;
+        var threads = 8;
+        var jitter = true;
+        for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
@@ -64,7 +64,8 @@ internal sealed class PhysicsBenchmark : IBenchmark
         // One short run of each engine first, so that start-up compilation is not timed.
         foreach (var engine in engines)
         {
-            CrowdRun.Run(engine.Make(), new CrowdRoad(200), 90);
+            using var physics = engine.Make();
+            CrowdRun.Run(physics, new CrowdRoad(200), 90);
         }
 
         if (frames <= 60)
@@ -77,16 +78,17 @@ internal sealed class PhysicsBenchmark : IBenchmark
         Console.WriteLine("balls | engine     | ms/step (writes+step) | ms/step (step) | bytes/step | max overlap | off road | µs/ray");
         Console.WriteLine("------|------------|-----------------------|----------------|------------|-------------|----------|-------");
         var staged = new List<(int Count, string Engine, List<CrowdRunResult> Results)>();
-        foreach (int count in counts)
+        foreach (var count in counts)
         {
             foreach (var engine in engines)
             {
                 var results = new List<CrowdRunResult>();
-                for (int run = 0; run < runs; run++)
+                for (var run = 0; run < runs; run++)
                 {
                     GC.Collect();
                     GC.WaitForPendingFinalizers();
-                    results.Add(CrowdRun.Run(engine.Make(), new CrowdRoad(count), frames));
+                    using var physics = engine.Make();
+                    results.Add(CrowdRun.Run(physics, new CrowdRoad(count), frames));
                 }
 
                 Console.WriteLine(string.Create(
@@ -112,7 +114,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
     /// <summary>Where our steps' time went: median microseconds per step in each stage.</summary>
     private static void PrintStages(List<(int Count, string Engine, List<CrowdRunResult> Results)> staged)
     {
-        PhysicsStage[] stages = Enum.GetValues<PhysicsStage>();
+        var stages = Enum.GetValues<PhysicsStage>();
         Console.WriteLine();
         Console.WriteLine("µs per step by stage, median of the runs");
         Console.WriteLine($"balls | engine     | {string.Join(" | ", stages.Select(stage => stage.ToString()))}");
@@ -127,8 +129,8 @@ internal sealed class PhysicsBenchmark : IBenchmark
 
     private static double Median(List<CrowdRunResult> results, Func<CrowdRunResult, double> value)
     {
-        double[] sorted = results.Select(value).Order().ToArray();
-        int middle = sorted.Length / 2;
+        var sorted = results.Select(value).Order().ToArray();
+        var middle = sorted.Length / 2;
         return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
     }
 }

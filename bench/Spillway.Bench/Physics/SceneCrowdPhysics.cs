@@ -28,7 +28,7 @@ internal sealed class SceneCrowdPhysics : ICrowdPhysics
 
     public void AddBall(Vector3 position, float radius)
     {
-        SceneObject ball = scene.CreateObject("Ball");
+        var ball = scene.CreateObject("Ball");
         ball.Layer = BallLayer;
         ball.Transform.Position = position;
         ball.AddComponent(new SphereCollider { Radius = radius, QueryRadius = radius * 1.1f });
@@ -45,13 +45,15 @@ internal sealed class SceneCrowdPhysics : ICrowdPhysics
     public void Step(float dt) => scene.Physics.FixedStep(dt);
 
     public float NearestBall(Vector3 origin, Vector3 direction, float maxDistance) =>
-        scene.Physics.Raycast(origin, direction, maxDistance, LayerMask.Of(BallLayer), out RaycastHit hit) ? hit.Distance : -1;
+        scene.Physics.Raycast(origin, direction, maxDistance, LayerMask.Of(BallLayer), out var hit) ? hit.Distance : -1;
 
     private void AddBox(Vector3 center, Vector3 halfExtents, int layer, bool solid)
     {
-        SceneObject box = scene.CreateObject(solid ? "Wall" : "Marker");
+        var box = scene.CreateObject(solid ? "Wall" : "Marker");
         box.Layer = layer;
         box.Transform.Position = center;
         box.AddComponent(new BoxCollider { Size = halfExtents * 2, IsSolid = solid });
     }
+
+    public void Dispose() => scene.Shutdown();
 }

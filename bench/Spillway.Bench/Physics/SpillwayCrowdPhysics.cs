@@ -22,7 +22,7 @@ internal sealed class SpillwayCrowdPhysics : ICrowdPhysics
 
     public void AddMarker(Vector3 center, Vector3 halfExtents)
     {
-        ShapeId marker = world.AddBox(center, halfExtents, Quaternion.Identity, BodyKind.Static, MarkerLayer);
+        var marker = world.AddBox(center, halfExtents, Quaternion.Identity, BodyKind.Static, MarkerLayer);
         world.SetSolid(marker, false);
     }
 
@@ -38,5 +38,10 @@ internal sealed class SpillwayCrowdPhysics : ICrowdPhysics
     public void Step(float dt) => world.Step(dt);
 
     public float NearestBall(Vector3 origin, Vector3 direction, float maxDistance) =>
-        world.Raycast(origin, direction, maxDistance, LayerMask.Of(BallLayer), out RayHit hit) ? hit.Distance : -1;
+        world.Raycast(origin, direction, maxDistance, LayerMask.Of(BallLayer), out var hit) ? hit.Distance : -1;
+
+    /// <summary>The world is managed memory only: nothing to free.</summary>
+    public void Dispose()
+    {
+    }
 }

@@ -53,9 +53,9 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
 
     private static double FrameOverJitterStep()
     {
-        GamePhase phase = GameManager.gamePhase;
+        var phase = GameManager.gamePhase;
         var host = new HeadlessHost();
-        Scene scene = host.Scene;
+        var scene = host.Scene;
         var spawners = GameplayBenchmark.Build(scene, FrameBalls);
         FillCheckManager.Instance!.completionRate = 101f;
         GameplayBenchmark.Fill(host, spawners, FrameBalls);
@@ -66,8 +66,8 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
         }
 
         host.Step(240);
-        var jitter = new JitterCrowdPhysics(1, allowSleep: false);
-        int balls = CopyCrowd(scene, jitter);
+        using var jitter = new JitterCrowdPhysics(1, allowSleep: false);
+        var balls = CopyCrowd(scene, jitter);
         if (balls != FrameBalls)
         {
             throw new InvalidOperationException($"Expected {FrameBalls} balls in play, found {balls}.");
@@ -79,7 +79,7 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
         var frames = new double[Rounds];
         var steps = new double[Rounds];
         var clock = new Stopwatch();
-        for (int round = 0; round < Rounds; round++)
+        for (var round = 0; round < Rounds; round++)
         {
             clock.Restart();
             host.Step(FramesPerRound);
@@ -98,15 +98,15 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
     }
 
     /// <summary>Every solid sphere and box of the scene into the other world, as it stands; returns the balls copied.</summary>
-    private static int CopyCrowd(Scene scene, ICrowdPhysics target)
+    private static int CopyCrowd(Scene scene, JitterCrowdPhysics target)
     {
         var colliders = new List<Collider>();
-        int balls = 0;
-        foreach (SceneObject root in scene.Roots)
+        var balls = 0;
+        foreach (var root in scene.Roots)
         {
             colliders.Clear();
             root.GetComponentsInChildren(colliders);
-            foreach (Collider collider in colliders)
+            foreach (var collider in colliders)
             {
                 if (!collider.IsSolid || !collider.InWorld)
                 {
@@ -129,17 +129,17 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
     }
 
     /// <summary>Mean milliseconds of a step; the game's rule (velocity zeroed) runs untimed before each.</summary>
-    private static double StepJitter(ICrowdPhysics jitter, int balls, int steps)
+    private static double StepJitter(JitterCrowdPhysics jitter, int balls, int steps)
     {
         long ticks = 0;
-        for (int s = 0; s < steps; s++)
+        for (var s = 0; s < steps; s++)
         {
-            for (int i = 0; i < balls; i++)
+            for (var i = 0; i < balls; i++)
             {
                 jitter.ZeroVelocity(i);
             }
 
-            long start = Stopwatch.GetTimestamp();
+            var start = Stopwatch.GetTimestamp();
             jitter.Step(1f / 50f);
             ticks += Stopwatch.GetTimestamp() - start;
         }
@@ -152,20 +152,20 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
         // An unmeasured pair first, so that no set pays for compiling or for growing buffers.
         PairedRuns();
         double worst = 0;
-        for (int set = 0; set < Sets; set++)
+        for (var set = 0; set < Sets; set++)
         {
             var few = new CrowdRunResult[RunsPerSet];
             var many = new CrowdRunResult[RunsPerSet];
             var ratios = new double[RunsPerSet];
             var stepRatios = new double[RunsPerSet];
-            for (int run = 0; run < RunsPerSet; run++)
+            for (var run = 0; run < RunsPerSet; run++)
             {
                 (few[run], many[run]) = PairedRuns();
                 ratios[run] = PerBall(many[run].MillisecondsPerStep, few[run].MillisecondsPerStep);
                 stepRatios[run] = PerBall(many[run].StepOnlyMillisecondsPerStep, few[run].StepOnlyMillisecondsPerStep);
             }
 
-            double ratio = Median(ratios);
+            var ratio = Median(ratios);
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"  set {set + 1}: writes and step {Median(few, r => r.MillisecondsPerStep):F3} ms at {FewBalls} balls, {Median(many, r => r.MillisecondsPerStep):F3} ms at {ManyBalls}, per ball {ratio:F3} (the step alone {Median(stepRatios):F3}; runs {ratios.Min():F3} to {ratios.Max():F3})"));
@@ -184,10 +184,10 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
         GC.Collect();
         var few = new CrowdRun(new SceneCrowdPhysics(), new CrowdRoad(FewBalls));
         var many = new CrowdRun(new SceneCrowdPhysics(), new CrowdRoad(ManyBalls));
-        for (int frame = 0; frame < RoadFrames; frame++)
+        for (var frame = 0; frame < RoadFrames; frame++)
         {
-            CrowdRun first = frame % 2 == 0 ? few : many;
-            CrowdRun second = first == few ? many : few;
+            var first = frame % 2 == 0 ? few : many;
+            var second = first == few ? many : few;
             first.Frame();
             second.Frame();
         }
@@ -202,8 +202,8 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
 
     private static double Median(double[] values)
     {
-        double[] sorted = values.Order().ToArray();
-        int middle = sorted.Length / 2;
+        var sorted = values.Order().ToArray();
+        var middle = sorted.Length / 2;
         return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
     }
 }

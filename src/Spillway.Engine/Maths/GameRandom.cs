@@ -29,8 +29,8 @@ public static class GameRandom
     public static float Range(float min, float max)
     {
         // 2^24 + 1 evenly spaced steps so that both ends can come up.
-        const int steps = 1 << 24;
-        var t = Source.Next(steps + 1) / (float)steps;
+        const int Steps = 1 << 24;
+        var t = Source.Next(Steps + 1) / (float)Steps;
         return min + (max - min) * t;
     }
 

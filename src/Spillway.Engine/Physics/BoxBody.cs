@@ -27,7 +27,7 @@ internal struct BoxBody : IShapeBody
         Rotation = Quaternion.Normalize(rotation);
         InverseRotation = Quaternion.Conjugate(Rotation);
         AxisAligned = MathF.Abs(Rotation.X) < 1e-7f && MathF.Abs(Rotation.Y) < 1e-7f && MathF.Abs(Rotation.Z) < 1e-7f;
-        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(Rotation);
+        var m = Matrix4x4.CreateFromQuaternion(Rotation);
         Vector3 reach = new(
             MathF.Abs(m.M11) * HalfExtents.X + MathF.Abs(m.M21) * HalfExtents.Y + MathF.Abs(m.M31) * HalfExtents.Z,
             MathF.Abs(m.M12) * HalfExtents.X + MathF.Abs(m.M22) * HalfExtents.Y + MathF.Abs(m.M32) * HalfExtents.Z,

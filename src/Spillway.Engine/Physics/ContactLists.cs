@@ -40,9 +40,9 @@ internal sealed class ContactLists
             return false;
         }
 
-        for (int e = start[ownerSlot]; e < start[ownerSlot + 1]; e++)
+        for (var e = start[ownerSlot]; e < start[ownerSlot + 1]; e++)
         {
-            ref Entry entry = ref previous[e];
+            ref var entry = ref previous[e];
             if (entry.PartnerKey == partnerKey)
             {
                 return entry.OwnerStamp == ownerStamp && entry.PartnerStamp == partnerStamp;
@@ -68,18 +68,18 @@ internal sealed class ContactLists
         }
 
         Array.Clear(start, 0, slots + 1);
-        for (int i = 0; i < currentCount; i++)
+        for (var i = 0; i < currentCount; i++)
         {
             start[current[i].OwnerSlot + 1]++;
         }
 
-        for (int s = 0; s < slots; s++)
+        for (var s = 0; s < slots; s++)
         {
             start[s + 1] += start[s];
         }
 
         Array.Copy(start, cursor, slots);
-        for (int i = 0; i < currentCount; i++)
+        for (var i = 0; i < currentCount; i++)
         {
             previous[cursor[current[i].OwnerSlot]++] = current[i];
         }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Spillway.Engine.Physics;
 
 /// <summary>
@@ -54,22 +52,22 @@ internal sealed class FloorCellGrid
         }
 
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
-        for (int m = 0; m < count; m++)
+        for (var m = 0; m < count; m++)
         {
-            Vector3 p = bodies[members[m]].Position;
+            var p = bodies[members[m]].Position;
             minX = MathF.Min(minX, p.X);
             maxX = MathF.Max(maxX, p.X);
             minZ = MathF.Min(minZ, p.Z);
             maxZ = MathF.Max(maxZ, p.Z);
         }
 
-        int limit = Math.Clamp(count * LinesPerSphere, MinLines, MaxLines);
-        float cell = cellSize;
+        var limit = Math.Clamp(count * LinesPerSphere, MinLines, MaxLines);
+        var cell = cellSize;
         while (true)
         {
             // In double: a far outlier must widen the cells, not overflow the count.
-            double across = Math.Floor((maxX - minX) / cell) + 1;
-            double along = Math.Floor((maxZ - minZ) / cell) + 1;
+            var across = Math.Floor((maxX - minX) / cell) + 1;
+            var along = Math.Floor((maxZ - minZ) / cell) + 1;
             if (across <= limit && along <= limit)
             {
                 columns = (int)across;
@@ -80,10 +78,10 @@ internal sealed class FloorCellGrid
             cell *= 2;
         }
 
-        float inverse = 1f / cell;
-        for (int m = 0; m < count; m++)
+        var inverse = 1f / cell;
+        for (var m = 0; m < count; m++)
         {
-            Vector3 p = bodies[members[m]].Position;
+            var p = bodies[members[m]].Position;
             columnOf[m] = Math.Min(columns - 1, (int)((p.X - minX) * inverse));
             rowOf[m] = Math.Min(rows - 1, (int)((p.Z - minZ) * inverse));
         }
@@ -91,10 +89,10 @@ internal sealed class FloorCellGrid
         // By column first, then stably by row: the order is by cell, row after row.
         CountingSort(columnOf, columns, count, null, byColumn);
         CountingSort(rowOf, rows, count, byColumn, cellOfPlace);
-        for (int place = 0; place < count; place++)
+        for (var place = 0; place < count; place++)
         {
-            int m = cellOfPlace[place];
-            ref SphereBody body = ref bodies[members[m]];
+            var m = cellOfPlace[place];
+            ref var body = ref bodies[members[m]];
             Order[place] = members[m];
             X[place] = body.Position.X;
             Y[place] = body.Position.Y;
@@ -110,27 +108,27 @@ internal sealed class FloorCellGrid
     public void FindPairs<TVisitor>(float margin, ref TVisitor visitor)
         where TVisitor : struct, ISpherePairVisitor
     {
-        int[] cells = cellOfPlace;
-        int count = Count;
-        int nextStart = 0;
-        int nextEnd = 0;
-        int place = 0;
+        var cells = cellOfPlace;
+        var count = Count;
+        var nextStart = 0;
+        var nextEnd = 0;
+        var place = 0;
         while (place < count)
         {
-            int c = cells[place];
-            int start = place;
-            int end = RunEnd(cells, start, count, c);
+            var c = cells[place];
+            var start = place;
+            var end = RunEnd(cells, start, count, c);
             place = end;
-            int row = c / columns;
-            int column = c - row * columns;
-            int right = column + 1 < columns ? 1 : 0;
-            int sameRowEnd = right == 1 ? RunEnd(cells, end, count, c + 1) : end;
+            var row = c / columns;
+            var column = c - row * columns;
+            var right = column + 1 < columns ? 1 : 0;
+            var sameRowEnd = right == 1 ? RunEnd(cells, end, count, c + 1) : end;
 
             // The next row's three cells; both bounds only ever move forward as the cells go up.
             if (row + 1 < rows)
             {
-                int low = c + columns - (column > 0 ? 1 : 0);
-                int high = c + columns + right;
+                var low = c + columns - (column > 0 ? 1 : 0);
+                var high = c + columns + right;
                 while (nextStart < count && cells[nextStart] < low)
                 {
                     nextStart++;
@@ -147,7 +145,7 @@ internal sealed class FloorCellGrid
                 nextStart = nextEnd = count;
             }
 
-            for (int i = start; i < end; i++)
+            for (var i = start; i < end; i++)
             {
                 Test(i, i + 1, sameRowEnd, margin, ref visitor);
                 Test(i, nextStart, nextEnd, margin, ref visitor);
@@ -157,7 +155,7 @@ internal sealed class FloorCellGrid
 
     private static int RunEnd(int[] cells, int from, int count, int cell)
     {
-        int end = from;
+        var end = from;
         while (end < count && cells[end] == cell)
         {
             end++;
@@ -170,19 +168,19 @@ internal sealed class FloorCellGrid
     private void CountingSort(int[] keyOf, int keys, int count, int[]? input, int[] output)
     {
         Array.Clear(lineStart, 0, keys + 1);
-        for (int m = 0; m < count; m++)
+        for (var m = 0; m < count; m++)
         {
             lineStart[keyOf[m] + 1]++;
         }
 
-        for (int k = 0; k < keys; k++)
+        for (var k = 0; k < keys; k++)
         {
             lineStart[k + 1] += lineStart[k];
         }
 
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            int m = input is null ? i : input[i];
+            var m = input is null ? i : input[i];
             output[lineStart[keyOf[m]]++] = m;
         }
     }
@@ -192,12 +190,12 @@ internal sealed class FloorCellGrid
     {
         float x = X[i], y = Y[i], z = Z[i], reach = Radius[i] + margin;
         float[] xs = X, ys = Y, zs = Z, radii = Radius;
-        for (int j = from; j < to; j++)
+        for (var j = from; j < to; j++)
         {
-            float dx = xs[j] - x;
-            float dy = ys[j] - y;
-            float dz = zs[j] - z;
-            float limit = reach + radii[j];
+            var dx = xs[j] - x;
+            var dy = ys[j] - y;
+            var dz = zs[j] - z;
+            var limit = reach + radii[j];
             if (dx * dx + dy * dy + dz * dz <= limit * limit)
             {
                 visitor.Visit(i, j);
@@ -209,7 +207,7 @@ internal sealed class FloorCellGrid
     public void Reserve(int count)
     {
         // As many lines as this many spheres may ever spread over.
-        int lines = Math.Clamp(count * LinesPerSphere, MinLines, MaxLines) + 1;
+        var lines = Math.Clamp(count * LinesPerSphere, MinLines, MaxLines) + 1;
         if (lineStart.Length < lines)
         {
             lineStart = new int[lines];
@@ -220,7 +218,7 @@ internal sealed class FloorCellGrid
             return;
         }
 
-        int size = Math.Max(count, Order.Length * 2);
+        var size = Math.Max(count, Order.Length * 2);
         Order = new int[size];
         X = new float[size];
         Y = new float[size];

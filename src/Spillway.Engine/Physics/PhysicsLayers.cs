@@ -8,9 +8,9 @@ public sealed class PhysicsLayers
     public const int Count = 32;
     public const string DefaultName = "Default";
 
-    private readonly string?[] _names = new string?[Count];
+    private readonly string?[] layerNames = new string?[Count];
 
-    public PhysicsLayers() => _names[0] = DefaultName;
+    public PhysicsLayers() => layerNames[0] = DefaultName;
 
     /// <summary>Names a layer. A name belongs to one layer only, so a mask built from names is never ambiguous.</summary>
     public void Define(int layer, string name)
@@ -21,21 +21,21 @@ public sealed class PhysicsLayers
             throw new ArgumentException($"Physics layer {layer} needs a name that is not empty.", nameof(name));
         }
 
-        int existing = NameToLayer(name);
+        var existing = NameToLayer(name);
         if (existing >= 0 && existing != layer)
         {
             throw new ArgumentException($"Physics layer name \"{name}\" is already used by layer {existing}.", nameof(name));
         }
 
-        _names[layer] = name;
+        layerNames[layer] = name;
     }
 
     /// <summary>The layer with that name, or -1 when no layer has it.</summary>
     public int NameToLayer(string name)
     {
-        for (int i = 0; i < Count; i++)
+        for (var i = 0; i < Count; i++)
         {
-            if (string.Equals(_names[i], name, StringComparison.Ordinal))
+            if (string.Equals(layerNames[i], name, StringComparison.Ordinal))
             {
                 return i;
             }
@@ -45,7 +45,7 @@ public sealed class PhysicsLayers
     }
 
     /// <summary>The name of a layer, or null when it has none.</summary>
-    public string? LayerToName(int layer) => _names[Check(layer)];
+    public string? LayerToName(int layer) => layerNames[Check(layer)];
 
     /// <summary>
     /// The mask of the named layers. An unknown name throws: a misspelt layer would otherwise give a mask that
@@ -54,9 +54,9 @@ public sealed class PhysicsLayers
     public LayerMask GetMask(params string[] names)
     {
         uint bits = 0;
-        foreach (string name in names)
+        foreach (var name in names)
         {
-            int layer = NameToLayer(name);
+            var layer = NameToLayer(name);
             if (layer < 0)
             {
                 throw new ArgumentException($"No physics layer is named \"{name}\".", nameof(names));

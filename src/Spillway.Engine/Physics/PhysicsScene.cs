@@ -43,7 +43,7 @@ public sealed class PhysicsScene : SceneSystem
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
     {
         SyncTransforms();
-        if (World.Raycast(origin, direction, maxDistance, mask, out RayHit found))
+        if (World.Raycast(origin, direction, maxDistance, mask, out var found))
         {
             hit = ToHit(found);
             return true;
@@ -60,7 +60,7 @@ public sealed class PhysicsScene : SceneSystem
         SyncTransforms();
         hits.Clear();
         World.RaycastAll(origin, direction, maxDistance, mask, rayHits);
-        foreach (RayHit found in rayHits)
+        foreach (var found in rayHits)
         {
             hits.Add(ToHit(found));
         }
@@ -83,12 +83,12 @@ public sealed class PhysicsScene : SceneSystem
             return;
         }
 
-        long mark = PhysicsStageTimings.Now();
+        var mark = PhysicsStageTimings.Now();
 
         // Counted afresh each turn: a ball put back at a wall moves the colliders below it, which join the list.
-        for (int i = 0; i < queued.Count; i++)
+        for (var i = 0; i < queued.Count; i++)
         {
-            Collider collider = queued[i];
+            var collider = queued[i];
             if (collider.InWorld &&
                 (collider.Transform.Version != collider.SyncedVersion || collider.NeedsSync || collider.SceneObject.Layer != collider.SyncedLayer))
             {
@@ -109,7 +109,7 @@ public sealed class PhysicsScene : SceneSystem
     {
         SyncTransforms();
         World.Step(fixedDeltaTime);
-        long mark = PhysicsStageTimings.Now();
+        var mark = PhysicsStageTimings.Now();
         PullSolvedPositions();
         mark = World.Timings.Add(PhysicsStage.PullBack, mark);
         DeliverContacts();
@@ -140,8 +140,8 @@ public sealed class PhysicsScene : SceneSystem
             return;
         }
 
-        int layer = CheckedLayer(collider);
-        BodyKind kind = collider.Kind;
+        var layer = CheckedLayer(collider);
+        var kind = collider.Kind;
         if (collider.Shape.IsNone || !World.Contains(collider.Shape))
         {
             collider.Shape = collider.AddShape(World, kind);
@@ -177,8 +177,8 @@ public sealed class PhysicsScene : SceneSystem
 
         World.SetEnabled(collider.Shape, false);
         collider.Transform.RemoveWatcher(collider);
-        int slot = collider.Slot;
-        Collider last = attached[^1];
+        var slot = collider.Slot;
+        var last = attached[^1];
         attached[slot] = last;
         last.Slot = slot;
         attached.RemoveAt(attached.Count - 1);
@@ -215,7 +215,7 @@ public sealed class PhysicsScene : SceneSystem
 
     private void Push(Collider collider)
     {
-        int layer = CheckedLayer(collider);
+        var layer = CheckedLayer(collider);
         if (layer != collider.SyncedLayer)
         {
             World.SetLayer(collider.Shape, layer);
@@ -223,7 +223,7 @@ public sealed class PhysicsScene : SceneSystem
         }
 
         collider.PushShape(World);
-        Vector3 written = collider.ShapePosition;
+        var written = collider.ShapePosition;
         if (!float.IsFinite(written.X) || !float.IsFinite(written.Y) || !float.IsFinite(written.Z))
         {
             // A broken write must not stop the physics: the shape stays where it was and its transform is put back.
@@ -243,7 +243,7 @@ public sealed class PhysicsScene : SceneSystem
             World.MoveTo(collider.Shape, written);
         }
 
-        Vector3 placed = World.GetPosition(collider.Shape);
+        var placed = World.GetPosition(collider.Shape);
         if (placed != written)
         {
             // The sweep held the ball back at a wall: the transform goes where it stopped.
@@ -257,11 +257,11 @@ public sealed class PhysicsScene : SceneSystem
 
     private void PullSolvedPositions()
     {
-        for (int i = 0; i < attached.Count; i++)
+        for (var i = 0; i < attached.Count; i++)
         {
-            Collider collider = attached[i];
+            var collider = attached[i];
             collider.Fresh = false;
-            Vector3 solved = World.PositionOfLive(collider.Shape);
+            var solved = World.PositionOfLive(collider.Shape);
             if (solved == collider.KnownPosition)
             {
                 continue;
@@ -275,8 +275,8 @@ public sealed class PhysicsScene : SceneSystem
 
     private void DeliverContacts()
     {
-        ReadOnlySpan<ContactPair> begins = World.ContactBegins;
-        for (int i = 0; i < begins.Length; i++)
+        var begins = World.ContactBegins;
+        for (var i = 0; i < begins.Length; i++)
         {
             if (OwnerOf(begins[i].A) is not { } a || OwnerOf(begins[i].B) is not { } b || a.SceneObject == b.SceneObject)
             {
@@ -301,9 +301,9 @@ public sealed class PhysicsScene : SceneSystem
 
         receivers.Clear();
         receiver.SceneObject.GetComponents(receivers);
-        for (int i = 0; i < receivers.Count; i++)
+        for (var i = 0; i < receivers.Count; i++)
         {
-            Component component = receivers[i];
+            var component = receivers[i];
             if (!Live(other))
             {
                 return;
@@ -325,7 +325,7 @@ public sealed class PhysicsScene : SceneSystem
 
     private static int CheckedLayer(Collider collider)
     {
-        int layer = collider.SceneObject.Layer;
+        var layer = collider.SceneObject.Layer;
         if ((uint)layer >= PhysicsLayers.Count)
         {
             throw new InvalidOperationException(

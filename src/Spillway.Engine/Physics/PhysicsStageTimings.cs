@@ -30,7 +30,7 @@ public sealed class PhysicsStageTimings
     /// <summary>Adds the time since <paramref name="since"/> to the stage; returns now, where the next stage starts.</summary>
     internal long Add(PhysicsStage stage, long since)
     {
-        long now = Stopwatch.GetTimestamp();
+        var now = Stopwatch.GetTimestamp();
         ticks[(int)stage] += now - since;
         return now;
     }

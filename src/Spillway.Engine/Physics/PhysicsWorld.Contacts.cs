@@ -12,38 +12,38 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void DetectContacts(float margin)
     {
-        _contacts.BeginStep();
-        SphereBody[] spheres = _spheres.Items;
-        int[] order = _grid.Order;
-        float offsetLimit = MathF.Min(_contactOffset, margin);
-        for (int p = 0; p < _spherePairCount; p++)
+        contacts.BeginStep();
+        var spheres = sphereStore.Items;
+        var order = grid.Order;
+        var offsetLimit = MathF.Min(contactOffset, margin);
+        for (var p = 0; p < spherePairCount; p++)
         {
-            ref SpherePair pair = ref _spherePairs[p];
-            int indexA = order[pair.A];
-            int indexB = order[pair.B];
-            ref SphereBody a = ref spheres[indexA];
-            ref SphereBody b = ref spheres[indexB];
-            Vector3 offset = b.Position - a.Position;
-            float touch = pair.RestDistance + offsetLimit;
-            float distanceSquared = offset.LengthSquared();
+            ref var pair = ref spherePairs[p];
+            var indexA = order[pair.A];
+            var indexB = order[pair.B];
+            ref var a = ref spheres[indexA];
+            ref var b = ref spheres[indexB];
+            var offset = b.Position - a.Position;
+            var touch = pair.RestDistance + offsetLimit;
+            var distanceSquared = offset.LengthSquared();
 
             // The pair belongs to the sphere in the lower slot.
-            bool aOwns = indexA < indexB;
-            int owner = aOwns ? indexA : indexB;
-            uint ownerStamp = aOwns ? a.Stamp : b.Stamp;
-            uint partnerKey = ShapeId.KeyOf(aOwns ? indexB : indexA, isBox: false);
-            uint partnerStamp = aOwns ? b.Stamp : a.Stamp;
+            var aOwns = indexA < indexB;
+            var owner = aOwns ? indexA : indexB;
+            var ownerStamp = aOwns ? a.Stamp : b.Stamp;
+            var partnerKey = ShapeId.KeyOf(aOwns ? indexB : indexA, isBox: false);
+            var partnerStamp = aOwns ? b.Stamp : a.Stamp;
             if (distanceSquared > touch * touch && !pair.Touched
                 && !StillTouching(distanceSquared, pair.RestDistance + margin, owner, ownerStamp, partnerKey, partnerStamp))
             {
                 continue;
             }
 
-            float distance = MathF.Sqrt(distanceSquared);
+            var distance = MathF.Sqrt(distanceSquared);
             if (distance > 1e-6f)
             {
-                Vector3 normal = offset / distance;
-                float closing = Vector3.Dot(b.Velocity - a.Velocity, normal);
+                var normal = offset / distance;
+                var closing = Vector3.Dot(b.Velocity - a.Velocity, normal);
                 if (closing < 0)
                 {
                     a.Velocity += normal * (closing * pair.ShareA);
@@ -51,26 +51,26 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            if (_contacts.Touch(owner, ownerStamp, partnerKey, partnerStamp))
+            if (contacts.Touch(owner, ownerStamp, partnerKey, partnerStamp))
             {
-                AddBegin(_spheres.IdOf(indexA), _spheres.IdOf(indexB));
+                AddBegin(sphereStore.IdOf(indexA), sphereStore.IdOf(indexB));
             }
         }
 
         DetectPlaneContacts(margin, offsetLimit);
 
-        BoxBody[] boxes = _boxes.Items;
-        for (int p = 0; p < _boxPairCount; p++)
+        var boxes = boxStore.Items;
+        for (var p = 0; p < boxPairCount; p++)
         {
-            ref SphereBoxPair pair = ref _boxPairs[p];
-            int index = order[pair.Sphere];
-            ref SphereBody sphere = ref spheres[index];
-            ref BoxBody box = ref boxes[pair.Box];
-            Vector3 local = box.ToLocal(sphere.Position);
-            Vector3 offset = local - Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
-            float touch = sphere.Radius + offsetLimit;
-            float distanceSquared = offset.LengthSquared();
-            uint boxKey = ShapeId.KeyOf(pair.Box, isBox: true);
+            ref var pair = ref boxPairs[p];
+            var index = order[pair.Sphere];
+            ref var sphere = ref spheres[index];
+            ref var box = ref boxes[pair.Box];
+            var local = box.ToLocal(sphere.Position);
+            var offset = local - Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
+            var touch = sphere.Radius + offsetLimit;
+            var distanceSquared = offset.LengthSquared();
+            var boxKey = ShapeId.KeyOf(pair.Box, isBox: true);
             if (distanceSquared > touch * touch
                 && !StillTouching(distanceSquared, sphere.Radius + margin, index, sphere.Stamp, boxKey, box.Stamp))
             {
@@ -79,37 +79,37 @@ public sealed partial class PhysicsWorld
 
             if (distanceSquared > 1e-12f)
             {
-                Vector3 normal = box.DirectionToWorld(offset / MathF.Sqrt(distanceSquared));
-                float closing = Vector3.Dot(sphere.Velocity - box.Velocity, normal);
+                var normal = box.DirectionToWorld(offset / MathF.Sqrt(distanceSquared));
+                var closing = Vector3.Dot(sphere.Velocity - box.Velocity, normal);
                 if (closing < 0)
                 {
                     sphere.Velocity -= normal * closing;
                 }
             }
 
-            if (_contacts.Touch(index, sphere.Stamp, boxKey, box.Stamp))
+            if (contacts.Touch(index, sphere.Stamp, boxKey, box.Stamp))
             {
-                AddBegin(_spheres.IdOf(index), _boxes.IdOf(pair.Box));
+                AddBegin(sphereStore.IdOf(index), boxStore.IdOf(pair.Box));
             }
         }
 
-        _contacts.EndStep(_spheres.Items.Length);
+        contacts.EndStep(sphereStore.Items.Length);
     }
 
     /// <summary>The floors: the same test as a box's, along the face's normal only.</summary>
     private void DetectPlaneContacts(float margin, float offsetLimit)
     {
-        SphereBody[] spheres = _spheres.Items;
-        BoxBody[] boxes = _boxes.Items;
-        int[] order = _grid.Order;
-        for (int p = 0; p < _planePairCount; p++)
+        var spheres = sphereStore.Items;
+        var boxes = boxStore.Items;
+        var order = grid.Order;
+        for (var p = 0; p < planePairCount; p++)
         {
-            ref PlanePair pair = ref _planePairs[p];
-            int index = order[pair.Sphere];
-            ref SphereBody sphere = ref spheres[index];
-            ref BoxBody box = ref boxes[pair.Box];
-            float gap = MathF.Max(0, sphere.Position.Y - pair.Height);
-            uint boxKey = ShapeId.KeyOf(pair.Box, isBox: true);
+            ref var pair = ref planePairs[p];
+            var index = order[pair.Sphere];
+            ref var sphere = ref spheres[index];
+            ref var box = ref boxes[pair.Box];
+            var gap = MathF.Max(0, sphere.Position.Y - pair.Height);
+            var boxKey = ShapeId.KeyOf(pair.Box, isBox: true);
             if (gap > sphere.Radius + offsetLimit
                 && !StillTouching(gap * gap, sphere.Radius + margin, index, sphere.Stamp, boxKey, box.Stamp))
             {
@@ -122,9 +122,9 @@ public sealed partial class PhysicsWorld
                 sphere.Velocity.Y = box.Velocity.Y;
             }
 
-            if (_contacts.Touch(index, sphere.Stamp, boxKey, box.Stamp))
+            if (contacts.Touch(index, sphere.Stamp, boxKey, box.Stamp))
             {
-                AddBegin(_spheres.IdOf(index), _boxes.IdOf(pair.Box));
+                AddBegin(sphereStore.IdOf(index), boxStore.IdOf(pair.Box));
             }
         }
     }
@@ -134,15 +134,15 @@ public sealed partial class PhysicsWorld
     /// resting jiggle must not end a contact and begin it again a step later.
     /// </summary>
     private bool StillTouching(float distanceSquared, float keep, int owner, uint ownerStamp, uint partnerKey, uint partnerStamp) =>
-        distanceSquared <= keep * keep && _contacts.WasTouching(owner, ownerStamp, partnerKey, partnerStamp);
+        distanceSquared <= keep * keep && contacts.WasTouching(owner, ownerStamp, partnerKey, partnerStamp);
 
     private void AddBegin(ShapeId a, ShapeId b)
     {
-        if (_beginCount == _begins.Length)
+        if (beginCount == begins.Length)
         {
-            Array.Resize(ref _begins, _begins.Length * 2);
+            Array.Resize(ref begins, begins.Length * 2);
         }
 
-        _begins[_beginCount++] = new ContactPair(a, b);
+        begins[beginCount++] = new ContactPair(a, b);
     }
 }

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     private bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, RayQuery query, List<RayHit>? all, out RayHit nearest)
     {
         nearest = default;
-        float length = direction.Length();
+        var length = direction.Length();
         if (!(length > 0) || !(maxDistance >= 0) || mask.IsEmpty || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z))
         {
             return false;
@@ -52,10 +52,10 @@ public sealed partial class PhysicsWorld
             All = all,
             Limit = maxDistance,
         };
-        if (_spheres.ActiveCount <= BruteForceRaySpheres)
+        if (sphereStore.ActiveCount <= BruteForceRaySpheres)
         {
-            int[] activeSpheres = _spheres.Active;
-            for (int a = 0; a < _spheres.ActiveCount; a++)
+            var activeSpheres = sphereStore.Active;
+            for (var a = 0; a < sphereStore.ActiveCount; a++)
             {
                 if (ray.Visit(activeSpheres[a]))
                 {
@@ -65,13 +65,13 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            if (_rayGridStale)
+            if (rayGridStale)
             {
-                _rayGrid.Build(_spheres.Items, _spheres.Active, _spheres.ActiveCount);
-                _rayGridStale = false;
+                rayGrid.Build(sphereStore.Items, sphereStore.Active, sphereStore.ActiveCount);
+                rayGridStale = false;
             }
 
-            _rayGrid.Walk(origin, direction, maxDistance, ref ray);
+            rayGrid.Walk(origin, direction, maxDistance, ref ray);
         }
 
         nearest = ray.Nearest;
@@ -80,21 +80,21 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        float reach = ray.Limit;
-        bool found = ray.Found;
-        BoxBody[] boxes = _boxes.Items;
-        int[] activeBoxes = _boxes.Active;
-        for (int a = 0; a < _boxes.ActiveCount; a++)
+        var reach = ray.Limit;
+        var found = ray.Found;
+        var boxes = boxStore.Items;
+        var activeBoxes = boxStore.Active;
+        for (var a = 0; a < boxStore.ActiveCount; a++)
         {
-            int index = activeBoxes[a];
-            ref BoxBody box = ref boxes[index];
+            var index = activeBoxes[a];
+            ref var box = ref boxes[index];
             if (!mask.Contains(box.Layer)
-                || !ShapeGeometry.RayBox(in box, origin, direction, reach, out float distance, out Vector3 normal))
+                || !ShapeGeometry.RayBox(in box, origin, direction, reach, out var distance, out var normal))
             {
                 continue;
             }
 
-            var hit = new RayHit(_boxes.IdOf(index), origin + direction * distance, normal, distance);
+            var hit = new RayHit(boxStore.IdOf(index), origin + direction * distance, normal, distance);
             if (Record(query, hit, all, ref nearest, ref reach))
             {
                 return true;
@@ -109,15 +109,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Tests one sphere against a ray and keeps the hit as the query wants it; true when answered.</summary>
     private bool TestSphere(int index, ref SphereRay ray)
     {
-        ref SphereBody sphere = ref _spheres.Items[index];
+        ref var sphere = ref sphereStore.Items[index];
         if (!ray.Mask.Contains(sphere.Layer)
-            || !ShapeGeometry.RaySphere(ray.Origin, ray.Direction, ray.Limit, sphere.Position, sphere.RayRadius, out float distance))
+            || !ShapeGeometry.RaySphere(ray.Origin, ray.Direction, ray.Limit, sphere.Position, sphere.RayRadius, out var distance))
         {
             return false;
         }
 
-        Vector3 point = ray.Origin + ray.Direction * distance;
-        var hit = new RayHit(_spheres.IdOf(index), point, (point - sphere.Position) / sphere.RayRadius, distance);
+        var point = ray.Origin + ray.Direction * distance;
+        var hit = new RayHit(sphereStore.IdOf(index), point, (point - sphere.Position) / sphere.RayRadius, distance);
         ray.Found = true;
         return Record(ray.Query, hit, ray.All, ref ray.Nearest, ref ray.Limit);
     }
@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld
                 reach = hit.Distance;
                 return false;
             default:
-                int at = all!.Count;
+                var at = all!.Count;
                 while (at > 0 && all[at - 1].Distance > hit.Distance)
                 {
                     at--;

@@ -8,24 +8,24 @@ public sealed partial class PhysicsWorld
     /// <summary>Advances the world by dt seconds and collects the contacts that began.</summary>
     public void Step(float dt)
     {
-        _beginCount = 0;
+        beginCount = 0;
         if (!(dt > 0) || float.IsInfinity(dt))
         {
             return;
         }
 
-        _rayGridStale = true;
-        long mark = PhysicsStageTimings.Now();
+        rayGridStale = true;
+        var mark = PhysicsStageTimings.Now();
         Integrate(dt);
         mark = Timings.Add(PhysicsStage.Integrate, mark);
-        float margin = FindPairs();
+        var margin = FindPairs();
         mark = Timings.Add(PhysicsStage.PairSearch, mark);
-        for (int i = 0; i < _iterations; i++)
+        for (var i = 0; i < iterations; i++)
         {
             // Alternating the order carries a push through a jammed column both ways. The first pass parts
             // overlaps exactly (a lone pair ends just touching); the middle ones over-relax, which spreads a
             // jam's pressure faster; the last leaves pairs touching, not pushed apart.
-            bool plain = i == 0 || i == _iterations - 1;
+            var plain = i == 0 || i == iterations - 1;
             SolveSpherePairs(backwards: (i & 1) == 1, plain ? 1f : OverRelaxation);
             SolvePlanePairs();
             SolveBoxPairs();
@@ -45,11 +45,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Spheres that keep their height end the step where it began, up and down; sideways moves stay.</summary>
     private void KeepHeights()
     {
-        SphereBody[] spheres = _spheres.Items;
-        int[] active = _spheres.Active;
-        for (int a = 0; a < _spheres.ActiveCount; a++)
+        var spheres = sphereStore.Items;
+        var active = sphereStore.Active;
+        for (var a = 0; a < sphereStore.ActiveCount; a++)
         {
-            ref SphereBody sphere = ref spheres[active[a]];
+            ref var sphere = ref spheres[active[a]];
             if (sphere.KeepHeight)
             {
                 sphere.Position.Y = sphere.StepStart.Y;
@@ -60,12 +60,12 @@ public sealed partial class PhysicsWorld
 
     private void Integrate(float dt)
     {
-        Vector3 gravityStep = Gravity * dt;
-        SphereBody[] spheres = _spheres.Items;
-        int[] active = _spheres.Active;
-        for (int a = 0; a < _spheres.ActiveCount; a++)
+        var gravityStep = Gravity * dt;
+        var spheres = sphereStore.Items;
+        var active = sphereStore.Active;
+        for (var a = 0; a < sphereStore.ActiveCount; a++)
         {
-            ref SphereBody sphere = ref spheres[active[a]];
+            ref var sphere = ref spheres[active[a]];
             sphere.StepStart = sphere.Position;
             if (sphere.Kind == BodyKind.Dynamic && sphere.UseGravity && !sphere.KeepHeight)
             {
@@ -78,11 +78,11 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        BoxBody[] boxes = _boxes.Items;
-        int[] activeBoxes = _boxes.Active;
-        for (int a = 0; a < _boxes.ActiveCount; a++)
+        var boxes = boxStore.Items;
+        var activeBoxes = boxStore.Active;
+        for (var a = 0; a < boxStore.ActiveCount; a++)
         {
-            ref BoxBody box = ref boxes[activeBoxes[a]];
+            ref var box = ref boxes[activeBoxes[a]];
             if (box.Kind == BodyKind.Kinematic && box.Velocity != Vector3.Zero)
             {
                 PlaceBox(ref box, box.Center + box.Velocity * dt, box.Rotation);
@@ -92,27 +92,27 @@ public sealed partial class PhysicsWorld
 
     private void SolveSpherePairs(bool backwards, float omega)
     {
-        float[] xs = _grid.X, ys = _grid.Y, zs = _grid.Z;
-        int last = _spherePairCount - 1;
-        for (int i = 0; i <= last; i++)
+        float[] xs = grid.X, ys = grid.Y, zs = grid.Z;
+        var last = spherePairCount - 1;
+        for (var i = 0; i <= last; i++)
         {
-            int p = backwards ? last - i : i;
-            ref SpherePair pair = ref _spherePairs[p];
+            var p = backwards ? last - i : i;
+            ref var pair = ref spherePairs[p];
             int a = pair.A, b = pair.B;
             float dx = xs[b] - xs[a], dy = ys[b] - ys[a], dz = zs[b] - zs[a];
-            float distanceSquared = dx * dx + dy * dy + dz * dz;
-            float rest = pair.RestDistance;
+            var distanceSquared = dx * dx + dy * dy + dz * dz;
+            var rest = pair.RestDistance;
             if (distanceSquared >= rest * rest)
             {
                 continue;
             }
 
             pair.Touched = true;
-            float distance = MathF.Sqrt(distanceSquared);
-            Vector3 normal = distance > 1e-6f ? new Vector3(dx, dy, dz) / distance : SeparationFallback(p);
-            float correction = (rest - distance) * omega;
-            Vector3 pushA = normal * (correction * pair.ShareA);
-            Vector3 pushB = normal * (correction * pair.ShareB);
+            var distance = MathF.Sqrt(distanceSquared);
+            var normal = distance > 1e-6f ? new Vector3(dx, dy, dz) / distance : SeparationFallback(p);
+            var correction = (rest - distance) * omega;
+            var pushA = normal * (correction * pair.ShareA);
+            var pushB = normal * (correction * pair.ShareB);
             xs[a] -= pushA.X;
             ys[a] -= pushA.Y;
             zs[a] -= pushA.Z;
@@ -125,17 +125,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Spheres on the very same point: part them along a direction that differs from pair to pair.</summary>
     private static Vector3 SeparationFallback(int pair)
     {
-        float angle = pair * 2.39996323f;
+        var angle = pair * 2.39996323f;
         return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
     }
 
     /// <summary>Floors: a sphere below the highest floor top under it goes up onto it, many spheres an instruction.</summary>
     private void SolvePlanePairs()
     {
-        int count = _grid.Count;
-        Span<float> ys = _grid.Y.AsSpan(0, count);
+        var count = grid.Count;
+        var ys = grid.Y.AsSpan(0, count);
         ReadOnlySpan<float> tops = floorTops.AsSpan(0, count);
-        int k = 0;
+        var k = 0;
         if (Vector.IsHardwareAccelerated)
         {
             for (; k <= count - Vector<float>.Count; k += Vector<float>.Count)
@@ -152,16 +152,16 @@ public sealed partial class PhysicsWorld
 
     private void SolveBoxPairs()
     {
-        BoxBody[] boxes = _boxes.Items;
-        float[] xs = _grid.X, ys = _grid.Y, zs = _grid.Z;
-        for (int p = 0; p < _boxPairCount; p++)
+        var boxes = boxStore.Items;
+        float[] xs = grid.X, ys = grid.Y, zs = grid.Z;
+        for (var p = 0; p < boxPairCount; p++)
         {
-            ref SphereBoxPair pair = ref _boxPairs[p];
-            int s = pair.Sphere;
-            ref BoxBody box = ref boxes[pair.Box];
-            Vector3 local = box.ToLocal(new Vector3(xs[s], ys[s], zs[s]));
-            Vector3 half = box.HalfExtents;
-            float radius = _grid.Radius[s];
+            ref var pair = ref boxPairs[p];
+            var s = pair.Sphere;
+            ref var box = ref boxes[pair.Box];
+            var local = box.ToLocal(new Vector3(xs[s], ys[s], zs[s]));
+            var half = box.HalfExtents;
+            var radius = grid.Radius[s];
             Vector3 pushed;
             if (CrossedEntryFace(local, half, pair.EntryFace))
             {
@@ -169,9 +169,9 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            Vector3 closest = Vector3.Clamp(local, -half, half);
-            Vector3 offset = local - closest;
-            float distanceSquared = offset.LengthSquared();
+            var closest = Vector3.Clamp(local, -half, half);
+            var offset = local - closest;
+            var distanceSquared = offset.LengthSquared();
             if (distanceSquared > 0)
             {
                 if (distanceSquared >= radius * radius)
@@ -179,7 +179,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                float distance = MathF.Sqrt(distanceSquared);
+                var distance = MathF.Sqrt(distanceSquared);
                 pushed = closest + offset * (radius / distance);
             }
             else
@@ -193,18 +193,18 @@ public sealed partial class PhysicsWorld
 
     private void Place(int sorted, Vector3 position)
     {
-        _grid.X[sorted] = position.X;
-        _grid.Y[sorted] = position.Y;
-        _grid.Z[sorted] = position.Z;
+        grid.X[sorted] = position.X;
+        grid.Y[sorted] = position.Y;
+        grid.Z[sorted] = position.Z;
     }
 
     /// <summary>The relaxed positions go back to the bodies.</summary>
     private void StoreSolvedPositions()
     {
-        SphereBody[] spheres = _spheres.Items;
-        int[] order = _grid.Order;
-        float[] xs = _grid.X, ys = _grid.Y, zs = _grid.Z;
-        for (int k = 0; k < _grid.Count; k++)
+        var spheres = sphereStore.Items;
+        var order = grid.Order;
+        float[] xs = grid.X, ys = grid.Y, zs = grid.Z;
+        for (var k = 0; k < grid.Count; k++)
         {
             spheres[order[k]].Position = new Vector3(xs[k], ys[k], zs[k]);
         }
@@ -221,8 +221,8 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        int axis = entryFace >> 1;
-        float side = (entryFace & 1) == 1 ? 1f : -1f;
+        var axis = entryFace >> 1;
+        var side = (entryFace & 1) == 1 ? 1f : -1f;
         return side * local[axis] < half[axis]
             && (axis == 0 || MathF.Abs(local.X) <= half.X)
             && (axis == 1 || MathF.Abs(local.Y) <= half.Y)
@@ -240,12 +240,12 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            Vector3 depth = half - Vector3.Abs(local);
+            var depth = half - Vector3.Abs(local);
             axis = depth.X <= depth.Y && depth.X <= depth.Z ? 0 : depth.Y <= depth.Z ? 1 : 2;
             side = local[axis] >= 0 ? 1f : -1f;
         }
 
-        float exit = side * (half[axis] + radius);
+        var exit = side * (half[axis] + radius);
         return axis switch
         {
             0 => local with { X = exit },

@@ -17,32 +17,32 @@ public sealed partial class PhysicsWorld
     private const int MaxSlides = 3;
     private const float OverRelaxation = 1.7f;
 
-    private readonly ShapeStore<SphereBody> _spheres = new(isBox: false);
-    private readonly ShapeStore<BoxBody> _boxes = new(isBox: true);
-    private readonly uint[] _collides = new uint[PhysicsLayers.Count];
-    private readonly FloorCellGrid _grid = new();
-    private readonly StaticBoxGrid _boxGrid = new();
-    private readonly SphereRayGrid _rayGrid = new();
-    private readonly ContactLists _contacts = new();
-    private int[] _members = new int[64];
-    private SpherePair[] _spherePairs = new SpherePair[256];
-    private int _spherePairCount;
-    private SphereBoxPair[] _boxPairs = new SphereBoxPair[256];
-    private int _boxPairCount;
-    private PlanePair[] _planePairs = new PlanePair[256];
-    private int _planePairCount;
+    private readonly ShapeStore<SphereBody> sphereStore = new(isBox: false);
+    private readonly ShapeStore<BoxBody> boxStore = new(isBox: true);
+    private readonly uint[] collides = new uint[PhysicsLayers.Count];
+    private readonly FloorCellGrid grid = new();
+    private readonly StaticBoxGrid boxGrid = new();
+    private readonly SphereRayGrid rayGrid = new();
+    private readonly ContactLists contacts = new();
+    private int[] members = new int[64];
+    private SpherePair[] spherePairs = new SpherePair[256];
+    private int spherePairCount;
+    private SphereBoxPair[] boxPairs = new SphereBoxPair[256];
+    private int boxPairCount;
+    private PlanePair[] planePairs = new PlanePair[256];
+    private int planePairCount;
 
     // The highest floor top under each sorted sphere (its radius added), or minus infinity: one max a sphere a pass.
     private float[] floorTops = new float[16];
-    private bool _boxGridStale = true;
-    private ContactPair[] _begins = new ContactPair[64];
-    private int _beginCount;
-    private uint _nextStamp = 1;
-    private int _iterations = 6;
-    private bool _rayGridStale = true;
-    private float _contactOffset = 0.005f;
+    private bool boxGridStale = true;
+    private ContactPair[] begins = new ContactPair[64];
+    private int beginCount;
+    private uint nextStamp = 1;
+    private int iterations = 6;
+    private bool rayGridStale = true;
+    private float contactOffset = 0.005f;
 
-    public PhysicsWorld() => Array.Fill(_collides, uint.MaxValue);
+    public PhysicsWorld() => Array.Fill(collides, uint.MaxValue);
 
     /// <summary>Where the steps' time went, stage by stage.</summary>
     public PhysicsStageTimings Timings { get; } = new();
@@ -52,31 +52,31 @@ public sealed partial class PhysicsWorld
     /// <summary>Relaxation passes per step.</summary>
     public int Iterations
     {
-        get => _iterations;
-        set => _iterations = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "At least one pass is needed.");
+        get => iterations;
+        set => iterations = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "At least one pass is needed.");
     }
 
     /// <summary>Gap within which two shapes count as touching; resting shapes sit exactly at zero gap.</summary>
     public float ContactOffset
     {
-        get => _contactOffset;
-        set => _contactOffset = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The contact offset cannot be negative.");
+        get => contactOffset;
+        set => contactOffset = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The contact offset cannot be negative.");
     }
 
     /// <summary>Pairs whose contact began in the last <see cref="Step"/>, each pair once.</summary>
-    public ReadOnlySpan<ContactPair> ContactBegins => _begins.AsSpan(0, _beginCount);
+    public ReadOnlySpan<ContactPair> ContactBegins => begins.AsSpan(0, beginCount);
 
     /// <summary>Pairs touching after the last step.</summary>
-    public int ContactCount => _contacts.Count;
+    public int ContactCount => contacts.Count;
 
-    public int EnabledSphereCount => _spheres.ActiveCount;
+    public int EnabledSphereCount => sphereStore.ActiveCount;
 
     public ShapeId AddSphere(Vector3 position, float radius, BodyKind kind, int layer = 0, object? owner = null)
     {
         CheckPoint(position, nameof(position));
         CheckSize(radius, nameof(radius));
         PhysicsLayers.Check(layer);
-        ShapeId id = _spheres.Add(
+        var id = sphereStore.Add(
             new SphereBody
             {
                 Position = position,
@@ -89,9 +89,9 @@ public sealed partial class PhysicsWorld
                 UseGravity = true,
             },
             owner);
-        _spheres.Activate(ref _spheres.Get(id), id.Index, _nextStamp++);
+        sphereStore.Activate(ref sphereStore.Get(id), id.Index, nextStamp++);
         ReserveSphereRoom();
-        _rayGridStale = true;
+        rayGridStale = true;
         return id;
     }
 
@@ -99,11 +99,11 @@ public sealed partial class PhysicsWorld
     // the step that first meets a larger crowd grows nothing.
     private void ReserveSphereRoom()
     {
-        int capacity = _spheres.Items.Length;
-        _grid.Reserve(capacity);
-        if (_members.Length < capacity)
+        var capacity = sphereStore.Items.Length;
+        grid.Reserve(capacity);
+        if (members.Length < capacity)
         {
-            _members = new int[capacity];
+            members = new int[capacity];
         }
 
         if (floorTops.Length < capacity)
@@ -121,10 +121,10 @@ public sealed partial class PhysicsWorld
         PhysicsLayers.Check(layer);
         var box = new BoxBody { HalfExtents = halfExtents, Kind = kind, Layer = layer, Solid = true };
         PlaceBox(ref box, center, rotation);
-        ShapeId id = _boxes.Add(box, owner);
-        _boxes.Activate(ref _boxes.Get(id), id.Index, _nextStamp++);
-        _boxGrid.Reserve(_boxes.Items.Length);
-        _boxGridStale = true;
+        var id = boxStore.Add(box, owner);
+        boxStore.Activate(ref boxStore.Get(id), id.Index, nextStamp++);
+        boxGrid.Reserve(boxStore.Items.Length);
+        boxGridStale = true;
         return id;
     }
 
@@ -132,20 +132,20 @@ public sealed partial class PhysicsWorld
     {
         if (id.IsBox)
         {
-            _boxes.Remove(id);
-            _boxGridStale = true;
+            boxStore.Remove(id);
+            boxGridStale = true;
         }
         else
         {
-            _spheres.Remove(id);
-            _rayGridStale = true;
+            sphereStore.Remove(id);
+            rayGridStale = true;
         }
     }
 
-    public bool Contains(ShapeId id) => id.IsBox ? _boxes.Contains(id) : _spheres.Contains(id);
+    public bool Contains(ShapeId id) => id.IsBox ? boxStore.Contains(id) : sphereStore.Contains(id);
 
     /// <summary>Whatever the shape was added for (the component layer puts its collider here).</summary>
-    public object? GetOwner(ShapeId id) => id.IsBox ? _boxes.OwnerOf(id) : _spheres.OwnerOf(id);
+    public object? GetOwner(ShapeId id) => id.IsBox ? boxStore.OwnerOf(id) : sphereStore.OwnerOf(id);
 
     public bool IsEnabled(ShapeId id) => (id.IsBox ? Box(id).ActiveSlot : Sphere(id).ActiveSlot) >= 0;
 
@@ -157,21 +157,21 @@ public sealed partial class PhysicsWorld
     {
         if (id.IsBox)
         {
-            ref BoxBody box = ref Box(id);
-            _boxGridStale = true;
+            ref var box = ref Box(id);
+            boxGridStale = true;
             if (enabled)
             {
-                _boxes.Activate(ref box, id.Index, _nextStamp++);
+                boxStore.Activate(ref box, id.Index, nextStamp++);
             }
             else
             {
-                _boxes.Deactivate(ref box, id.Index);
+                boxStore.Deactivate(ref box, id.Index);
             }
         }
         else
         {
-            ref SphereBody sphere = ref Sphere(id);
-            _rayGridStale = true;
+            ref var sphere = ref Sphere(id);
+            rayGridStale = true;
             if (enabled)
             {
                 if (sphere.ActiveSlot < 0)
@@ -179,11 +179,11 @@ public sealed partial class PhysicsWorld
                     sphere.StepStart = sphere.Position;
                 }
 
-                _spheres.Activate(ref sphere, id.Index, _nextStamp++);
+                sphereStore.Activate(ref sphere, id.Index, nextStamp++);
             }
             else
             {
-                _spheres.Deactivate(ref sphere, id.Index);
+                sphereStore.Deactivate(ref sphere, id.Index);
             }
         }
     }
@@ -196,7 +196,7 @@ public sealed partial class PhysicsWorld
         if (id.IsBox)
         {
             Box(id).Solid = solid;
-            _boxGridStale = true;
+            boxGridStale = true;
         }
         else
         {
@@ -244,14 +244,14 @@ public sealed partial class PhysicsWorld
         CheckPoint(position, nameof(position));
         if (id.IsBox)
         {
-            ref BoxBody box = ref Box(id);
+            ref var box = ref Box(id);
             PlaceBox(ref box, position, box.Rotation);
             return;
         }
 
-        ref SphereBody sphere = ref Sphere(id);
-        _rayGridStale = true;
-        bool swept = sphere.ActiveSlot >= 0 && sphere.Solid && sphere.Kind == BodyKind.Dynamic;
+        ref var sphere = ref Sphere(id);
+        rayGridStale = true;
+        var swept = sphere.ActiveSlot >= 0 && sphere.Solid && sphere.Kind == BodyKind.Dynamic;
         sphere.Position = swept ? Sweep(in sphere, position) : position;
     }
 
@@ -261,20 +261,20 @@ public sealed partial class PhysicsWorld
         CheckPoint(position, nameof(position));
         if (id.IsBox)
         {
-            ref BoxBody box = ref Box(id);
+            ref var box = ref Box(id);
             PlaceBox(ref box, position, box.Rotation);
         }
         else
         {
             Sphere(id).Position = position;
-            _rayGridStale = true;
+            rayGridStale = true;
         }
     }
 
     /// <summary>Turns a box in place; spheres have no orientation.</summary>
     public void SetRotation(ShapeId id, Quaternion rotation)
     {
-        ref BoxBody box = ref Box(id);
+        ref var box = ref Box(id);
         PlaceBox(ref box, box.Center, rotation);
     }
 
@@ -310,7 +310,7 @@ public sealed partial class PhysicsWorld
     {
         CheckSize(radius, nameof(radius));
         Sphere(id).Radius = radius;
-        _rayGridStale = true;
+        rayGridStale = true;
     }
 
     public float GetSphereQueryRadius(ShapeId id) => Sphere(id).RayRadius;
@@ -327,25 +327,25 @@ public sealed partial class PhysicsWorld
         }
 
         Sphere(id).QueryRadius = queryRadius;
-        _rayGridStale = true;
+        rayGridStale = true;
     }
 
     /// <summary>Where the scene's own attached shape is, without checking the handle (it holds it live).</summary>
-    internal Vector3 PositionOfLive(ShapeId id) => id.IsBox ? _boxes.Items[id.Index].Center : _spheres.Items[id.Index].Position;
+    internal Vector3 PositionOfLive(ShapeId id) => id.IsBox ? boxStore.Items[id.Index].Center : sphereStore.Items[id.Index].Position;
 
     public Vector3 GetBoxHalfExtents(ShapeId id) => Box(id).HalfExtents;
 
     public void SetBoxHalfExtents(ShapeId id, Vector3 halfExtents)
     {
         CheckHalfExtents(halfExtents);
-        ref BoxBody box = ref Box(id);
+        ref var box = ref Box(id);
         box.HalfExtents = halfExtents;
         PlaceBox(ref box, box.Center, box.Rotation);
     }
 
     /// <summary>Whether shapes on these two layers push each other and report contacts. All pairs do at first.</summary>
     public bool GetLayerCollision(int layerA, int layerB) =>
-        (_collides[PhysicsLayers.Check(layerA)] & (1u << PhysicsLayers.Check(layerB))) != 0;
+        (collides[PhysicsLayers.Check(layerA)] & (1u << PhysicsLayers.Check(layerB))) != 0;
 
     public void SetLayerCollision(int layerA, int layerB, bool collide)
     {
@@ -353,23 +353,23 @@ public sealed partial class PhysicsWorld
         PhysicsLayers.Check(layerB);
         if (collide)
         {
-            _collides[layerA] |= 1u << layerB;
-            _collides[layerB] |= 1u << layerA;
+            collides[layerA] |= 1u << layerB;
+            collides[layerB] |= 1u << layerA;
         }
         else
         {
-            _collides[layerA] &= ~(1u << layerB);
-            _collides[layerB] &= ~(1u << layerA);
+            collides[layerA] &= ~(1u << layerB);
+            collides[layerB] &= ~(1u << layerA);
         }
     }
 
 
-    private bool Collide(int layerA, int layerB) => (_collides[layerA] & (1u << layerB)) != 0;
+    private bool Collide(int layerA, int layerB) => (collides[layerA] & (1u << layerB)) != 0;
 
     private void PlaceBox(ref BoxBody box, Vector3 center, Quaternion rotation)
     {
         box.UpdatePose(center, rotation);
-        _boxGridStale = true;
+        boxGridStale = true;
     }
 
     private ref SphereBody Sphere(ShapeId id)
@@ -379,7 +379,7 @@ public sealed partial class PhysicsWorld
             throw new InvalidOperationException($"The {id} is a box, not a sphere.");
         }
 
-        return ref _spheres.Get(id);
+        return ref sphereStore.Get(id);
     }
 
     private ref BoxBody Box(ShapeId id)
@@ -389,7 +389,7 @@ public sealed partial class PhysicsWorld
             throw new InvalidOperationException($"The {id} is a sphere, not a box.");
         }
 
-        return ref _boxes.Get(id);
+        return ref boxStore.Get(id);
     }
 
     private static void CheckPoint(Vector3 point, string name)

@@ -11,20 +11,20 @@ internal static class ShapeGeometry
     public static bool RaySphere(Vector3 origin, Vector3 direction, float maxDistance, Vector3 center, float radius, out float distance)
     {
         distance = 0;
-        Vector3 offset = origin - center;
-        float c = offset.LengthSquared() - radius * radius;
+        var offset = origin - center;
+        var c = offset.LengthSquared() - radius * radius;
         if (c < 0)
         {
             return false;
         }
 
-        float b = Vector3.Dot(offset, direction);
+        var b = Vector3.Dot(offset, direction);
         if (b > 0)
         {
             return false;
         }
 
-        float discriminant = b * b - c;
+        var discriminant = b * b - c;
         if (discriminant < 0)
         {
             return false;
@@ -37,10 +37,10 @@ internal static class ShapeGeometry
     /// <summary>Distance along a unit direction to an oriented box, within maxDistance, and the world normal there.</summary>
     public static bool RayBox(in BoxBody box, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
-        Vector3 localOrigin = box.ToLocal(origin);
-        Vector3 localDirection = box.DirectionToLocal(direction);
+        var localOrigin = box.ToLocal(origin);
+        var localDirection = box.DirectionToLocal(direction);
         normal = default;
-        if (!Slab(localOrigin, localDirection, box.HalfExtents, maxDistance, out distance, out int axis))
+        if (!Slab(localOrigin, localDirection, box.HalfExtents, maxDistance, out distance, out var axis))
         {
             return false;
         }
@@ -55,16 +55,16 @@ internal static class ShapeGeometry
     /// </summary>
     public static bool SweepSphereBox(in BoxBody box, Vector3 start, Vector3 move, float radius, out float fraction, out Vector3 normal)
     {
-        Vector3 localStart = box.ToLocal(start);
-        Vector3 localMove = box.DirectionToLocal(move);
-        Vector3 reach = box.HalfExtents + new Vector3(radius);
+        var localStart = box.ToLocal(start);
+        var localMove = box.DirectionToLocal(move);
+        var reach = box.HalfExtents + new Vector3(radius);
         fraction = 0;
         normal = default;
-        Vector3 depth = reach - Vector3.Abs(localStart);
+        var depth = reach - Vector3.Abs(localStart);
         if (depth.X > 0 && depth.Y > 0 && depth.Z > 0)
         {
-            int axis = depth.X <= depth.Y && depth.X <= depth.Z ? 0 : depth.Y <= depth.Z ? 1 : 2;
-            Vector3 outward = FaceNormal(axis, localStart[axis] >= 0 ? 1f : -1f);
+            var axis = depth.X <= depth.Y && depth.X <= depth.Z ? 0 : depth.Y <= depth.Z ? 1 : 2;
+            var outward = FaceNormal(axis, localStart[axis] >= 0 ? 1f : -1f);
             if (Vector3.Dot(localMove, outward) >= 0)
             {
                 return false;
@@ -74,7 +74,7 @@ internal static class ShapeGeometry
             return true;
         }
 
-        if (!Slab(localStart, localMove, reach, 1f, out fraction, out int hitAxis))
+        if (!Slab(localStart, localMove, reach, 1f, out fraction, out var hitAxis))
         {
             return false;
         }
@@ -94,13 +94,13 @@ internal static class ShapeGeometry
     private static bool Slab(Vector3 origin, Vector3 direction, Vector3 half, float limit, out float enter, out int axis)
     {
         enter = float.NegativeInfinity;
-        float exit = limit;
+        var exit = limit;
         axis = -1;
-        for (int k = 0; k < 3; k++)
+        for (var k = 0; k < 3; k++)
         {
-            float o = origin[k];
-            float d = direction[k];
-            float h = half[k];
+            var o = origin[k];
+            var d = direction[k];
+            var h = half[k];
             if (MathF.Abs(d) < Parallel)
             {
                 if (o < -h || o > h)
@@ -111,9 +111,9 @@ internal static class ShapeGeometry
                 continue;
             }
 
-            float inverse = 1f / d;
-            float near = (-h - o) * inverse;
-            float far = (h - o) * inverse;
+            var inverse = 1f / d;
+            var near = (-h - o) * inverse;
+            var far = (h - o) * inverse;
             if (near > far)
             {
                 (near, far) = (far, near);

@@ -6,37 +6,37 @@ namespace Spillway.Engine.Physics;
 /// </summary>
 public readonly struct ShapeId : IEquatable<ShapeId>
 {
-    private readonly int _key;
+    private readonly int key;
 
     internal ShapeId(int index, bool isBox, int generation)
     {
-        _key = (int)KeyOf(index, isBox);
+        key = (int)KeyOf(index, isBox);
         Generation = generation;
     }
 
     public static ShapeId None => default;
 
-    public bool IsNone => _key == 0;
+    public bool IsNone => key == 0;
 
-    public bool IsBox => !IsNone && ((_key - 1) & 1) == 1;
+    public bool IsBox => !IsNone && ((key - 1) & 1) == 1;
 
-    public bool IsSphere => !IsNone && ((_key - 1) & 1) == 0;
+    public bool IsSphere => !IsNone && ((key - 1) & 1) == 0;
 
-    internal int Index => (_key - 1) >> 1;
+    internal int Index => (key - 1) >> 1;
 
     /// <summary>Unique among live shapes and never zero; used to pack contact pairs.</summary>
-    internal uint Key => (uint)_key;
+    internal uint Key => (uint)key;
 
     /// <summary>The key of whatever shape holds a slot, without reading the slot.</summary>
     internal static uint KeyOf(int index, bool isBox) => (uint)(((index << 1) | (isBox ? 1 : 0)) + 1);
 
     internal int Generation { get; }
 
-    public bool Equals(ShapeId other) => _key == other._key && Generation == other.Generation;
+    public bool Equals(ShapeId other) => key == other.key && Generation == other.Generation;
 
     public override bool Equals(object? obj) => obj is ShapeId other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(_key, Generation);
+    public override int GetHashCode() => HashCode.Combine(key, Generation);
 
     public static bool operator ==(ShapeId a, ShapeId b) => a.Equals(b);
 

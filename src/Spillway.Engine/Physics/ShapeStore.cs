@@ -7,12 +7,12 @@ namespace Spillway.Engine.Physics;
 internal sealed class ShapeStore<T>
     where T : struct, IShapeBody
 {
-    private readonly bool _isBox;
-    private int[] _free = new int[16];
-    private int _freeCount;
-    private int _slotCount;
+    private readonly bool isBox;
+    private int[] free = new int[16];
+    private int freeCount;
+    private int slotCount;
 
-    public ShapeStore(bool isBox) => _isBox = isBox;
+    public ShapeStore(bool isBox) => this.isBox = isBox;
 
     public T[] Items { get; private set; } = new T[16];
 
@@ -25,22 +25,22 @@ internal sealed class ShapeStore<T>
     public ShapeId Add(T body, object? owner)
     {
         int index;
-        if (_freeCount > 0)
+        if (freeCount > 0)
         {
-            index = _free[--_freeCount];
+            index = free[--freeCount];
         }
         else
         {
-            if (_slotCount == Items.Length)
+            if (slotCount == Items.Length)
             {
                 Items = Grow(Items);
                 Owners = Grow(Owners);
                 // A slot is free or active at most once: with room for every slot, removing and enabling never grow.
-                _free = Grow(_free);
+                free = Grow(free);
                 Active = Grow(Active);
             }
 
-            index = _slotCount++;
+            index = slotCount++;
         }
 
         body.Alive = true;
@@ -53,16 +53,16 @@ internal sealed class ShapeStore<T>
 
     public void Remove(ShapeId id)
     {
-        ref T body = ref Get(id);
+        ref var body = ref Get(id);
         Deactivate(ref body, id.Index);
         body.Alive = false;
         body.Generation++;
         Owners[id.Index] = null;
-        _free[_freeCount++] = id.Index;
+        free[freeCount++] = id.Index;
     }
 
     public bool Contains(ShapeId id) =>
-        id.IsBox == _isBox && !id.IsNone && id.Index < _slotCount
+        id.IsBox == isBox && !id.IsNone && id.Index < slotCount
         && Items[id.Index].Alive && Items[id.Index].Generation == id.Generation;
 
     public ref T Get(ShapeId id)
@@ -81,7 +81,7 @@ internal sealed class ShapeStore<T>
         return Owners[id.Index];
     }
 
-    public ShapeId IdOf(int index) => new(index, _isBox, Items[index].Generation);
+    public ShapeId IdOf(int index) => new(index, isBox, Items[index].Generation);
 
     public void Activate(ref T body, int index, uint stamp)
     {
@@ -97,13 +97,13 @@ internal sealed class ShapeStore<T>
 
     public void Deactivate(ref T body, int index)
     {
-        int slot = body.ActiveSlot;
+        var slot = body.ActiveSlot;
         if (slot < 0)
         {
             return;
         }
 
-        int last = Active[--ActiveCount];
+        var last = Active[--ActiveCount];
         Active[slot] = last;
         Items[last].ActiveSlot = slot;
         Items[index].ActiveSlot = -1;

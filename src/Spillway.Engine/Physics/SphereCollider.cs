@@ -53,18 +53,18 @@ public sealed class SphereCollider : Collider
     {
         get
         {
-            Vector3 scale = Vector3.Abs(Transform.LossyScale);
-            float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            var scale = Vector3.Abs(Transform.LossyScale);
+            var largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
             return largest > 0 ? largest : 1f;
         }
     }
 
     internal override ShapeId AddShape(PhysicsWorld world, BodyKind kind)
     {
-        float scale = ScaleFactor;
+        var scale = ScaleFactor;
         pushedRadius = radius * scale;
         pushedQueryRadius = queryRadius * scale;
-        ShapeId shape = world.AddSphere(ShapePosition, pushedRadius, kind, SceneObject.Layer, this);
+        var shape = world.AddSphere(ShapePosition, pushedRadius, kind, SceneObject.Layer, this);
         world.SetSphereQueryRadius(shape, pushedQueryRadius);
         return shape;
     }
@@ -72,7 +72,7 @@ public sealed class SphereCollider : Collider
     internal override void PushShape(PhysicsWorld world)
     {
         // Pushed with every move the game writes; the sizes seldom change.
-        float scale = ScaleFactor;
+        var scale = ScaleFactor;
         if (radius * scale != pushedRadius || queryRadius * scale != pushedQueryRadius)
         {
             pushedRadius = radius * scale;

@@ -9,76 +9,76 @@ namespace Spillway.Engine.Physics;
 /// </summary>
 internal sealed class SphereRayGrid
 {
-    private int[] _bucketStart = new int[17];
-    private int[] _cursor = new int[16];
-    private int[] _entries = new int[16];
-    private int[] _seen = new int[16];
-    private int _query;
-    private int _bucketMask;
-    private float _cell = 1f;
-    private Vector3 _low;
-    private Vector3 _high;
+    private int[] bucketStart = new int[17];
+    private int[] cursor = new int[16];
+    private int[] entries = new int[16];
+    private int[] seen = new int[16];
+    private int query;
+    private int bucketMask;
+    private float cellSize = 1f;
+    private Vector3 gridLow;
+    private Vector3 gridHigh;
 
     public bool IsEmpty { get; private set; } = true;
 
     public void Build(SphereBody[] spheres, int[] active, int count)
     {
         float largest = 0;
-        _low = new Vector3(float.MaxValue);
-        _high = new Vector3(float.MinValue);
-        for (int a = 0; a < count; a++)
+        gridLow = new Vector3(float.MaxValue);
+        gridHigh = new Vector3(float.MinValue);
+        for (var a = 0; a < count; a++)
         {
-            ref SphereBody sphere = ref spheres[active[a]];
+            ref var sphere = ref spheres[active[a]];
             largest = MathF.Max(largest, sphere.RayRadius);
-            _low = Vector3.Min(_low, sphere.Position - new Vector3(sphere.RayRadius));
-            _high = Vector3.Max(_high, sphere.Position + new Vector3(sphere.RayRadius));
+            gridLow = Vector3.Min(gridLow, sphere.Position - new Vector3(sphere.RayRadius));
+            gridHigh = Vector3.Max(gridHigh, sphere.Position + new Vector3(sphere.RayRadius));
         }
 
-        IsEmpty = count == 0 || !float.IsFinite(_low.X + _low.Y + _low.Z + _high.X + _high.Y + _high.Z);
+        IsEmpty = count == 0 || !float.IsFinite(gridLow.X + gridLow.Y + gridLow.Z + gridHigh.X + gridHigh.Y + gridHigh.Z);
         if (IsEmpty)
         {
             return;
         }
 
         // A cell as wide as the largest sphere: each sphere touches at most eight cells.
-        _cell = MathF.Max(2 * largest, 1e-3f);
-        int buckets = 16;
+        cellSize = MathF.Max(2 * largest, 1e-3f);
+        var buckets = 16;
         while (buckets < count * 4)
         {
             buckets <<= 1;
         }
 
-        if (_bucketStart.Length < buckets + 1)
+        if (bucketStart.Length < buckets + 1)
         {
-            _bucketStart = new int[buckets + 1];
-            _cursor = new int[buckets];
+            bucketStart = new int[buckets + 1];
+            cursor = new int[buckets];
         }
 
-        if (_seen.Length < spheres.Length)
+        if (seen.Length < spheres.Length)
         {
-            _seen = new int[spheres.Length];
+            seen = new int[spheres.Length];
         }
 
-        _bucketMask = buckets - 1;
-        Array.Clear(_bucketStart, 0, buckets + 1);
-        int total = 0;
-        for (int a = 0; a < count; a++)
+        bucketMask = buckets - 1;
+        Array.Clear(bucketStart, 0, buckets + 1);
+        var total = 0;
+        for (var a = 0; a < count; a++)
         {
             total += Visit(in spheres[active[a]], -1);
         }
 
-        for (int b = 0; b < buckets; b++)
+        for (var b = 0; b < buckets; b++)
         {
-            _bucketStart[b + 1] += _bucketStart[b];
-            _cursor[b] = _bucketStart[b];
+            bucketStart[b + 1] += bucketStart[b];
+            cursor[b] = bucketStart[b];
         }
 
-        if (_entries.Length < total)
+        if (entries.Length < total)
         {
-            _entries = new int[total * 2];
+            entries = new int[total * 2];
         }
 
-        for (int a = 0; a < count; a++)
+        for (var a = 0; a < count; a++)
         {
             Visit(in spheres[active[a]], active[a]);
         }
@@ -91,50 +91,50 @@ internal sealed class SphereRayGrid
     public void Walk<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor)
         where TVisitor : struct, ISphereVisitor
     {
-        if (IsEmpty || !ClipToBounds(origin, direction, maxDistance, out float enter, out float leave))
+        if (IsEmpty || !ClipToBounds(origin, direction, maxDistance, out var enter, out var leave))
         {
             return;
         }
 
-        if (++_query == int.MaxValue)
+        if (++query == int.MaxValue)
         {
-            Array.Clear(_seen);
-            _query = 1;
+            Array.Clear(seen);
+            query = 1;
         }
 
-        Vector3 start = origin + direction * enter;
-        int x = CellIndex(start.X - _low.X);
-        int y = CellIndex(start.Y - _low.Y);
-        int z = CellIndex(start.Z - _low.Z);
-        int stepX = direction.X > 0 ? 1 : -1;
-        int stepY = direction.Y > 0 ? 1 : -1;
-        int stepZ = direction.Z > 0 ? 1 : -1;
-        float nextX = NextBoundary(origin.X - _low.X, direction.X, x);
-        float nextY = NextBoundary(origin.Y - _low.Y, direction.Y, y);
-        float nextZ = NextBoundary(origin.Z - _low.Z, direction.Z, z);
-        float deltaX = direction.X != 0 ? _cell / MathF.Abs(direction.X) : float.PositiveInfinity;
-        float deltaY = direction.Y != 0 ? _cell / MathF.Abs(direction.Y) : float.PositiveInfinity;
-        float deltaZ = direction.Z != 0 ? _cell / MathF.Abs(direction.Z) : float.PositiveInfinity;
+        var start = origin + direction * enter;
+        var x = CellIndex(start.X - gridLow.X);
+        var y = CellIndex(start.Y - gridLow.Y);
+        var z = CellIndex(start.Z - gridLow.Z);
+        var stepX = direction.X > 0 ? 1 : -1;
+        var stepY = direction.Y > 0 ? 1 : -1;
+        var stepZ = direction.Z > 0 ? 1 : -1;
+        var nextX = NextBoundary(origin.X - gridLow.X, direction.X, x);
+        var nextY = NextBoundary(origin.Y - gridLow.Y, direction.Y, y);
+        var nextZ = NextBoundary(origin.Z - gridLow.Z, direction.Z, z);
+        var deltaX = direction.X != 0 ? cellSize / MathF.Abs(direction.X) : float.PositiveInfinity;
+        var deltaY = direction.Y != 0 ? cellSize / MathF.Abs(direction.Y) : float.PositiveInfinity;
+        var deltaZ = direction.Z != 0 ? cellSize / MathF.Abs(direction.Z) : float.PositiveInfinity;
         while (true)
         {
-            int bucket = Hash(x, y, z) & _bucketMask;
-            int end = _bucketStart[bucket + 1];
-            for (int place = _bucketStart[bucket]; place < end; place++)
+            var bucket = Hash(x, y, z) & bucketMask;
+            var end = bucketStart[bucket + 1];
+            for (var place = bucketStart[bucket]; place < end; place++)
             {
-                int sphere = _entries[place];
-                if (_seen[sphere] == _query)
+                var sphere = entries[place];
+                if (seen[sphere] == query)
                 {
                     continue;
                 }
 
-                _seen[sphere] = _query;
+                seen[sphere] = query;
                 if (visitor.Visit(sphere))
                 {
                     return;
                 }
             }
 
-            float exit = MathF.Min(nextX, MathF.Min(nextY, nextZ));
+            var exit = MathF.Min(nextX, MathF.Min(nextY, nextZ));
             if (exit > leave || visitor.Reach <= exit)
             {
                 return;
@@ -161,28 +161,28 @@ internal sealed class SphereRayGrid
     /// <summary>Adds one to the buckets a sphere touches (place &lt; 0), or files it there; returns the cell count.</summary>
     private int Visit(in SphereBody sphere, int place)
     {
-        Vector3 low = sphere.Position - new Vector3(sphere.RayRadius) - _low;
-        Vector3 high = sphere.Position + new Vector3(sphere.RayRadius) - _low;
-        int x0 = CellIndex(low.X);
-        int x1 = CellIndex(high.X);
-        int y0 = CellIndex(low.Y);
-        int y1 = CellIndex(high.Y);
-        int z0 = CellIndex(low.Z);
-        int z1 = CellIndex(high.Z);
-        for (int x = x0; x <= x1; x++)
+        var low = sphere.Position - new Vector3(sphere.RayRadius) - gridLow;
+        var high = sphere.Position + new Vector3(sphere.RayRadius) - gridLow;
+        var x0 = CellIndex(low.X);
+        var x1 = CellIndex(high.X);
+        var y0 = CellIndex(low.Y);
+        var y1 = CellIndex(high.Y);
+        var z0 = CellIndex(low.Z);
+        var z1 = CellIndex(high.Z);
+        for (var x = x0; x <= x1; x++)
         {
-            for (int y = y0; y <= y1; y++)
+            for (var y = y0; y <= y1; y++)
             {
-                for (int z = z0; z <= z1; z++)
+                for (var z = z0; z <= z1; z++)
                 {
-                    int bucket = Hash(x, y, z) & _bucketMask;
+                    var bucket = Hash(x, y, z) & bucketMask;
                     if (place < 0)
                     {
-                        _bucketStart[bucket + 1]++;
+                        bucketStart[bucket + 1]++;
                     }
                     else
                     {
-                        _entries[_cursor[bucket]++] = place;
+                        entries[cursor[bucket]++] = place;
                     }
                 }
             }
@@ -195,13 +195,13 @@ internal sealed class SphereRayGrid
     {
         enter = 0;
         leave = maxDistance;
-        for (int k = 0; k < 3; k++)
+        for (var k = 0; k < 3; k++)
         {
-            float o = origin[k];
-            float d = direction[k];
+            var o = origin[k];
+            var d = direction[k];
             if (MathF.Abs(d) < 1e-12f)
             {
-                if (o < _low[k] || o > _high[k])
+                if (o < gridLow[k] || o > gridHigh[k])
                 {
                     return false;
                 }
@@ -209,8 +209,8 @@ internal sealed class SphereRayGrid
                 continue;
             }
 
-            float near = (_low[k] - o) / d;
-            float far = (_high[k] - o) / d;
+            var near = (gridLow[k] - o) / d;
+            var far = (gridHigh[k] - o) / d;
             if (near > far)
             {
                 (near, far) = (far, near);
@@ -228,18 +228,18 @@ internal sealed class SphereRayGrid
     {
         if (direction > 0)
         {
-            return ((cell + 1) * _cell - offset) / direction;
+            return ((cell + 1) * cellSize - offset) / direction;
         }
 
         if (direction < 0)
         {
-            return (cell * _cell - offset) / direction;
+            return (cell * cellSize - offset) / direction;
         }
 
         return float.PositiveInfinity;
     }
 
-    private int CellIndex(float offset) => (int)MathF.Floor(offset / _cell);
+    private int CellIndex(float offset) => (int)MathF.Floor(offset / cellSize);
 
     private static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
 }

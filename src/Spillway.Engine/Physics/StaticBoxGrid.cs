@@ -42,10 +42,10 @@ internal sealed class StaticBoxGrid
         Reach = reach;
         minX = minZ = float.MaxValue;
         float maxX = float.MinValue, maxZ = float.MinValue;
-        int solid = 0;
-        for (int a = 0; a < activeCount; a++)
+        var solid = 0;
+        for (var a = 0; a < activeCount; a++)
         {
-            ref BoxBody box = ref boxes[active[a]];
+            ref var box = ref boxes[active[a]];
             if (box.Solid)
             {
                 solid++;
@@ -64,7 +64,7 @@ internal sealed class StaticBoxGrid
             return;
         }
 
-        float cell = PreferredCell;
+        var cell = PreferredCell;
         while ((Math.Floor((maxX - minX) / cell) + 1) * (Math.Floor((maxZ - minZ) / cell) + 1) > MaxCells)
         {
             cell *= 2;
@@ -73,12 +73,12 @@ internal sealed class StaticBoxGrid
         inverseCell = 1f / cell;
         columns = (int)((maxX - minX) * inverseCell) + 1;
         rows = (int)((maxZ - minZ) * inverseCell) + 1;
-        int cells = columns * rows;
+        var cells = columns * rows;
 
         // Two passes over the same cell ranges: count, then fill.
         Array.Clear(cellStart, 0, cells + 1);
         ForEachCover(boxes, active, activeCount, fill: false);
-        for (int c = 0; c < cells; c++)
+        for (var c = 0; c < cells; c++)
         {
             cellStart[c + 1] += cellStart[c];
         }
@@ -89,7 +89,7 @@ internal sealed class StaticBoxGrid
         }
 
         ForEachCover(boxes, active, activeCount, fill: true);
-        for (int c = cells; c > 0; c--)
+        for (var c = cells; c > 0; c--)
         {
             cellStart[c] = cellStart[c - 1];
         }
@@ -100,35 +100,35 @@ internal sealed class StaticBoxGrid
     /// <summary>The solid boxes within <see cref="Reach"/> of the point's cell (and maybe a few more).</summary>
     public ReadOnlySpan<int> Near(Vector3 point)
     {
-        if (columns == 0 || !CellRange(point.X, point.X, minX, columns, out int column, out _)
-            || !CellRange(point.Z, point.Z, minZ, rows, out int row, out _))
+        if (columns == 0 || !CellRange(point.X, point.X, minX, columns, out var column, out _)
+            || !CellRange(point.Z, point.Z, minZ, rows, out var row, out _))
         {
             return default;
         }
 
-        int c = row * columns + column;
+        var c = row * columns + column;
         return entries.AsSpan(cellStart[c], cellStart[c + 1] - cellStart[c]);
     }
 
     /// <summary>The solid boxes whose cells the bounds overlap, each once; valid until the next query.</summary>
     public ReadOnlySpan<int> Near(Vector3 low, Vector3 high)
     {
-        if (columns == 0 || !CellRange(low.X, high.X, minX, columns, out int c0, out int c1)
-            || !CellRange(low.Z, high.Z, minZ, rows, out int r0, out int r1))
+        if (columns == 0 || !CellRange(low.X, high.X, minX, columns, out var c0, out var c1)
+            || !CellRange(low.Z, high.Z, minZ, rows, out var r0, out var r1))
         {
             return default;
         }
 
-        int count = 0;
+        var count = 0;
         query++;
-        for (int row = r0; row <= r1; row++)
+        for (var row = r0; row <= r1; row++)
         {
-            for (int column = c0; column <= c1; column++)
+            for (var column = c0; column <= c1; column++)
             {
-                int c = row * columns + column;
-                for (int e = cellStart[c]; e < cellStart[c + 1]; e++)
+                var c = row * columns + column;
+                for (var e = cellStart[c]; e < cellStart[c + 1]; e++)
                 {
-                    int box = entries[e];
+                    var box = entries[e];
                     if (seenAt[box] != query)
                     {
                         seenAt[box] = query;
@@ -143,21 +143,21 @@ internal sealed class StaticBoxGrid
 
     private void ForEachCover(BoxBody[] boxes, int[] active, int activeCount, bool fill)
     {
-        for (int a = 0; a < activeCount; a++)
+        for (var a = 0; a < activeCount; a++)
         {
-            ref BoxBody box = ref boxes[active[a]];
+            ref var box = ref boxes[active[a]];
             if (!box.Solid)
             {
                 continue;
             }
 
-            CellRange(box.BoundsMin.X - Reach, box.BoundsMax.X + Reach, minX, columns, out int c0, out int c1);
-            CellRange(box.BoundsMin.Z - Reach, box.BoundsMax.Z + Reach, minZ, rows, out int r0, out int r1);
-            for (int row = r0; row <= r1; row++)
+            CellRange(box.BoundsMin.X - Reach, box.BoundsMax.X + Reach, minX, columns, out var c0, out var c1);
+            CellRange(box.BoundsMin.Z - Reach, box.BoundsMax.Z + Reach, minZ, rows, out var r0, out var r1);
+            for (var row = r0; row <= r1; row++)
             {
-                for (int column = c0; column <= c1; column++)
+                for (var column = c0; column <= c1; column++)
                 {
-                    int c = row * columns + column;
+                    var c = row * columns + column;
                     if (fill)
                     {
                         entries[cellStart[c]++] = active[a];
@@ -173,8 +173,8 @@ internal sealed class StaticBoxGrid
 
     private bool CellRange(float low, float high, float origin, int cellCount, out int first, out int last)
     {
-        float from = (low - origin) * inverseCell;
-        float to = (high - origin) * inverseCell;
+        var from = (low - origin) * inverseCell;
+        var to = (high - origin) * inverseCell;
         first = (int)MathF.Max(0, from);
         last = (int)MathF.Min(cellCount - 1, to);
         return to >= 0 && from < cellCount && first <= last;

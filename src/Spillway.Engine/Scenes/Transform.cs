@@ -134,7 +134,7 @@ public sealed class Transform
     {
         get
         {
-            uint version = Version;
+            var version = Version;
             if (version != localToWorldVersion)
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
@@ -227,7 +227,7 @@ public sealed class Transform
             return;
         }
 
-        for (int i = 0; i < watchers.Count; i++)
+        for (var i = 0; i < watchers.Count; i++)
         {
             if (watchers[i] != writer)
             {
@@ -252,7 +252,7 @@ public sealed class Transform
     private void TellWatchers(IPlacementWatcher? writer = null)
     {
         TellOwnWatchers(writer);
-        for (int i = 0; i < children.Count; i++)
+        for (var i = 0; i < children.Count; i++)
         {
             if (children[i].watchedBelow > 0)
             {

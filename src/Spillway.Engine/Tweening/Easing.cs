@@ -53,26 +53,26 @@ public static class Easing
 
     private static double OutBounce(double t)
     {
-        const double n = 7.5625;
-        const double d = 2.75;
-        if (t < 1 / d)
+        const double N = 7.5625;
+        const double D = 2.75;
+        if (t < 1 / D)
         {
-            return n * t * t;
+            return N * t * t;
         }
 
-        if (t < 2 / d)
+        if (t < 2 / D)
         {
-            t -= 1.5 / d;
-            return n * t * t + 0.75;
+            t -= 1.5 / D;
+            return N * t * t + 0.75;
         }
 
-        if (t < 2.5 / d)
+        if (t < 2.5 / D)
         {
-            t -= 2.25 / d;
-            return n * t * t + 0.9375;
+            t -= 2.25 / D;
+            return N * t * t + 0.9375;
         }
 
-        t -= 2.625 / d;
-        return n * t * t + 0.984375;
+        t -= 2.625 / D;
+        return N * t * t + 0.984375;
     }
 }

@@ -9,10 +9,10 @@ public static class TweenExtensions
 {
     /// <summary>To a world position.</summary>
     public static TransformTween<Vector3> TweenMove(this Transform transform, Vector3 to, float duration) =>
-        new TransformTween<Vector3>(RunnerOf(transform), transform, TransformProperties.Position, to, duration);
+        new(RunnerOf(transform), transform, TransformProperties.Position, to, duration);
 
     public static TransformTween<Vector3> TweenLocalMove(this Transform transform, Vector3 to, float duration) =>
-        new TransformTween<Vector3>(RunnerOf(transform), transform, TransformProperties.LocalPosition, to, duration);
+        new(RunnerOf(transform), transform, TransformProperties.LocalPosition, to, duration);
 
     /// <summary>By a world offset from wherever the transform is; blends with every other move of it.</summary>
     public static Tween TweenMoveBy(this Transform transform, Vector3 offset, float duration) =>
@@ -20,21 +20,21 @@ public static class TweenExtensions
 
     /// <summary>To a local scale.</summary>
     public static TransformTween<Vector3> TweenScale(this Transform transform, Vector3 to, float duration) =>
-        new TransformTween<Vector3>(RunnerOf(transform), transform, TransformProperties.LocalScale, to, duration);
+        new(RunnerOf(transform), transform, TransformProperties.LocalScale, to, duration);
 
     public static TransformTween<Vector3> TweenScale(this Transform transform, float uniformTo, float duration) =>
         transform.TweenScale(new Vector3(uniformTo), duration);
 
     /// <summary>To a world rotation.</summary>
     public static TransformTween<Quaternion> TweenRotation(this Transform transform, Quaternion to, float duration) =>
-        new TransformTween<Quaternion>(RunnerOf(transform), transform, TransformProperties.Rotation, to, duration);
+        new(RunnerOf(transform), transform, TransformProperties.Rotation, to, duration);
 
     /// <summary>To a world rotation given as Euler angles in degrees.</summary>
     public static TransformTween<Quaternion> TweenRotation(this Transform transform, Vector3 eulerDegrees, float duration) =>
         transform.TweenRotation(Euler.ToQuaternion(eulerDegrees), duration);
 
     public static TransformTween<Quaternion> TweenLocalRotation(this Transform transform, Quaternion to, float duration) =>
-        new TransformTween<Quaternion>(RunnerOf(transform), transform, TransformProperties.LocalRotation, to, duration);
+        new(RunnerOf(transform), transform, TransformProperties.LocalRotation, to, duration);
 
     /// <summary>
     /// Shakes the local scale around its value at the start and returns exactly to it. Strength is the

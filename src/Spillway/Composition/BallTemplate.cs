@@ -2,7 +2,6 @@ using System.Numerics;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
-using Spillway.Levels;
 using Spillway.Spawning;
 
 namespace Spillway.Composition;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spillway.Engine.Input;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
-using Spillway.Levels;
 using Spillway.Presentation;
 
 namespace Spillway.Composition;
@@ -26,7 +25,7 @@ public static class FrameRateHud
             maxFPSDisplay = Line(panel.Rect, 3, "Max: -", 36f),
         });
         counter.SceneObject.SetActive(false);
-        root.SceneObject.AddComponent(new KeyToggle { key = ToggleKey, target = panel.SceneObject });
+        root.SceneObject.AddComponent(new KeyToggle { Key = ToggleKey, Target = panel.SceneObject });
     }
 
     private static Label Line(UiRect panel, int row, string text, float size)

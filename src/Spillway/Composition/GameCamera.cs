@@ -4,7 +4,6 @@ using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
-using Spillway.Levels;
 using Spillway.Presentation;
 
 namespace Spillway.Composition;
@@ -40,8 +39,8 @@ public static class GameCamera
         camera.AddComponent(new ColliderPointerFinder { Layers = LayerMask.Of(GameLayers.Spawner) });
         controller.leftConfettiFX = Confetti(camera, "LeftConfetti", -1f);
         controller.rightConfettiFX = Confetti(camera, "RightConfetti", 1f);
-        camera.AddComponent(new ConfettiPalette { confetti = [controller.leftConfettiFX, controller.rightConfettiFX], festive = [.. FestiveColors] });
-        camera.AddComponent(new ConfettiCannons { left = controller.leftConfettiFX, right = controller.rightConfettiFX });
+        camera.AddComponent(new ConfettiPalette { Confetti = [controller.leftConfettiFX, controller.rightConfettiFX], Festive = [.. FestiveColors] });
+        camera.AddComponent(new ConfettiCannons { Left = controller.leftConfettiFX, Right = controller.rightConfettiFX });
 
         Transform Marker(string name, Vector3 side)
         {

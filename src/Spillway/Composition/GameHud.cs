@@ -3,7 +3,6 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
 
@@ -31,7 +30,7 @@ public static class GameHud
     public static void Build(Scene scene, UIManager ui)
     {
         var canvas = Canvas.Create(scene, "HUD", ReferenceResolution);
-        canvas.SceneObject.AddComponent(new HudBands { topUnits = TopBand, bottomUnits = ProgressHud.BandHeight });
+        canvas.SceneObject.AddComponent(new HudBands { TopUnits = TopBand, BottomUnits = ProgressHud.BandHeight });
         ui.canvasRectTransform = canvas.Rect;
         var root = canvas.Rect;
 
@@ -111,7 +110,7 @@ public static class GameHud
 
         var prompt = panel.CreateChild("Prompt");
         prompt.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 140f));
-        prompt.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 1f, pulseScale = 1.08f, pulsePeriod = 1.2f });
+        prompt.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 1f, PulseScale = 1.08f, PulsePeriod = 1.2f });
         var tap = Text(prompt, "TapToPlay", TapToPlay, 92f);
         tap.OutlineWidth = 7f;
         tap.Rect.Stretch();
@@ -126,6 +125,6 @@ public static class GameHud
         hand.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 120f));
         hand.Rect.Pivot = new Vector2(0.42f, 0.98f);
         hand.Rect.AnchoredPosition = new Vector2(235f, 112f);
-        hand.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 1f, pulseScale = 0.84f, pulsePeriod = 1.2f });
+        hand.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 1f, PulseScale = 0.84f, PulsePeriod = 1.2f });
     }
 }

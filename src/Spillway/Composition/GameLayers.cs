@@ -1,5 +1,3 @@
-using Spillway.Levels;
-
 namespace Spillway.Composition;
 
 /// <summary>The physics layers of the game scene, by name and number, in one place.</summary>

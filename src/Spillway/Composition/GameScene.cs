@@ -87,8 +87,8 @@ public static class GameScene
             randomLevelsAfterNormalLevels = SceneValues.RandomLevelsAfterNormalLevels,
             lockFPS = SceneValues.LockFPS,
             targetFrameRate = SceneValues.TargetFrameRate,
-            templates = templates,
-            startLevelOverride = options.StartLevel,
+            TemplateSource = templates,
+            StartLevelOverride = options.StartLevel,
         });
         managers.AddComponent(new ObjectPooler
         {
@@ -100,7 +100,7 @@ public static class GameScene
         });
         managers.AddComponent(new FillCheckManager { completionRate = SceneValues.CompletionRate, checkCooldown = SceneValues.CheckCooldown });
         managers.AddComponent<JellyManager>();
-        managers.AddComponent(new MoneyManager { cheatKeyEnabled = options.Dev });
+        managers.AddComponent(new MoneyManager { CheatKeyEnabled = options.Dev });
         managers.AddComponent<SoundOverlapBlocker>();
         return managers;
     }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Audio;
 
-using Spillway.Levels;
-
 namespace Spillway.Composition;
 
 /// <summary>

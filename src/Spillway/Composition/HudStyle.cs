@@ -2,7 +2,6 @@ using System.Numerics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
-using Spillway.Levels;
 using Spillway.Presentation;
 
 namespace Spillway.Composition;
@@ -49,7 +48,7 @@ public static class HudStyle
         card.Rect.Place(new Vector2(0.5f, 0.5f), position, size);
         if (popIn)
         {
-            card.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 0.6f, popDuration = 0.35f });
+            card.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 0.6f, PopDuration = 0.35f });
         }
 
         var ribbon = Face(card.Rect, "Ribbon", ribbonColor, 12f);
@@ -112,7 +111,7 @@ public static class HudStyle
         label.OutlineWidth = 0f;
         label.ShadowColor = Color.Clear;
         label.Rect.Stretch();
-        button.SceneObject.AddComponent(new Presentation.HoverHint { bubble = bubble.SceneObject });
+        button.SceneObject.AddComponent(new HoverHint { Bubble = bubble.SceneObject });
     }
 
     /// <summary>A raised face: it stands on a darker edge of <paramref name="depth"/> units and casts a soft shadow.</summary>

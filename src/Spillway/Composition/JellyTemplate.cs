@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spillway.Engine.Scenes;
-using Spillway.Levels;
 using Spillway.Spawning;
 
 namespace Spillway.Composition;

@@ -1,11 +1,8 @@
 using System.Numerics;
 using Spillway.Economy;
 using Spillway.Engine.Feedback;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
-using Spillway.Engine.Tweening;
 using Spillway.Engine.Ui;
-using Spillway.Levels;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
 
@@ -33,7 +30,7 @@ public static class MoneyHud
             .Add(new TransformPunch(pill, PunchChannel.Scale, new Vector3(0.14f, 0.14f, 0f), 0.25f));
         bump.MaxIntensity = 1f;
         money.onMoneyEarnedFeedbacks = bump;
-        pill.SceneObject.AddComponent(new MoneyCounterBump { feedbacks = bump });
+        pill.SceneObject.AddComponent(new MoneyCounterBump { Feedbacks = bump });
 
         ui.valuePerCoin = MoneyValues.ValuePerCoin;
         ui.coinMovementTime = MoneyValues.CoinMovementTime;
@@ -47,9 +44,9 @@ public static class MoneyHud
         money.moneyPrefab_3d = MoneyTemplate.Create();
         managers.AddComponent(new LevelReward
         {
-            baseReward = MoneyValues.BaseReward,
-            rewardPerLevel = MoneyValues.RewardPerLevel,
-            rewardBadge = BuildRewardBadge(ui),
+            BaseReward = MoneyValues.BaseReward,
+            RewardPerLevel = MoneyValues.RewardPerLevel,
+            RewardBadge = BuildRewardBadge(ui),
         });
     }
 
@@ -96,7 +93,7 @@ public static class MoneyHud
         var badge = Face(card, "RewardBadge", Gold, 10f);
         badge.CornerRadius = 48f;
         badge.Rect.Place(new Vector2(1f, 0.5f), new Vector2(170f, 82f), new Vector2(270f, 104f));
-        badge.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 0.2f, popDuration = 0.5f, pulseScale = 1.05f, pulsePeriod = 1.4f });
+        badge.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 0.2f, PopDuration = 0.5f, PulseScale = 1.05f, PulsePeriod = 1.4f });
 
         ui.completionText = CoinAmount(badge.Rect, "Earned", 14f, 80f, 64f);
         return badge.SceneObject;

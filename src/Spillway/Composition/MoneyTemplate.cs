@@ -2,8 +2,6 @@ using System.Numerics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 
-using Spillway.Levels;
-
 namespace Spillway.Composition;
 
 /// <summary>

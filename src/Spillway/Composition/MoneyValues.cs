@@ -1,5 +1,3 @@
-using Spillway.Levels;
-
 namespace Spillway.Composition;
 
 /// <summary>

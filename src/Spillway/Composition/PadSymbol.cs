@@ -1,5 +1,3 @@
-using Spillway.Levels;
-
 namespace Spillway.Composition;
 
 /// <summary>The mark on a tube's button face, one per color, so that color is never the only cue.</summary>

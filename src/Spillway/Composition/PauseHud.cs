@@ -2,7 +2,6 @@ using System.Numerics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
-using Spillway.Levels;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
 
@@ -45,13 +44,13 @@ public static class PauseHud
         var dim = backdrop.SceneObject.AddComponent<Image>();
         dim.Color = Color.FromHex("#1E1A40A6");
         dim.Shape = ImageShape.Rectangle;
-        var overlay = backdrop.SceneObject.AddComponent(new PauseOverlay { ui = ui });
+        var overlay = backdrop.SceneObject.AddComponent(new PauseOverlay { Ui = ui });
 
         // Low enough that its ribbon stays under the level text at the top. No time passes while paused, so the
         // card stands at once. It takes presses itself, so that a click on it between the buttons does not resume.
         var card = Card(backdrop, "PauseCard", Caption, Ribbon, CardSize, new Vector2(0f, -82f), popIn: false);
         card.RaycastTarget = true;
-        card.SceneObject.AddComponent(new FitCanvasHeight { above = CardSize.Y / 2f + RibbonReach, below = CardSize.Y / 2f });
+        card.SceneObject.AddComponent(new FitCanvasHeight { Above = CardSize.Y / 2f + RibbonReach, Below = CardSize.Y / 2f });
 
         MenuButton(card, "ResumeButton", ResumeCaption, Go, IconKind.Play, 220f).OnClick = overlay.Resume;
         MenuButton(card, "PauseRestartButton", RestartCaption, Retry, IconKind.Restart, 82f).OnClick = overlay.RestartLevel;

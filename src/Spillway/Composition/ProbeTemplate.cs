@@ -2,8 +2,6 @@ using Spillway.Engine.Physics;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 
-using Spillway.Levels;
-
 namespace Spillway.Composition;
 
 /// <summary>A fill-check probe: an invisible point on the road whose ray looks down for the ball over it.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
-using Spillway.Levels;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
 
@@ -57,18 +56,18 @@ public static class ProgressHud
         var hint = Text(root, "KeepFilling", LevelProgressView.KeepFilling, 64f);
         hint.OutlineWidth = 6f;
         hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(800f, 84f));
-        hint.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 0.5f, popDuration = 0.3f });
+        hint.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 0.5f, PopDuration = 0.3f });
 
         // On an object of its own: it switches the bar and the hint off and must go on running.
         root.CreateChild("LevelProgressView").SceneObject.AddComponent(new LevelProgressView
         {
-            ui = ui,
-            bar = group.SceneObject,
-            hint = hint.SceneObject,
-            winLine = line,
-            percentText = percent,
-            shortColor = Short,
-            enoughColor = Go,
+            Ui = ui,
+            Bar = group.SceneObject,
+            Hint = hint.SceneObject,
+            WinLine = line,
+            PercentText = percent,
+            ShortColor = Short,
+            EnoughColor = Go,
         });
     }
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Rendering;
-using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
-using Spillway.Levels;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
 
@@ -34,7 +32,7 @@ public static class ResultCards
         root.SceneObject.AddComponent<LevelStars>();
         var success = BuildSuccessCard(root, ui);
         var fail = BuildFailCard(root, ui);
-        root.SceneObject.AddComponent(new CardKeys { ui = ui, cardButtons = [success, fail] });
+        root.SceneObject.AddComponent(new CardKeys { Ui = ui, CardButtons = [success, fail] });
     }
 
     private static Button BuildSuccessCard(UiRect root, UIManager ui)
@@ -44,7 +42,7 @@ public static class ResultCards
 
         var row = card.CreateChild("Stars");
         row.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 75f), new Vector2(520f, 180f));
-        var view = row.SceneObject.AddComponent(new StarsView { earnedColor = Gold, emptyColor = EmptyStar });
+        var view = row.SceneObject.AddComponent(new StarsView { EarnedColor = Gold, EmptyColor = EmptyStar });
         for (var i = 0; i < LevelStars.MaxStars; i++)
         {
             var middle = i == 1;
@@ -55,17 +53,17 @@ public static class ResultCards
             star.ShadowColor = Shadow;
             var size = middle ? 160f : 128f;
             star.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 155f, middle ? 12f : -8f), new Vector2(size, size));
-            star.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 0f, popDuration = 0.4f, popDelay = 0.3f + i * 0.22f });
-            view.stars.Add(star);
+            star.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 0f, PopDuration = 0.4f, PopDelay = 0.3f + i * 0.22f });
+            view.Stars.Add(star);
         }
 
         var filled = InkText(card, "Filled", "", 40f);
         filled.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(640f, 60f));
-        view.filledText = filled;
+        view.FilledText = filled;
 
         var next = TextButton(card, "NextLevelButton", "NEXT", Go, IconKind.Play, ButtonSize);
         next.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), ButtonSize);
-        next.SceneObject.AddComponent(new ScaleOnEnable { popFrom = 1f, pulseScale = 1.05f, pulsePeriod = 1f });
+        next.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 1f, PulseScale = 1.05f, PulsePeriod = 1f });
         next.OnClick = () => ui.OnClickNextLevelBtn();
         KeysHint(card, NextKeysHint);
         ui.nextLvlButton = next;
@@ -84,7 +82,7 @@ public static class ResultCards
         var fill = InkText(card, "Filled", "", 36f);
         fill.Color = Color.Lerp(Ink, Quiet, 0.4f);
         fill.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(640f, 50f));
-        card.SceneObject.AddComponent(new FailFillView { fillText = fill });
+        card.SceneObject.AddComponent(new FailFillView { FillText = fill });
         var retry = TextButton(card, "RestartButton", "TRY AGAIN", Retry, IconKind.Restart, ButtonSize);
         retry.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), ButtonSize);
         retry.OnClick = ui.OnClickRestartBtn;

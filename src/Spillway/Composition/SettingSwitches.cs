@@ -1,9 +1,7 @@
 using System.Numerics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
-using Spillway.Levels;
 using Spillway.Presentation;
 
 namespace Spillway.Composition;
@@ -39,7 +37,7 @@ public static class SettingSwitches
         var off = Face(group, name + "Off", offIcon, size, hints ? offHint : null);
         on.OnClick = () => ui.OnClickButton(turnOffTag);
         off.OnClick = () => ui.OnClickButton(turnOnTag);
-        group.SceneObject.AddComponent(new SettingSwitch { onFace = on.SceneObject, offFace = off.SceneObject, isOn = isOn });
+        group.SceneObject.AddComponent(new SettingSwitch { OnFace = on.SceneObject, OffFace = off.SceneObject, IsOn = isOn });
         return (group, on.SceneObject, off.SceneObject);
     }
 

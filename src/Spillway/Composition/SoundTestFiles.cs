@@ -1,7 +1,5 @@
 using Spillway.Engine.Audio;
 
-using Spillway.Levels;
-
 namespace Spillway.Composition;
 
 /// <summary>Writes every clip of the game as a WAV file named after its tag, for a listen on a machine with speakers.</summary>

@@ -3,7 +3,6 @@ using Spillway.Engine.Feedback;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 
@@ -93,13 +92,13 @@ public static class SpawnerTemplate
             moveDistPerSpawn_Jelly = MoveDistPerSpawn,
             delayBetweenSpawns = DelayBetweenSpawns,
             movePerSpawnCount = MovePerSpawnCount,
-            chainCapacity = JellyTemplate.PoolSize,
+            ChainCapacity = JellyTemplate.PoolSize,
             wallLayer = wallLayer,
             cornerLayer = cornerLayer,
             cornerCenterDist = cornerCenterDist,
             visualRenderers = [cap, nozzle],
             onSpawnParticles = [particles],
-            pourSound = root.AddComponent<PourSound>(),
+            PourSound = root.AddComponent<PourSound>(),
             onSpawnFeedbacks = throb,
         });
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
-using Spillway.Levels;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
 
@@ -22,11 +21,11 @@ public static class SupplyHud
         layer.Stretch();
         layer.SceneObject.AddComponent(new SupplyLabelsView
         {
-            makeTag = MakeTag,
-            fullPill = Color.White,
-            fullText = Ink,
-            spentPill = SpentPill,
-            spentText = Color.White,
+            MakeTag = MakeTag,
+            FullPill = Color.White,
+            FullText = Ink,
+            SpentPill = SpentPill,
+            SpentText = Color.White,
         });
     }
 

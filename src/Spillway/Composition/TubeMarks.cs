@@ -2,7 +2,6 @@ using System.Numerics;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
-using Spillway.Levels;
 using Spillway.Spawning;
 
 namespace Spillway.Composition;
@@ -31,29 +30,29 @@ public static class TubeMarks
     public static void AddSymbol(SpawnerController tube, PadSymbol symbol)
     {
         var parent = tube.visual ?? tube.SceneObject;
-        const float bar = 0.26f, stroke = 0.07f;
+        const float Bar = 0.26f, Stroke = 0.07f;
         switch (symbol)
         {
             case PadSymbol.Disc:
                 Mark(parent, MeshKind.Cylinder, Vector2.Zero, new Vector2(0.2f, 0.2f), 0f);
                 break;
             case PadSymbol.Plus:
-                Mark(parent, MeshKind.Box, Vector2.Zero, new Vector2(bar, stroke), 0f);
-                Mark(parent, MeshKind.Box, Vector2.Zero, new Vector2(stroke, bar), 0f);
+                Mark(parent, MeshKind.Box, Vector2.Zero, new Vector2(Bar, Stroke), 0f);
+                Mark(parent, MeshKind.Box, Vector2.Zero, new Vector2(Stroke, Bar), 0f);
                 break;
             case PadSymbol.Cross:
-                Mark(parent, MeshKind.Box, Vector2.Zero, new Vector2(bar, stroke), 45f);
-                Mark(parent, MeshKind.Box, Vector2.Zero, new Vector2(stroke, bar), 45f);
+                Mark(parent, MeshKind.Box, Vector2.Zero, new Vector2(Bar, Stroke), 45f);
+                Mark(parent, MeshKind.Box, Vector2.Zero, new Vector2(Stroke, Bar), 45f);
                 break;
             case PadSymbol.Diamond:
                 Mark(parent, MeshKind.Box, Vector2.Zero, new Vector2(0.17f, 0.17f), 45f);
                 break;
             case PadSymbol.Square:
-                const float side = 0.2f, edge = 0.05f, offset = (side - edge) / 2f;
-                Mark(parent, MeshKind.Box, new Vector2(0f, offset), new Vector2(side, edge), 0f);
-                Mark(parent, MeshKind.Box, new Vector2(0f, -offset), new Vector2(side, edge), 0f);
-                Mark(parent, MeshKind.Box, new Vector2(offset, 0f), new Vector2(edge, side), 0f);
-                Mark(parent, MeshKind.Box, new Vector2(-offset, 0f), new Vector2(edge, side), 0f);
+                const float Side = 0.2f, Edge = 0.05f, Offset = (Side - Edge) / 2f;
+                Mark(parent, MeshKind.Box, new Vector2(0f, Offset), new Vector2(Side, Edge), 0f);
+                Mark(parent, MeshKind.Box, new Vector2(0f, -Offset), new Vector2(Side, Edge), 0f);
+                Mark(parent, MeshKind.Box, new Vector2(Offset, 0f), new Vector2(Edge, Side), 0f);
+                Mark(parent, MeshKind.Box, new Vector2(-Offset, 0f), new Vector2(Edge, Side), 0f);
                 break;
         }
     }
@@ -79,13 +78,13 @@ public static class TubeMarks
 
         var supply = tube.SceneObject.AddComponent(new TubeSupply
         {
-            supply = balls,
-            left = balls,
-            gauge = segments,
-            fullMaterial = GaugeFull,
-            spentMaterial = spent,
+            Supply = balls,
+            Left = balls,
+            Gauge = segments,
+            FullMaterial = GaugeFull,
+            SpentMaterial = spent,
         });
-        tube.supply = supply;
+        tube.Supply = supply;
         return supply;
     }
 

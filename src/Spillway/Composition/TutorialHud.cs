@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
-using Spillway.Levels;
 using Spillway.Presentation;
 
 namespace Spillway.Composition;
@@ -27,6 +26,6 @@ public static class TutorialHud
         hand.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 180f));
         hand.Rect.Pivot = new Vector2(0.445f, 0.98f);
         hand.SceneObject.SetActive(false);
-        layer.SceneObject.AddComponent(new TutorialHandView { hand = hand.Rect });
+        layer.SceneObject.AddComponent(new TutorialHandView { Hand = hand.Rect });
     }
 }

@@ -3,7 +3,6 @@ using Spillway.Economy;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
-using Spillway.Levels;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
 
@@ -43,7 +42,7 @@ public static class UpgradePanelHud
         var skip = new IncrementalNextMapController { costs = MoneyValues.SkipCosts };
         UpgradeButton(panel, IncomeTitle, "", new Vector2(0f, 0f), new Vector2(Margin, Margin), income).OnClick = income.OnClick;
         UpgradeButton(panel, SkipTitle, "win it now", new Vector2(1f, 0f), new Vector2(-Margin, Margin), skip).OnClick = skip.OnClick;
-        var sync = panel.SceneObject.AddComponent(new UpgradePanelSync { buttons = [income, skip] });
+        var sync = panel.SceneObject.AddComponent(new UpgradePanelSync { Buttons = [income, skip] });
 
         IncrementalLevelButton[] unoffered =
         [
@@ -69,7 +68,7 @@ public static class UpgradePanelHud
             var card = UpgradeButton(panel, titles[i], "", Vector2.Zero, new Vector2(Margin, y), unoffered[i]);
             card.OnClick = unoffered[i].OnClick;
             card.Transform.LocalScale = new Vector3(DevCardScale, DevCardScale, 1f);
-            sync.buttons.Add(unoffered[i]);
+            sync.Buttons.Add(unoffered[i]);
             y += ButtonSize.Y * DevCardScale + 16f;
         }
     }

@@ -51,10 +51,7 @@ public abstract class IncrementalButton : Component
 
     protected void ShowPrice(string? instead = null)
     {
-        if (costText is not null)
-        {
-            costText.Text = HasNoCostTable ? "MAX" : instead ?? GameManager.KiloFormat(currentCost);
-        }
+        costText?.Text = HasNoCostTable ? "MAX" : instead ?? GameManager.KiloFormat(currentCost);
     }
 
     /// <summary>False, with one warning, when there is no table to price from.</summary>

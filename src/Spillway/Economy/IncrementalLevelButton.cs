@@ -83,10 +83,7 @@ public abstract class IncrementalLevelButton : IncrementalButton
 
     protected void ShowLevel(string? instead = null)
     {
-        if (levelText is not null)
-        {
-            levelText.Text = instead ?? levelString.Replace("{value}", level.ToString(CultureInfo.InvariantCulture));
-        }
+        levelText?.Text = instead ?? levelString.Replace("{value}", level.ToString(CultureInfo.InvariantCulture));
     }
 
     protected virtual bool RefusesPurchase => HasNoCostTable;

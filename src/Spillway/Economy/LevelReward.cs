@@ -14,16 +14,16 @@ namespace Spillway.Economy;
 public sealed class LevelReward : Component
 {
     /// <summary>What the first level pays before the income upgrade.</summary>
-    public float baseReward = 25f;
+    public float BaseReward = 25f;
 
     /// <summary>Added for each level after the first.</summary>
-    public float rewardPerLevel = 5f;
+    public float RewardPerLevel = 5f;
 
     /// <summary>How far above a road piece its money appears.</summary>
-    public float roadLift = 0.3f;
+    public float RoadLift = 0.3f;
 
     /// <summary>Shown with the amount when a level pays, hidden when it does not.</summary>
-    public SceneObject? rewardBadge;
+    public SceneObject? RewardBadge;
 
     private GamePhase seenPhase = GamePhase.Start;
 
@@ -36,7 +36,7 @@ public sealed class LevelReward : Component
     public float RewardFor(int levelNum)
     {
         var multiplier = IncrementalIncomeController.Instance?.IncomeMultiplier ?? 1f;
-        return MathF.Round((baseReward + rewardPerLevel * Math.Max(0, levelNum - 1)) * multiplier);
+        return MathF.Round((BaseReward + RewardPerLevel * Math.Max(0, levelNum - 1)) * multiplier);
     }
 
     protected override void OnUpdate()
@@ -53,7 +53,7 @@ public sealed class LevelReward : Component
     private void OnLevelWon()
     {
         LastReward = RoadIsFilled() ? RewardFor(LevelManager.Instance?.currentLevelNum ?? 1) : 0f;
-        rewardBadge?.SetActive(LastReward > 0f);
+        RewardBadge?.SetActive(LastReward > 0f);
         if (LastReward <= 0f)
         {
             return;
@@ -91,6 +91,6 @@ public sealed class LevelReward : Component
             return [level.Transform.Position];
         }
 
-        return [.. pieces.Select(piece => piece.Transform.Position + new Vector3(0f, roadLift, 0f))];
+        return [.. pieces.Select(piece => piece.Transform.Position + new Vector3(0f, RoadLift, 0f))];
     }
 }

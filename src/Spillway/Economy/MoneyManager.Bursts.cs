@@ -4,7 +4,6 @@ using Spillway.Engine.Maths;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
-using Spillway.Engine.Tweening;
 using Spillway.Flow;
 using Spillway.Presentation;
 

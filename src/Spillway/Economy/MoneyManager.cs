@@ -19,7 +19,7 @@ public sealed partial class MoneyManager : Component
 
     public float playerIncomeRate = 1f;
 
-    /// <summary>Added by the space key, only where <see cref="cheatKeyEnabled"/> is set.</summary>
+    /// <summary>Added by the space key, only where <see cref="CheatKeyEnabled"/> is set.</summary>
     public float moneyCheatAmount = 500f;
 
     /// <summary>Added once at start, after loading; not saved by itself.</summary>
@@ -33,7 +33,7 @@ public sealed partial class MoneyManager : Component
     /// The space key is an authoring aid: it adds money only in a development run. A player pressing space in
     /// normal play gets nothing.
     /// </summary>
-    public bool cheatKeyEnabled;
+    public bool CheatKeyEnabled;
 
     // Arrivals come in quick runs (a burst of 200 lands within half a second, up to seven in a frame): they
     // post the balance once at the end of the frame to a writer off the frame, the latest balance winning.
@@ -65,7 +65,7 @@ public sealed partial class MoneyManager : Component
 
     protected override void OnUpdate()
     {
-        if (cheatKeyEnabled && Scene.Input.WasKeyPressed(Key.Space))
+        if (CheatKeyEnabled && Scene.Input.WasKeyPressed(Key.Space))
         {
             totalMoney += moneyCheatAmount;
             UpdateOthers();

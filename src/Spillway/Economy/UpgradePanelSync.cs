@@ -9,7 +9,7 @@ namespace Spillway.Economy;
 /// </summary>
 public sealed class UpgradePanelSync : Component
 {
-    public List<IncrementalButton> buttons = new();
+    public List<IncrementalButton> Buttons = new();
 
     private float shownBalance = float.NaN;
 
@@ -38,7 +38,7 @@ public sealed class UpgradePanelSync : Component
         if (balance != shownBalance)
         {
             shownBalance = balance;
-            foreach (var button in buttons)
+            foreach (var button in Buttons)
             {
                 button.CheckMoneyEnough();
             }

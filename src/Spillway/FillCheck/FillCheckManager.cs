@@ -31,9 +31,9 @@ public sealed class FillCheckManager : Component
     /// <summary>Played when a check finds the road not full enough; a win plays its own jingle instead.</summary>
     public const string NotFilledSound = "Check";
     /// <summary>Checks that received every answer since the game began, and whether the last of them passed.</summary>
-    public int completedChecks;
+    public int CompletedChecks;
 
-    public bool lastCheckPassed;
+    public bool LastCheckPassed;
 
     protected override void OnCreated() => Instance = this;
 
@@ -93,9 +93,9 @@ public sealed class FillCheckManager : Component
         }
 
         var correct = n - wrong;
-        completedChecks++;
-        lastCheckPassed = completionRate * total / 100f <= correct;
-        if (lastCheckPassed)
+        CompletedChecks++;
+        LastCheckPassed = completionRate * total / 100f <= correct;
+        if (LastCheckPassed)
         {
             GameManager.PlayerFinished();
         }

@@ -34,7 +34,7 @@ public sealed class FillCheckTriggerController : Component
     public bool forTutorial;
 
     /// <summary>The fill-check manager asked for the pending check.</summary>
-    public bool forManager;
+    public bool ForManager;
 
     private readonly List<RaycastHit> hits = new();
 
@@ -43,7 +43,7 @@ public sealed class FillCheckTriggerController : Component
     public void CheckColorCode()
     {
         check = true;
-        forManager = true;
+        ForManager = true;
     }
 
     public void CheckForTut()
@@ -73,13 +73,13 @@ public sealed class FillCheckTriggerController : Component
                 }
                 else
                 {
-                    forManager = true;
+                    ForManager = true;
                 }
             }
 
-            if (forManager)
+            if (ForManager)
             {
-                forManager = false;
+                ForManager = false;
                 FillCheckManager.Instance?.OnCheckCompleted(result);
             }
         }

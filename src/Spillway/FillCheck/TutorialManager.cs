@@ -38,7 +38,7 @@ public sealed class TutorialManager : Component
     public RoadPieceController[] checkRoads = [];
 
     /// <summary>For each step, what the tutorial text says while it runs.</summary>
-    public string[] handMessages = [];
+    public string[] HandMessages = [];
 
     public int currentHandPosIndex;
 
@@ -64,7 +64,7 @@ public sealed class TutorialManager : Component
     public List<bool> checkResults = new();
 
     /// <summary>The current step's message; empty once the steps are done.</summary>
-    public string CurrentMessage => currentHandPosIndex < handMessages.Length ? handMessages[currentHandPosIndex] : "";
+    public string CurrentMessage => currentHandPosIndex < HandMessages.Length ? HandMessages[currentHandPosIndex] : "";
 
     protected override void OnCreated() => Instance = this;
 

@@ -25,16 +25,16 @@ public static class GameManager
     public static GamePhase gamePhase
     {
         get => PhaseOf(Scene.Current);
-        set => Game.phase = value;
+        set => Game.Phase = value;
     }
 
     /// <summary>The phase of <paramref name="scene"/>'s game, current or not; <see cref="GamePhase.Start"/> for none.</summary>
-    public static GamePhase PhaseOf(Scene? scene) => scene?.Singletons.Get<SceneGame>()?.phase ?? GamePhase.Start;
+    public static GamePhase PhaseOf(Scene? scene) => scene?.Singletons.Get<SceneGame>()?.Phase ?? GamePhase.Start;
 
     public static GameMode gameMode
     {
-        get => Scene.Current?.Singletons.Get<SceneGame>()?.mode ?? GameMode.Runner;
-        set => Game.mode = value;
+        get => Scene.Current?.Singletons.Get<SceneGame>()?.Mode ?? GameMode.Runner;
+        set => Game.Mode = value;
     }
 
     public static GamePhase GetGamePhase() => gamePhase;
@@ -105,7 +105,7 @@ public static class GameManager
         {
             gamePhase = GamePhase.Failed;
             Log.Line("Failed");
-            Game.failPanelWait = UIManager.Instance?.StartRoutine(ShowFailPanelLater());
+            Game.FailPanelWait = UIManager.Instance?.StartRoutine(ShowFailPanelLater());
             var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
             PublisherAnalytics.LevelFailed(currentLevelNum);
             Analytics.CustomEvent("LevelFailed", LevelEntries(currentLevelNum, lastPlayedLevelNum));
@@ -121,10 +121,7 @@ public static class GameManager
     public static void ResetGame()
     {
         var scene = LevelManager.Instance?.Scene;
-        if (scene is not null)
-        {
-            scene.Time.TimeScale = 1f;
-        }
+        scene?.Time.TimeScale = 1f;
 
         CancelLevelEnd();
         UIManager.Instance?.ResetUI();
@@ -147,8 +144,8 @@ public static class GameManager
         LevelManager.Instance?.CancelInvoke(nameof(LevelManager.NextLevel));
         if (Scene.Current?.Singletons.Get<SceneGame>() is { } game)
         {
-            game.failPanelWait?.Stop();
-            game.failPanelWait = null;
+            game.FailPanelWait?.Stop();
+            game.FailPanelWait = null;
         }
     }
 
@@ -221,7 +218,7 @@ public static class GameManager
     /// <summary>A run started at a chosen level (from the command line) leaves the saved progress as it was.</summary>
     private static void SaveLevelNumber(string key, int value)
     {
-        if (LevelManager.Instance is not { startLevelOverride: not null })
+        if (LevelManager.Instance is not { StartLevelOverride: not null })
         {
             SaveOrWarn.Save(key, value);
         }
@@ -245,11 +242,11 @@ public static class GameManager
     /// <summary>What one scene's game is at.</summary>
     private sealed class SceneGame
     {
-        public GamePhase phase = GamePhase.Start;
+        public GamePhase Phase = GamePhase.Start;
 
-        public GameMode mode = GameMode.Runner;
+        public GameMode Mode = GameMode.Runner;
 
         // The wait before the fail panel of the level being played, so that a reset can end it.
-        public Routine? failPanelWait;
+        public Routine? FailPanelWait;
     }
 }

@@ -38,10 +38,10 @@ public sealed class LevelManager : Component
     public List<LevelOrder> levelOrders = new();
 
     /// <summary>Where templates come from; set by the scene builder.</summary>
-    public ILevelTemplateSource? templates;
+    public ILevelTemplateSource? TemplateSource;
 
     /// <summary>When set, the first level loaded is this sequential number instead of the saved one (a run from the command line).</summary>
-    public int? startLevelOverride;
+    public int? StartLevelOverride;
 
     protected override void OnCreated() => Instance = this;
 
@@ -61,7 +61,7 @@ public sealed class LevelManager : Component
             Scene.Time.TargetFrameRate = targetFrameRate;
         }
 
-        currentLevelNum = startLevelOverride ?? SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, currentLevelNum, SavedRanges.LevelNum);
+        currentLevelNum = StartLevelOverride ?? SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, currentLevelNum, SavedRanges.LevelNum);
         lastPlayedLevelNum = SaveSystem<int>.LoadOrDefault(SavedKeys.LastLoadedLevelNum, 0, SavedRanges.TemplateNum);
         if (levelCount != 0)
         {
@@ -96,7 +96,7 @@ public sealed class LevelManager : Component
 
     private LevelChoice Choice => new(levelCount, tutorialLevelNums, randomLevelsAfterNormalLevels, levelOrders);
 
-    private LevelTemplateLoader Templates => new(templates, folderName, levelNameWithoutLevelNumber);
+    private LevelTemplateLoader Templates => new(TemplateSource, folderName, levelNameWithoutLevelNumber);
 
     private void LoadLevel(bool restart)
     {

@@ -16,7 +16,7 @@ public sealed class OutOfSupply : Component
     /// </summary>
     public const float RestTime = 1f;
 
-    public TubeSupply[] tubes = [];
+    public TubeSupply[] Tubes = [];
 
     private float restingFor;
     private int checksBefore = -1;
@@ -24,7 +24,7 @@ public sealed class OutOfSupply : Component
     protected override void OnUpdate()
     {
         var manager = FillCheckManager.Instance;
-        if (manager is null || tubes.Length == 0 || GameManager.gamePhase >= GamePhase.Finishing)
+        if (manager is null || Tubes.Length == 0 || GameManager.gamePhase >= GamePhase.Finishing)
         {
             return;
         }
@@ -38,7 +38,7 @@ public sealed class OutOfSupply : Component
 
         if (checksBefore >= 0)
         {
-            if (manager.completedChecks > checksBefore && !manager.lastCheckPassed)
+            if (manager.CompletedChecks > checksBefore && !manager.LastCheckPassed)
             {
                 GameManager.PlayerFailed();
             }
@@ -49,14 +49,14 @@ public sealed class OutOfSupply : Component
         restingFor += Scene.Time.DeltaTime;
         if (restingFor >= RestTime)
         {
-            checksBefore = manager.completedChecks;
+            checksBefore = manager.CompletedChecks;
             manager.CheckColorCodes();
         }
     }
 
     private bool AllSpentAndReleased()
     {
-        foreach (var tube in tubes)
+        foreach (var tube in Tubes)
         {
             var spawner = tube.GetComponent<SpawnerController>();
             if (!tube.IsSpent || spawner is { spawning: true })

@@ -15,13 +15,13 @@ public static class SupplyStars
 
     public static int? Of(IReadOnlyCollection<TubeSupply> tubes)
     {
-        var total = tubes.Sum(t => t.supply);
+        var total = tubes.Sum(t => t.Supply);
         if (total <= 0)
         {
             return null;
         }
 
-        var left = (float)tubes.Sum(t => t.left) / total;
+        var left = (float)tubes.Sum(t => t.Left) / total;
         return left >= ThreeStarsLeft ? 3 : left >= TwoStarsLeft ? 2 : 1;
     }
 

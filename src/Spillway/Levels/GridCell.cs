@@ -1,5 +1,3 @@
-using Spillway.Composition;
-
 namespace Spillway.Levels;
 
 /// <summary>A cell of the level grid, row 0 at the top of the file.</summary>

@@ -1,5 +1,3 @@
-using Spillway.Composition;
-
 namespace Spillway.Levels;
 
 /// <summary>A direction on the level grid. North is up the file and up the screen (+Z); east is right (+X).</summary>

@@ -1,7 +1,5 @@
 using System.Numerics;
 
-using Spillway.Composition;
-
 namespace Spillway.Levels;
 
 /// <summary>Steps and turns on the level grid. Rows grow downwards in the file, which is south in the world.</summary>

@@ -252,7 +252,7 @@ public sealed class LevelBuilder
 
         if (supplied.Count > 0)
         {
-            root.AddComponent(new OutOfSupply { tubes = supplied.ToArray() });
+            root.AddComponent(new OutOfSupply { Tubes = supplied.ToArray() });
         }
 
         return tubes;
@@ -299,7 +299,7 @@ public sealed class LevelBuilder
             checkDelays = steps.Select(s => s.CheckDelay).ToArray(),
             checkRepeats = steps.Select(s => s.CheckPeriod).ToArray(),
             checkRoads = steps.Select(s => pieces[layout.RunAt(s.Road)!]).ToArray(),
-            handMessages = steps.Select(s => s.Message).ToArray(),
+            HandMessages = steps.Select(s => s.Message).ToArray(),
             tutorialHand = hand.Transform,
             handClickScale = new Vector3(SceneValues.TutorialHandClickScale),
         });

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Spillway.Composition;
 using Spillway.Engine.Files;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
@@ -48,9 +47,9 @@ public sealed partial class LevelTemplates : ILevelTemplateSource
 
     public string FileOf(string path)
     {
-        const string levels = "Levels/";
-        return LevelsFolder is not null && path.StartsWith(levels, StringComparison.Ordinal)
-            ? Path.Combine(LevelsFolder, path[levels.Length..].Replace('/', Path.DirectorySeparatorChar) + Extension)
+        const string Levels = "Levels/";
+        return LevelsFolder is not null && path.StartsWith(Levels, StringComparison.Ordinal)
+            ? Path.Combine(LevelsFolder, path[Levels.Length..].Replace('/', Path.DirectorySeparatorChar) + Extension)
             : Path.Combine(contentRoot, path.Replace('/', Path.DirectorySeparatorChar) + Extension);
     }
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 
-using Spillway.Composition;
-
 namespace Spillway.Levels;
 
 /// <summary>
@@ -140,7 +138,7 @@ public static class LevelValidator
         {
             problems.Add(layout.File.CellProblem(cell.Row, cell.Col,
                 "the road is two or more cells wide here (four road cells in a square); a road must be one cell wide, or the balls climb onto its walls"));
-            MarkConnected(cell, reported, next => wide.Contains(next));
+            MarkConnected(cell, reported, wide.Contains);
         }
     }
 

@@ -1,4 +1,3 @@
-using Spillway.Composition;
 using Spillway.Spawning;
 
 namespace Spillway.Levels;

@@ -1,5 +1,3 @@
-using Spillway.Composition;
-
 namespace Spillway.Levels;
 
 /// <summary>A straight run of road cells of one color, from <see cref="Start"/> along <see cref="Along"/> (east or south); one road piece.</summary>

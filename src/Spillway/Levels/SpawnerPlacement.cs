@@ -1,5 +1,3 @@
-using Spillway.Composition;
-
 namespace Spillway.Levels;
 
 /// <summary>A main spawner of a level: the cell its tube stands in, its color, and the way it faces (towards the road cell it feeds).</summary>

@@ -1,5 +1,3 @@
-using Spillway.Composition;
-
 namespace Spillway.Levels;
 
 /// <summary>One "letter count" pair of a level's supply line, with where it stands in the file.</summary>

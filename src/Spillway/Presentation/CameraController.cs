@@ -187,9 +187,6 @@ public sealed class CameraController : Component
 
     private static void Place(Transform? marker, Vector3 position)
     {
-        if (marker is not null)
-        {
-            marker.Position = position;
-        }
+        marker?.Position = position;
     }
 }

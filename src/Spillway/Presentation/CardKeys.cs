@@ -12,10 +12,10 @@ namespace Spillway.Presentation;
 /// </summary>
 public sealed class CardKeys : Component
 {
-    public UIManager? ui;
+    public UIManager? Ui;
 
     /// <summary>The main button of each card; the first one on screen takes Enter and Space.</summary>
-    public List<Button> cardButtons = new();
+    public List<Button> CardButtons = new();
 
     protected override void OnUpdate()
     {
@@ -27,13 +27,13 @@ public sealed class CardKeys : Component
 
         if (input.WasKeyPressed(Key.R))
         {
-            ui?.OnClickRestartBtn();
+            Ui?.OnClickRestartBtn();
             return;
         }
 
         if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space))
         {
-            cardButtons.Find(b => b.IsActiveAndEnabled)?.Click();
+            CardButtons.Find(b => b.IsActiveAndEnabled)?.Click();
         }
     }
 }

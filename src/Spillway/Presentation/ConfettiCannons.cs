@@ -20,9 +20,9 @@ public sealed class ConfettiCannons : Component
     /// <summary>How far in from each side, as a share of the view's width.</summary>
     public const float InFromSide = 0.04f;
 
-    public ParticleSystem? left;
+    public ParticleSystem? Left;
 
-    public ParticleSystem? right;
+    public ParticleSystem? Right;
 
     protected override void OnStart() => Place();
 
@@ -37,14 +37,8 @@ public sealed class ConfettiCannons : Component
         }
 
         var view = camera.View;
-        if (left is not null)
-        {
-            left.Transform.Position = view.ViewportToWorld(new Vector3(InFromSide, -BelowBottom, Depth));
-        }
+        Left?.Transform.Position = view.ViewportToWorld(new Vector3(InFromSide, -BelowBottom, Depth));
 
-        if (right is not null)
-        {
-            right.Transform.Position = view.ViewportToWorld(new Vector3(1f - InFromSide, -BelowBottom, Depth));
-        }
+        Right?.Transform.Position = view.ViewportToWorld(new Vector3(1f - InFromSide, -BelowBottom, Depth));
     }
 }

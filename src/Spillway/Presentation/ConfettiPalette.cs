@@ -11,10 +11,10 @@ namespace Spillway.Presentation;
 /// </summary>
 public sealed class ConfettiPalette : Component
 {
-    public List<ParticleSystem> confetti = new();
+    public List<ParticleSystem> Confetti = new();
 
     /// <summary>Always in the mix, whatever the level's colours.</summary>
-    public List<Color> festive = new();
+    public List<Color> Festive = new();
 
     private readonly List<SpawnerController> spawners = new();
     private Level? paintedFor;
@@ -30,7 +30,7 @@ public sealed class ConfettiPalette : Component
         paintedFor = level;
         spawners.Clear();
         level.SceneObject.GetComponentsInChildren(spawners);
-        foreach (var system in confetti)
+        foreach (var system in Confetti)
         {
             system.StartColors.Clear();
             foreach (var spawner in spawners)
@@ -43,7 +43,7 @@ public sealed class ConfettiPalette : Component
                 }
             }
 
-            system.StartColors.AddRange(festive);
+            system.StartColors.AddRange(Festive);
         }
     }
 }

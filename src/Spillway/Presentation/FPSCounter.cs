@@ -39,17 +39,11 @@ public sealed class FPSCounter : Component
         }
 
         var fps = 1f / seconds;
-        if (fpsDisplay is not null)
-        {
-            fpsDisplay.Text = Text(fps);
-        }
+        fpsDisplay?.Text = Text(fps);
 
         framesPassed++;
         fpsTotal += fps;
-        if (averageFPSDisplay is not null)
-        {
-            averageFPSDisplay.Text = "Avarage: " + Text(fpsTotal / framesPassed);
-        }
+        averageFPSDisplay?.Text = "Avarage: " + Text(fpsTotal / framesPassed);
 
         if (fps > maxFPS && framesPassed > WarmUpFrames && maxFPSDisplay is not null)
         {

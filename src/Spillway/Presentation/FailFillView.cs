@@ -10,17 +10,17 @@ public sealed class FailFillView : Component
 {
     public const string FillTextStr = "{value}% filled, {goal}% needed";
 
-    public Label? fillText;
+    public Label? FillText;
 
     protected override void OnEnabled()
     {
-        if (fillText is null)
+        if (FillText is null)
         {
             return;
         }
 
         var checks = FillCheckManager.Instance;
-        fillText.Text = checks is not null && LevelStars.FilledPercentOf(checks) is { } percent
+        FillText.Text = checks is not null && LevelStars.FilledPercentOf(checks) is { } percent
             ? FillTextStr
                 .Replace("{value}", MathF.Floor(percent).ToString(CultureInfo.InvariantCulture))
                 .Replace("{goal}", checks.completionRate.ToString(CultureInfo.InvariantCulture))

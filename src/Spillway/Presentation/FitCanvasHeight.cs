@@ -11,11 +11,11 @@ namespace Spillway.Presentation;
 public sealed class FitCanvasHeight : Component
 {
     /// <summary>Canvas units the element reaches above and below its pivot at full size.</summary>
-    public float above;
+    public float Above;
 
-    public float below;
+    public float Below;
 
-    public float margin = 12f;
+    public float Margin = 12f;
 
     protected override void OnEnabled() => Fit();
 
@@ -24,14 +24,14 @@ public sealed class FitCanvasHeight : Component
     private void Fit()
     {
         var rect = UiRect.Of(SceneObject);
-        if (rect.Canvas is not { } canvas || above <= 0f || below <= 0f)
+        if (rect.Canvas is not { } canvas || Above <= 0f || Below <= 0f)
         {
             return;
         }
 
-        var half = canvas.Size.Y / 2f - margin;
+        var half = canvas.Size.Y / 2f - Margin;
         var y = rect.AnchoredPosition.Y;
-        var scale = Math.Clamp(MathF.Min((half - y) / above, (half + y) / below), 0.1f, 1f);
+        var scale = Math.Clamp(MathF.Min((half - y) / Above, (half + y) / Below), 0.1f, 1f);
         rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

@@ -10,9 +10,9 @@ namespace Spillway.Presentation;
 /// </summary>
 public sealed class HudBands : Component
 {
-    public float topUnits;
+    public float TopUnits;
 
-    public float bottomUnits;
+    public float BottomUnits;
 
     protected override void OnStart()
     {
@@ -33,8 +33,8 @@ public sealed class HudBands : Component
             return null;
         }
 
-        rig.InsetTop = topUnits / canvas.Size.Y;
-        rig.InsetBottom = bottomUnits / canvas.Size.Y;
+        rig.InsetTop = TopUnits / canvas.Size.Y;
+        rig.InsetBottom = BottomUnits / canvas.Size.Y;
         return rig;
     }
 }

@@ -6,15 +6,15 @@ namespace Spillway.Presentation;
 /// <summary>Switches an object on and off with a key.</summary>
 public sealed class KeyToggle : Component
 {
-    public Key key;
+    public Key Key;
 
-    public SceneObject? target;
+    public SceneObject? Target;
 
     protected override void OnUpdate()
     {
-        if (target is not null && Scene.Input.WasKeyPressed(key))
+        if (Target is not null && Scene.Input.WasKeyPressed(Key))
         {
-            target.SetActive(!target.ActiveSelf);
+            Target.SetActive(!Target.ActiveSelf);
         }
     }
 }

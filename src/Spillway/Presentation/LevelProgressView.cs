@@ -18,21 +18,21 @@ public sealed class LevelProgressView : Component
     /// <summary>Seconds the hint stays after a check.</summary>
     public const float HintSeconds = 2.2f;
 
-    public UIManager? ui;
+    public UIManager? Ui;
 
     /// <summary>The bar with its track, win line and caption; hidden until a check.</summary>
-    public SceneObject? bar;
+    public SceneObject? Bar;
 
-    public SceneObject? hint;
+    public SceneObject? Hint;
 
     /// <summary>Stands at the win line: moved along the bar to the completion rate.</summary>
-    public UiRect? winLine;
+    public UiRect? WinLine;
 
-    public Label? percentText;
+    public Label? PercentText;
 
-    public Color shortColor = Color.White;
+    public Color ShortColor = Color.White;
 
-    public Color enoughColor = Color.White;
+    public Color EnoughColor = Color.White;
 
     private int seenChecks;
     private Level? shownFor;
@@ -40,21 +40,21 @@ public sealed class LevelProgressView : Component
 
     protected override void OnStart()
     {
-        seenChecks = FillCheckManager.Instance?.completedChecks ?? 0;
-        bar?.SetActive(false);
-        hint?.SetActive(false);
+        seenChecks = FillCheckManager.Instance?.CompletedChecks ?? 0;
+        Bar?.SetActive(false);
+        Hint?.SetActive(false);
     }
 
     protected override void OnUpdate()
     {
         // A new level starts without the bar; an end-of-level card has the bar's place, its lines under it.
         var level = LevelManager.Instance?.currentLevel;
-        var cardOpen = IsOpen(ui?.successPanel) || IsOpen(ui?.failPanel);
-        if (level != shownFor || (cardOpen && (bar is { ActiveSelf: true } || hint is { ActiveSelf: true })))
+        var cardOpen = IsOpen(Ui?.successPanel) || IsOpen(Ui?.failPanel);
+        if (level != shownFor || (cardOpen && (Bar is { ActiveSelf: true } || Hint is { ActiveSelf: true })))
         {
             shownFor = level;
-            bar?.SetActive(false);
-            hint?.SetActive(false);
+            Bar?.SetActive(false);
+            Hint?.SetActive(false);
         }
 
         if (hintLeft > 0f)
@@ -62,20 +62,20 @@ public sealed class LevelProgressView : Component
             hintLeft -= Scene.Time.DeltaTime;
             if (hintLeft <= 0f)
             {
-                hint?.SetActive(false);
+                Hint?.SetActive(false);
             }
         }
 
         var checks = FillCheckManager.Instance;
-        if (checks is null || checks.completedChecks == seenChecks)
+        if (checks is null || checks.CompletedChecks == seenChecks)
         {
             return;
         }
 
-        seenChecks = checks.completedChecks;
+        seenChecks = checks.CompletedChecks;
         if (LevelStars.FilledPercentOf(checks) is { } percent)
         {
-            Show(percent, checks.completionRate, checks.lastCheckPassed);
+            Show(percent, checks.completionRate, checks.LastCheckPassed);
         }
     }
 
@@ -83,35 +83,32 @@ public sealed class LevelProgressView : Component
 
     private void Show(float percent, float completionRate, bool won)
     {
-        if (ui is null)
+        if (Ui is null)
         {
             return;
         }
 
-        ui.SetLevelProgressBarLimits(0f, 100f);
-        ui.UpdateLevelProgressBar(percent);
-        if (ui.levelProgressFilledBar is { } fill)
+        Ui.SetLevelProgressBarLimits(0f, 100f);
+        Ui.UpdateLevelProgressBar(percent);
+        if (Ui.levelProgressFilledBar is { } fill)
         {
-            fill.Color = percent >= completionRate ? enoughColor : shortColor;
+            fill.Color = percent >= completionRate ? EnoughColor : ShortColor;
         }
 
-        if (winLine is not null)
+        if (WinLine is not null)
         {
             var at = Math.Clamp(completionRate / 100f, 0f, 1f);
-            winLine.SetAnchors(new System.Numerics.Vector2(at, 0.5f), new System.Numerics.Vector2(at, 0.5f));
+            WinLine.SetAnchors(new System.Numerics.Vector2(at, 0.5f), new System.Numerics.Vector2(at, 0.5f));
         }
 
-        if (percentText is not null)
-        {
-            percentText.Text = PercentLabels.Of(percent);
-        }
+        PercentText?.Text = PercentLabels.Of(percent);
 
-        bar?.SetActive(true);
-        if (!won && hint is not null)
+        Bar?.SetActive(true);
+        if (!won && Hint is not null)
         {
             // Switched off and on again, so that it pops anew at every check.
-            hint.SetActive(false);
-            hint.SetActive(true);
+            Hint.SetActive(false);
+            Hint.SetActive(true);
             hintLeft = HintSeconds;
         }
     }

@@ -64,21 +64,21 @@ public sealed class LevelStars : Component
         }
     }
 
-    protected override void OnStart() => seenChecks = FillCheckManager.Instance?.completedChecks ?? 0;
+    protected override void OnStart() => seenChecks = FillCheckManager.Instance?.CompletedChecks ?? 0;
 
     protected override void OnUpdate()
     {
         var checks = FillCheckManager.Instance;
-        if (checks is null || checks.completedChecks == seenChecks)
+        if (checks is null || checks.CompletedChecks == seenChecks)
         {
             return;
         }
 
-        seenChecks = checks.completedChecks;
+        seenChecks = checks.CompletedChecks;
         var level = LevelManager.Instance?.currentLevel;
 
         // Only the winning check counts; one that a cooldown let through after the win is no new win.
-        if (!checks.lastCheckPassed || GameManager.gamePhase != GamePhase.Finished || level is null || level == wonLevel ||
+        if (!checks.LastCheckPassed || GameManager.gamePhase != GamePhase.Finished || level is null || level == wonLevel ||
             FilledPercentOf(checks) is not { } percent)
         {
             return;

@@ -10,7 +10,7 @@ namespace Spillway.Presentation;
 /// </summary>
 public sealed class MoneyCounterBump : Component
 {
-    public FeedbackSequence? feedbacks;
+    public FeedbackSequence? Feedbacks;
 
     private float? shown;
 
@@ -19,7 +19,7 @@ public sealed class MoneyCounterBump : Component
         var balance = MoneyManager.Instance?.totalMoney;
         if (balance > shown)
         {
-            feedbacks?.Play();
+            Feedbacks?.Play();
         }
 
         shown = balance;

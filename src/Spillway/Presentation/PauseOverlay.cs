@@ -12,7 +12,7 @@ namespace Spillway.Presentation;
 /// </summary>
 public sealed class PauseOverlay : Component
 {
-    public UIManager? ui;
+    public UIManager? Ui;
 
     private GamePause? pause;
 
@@ -28,7 +28,7 @@ public sealed class PauseOverlay : Component
     public void RestartLevel()
     {
         pause?.Resume();
-        ui?.OnClickRestartBtn();
+        Ui?.OnClickRestartBtn();
     }
 
     public void Quit() => Scene.GetSystem<GameExit>().Request();
@@ -43,10 +43,7 @@ public sealed class PauseOverlay : Component
 
     protected override void OnDestroyed()
     {
-        if (pause is not null)
-        {
-            pause.Changed -= Show;
-        }
+        pause?.Changed -= Show;
 
         if (Scene.PointerRouter.Capture == SceneObject)
         {

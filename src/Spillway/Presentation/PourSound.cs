@@ -4,14 +4,14 @@ namespace Spillway.Presentation;
 
 /// <summary>
 /// The sound of a held tube pouring. The tube ticks far faster than a sound can start cleanly, so only the ticks at
-/// least <see cref="grainInterval"/> apart play a grain; the grains last longer than that and overlap into one soft,
+/// least <see cref="GrainInterval"/> apart play a grain; the grains last longer than that and overlap into one soft,
 /// steady pour that climbs and falls on the sound's pitch ladder and dies away when the tube is let go.
 /// </summary>
 public sealed class PourSound : Component
 {
-    public string soundTag = "Pour";
+    public string SoundTag = "Pour";
 
-    public float grainInterval = 0.12f;
+    public float GrainInterval = 0.12f;
 
     private float lastGrain = float.NegativeInfinity;
 
@@ -19,12 +19,12 @@ public sealed class PourSound : Component
     public void OnPoured()
     {
         var now = Scene.Time.Time;
-        if (now - lastGrain < grainInterval)
+        if (now - lastGrain < GrainInterval)
         {
             return;
         }
 
         lastGrain = now;
-        SoundManager.Instance?.Play(soundTag);
+        SoundManager.Instance?.Play(SoundTag);
     }
 }

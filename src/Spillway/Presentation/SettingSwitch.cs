@@ -8,11 +8,11 @@ namespace Spillway.Presentation;
 /// </summary>
 public sealed class SettingSwitch : Component
 {
-    public SceneObject? onFace;
+    public SceneObject? OnFace;
 
-    public SceneObject? offFace;
+    public SceneObject? OffFace;
 
-    public Func<bool> isOn = () => true;
+    public Func<bool> IsOn = () => true;
 
     // Also on every showing: the pause menu's copy sleeps while the menu is closed.
     protected override void OnEnabled() => ShowFaces();
@@ -23,9 +23,9 @@ public sealed class SettingSwitch : Component
 
     private void ShowFaces()
     {
-        var on = isOn();
-        Show(onFace, on);
-        Show(offFace, !on);
+        var on = IsOn();
+        Show(OnFace, on);
+        Show(OffFace, !on);
     }
 
     private static void Show(SceneObject? face, bool shown)

@@ -10,9 +10,9 @@ public sealed class SoundOverlapBlocker : Component
     /// <summary>Seconds until the current scene grants its next impact sound.</summary>
     public static float _timer
     {
-        get => Scene.Current?.Singletons.Get<Countdown>()?.seconds ?? 0f;
+        get => Scene.Current?.Singletons.Get<Countdown>()?.Seconds ?? 0f;
         set => (Scene.Current ?? throw new InvalidOperationException("The impact sound countdown belongs to a scene, and none is current."))
-            .Singletons.GetOrAdd<Countdown>().seconds = value;
+            .Singletons.GetOrAdd<Countdown>().Seconds = value;
     }
 
     protected override void OnUpdate()
@@ -36,6 +36,6 @@ public sealed class SoundOverlapBlocker : Component
 
     private sealed class Countdown
     {
-        public float seconds;
+        public float Seconds;
     }
 }

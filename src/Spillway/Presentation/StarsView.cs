@@ -17,13 +17,13 @@ public sealed class StarsView : Component
 
     public const string LeftTextStr = "{left} of {total} balls left";
 
-    public List<Image> stars = new();
+    public List<Image> Stars = new();
 
-    public Label? filledText;
+    public Label? FilledText;
 
-    public Color earnedColor = Color.White;
+    public Color EarnedColor = Color.White;
 
-    public Color emptyColor = Color.White;
+    public Color EmptyColor = Color.White;
 
     protected override void OnEnabled()
     {
@@ -31,26 +31,23 @@ public sealed class StarsView : Component
         var result = LevelStars.Instance;
         var won = result is not null && result.WonLevel is { } level && level == LevelManager.Instance?.currentLevel;
         var earned = won ? result!.EarnedStars : 0;
-        for (var i = 0; i < stars.Count; i++)
+        for (var i = 0; i < Stars.Count; i++)
         {
             var gold = i < earned;
-            stars[i].Color = gold ? earnedColor : emptyColor;
-            stars[i].OutlineColor = gold ? Color.Lerp(earnedColor, Color.Black, 0.25f) : Color.Lerp(emptyColor, Color.Black, 0.12f);
+            Stars[i].Color = gold ? EarnedColor : EmptyColor;
+            Stars[i].OutlineColor = gold ? Color.Lerp(EarnedColor, Color.Black, 0.25f) : Color.Lerp(EmptyColor, Color.Black, 0.12f);
         }
 
-        if (filledText is not null)
-        {
-            filledText.Text = !won ? "" : SupplyLine() ?? FilledTextStr.Replace("{value}", MathF.Floor(result!.FilledPercent).ToString(CultureInfo.InvariantCulture));
-        }
+        FilledText?.Text = !won ? "" : SupplyLine() ?? FilledTextStr.Replace("{value}", MathF.Floor(result!.FilledPercent).ToString(CultureInfo.InvariantCulture));
     }
 
     private static string? SupplyLine()
     {
         var tubes = new List<TubeSupply>();
         LevelManager.Instance?.currentLevel?.SceneObject.GetComponentsInChildren(tubes);
-        var total = tubes.Sum(t => t.supply);
+        var total = tubes.Sum(t => t.Supply);
         return total <= 0 ? null : LeftTextStr
-            .Replace("{left}", tubes.Sum(t => t.left).ToString(CultureInfo.InvariantCulture))
+            .Replace("{left}", tubes.Sum(t => t.Left).ToString(CultureInfo.InvariantCulture))
             .Replace("{total}", total.ToString(CultureInfo.InvariantCulture));
     }
 }

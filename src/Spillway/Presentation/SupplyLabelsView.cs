@@ -27,15 +27,15 @@ public sealed class SupplyLabelsView : Component
     public const float ShakeRate = 30f;
 
     /// <summary>Makes one tag (a pill with its label) under the layer; hidden until placed.</summary>
-    public Func<UiRect, (UiRect Tag, Image Pill, Label Count)>? makeTag;
+    public Func<UiRect, (UiRect Tag, Image Pill, Label Count)>? MakeTag;
 
-    public Color fullPill = Color.White;
+    public Color FullPill = Color.White;
 
-    public Color fullText = Color.Black;
+    public Color FullText = Color.Black;
 
-    public Color spentPill = Color.White;
+    public Color SpentPill = Color.White;
 
-    public Color spentText = Color.White;
+    public Color SpentText = Color.White;
 
     private readonly List<(UiRect Tag, Image Pill, Label Count)> tags = new();
     private readonly List<SpawnerController> tubes = new();
@@ -60,7 +60,7 @@ public sealed class SupplyLabelsView : Component
         for (var i = 0; i < tubes.Count; i++)
         {
             var (tag, pill, count) = tags[i];
-            var supply = tubes[i].supply!;
+            var supply = tubes[i].Supply!;
             var visible = inPlay && camera is not null && rect?.Canvas is not null && tubes[i].SceneObject.ActiveInHierarchy;
             if (tag.SceneObject.ActiveSelf != visible)
             {
@@ -75,15 +75,15 @@ public sealed class SupplyLabelsView : Component
             // A spent tube held down answers with its tag shaking from side to side, so the press is seen to be heard.
             var shake = tubes[i].spawning && supply.IsSpent ? MathF.Sin((float)Scene.Time.TimeAsDouble * ShakeRate) * ShakeUnits : 0f;
             tag.AnchoredPosition = rect!.Canvas!.WorldToCanvasPosition(tubes[i].Transform.Position, camera) + new Vector2(shake, Lift);
-            if (shown[i] == supply.left)
+            if (shown[i] == supply.Left)
             {
                 continue;
             }
 
-            shown[i] = supply.left;
-            count.Text = supply.IsSpent ? SpentCaption : supply.left.ToString(CultureInfo.InvariantCulture);
-            pill.Color = supply.IsSpent ? spentPill : fullPill;
-            count.Color = supply.IsSpent ? spentText : fullText;
+            shown[i] = supply.Left;
+            count.Text = supply.IsSpent ? SpentCaption : supply.Left.ToString(CultureInfo.InvariantCulture);
+            pill.Color = supply.IsSpent ? SpentPill : FullPill;
+            count.Color = supply.IsSpent ? SpentText : FullText;
             if (supply.IsSpent)
             {
                 GreyOut(tubes[i]);
@@ -96,15 +96,15 @@ public sealed class SupplyLabelsView : Component
         tubes.Clear();
         shown.Clear();
         level?.SceneObject.GetComponentsInChildren(tubes);
-        if (!tubes.All(t => t.supply is not null))
+        if (!tubes.All(t => t.Supply is not null))
         {
             tubes.Clear();
         }
 
         var rect = GetComponent<UiRect>();
-        while (rect is not null && makeTag is not null && tags.Count < tubes.Count)
+        while (rect is not null && MakeTag is not null && tags.Count < tubes.Count)
         {
-            tags.Add(makeTag(rect));
+            tags.Add(MakeTag(rect));
         }
 
         foreach (var (tag, _, _) in tags)

@@ -14,7 +14,7 @@ namespace Spillway.Presentation;
 public sealed class TutorialHandView : Component
 {
     /// <summary>The hand picture, anchored at the canvas centre and pivoted at its fingertip.</summary>
-    public UiRect? hand;
+    public UiRect? Hand;
 
     private bool? captionShown;
     private string caption = "";
@@ -23,19 +23,19 @@ public sealed class TutorialHandView : Component
     {
         var tutorial = TutorialManager.Instance;
         var camera = Camera.Main;
-        var shown = hand is not null && camera is not null && hand.Canvas is not null &&
+        var shown = Hand is not null && camera is not null && Hand.Canvas is not null &&
                     tutorial is { tutorialHand: not null } && tutorial.SceneObject.ActiveInHierarchy &&
                     GameManager.gamePhase == GamePhase.Running;
-        if (hand is not null && hand.SceneObject.ActiveSelf != shown)
+        if (Hand is not null && Hand.SceneObject.ActiveSelf != shown)
         {
-            hand.SceneObject.SetActive(shown);
+            Hand.SceneObject.SetActive(shown);
         }
 
         if (shown)
         {
             var target = tutorial!.tutorialHand!;
-            hand!.AnchoredPosition = hand.Canvas!.WorldToCanvasPosition(target.Position, camera);
-            hand.Transform.LocalScale = target.LocalScale;
+            Hand!.AnchoredPosition = Hand.Canvas!.WorldToCanvasPosition(target.Position, camera);
+            Hand.Transform.LocalScale = target.LocalScale;
         }
 
         var message = shown ? tutorial!.CurrentMessage : "";

@@ -24,23 +24,14 @@ public sealed partial class UIManager
 
     public void SetPlayerLevelTracker(float normalizedXP, int levelNum)
     {
-        if (playerLevelText is not null)
-        {
-            playerLevelText.Text = playerLevelTextStr.Replace("{levelNum}", levelNum.ToString(CultureInfo.InvariantCulture));
-        }
+        playerLevelText?.Text = playerLevelTextStr.Replace("{levelNum}", levelNum.ToString(CultureInfo.InvariantCulture));
 
-        if (playerLevelFilledBar is not null)
-        {
-            playerLevelFilledBar.FillAmount = normalizedXP;
-        }
+        playerLevelFilledBar?.FillAmount = normalizedXP;
     }
 
     public void SetAreaNameText(string areaName)
     {
-        if (areaNameText is not null)
-        {
-            areaNameText.Text = areaName;
-        }
+        areaNameText?.Text = areaName;
     }
 
     /// <summary>Shows or hides the tutorial caption; its text is set either way.</summary>
@@ -62,10 +53,7 @@ public sealed partial class UIManager
     /// <summary>Fills "{value}" of the authored pass text; the player's own number format applies.</summary>
     public void SetPassText(float value)
     {
-        if (passText is not null)
-        {
-            passText.Text = defaultPassText.Replace("{value}", value.ToString(CultureInfo.CurrentCulture));
-        }
+        passText?.Text = defaultPassText.Replace("{value}", value.ToString(CultureInfo.CurrentCulture));
     }
 
     private void CaptureDefaultPassText()

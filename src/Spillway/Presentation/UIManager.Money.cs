@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Spillway.Economy;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Tweening;
@@ -164,18 +163,12 @@ public sealed partial class UIManager
 
     public void SetCompletionText(float completionRate)
     {
-        if (completionText is not null)
-        {
-            completionText.Text = completionString.Replace("{value}", completionRate.ToString(CultureInfo.CurrentCulture));
-        }
+        completionText?.Text = completionString.Replace("{value}", completionRate.ToString(CultureInfo.CurrentCulture));
     }
 
     public void SetMonenyEarnedText(float moneyVal)
     {
-        if (completionText is not null)
-        {
-            completionText.Text = moneyEarnedString.Replace("{value}", GameManager.KiloFormat(moneyVal));
-        }
+        completionText?.Text = moneyEarnedString.Replace("{value}", GameManager.KiloFormat(moneyVal));
     }
 
     /// <summary>The coins are made at the first frame, so that the first flight makes none.</summary>

@@ -26,10 +26,7 @@ public sealed partial class UIManager
     public void OpenFocuser(Vector3 pos, bool ancharedPos = false)
     {
         var at = ancharedPos ? pos : WorldPosToScreenPointCamera(pos);
-        if (focuser is not null)
-        {
-            focuser.AnchoredPosition = new Vector2(at.X, at.Y);
-        }
+        focuser?.AnchoredPosition = new Vector2(at.X, at.Y);
 
         OpenFocuser();
     }
@@ -76,10 +73,7 @@ public sealed partial class UIManager
 
     private static void MoveTo(UiRect? element, Vector3 screenPos)
     {
-        if (element is not null)
-        {
-            element.Transform.Position = screenPos;
-        }
+        element?.Transform.Position = screenPos;
     }
 
     private static void ShowAndMove(UiRect? element, Vector3 screenPos, bool open)

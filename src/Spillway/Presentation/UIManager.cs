@@ -93,10 +93,7 @@ public sealed partial class UIManager : Component
     {
         successBG?.SetActive(true);
         successPanel?.SceneObject.SetActive(true);
-        if (nextLvlButton is not null)
-        {
-            nextLvlButton.Interactable = true;
-        }
+        nextLvlButton?.Interactable = true;
     }
 
     public void HideSuccessPanel()
@@ -126,10 +123,7 @@ public sealed partial class UIManager : Component
     {
         GameManager.OnClickedNextLevelButton();
         SoundManager.Instance?.Play("UI");
-        if (nextLvlButton is not null)
-        {
-            nextLvlButton.Interactable = false;
-        }
+        nextLvlButton?.Interactable = false;
 
         LevelManager.Instance?.Invoke(nameof(LevelManager.NextLevel), NextLevelDelay);
         Haptics.Medium();

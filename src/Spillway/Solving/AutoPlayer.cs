@@ -19,10 +19,10 @@ public sealed class AutoPlayer : Component
     public const float PauseBetweenHolds = 0.3f;
 
     /// <summary>Folder of the level files the plans are made for.</summary>
-    public string levelsFolder = "";
+    public string LevelsFolder = "";
 
     /// <summary>Headless runs wait for each plan instead of letting frames pass without it.</summary>
-    public bool waitForPlans;
+    public bool WaitForPlans;
 
     private Level? level;
     private Task<SolveResult?>? solving;
@@ -33,7 +33,7 @@ public sealed class AutoPlayer : Component
     private float waitUntil;
 
     public static AutoPlayer AddTo(Scene scene, string levelsFolder, bool waitForPlans) =>
-        scene.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { levelsFolder = levelsFolder, waitForPlans = waitForPlans });
+        scene.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { LevelsFolder = levelsFolder, WaitForPlans = waitForPlans });
 
     protected override void OnUpdate()
     {
@@ -82,7 +82,7 @@ public sealed class AutoPlayer : Component
         nextHold = 0;
         held = null;
         var number = LevelManager.Instance!.lastPlayedLevelNum;
-        var folder = levelsFolder;
+        var folder = LevelsFolder;
         solving = Task.Run(() => LevelVerifier.SolveInChild(folder, number).Result);
     }
 
@@ -93,7 +93,7 @@ public sealed class AutoPlayer : Component
             return true;
         }
 
-        if (solving is null || (!solving.IsCompleted && !waitForPlans))
+        if (solving is null || (!solving.IsCompleted && !WaitForPlans))
         {
             return false;
         }

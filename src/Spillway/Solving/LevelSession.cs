@@ -3,7 +3,6 @@ using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Spawning;
 
 namespace Spillway.Solving;
@@ -41,7 +40,7 @@ public sealed class LevelSession : IDisposable
 
     public bool Over => Won || Lost;
 
-    public bool HasSupplies => Tubes.Count > 0 && Tubes.All(t => t.supply is not null);
+    public bool HasSupplies => Tubes.Count > 0 && Tubes.All(t => t.Supply is not null);
 
     /// <summary>Balls poured so far by every spawner of the level, the corners' ones included.</summary>
     public int BallsUsed => LiveSpawners().Sum(s => s.spawnCount);
@@ -49,9 +48,9 @@ public sealed class LevelSession : IDisposable
     /// <summary>Balls poured by one tube's spawners, the corners' ones included.</summary>
     public int BallsUsedBy(int tube) => LiveSpawners().Where(s => s.GetMainSpawner() == Tubes[tube]).Sum(s => s.spawnCount);
 
-    public int TotalSupply => Tubes.Sum(t => t.supply?.supply ?? 0);
+    public int TotalSupply => Tubes.Sum(t => t.Supply?.Supply ?? 0);
 
-    public bool IsSpent(int tube) => Tubes[tube].supply is { IsSpent: true };
+    public bool IsSpent(int tube) => Tubes[tube].Supply is { IsSpent: true };
 
     /// <summary>Probes whose ball is right, of the tube's color or of all colors.</summary>
     public int RightProbes(int? tube = null)

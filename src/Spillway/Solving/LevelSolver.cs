@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Spillway.Composition;
-using Spillway.Levels;
 
 namespace Spillway.Solving;
 

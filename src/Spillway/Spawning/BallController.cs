@@ -122,10 +122,7 @@ public sealed class BallController : Component, IPooledObject
         }
 
         Transform.KillTweens();
-        if (ownRb is not null)
-        {
-            ownRb.Velocity = Vector3.Zero;
-        }
+        ownRb?.Velocity = Vector3.Zero;
 
         canCheck = true;
         lastMove = Vector3.Zero;
@@ -156,15 +153,12 @@ public sealed class BallController : Component, IPooledObject
             return;
         }
 
-        if (ownRb is not null)
-        {
-            ownRb.Velocity = Vector3.Zero;
-        }
+        ownRb?.Velocity = Vector3.Zero;
 
         var position = Transform.Position;
         var jellyPosition = ownJelly.Transform.Position;
         var excess = Vector3.Distance(position, jellyPosition) - followDist;
-        var knockOuts = register?.ballsKnockedOut ?? 0;
+        var knockOuts = register?.BallsKnockedOut ?? 0;
         if (WasBlocked(position))
         {
             canCheck = false;

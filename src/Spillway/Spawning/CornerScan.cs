@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
-using Spillway.Engine.Scenes;
 
 namespace Spillway.Spawning;
 

@@ -73,7 +73,7 @@ public sealed class JellyController : Component, IPooledObject, IChainJelly
         balls.Remove(destroyedBall);
         if (JellyManager.Instance is { } register)
         {
-            register.ballsKnockedOut++;
+            register.BallsKnockedOut++;
         }
         if (colorCode is not null)
         {

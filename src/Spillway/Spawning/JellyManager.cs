@@ -11,7 +11,7 @@ public sealed class JellyManager : Component
     public List<JellyController> jellies = new();
 
     /// <summary>Balls knocked out so far; a change wakes the balls that a jam had put to rest, to fill the gaps.</summary>
-    public int ballsKnockedOut;
+    public int BallsKnockedOut;
 
     protected override void OnCreated() => Instance = this;
 

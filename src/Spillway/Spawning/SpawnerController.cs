@@ -51,7 +51,7 @@ public sealed class SpawnerController : Component
     public int movePerSpawnCount = 3;
 
     /// <summary>Room the chain makes when the level is built, so a pour does not grow it: as many jellies as the pool makes up front.</summary>
-    public int chainCapacity;
+    public int ChainCapacity;
 
     public Vector3 endPos { get => Chain.EndPos; set => Chain.EndPos = value; }
 
@@ -78,7 +78,7 @@ public sealed class SpawnerController : Component
     public FeedbackSequence? onSpawnFeedbacks;
 
     /// <summary>Told by a main spawner on every tick in which its tree added a ball.</summary>
-    public PourSound? pourSound;
+    public PourSound? PourSound;
 
     public bool enableInput = true;
 
@@ -91,7 +91,7 @@ public sealed class SpawnerController : Component
     public ParticleSystem[] onSpawnParticles = [];
 
     /// <summary>On a main spawner of a level with supplies: the balls its tree has left. None never runs dry.</summary>
-    public TubeSupply? supply;
+    public TubeSupply? Supply;
 
     private readonly HoldTicker ticker = new();
 
@@ -116,10 +116,7 @@ public sealed class SpawnerController : Component
 
     public void CloseCollider()
     {
-        if (ownCollider is not null)
-        {
-            ownCollider.Enabled = false;
-        }
+        ownCollider?.Enabled = false;
     }
 
     public SpawnerController GetMainSpawner()
@@ -163,7 +160,7 @@ public sealed class SpawnerController : Component
         }
     }
 
-    protected override void OnCreated() => Chain.Reserve(chainCapacity);
+    protected override void OnCreated() => Chain.Reserve(ChainCapacity);
 
     protected override void OnStart()
     {
@@ -276,13 +273,13 @@ public sealed class SpawnerController : Component
         if (ownerSpawner is null && added)
         {
             onSpawnFeedbacks?.Play();
-            pourSound?.OnPoured();
+            PourSound?.OnPoured();
         }
 
         return added;
     }
 
-    private bool TakeFromSupply() => GetMainSpawner().supply?.Take() ?? true;
+    private bool TakeFromSupply() => GetMainSpawner().Supply?.Take() ?? true;
 
     public void SpawnNewJelly()
     {

@@ -9,29 +9,29 @@ namespace Spillway.Spawning;
 /// </summary>
 public sealed class TubeSupply : Component
 {
-    public int supply;
+    public int Supply;
 
-    public int left;
+    public int Left;
 
     /// <summary>The ring's segments, in the order they go out.</summary>
-    public MeshRenderer[] gauge = [];
+    public MeshRenderer[] Gauge = [];
 
-    public Material? fullMaterial;
+    public Material? FullMaterial;
 
-    public Material? spentMaterial;
+    public Material? SpentMaterial;
 
     private int litSegments = -1;
 
-    public bool IsSpent => left <= 0;
+    public bool IsSpent => Left <= 0;
 
     public bool Take()
     {
-        if (left <= 0)
+        if (Left <= 0)
         {
             return false;
         }
 
-        left--;
+        Left--;
         UpdateGauge();
         return true;
     }
@@ -41,19 +41,19 @@ public sealed class TubeSupply : Component
     private void UpdateGauge()
     {
         // A segment stays lit while any of its share is left, so the last one goes out with the last ball.
-        var lit = supply <= 0 ? 0 : (int)Math.Ceiling((double)left * gauge.Length / supply);
+        var lit = Supply <= 0 ? 0 : (int)Math.Ceiling((double)Left * Gauge.Length / Supply);
         if (lit == litSegments)
         {
             return;
         }
 
         litSegments = lit;
-        for (var i = 0; i < gauge.Length; i++)
+        for (var i = 0; i < Gauge.Length; i++)
         {
-            var material = i < gauge.Length - lit ? spentMaterial : fullMaterial;
+            var material = i < Gauge.Length - lit ? SpentMaterial : FullMaterial;
             if (material is not null)
             {
-                gauge[i].SharedMaterials = [material];
+                Gauge[i].SharedMaterials = [material];
             }
         }
     }

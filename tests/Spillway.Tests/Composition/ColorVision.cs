@@ -1,7 +1,5 @@
 using Spillway.Engine.Rendering;
 
-using Spillway.Tests.Levels;
-
 namespace Spillway.Tests.Composition;
 
 /// <summary>

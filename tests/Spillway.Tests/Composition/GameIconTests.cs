@@ -1,7 +1,5 @@
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
-using Spillway.Levels;
-using Spillway.Tests.Levels;
 
 namespace Spillway.Tests.Composition;
 

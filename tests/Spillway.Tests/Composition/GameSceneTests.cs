@@ -12,7 +12,6 @@ using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;
-using Spillway.Tests.Levels;
 
 namespace Spillway.Tests.Composition;
 
@@ -36,7 +35,7 @@ public sealed class GameSceneTests : IDisposable
     [MemberData(nameof(AuthoredLevels))]
     public void EveryAuthoredLevelReadsAndPassesTheChecks(int levelNum)
     {
-        var plain = new Spillway.Engine.Scenes.Template("Plain", _ => { });
+        var plain = new Engine.Scenes.Template("Plain", _ => { });
         var templates = new LevelTemplates(LevelTemplates.DefaultContentRoot, new LevelParts(new ColorPalette(), SceneValues.Road, plain, plain));
 
         var layout = templates.Read(templates.FileOf("Levels/Level" + levelNum));
@@ -298,7 +297,7 @@ public sealed class GameSceneTests : IDisposable
         var corner = Assert.Single(corners);
         Assert.Equal(GameLayers.Corner, corner.SceneObject.Layer);
         Assert.Equal(new Vector3(0f, 0f, 2.5f), corner.Position);
-        Assert.Equal(SceneValues.CornerMarkerSize / 2f, corner.SceneObject.GetComponent<Spillway.Engine.Physics.BoxCollider>()!.Center.Y);
+        Assert.Equal(SceneValues.CornerMarkerSize / 2f, corner.SceneObject.GetComponent<Engine.Physics.BoxCollider>()!.Center.Y);
         Assert.All(level.FindChild("Walls")!.Transform.Children, w => Assert.Equal(GameLayers.Wall, w.SceneObject.Layer));
         var pieces = level.FindChild("Road")!.Transform.Children;
         Assert.Equal(2, pieces.Count);
@@ -335,12 +334,12 @@ public sealed class GameSceneTests : IDisposable
                 : MathF.Abs(w.Min.X - min.X) < Hair || MathF.Abs(w.Max.X - max.X) < Hair);
             Assert.Equal(SceneValues.WallHeight, rim.Position.Y - rim.LossyScale.Y / 2f, 4);
 
-            Assert.Null(rim.SceneObject.GetComponent<Spillway.Engine.Physics.BoxCollider>());
+            Assert.Null(rim.SceneObject.GetComponent<Engine.Physics.BoxCollider>());
         }
 
         host.Scene.Shutdown();
 
-        static (Vector2 Min, Vector2 Max) Footprint(Spillway.Engine.Scenes.Transform box)
+        static (Vector2 Min, Vector2 Max) Footprint(Engine.Scenes.Transform box)
         {
             var half = new Vector2(box.LossyScale.X, box.LossyScale.Z) / 2f;
             var centre = new Vector2(box.Position.X, box.Position.Z);

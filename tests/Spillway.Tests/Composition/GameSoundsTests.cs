@@ -2,10 +2,8 @@ using Spillway.Composition;
 using Spillway.Engine.Audio;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Maths;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Tests.Audio;
-using Spillway.Tests.Levels;
 
 namespace Spillway.Tests.Composition;
 

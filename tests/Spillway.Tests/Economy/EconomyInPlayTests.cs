@@ -6,7 +6,6 @@ using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
 
@@ -39,7 +38,7 @@ public sealed class EconomyInPlayTests : IDisposable
         Assert.Equal(expected, balance, 3);
         Assert.Equal(0, MoneyManager.Instance.LiveMoneyCount());
         Assert.Equal("+" + GameManager.KiloFormat(expected), UIManager.Instance!.completionText!.Text);
-        Assert.True(reward.rewardBadge!.ActiveSelf);
+        Assert.True(reward.RewardBadge!.ActiveSelf);
         Assert.Equal(GameManager.KiloFormat(balance), UIManager.Instance.totalMoneyText!.Text);
         LevelManager.Instance!.NextLevel();
         var (income, skip) = PanelButtons();
@@ -128,7 +127,7 @@ public sealed class EconomyInPlayTests : IDisposable
         Assert.Equal(GamePhase.Finished, GameManager.gamePhase);
         Assert.Equal(100f - MoneyValues.SkipCosts[FirstPlainLevel - 1], MoneyManager.Instance!.totalMoney);
         Assert.Equal(0f, LevelReward().LastReward);
-        Assert.False(LevelReward().rewardBadge!.ActiveSelf);
+        Assert.False(LevelReward().RewardBadge!.ActiveSelf);
         Assert.True(UIManager.Instance!.successPanel!.SceneObject.ActiveSelf);
         host.Scene.Shutdown();
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Spillway.Economy;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Input;
-using Spillway.Engine.Services;
 using Spillway.Flow;
 using Spillway.Tests.Feedback;
 
@@ -33,7 +32,7 @@ public sealed class MoneyManagerTests
     public void AnEarningIsCreditedTimesTheIncomeRateSavedAndShownWithThatAmount(SendingMoneyInUI shownAs)
     {
         using var game = new MoneyFixture(m => m.sendingMoneyInUI = shownAs);
-        var label = game.Host.Scene.CreateObject("Float").AddComponent<Spillway.Engine.Ui.Label>();
+        var label = game.Host.Scene.CreateObject("Float").AddComponent<Engine.Ui.Label>();
         game.Ui.floatingMoneyTexts.Add(label);
         game.Ui.floatingMoneyTextRectTransforms.Add(label.Rect);
         var feedback = game.Host.Scene.CreateObject("Feedback").AddComponent(new FeedbackSequence { MaxIntensity = 100f });
@@ -157,7 +156,7 @@ public sealed class MoneyManagerTests
         using var game = new MoneyFixture();
         Vector3[] starts = [new(1f, 0f, 0f), new(2f, 0f, 0f), new(3f, 0f, 0f)];
         var seen = new List<Vector3>();
-        var recorded = new HashSet<Spillway.Engine.Scenes.Transform>();
+        var recorded = new HashSet<Engine.Scenes.Transform>();
 
         game.Money.Send3dMoneyObjectsToUI(100f, starts);
         for (var frame = 0; frame < 40; frame++)
@@ -195,7 +194,7 @@ public sealed class MoneyManagerTests
     [InlineData(true, 500f)]
     public void TheSpaceKeyAddsMoneyOnlyInADevelopmentRunAndSavesNothing(bool dev, float added)
     {
-        using var game = new MoneyFixture(m => m.cheatKeyEnabled = dev);
+        using var game = new MoneyFixture(m => m.CheatKeyEnabled = dev);
 
         game.Host.KeyDown(Key.Space);
         game.Host.Step();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spillway.Economy;
 using Spillway.Engine.Ui;
 
 namespace Spillway.Tests.Economy;

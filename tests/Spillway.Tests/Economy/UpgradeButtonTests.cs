@@ -1,5 +1,4 @@
 using Spillway.Economy;
-using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
 

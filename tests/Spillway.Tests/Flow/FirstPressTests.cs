@@ -2,7 +2,6 @@ using System.Numerics;
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;

@@ -162,7 +162,7 @@ public sealed class LevelManagerTests : IDisposable
     {
         SaveSystem<int>.Save(SavedKeys.LastLevelNum, 4);
 
-        var levels = Start(10, l => l.startLevelOverride = 2);
+        var levels = Start(10, l => l.StartLevelOverride = 2);
 
         Assert.Equal(["Levels/Level2"], templates.Loaded);
     }
@@ -178,7 +178,7 @@ public sealed class LevelManagerTests : IDisposable
 
         var levels = host.Scene.CreateObject("Managers").AddComponent<LevelManager>();
         levels.levelCount = levelCount;
-        levels.templates = templates;
+        levels.TemplateSource = templates;
         configure?.Invoke(levels);
         host.Step();
         return levels;

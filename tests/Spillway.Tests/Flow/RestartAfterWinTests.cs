@@ -2,7 +2,6 @@ using System.Numerics;
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 
 namespace Spillway.Tests.Flow;

@@ -2,7 +2,6 @@ using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 using Spillway.Tests.Services;
@@ -30,7 +29,7 @@ public sealed class SideBySideScenesTests
         await Task.Yield();
         Assert.Same(scene, Scene.Current);
 
-        Scene? seenThere = scene;
+        var seenThere = scene;
         var elsewhere = new Thread(() =>
         {
             seenThere = Scene.Current;

@@ -4,7 +4,7 @@ using Spillway.Tests.Files;
 
 namespace Spillway.Tests.Hosting;
 
-public class WindowSettingsTests : IDisposable
+public sealed class WindowSettingsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "spillway-window-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> warnings = new();

@@ -2,7 +2,6 @@ using Spillway.Composition;
 using Spillway.Flow;
 using Spillway.Levels;
 using Spillway.Solving;
-using Spillway.Tests.Composition;
 using Spillway.Tests.Files;
 
 namespace Spillway.Tests.Levels;

@@ -2,8 +2,6 @@ using Spillway.Composition;
 using Spillway.Levels;
 using Spillway.Solving;
 
-using Spillway.Tests.Composition;
-
 namespace Spillway.Tests.Levels;
 
 /// <summary>The levels the game ships: numbered without gaps and counted right. That each can be won is the solver's run (--verify-levels): too slow for every test run, so CI runs it apart.</summary>

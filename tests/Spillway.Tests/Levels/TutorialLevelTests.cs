@@ -8,7 +8,6 @@ using Spillway.Flow;
 using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
-using Spillway.Tests.Composition;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Levels;
@@ -115,7 +114,7 @@ public sealed class TutorialLevelTests : IDisposable
     }
 
     private static UiRect Hand() =>
-        UIManager.Instance!.tutorialText!.Rect.Canvas!.SceneObject.GetComponentInChildren<TutorialHandView>()!.hand!;
+        UIManager.Instance!.tutorialText!.Rect.Canvas!.SceneObject.GetComponentInChildren<TutorialHandView>()!.Hand!;
 
     private static SpawnerController Tube(char letter)
     {

@@ -11,8 +11,8 @@ public class ContactTests
     public void BeginFiresOncePerContactAndAgainAfterSeparating()
     {
         var world = new PhysicsWorld { Gravity = Vector3.Zero };
-        ShapeId a = world.AddSphere(new Vector3(0, 0, 0), 0.5f, BodyKind.Dynamic);
-        ShapeId b = world.AddSphere(new Vector3(3, 0, 0), 0.5f, BodyKind.Dynamic);
+        var a = world.AddSphere(new Vector3(0, 0, 0), 0.5f, BodyKind.Dynamic);
+        var b = world.AddSphere(new Vector3(3, 0, 0), 0.5f, BodyKind.Dynamic);
 
         world.Step(Step);
         Assert.Equal(0, world.ContactBegins.Length);
@@ -21,7 +21,7 @@ public class ContactTests
         world.Step(Step);
         AssertOnlyPair(world, a, b);
 
-        for (int i = 0; i < 5; i++)
+        for (var i = 0; i < 5; i++)
         {
             world.Step(Step);
             Assert.Equal(0, world.ContactBegins.Length);
@@ -40,17 +40,17 @@ public class ContactTests
     public void OverlappingSpheresArePushedApartBySharesOfTheirMass()
     {
         var world = new PhysicsWorld { Gravity = Vector3.Zero };
-        ShapeId light = world.AddSphere(new Vector3(0, 0, 0), 0.5f, BodyKind.Dynamic);
-        ShapeId heavy = world.AddSphere(new Vector3(0.7f, 0, 0), 0.5f, BodyKind.Dynamic);
-        ShapeId pinned = world.AddSphere(new Vector3(10, 0, 0), 0.5f, BodyKind.Kinematic);
-        ShapeId pushed = world.AddSphere(new Vector3(10.5f, 0, 0), 0.5f, BodyKind.Dynamic);
+        var light = world.AddSphere(new Vector3(0, 0, 0), 0.5f, BodyKind.Dynamic);
+        var heavy = world.AddSphere(new Vector3(0.7f, 0, 0), 0.5f, BodyKind.Dynamic);
+        var pinned = world.AddSphere(new Vector3(10, 0, 0), 0.5f, BodyKind.Kinematic);
+        var pushed = world.AddSphere(new Vector3(10.5f, 0, 0), 0.5f, BodyKind.Dynamic);
         world.SetMass(heavy, 2);
 
         world.Step(Step);
 
         // The light ball moves twice as far as the heavy one; the kinematic one does not move at all.
-        float lightMove = -world.GetPosition(light).X;
-        float heavyMove = world.GetPosition(heavy).X - 0.7f;
+        var lightMove = -world.GetPosition(light).X;
+        var heavyMove = world.GetPosition(heavy).X - 0.7f;
         Assert.Equal(2 * heavyMove, lightMove, 4);
         Assert.InRange(world.GetPosition(heavy).X - world.GetPosition(light).X, 1f - 1e-4f, 1.2f);
         Assert.Equal(10f, world.GetPosition(pinned).X, 5);
@@ -62,11 +62,11 @@ public class ContactTests
     public void BallRestingOnTheFloorTouchesItOnce()
     {
         var world = new PhysicsWorld();
-        ShapeId floor = world.AddBox(new Vector3(0, -0.5f, 0), new Vector3(10, 0.5f, 10), Quaternion.Identity);
-        ShapeId ball = world.AddSphere(new Vector3(0, 0.3f, 0), 0.25f, BodyKind.Dynamic);
-        int begins = 0;
+        var floor = world.AddBox(new Vector3(0, -0.5f, 0), new Vector3(10, 0.5f, 10), Quaternion.Identity);
+        var ball = world.AddSphere(new Vector3(0, 0.3f, 0), 0.25f, BodyKind.Dynamic);
+        var begins = 0;
 
-        for (int i = 0; i < 100; i++)
+        for (var i = 0; i < 100; i++)
         {
             world.Step(Step);
             if (world.ContactBegins.Length > 0)
@@ -85,8 +85,8 @@ public class ContactTests
     public void DisabledShapeGetsNoContactAndComesBackClean()
     {
         var world = new PhysicsWorld { Gravity = Vector3.Zero };
-        ShapeId a = world.AddSphere(Vector3.Zero, 0.5f, BodyKind.Dynamic);
-        ShapeId b = world.AddSphere(new Vector3(0.8f, 0, 0), 0.5f, BodyKind.Dynamic);
+        var a = world.AddSphere(Vector3.Zero, 0.5f, BodyKind.Dynamic);
+        var b = world.AddSphere(new Vector3(0.8f, 0, 0), 0.5f, BodyKind.Dynamic);
         world.Step(Step);
         Assert.Single(world.ContactBegins.ToArray());
 
@@ -112,10 +112,10 @@ public class ContactTests
     public void ShapesThatPushNothingTouchNothing()
     {
         var world = new PhysicsWorld { Gravity = Vector3.Zero };
-        ShapeId marker = world.AddBox(Vector3.Zero, new Vector3(1), Quaternion.Identity);
+        var marker = world.AddBox(Vector3.Zero, new Vector3(1), Quaternion.Identity);
         world.SetSolid(marker, false);
-        ShapeId ball = world.AddSphere(new Vector3(0.5f, 0, 0), 0.25f, BodyKind.Dynamic);
-        ShapeId ghost = world.AddSphere(new Vector3(0.6f, 0, 0), 0.25f, BodyKind.Dynamic);
+        var ball = world.AddSphere(new Vector3(0.5f, 0, 0), 0.25f, BodyKind.Dynamic);
+        var ghost = world.AddSphere(new Vector3(0.6f, 0, 0), 0.25f, BodyKind.Dynamic);
         world.SetSolid(ghost, false);
 
         world.Step(Step);
@@ -130,7 +130,7 @@ public class ContactTests
         var world = new PhysicsWorld { Gravity = Vector3.Zero };
         world.SetLayerCollision(2, 5, false);
         world.AddSphere(Vector3.Zero, 0.5f, BodyKind.Dynamic, layer: 2);
-        ShapeId other = world.AddSphere(new Vector3(0.5f, 0, 0), 0.5f, BodyKind.Dynamic, layer: 5);
+        var other = world.AddSphere(new Vector3(0.5f, 0, 0), 0.5f, BodyKind.Dynamic, layer: 5);
         world.AddBox(new Vector3(1.1f, 0, 0), new Vector3(0.2f), Quaternion.Identity, layer: 2);
 
         world.Step(Step);
@@ -145,7 +145,7 @@ public class ContactTests
     {
         var world = new PhysicsWorld { Gravity = Vector3.Zero };
         const int Count = 300;
-        for (int i = 0; i < Count; i++)
+        for (var i = 0; i < Count; i++)
         {
             world.AddSphere(new Vector3(i * 0.95f, 0, 0), 0.5f, BodyKind.Dynamic);
         }
@@ -162,7 +162,7 @@ public class ContactTests
 
     private static void AssertOnlyPair(PhysicsWorld world, ShapeId x, ShapeId y)
     {
-        ContactPair pair = Assert.Single(world.ContactBegins.ToArray());
+        var pair = Assert.Single(world.ContactBegins.ToArray());
         Assert.True((pair.A == x && pair.B == y) || (pair.A == y && pair.B == x), $"unexpected pair {pair}");
     }
 }

@@ -16,21 +16,21 @@ internal sealed class CorridorScene
     public const float Radius = 0.1f;
     public const float WallHeight = 4f;
 
-    private float _accumulator;
+    private float accumulator;
 
     public CorridorScene(float wallThickness, int ballCount)
     {
-        float t = wallThickness / 2;
+        var t = wallThickness / 2;
         World.AddBox(new Vector3(Length / 2, -0.5f, 0), new Vector3(Length, 0.5f, 2), Quaternion.Identity);
         World.AddBox(new Vector3(Length / 2, WallHeight / 2, HalfWidth + t), new Vector3(Length / 2 + 1, WallHeight / 2, t), Quaternion.Identity);
         World.AddBox(new Vector3(Length / 2, WallHeight / 2, -HalfWidth - t), new Vector3(Length / 2 + 1, WallHeight / 2, t), Quaternion.Identity);
         World.AddBox(new Vector3(Length + t, WallHeight / 2, 0), new Vector3(t, WallHeight / 2, HalfWidth + 2 * t), Quaternion.Identity);
 
-        int perRow = (int)(2 * (HalfWidth - Radius) / (2.2f * Radius)) + 1;
-        for (int i = 0; i < ballCount; i++)
+        var perRow = (int)(2 * (HalfWidth - Radius) / (2.2f * Radius)) + 1;
+        for (var i = 0; i < ballCount; i++)
         {
-            int row = i / perRow;
-            int column = i % perRow;
+            var row = i / perRow;
+            var column = i % perRow;
             var start = new Vector3(
                 Radius + 0.01f + row * 2.2f * Radius,
                 Radius + 0.01f,
@@ -46,12 +46,12 @@ internal sealed class CorridorScene
     /// <summary>One frame of driving: every ball has its velocity zeroed and moves up to maxMove towards target.</summary>
     public void RunFrame(Vector3 target, float maxMove)
     {
-        foreach (ShapeId ball in Balls)
+        foreach (var ball in Balls)
         {
             World.SetVelocity(ball, Vector3.Zero);
-            Vector3 position = World.GetPosition(ball);
-            Vector3 gap = target - position;
-            float length = gap.Length();
+            var position = World.GetPosition(ball);
+            var gap = target - position;
+            var length = gap.Length();
             if (length > 1e-6f)
             {
                 World.MoveTo(ball, position + gap * (MathF.Min(maxMove, length) / length));
@@ -64,11 +64,11 @@ internal sealed class CorridorScene
     /// <summary>Runs the fixed physics steps that fall into one frame.</summary>
     public void AdvanceFrame()
     {
-        _accumulator += FrameTime;
-        while (_accumulator >= FixedStep)
+        accumulator += FrameTime;
+        while (accumulator >= FixedStep)
         {
             World.Step(FixedStep);
-            _accumulator -= FixedStep;
+            accumulator -= FixedStep;
         }
     }
 
@@ -76,9 +76,9 @@ internal sealed class CorridorScene
     public float WorstEscape()
     {
         float worst = 0;
-        foreach (ShapeId ball in Balls)
+        foreach (var ball in Balls)
         {
-            Vector3 p = World.GetPosition(ball);
+            var p = World.GetPosition(ball);
             worst = MathF.Max(worst, MathF.Abs(p.Z) + Radius - HalfWidth);
             worst = MathF.Max(worst, p.X + Radius - Length);
             worst = MathF.Max(worst, Radius - p.Y);
@@ -90,12 +90,12 @@ internal sealed class CorridorScene
     public float MaxOverlap()
     {
         float worst = 0;
-        for (int i = 0; i < Balls.Count; i++)
+        for (var i = 0; i < Balls.Count; i++)
         {
-            Vector3 a = World.GetPosition(Balls[i]);
-            for (int j = i + 1; j < Balls.Count; j++)
+            var a = World.GetPosition(Balls[i]);
+            for (var j = i + 1; j < Balls.Count; j++)
             {
-                float distance = Vector3.Distance(a, World.GetPosition(Balls[j]));
+                var distance = Vector3.Distance(a, World.GetPosition(Balls[j]));
                 worst = MathF.Max(worst, 2 * Radius - distance);
             }
         }

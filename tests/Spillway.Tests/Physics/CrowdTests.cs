@@ -17,7 +17,7 @@ public class CrowdTests
         var target = new Vector3(x, y, z);
         float worstEscape = 0;
 
-        for (int frame = 0; frame < 400; frame++)
+        for (var frame = 0; frame < 400; frame++)
         {
             scene.RunFrame(target, 0.05f);
             worstEscape = MathF.Max(worstEscape, scene.WorstEscape());
@@ -39,16 +39,16 @@ public class CrowdTests
         var carriers = new Vector3[Groups];
         var tethers = new float[Groups * PerGroup];
         var following = new bool[Groups * PerGroup];
-        for (int g = 0; g < Groups; g++)
+        for (var g = 0; g < Groups; g++)
         {
-            for (int k = 0; k < PerGroup; k++)
+            for (var k = 0; k < PerGroup; k++)
             {
                 carriers[g] += scene.World.GetPosition(scene.Balls[g * PerGroup + k]) / PerGroup;
             }
 
-            for (int k = 0; k < PerGroup; k++)
+            for (var k = 0; k < PerGroup; k++)
             {
-                int i = g * PerGroup + k;
+                var i = g * PerGroup + k;
                 tethers[i] = Vector3.Distance(carriers[g], scene.World.GetPosition(scene.Balls[i]));
                 following[i] = true;
             }
@@ -56,24 +56,24 @@ public class CrowdTests
 
         float worstOverlap = 0;
         float worstEscape = 0;
-        for (int frame = 0; frame < 900; frame++)
+        for (var frame = 0; frame < 900; frame++)
         {
-            for (int g = 0; g < Groups; g++)
+            for (var g = 0; g < Groups; g++)
             {
-                float stop = CorridorScene.Length - 0.5f - (Groups - 1 - g) * jamSpacing;
+                var stop = CorridorScene.Length - 0.5f - (Groups - 1 - g) * jamSpacing;
                 carriers[g].X = MathF.Min(stop, carriers[g].X + 0.02f);
             }
 
-            for (int i = 0; i < scene.Balls.Count; i++)
+            for (var i = 0; i < scene.Balls.Count; i++)
             {
-                ShapeId ball = scene.Balls[i];
+                var ball = scene.Balls[i];
                 scene.World.SetVelocity(ball, Vector3.Zero);
-                Vector3 position = scene.World.GetPosition(ball);
-                Vector3 carrier = carriers[i / PerGroup];
-                float excess = Vector3.Distance(position, carrier) - tethers[i];
+                var position = scene.World.GetPosition(ball);
+                var carrier = carriers[i / PerGroup];
+                var excess = Vector3.Distance(position, carrier) - tethers[i];
                 if (following[i] && excess > 0)
                 {
-                    Vector3 target = carrier - Vector3.Normalize(carrier - position) * tethers[i];
+                    var target = carrier - Vector3.Normalize(carrier - position) * tethers[i];
                     scene.World.MoveTo(ball, position + (target - position) * CorridorScene.FrameTime);
                     following[i] = excess > Tolerance;
                 }
@@ -100,11 +100,11 @@ public class CrowdTests
     {
         var world = new PhysicsWorld { Gravity = Vector3.Zero };
         world.AddBox(new Vector3(1, 0, 0), new Vector3(0.01f, 1, 1), Quaternion.Identity);
-        ShapeId ball = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
+        var ball = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
 
         world.MoveTo(ball, new Vector3(3, 0, 0.5f));
 
-        Vector3 p = world.GetPosition(ball);
+        var p = world.GetPosition(ball);
         Assert.True(p.X <= 0.89f + 1e-3f && p.X > 0.85f, $"stopped at {p}");
         Assert.Equal(0.5f, p.Z, 3);
     }
@@ -113,17 +113,17 @@ public class CrowdTests
     public void TurnedTubeHoldsBallsPushedAgainstIt()
     {
         var world = new PhysicsWorld { Gravity = Vector3.Zero };
-        Quaternion turn = Quaternion.CreateFromAxisAngle(WorldAxes.Up, 0.5f);
-        ShapeId tube = world.AddBox(new Vector3(2, 0, 0), new Vector3(0.05f, 0.5f, 2f), turn, BodyKind.Kinematic);
-        ShapeId ball = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
-        Vector3 across = Vector3.Transform(Vector3.UnitX, turn);
+        var turn = Quaternion.CreateFromAxisAngle(WorldAxes.Up, 0.5f);
+        var tube = world.AddBox(new Vector3(2, 0, 0), new Vector3(0.05f, 0.5f, 2f), turn, BodyKind.Kinematic);
+        var ball = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
+        var across = Vector3.Transform(Vector3.UnitX, turn);
 
-        for (int frame = 0; frame < 200; frame++)
+        for (var frame = 0; frame < 200; frame++)
         {
             world.SetVelocity(ball, Vector3.Zero);
             world.MoveTo(ball, world.GetPosition(ball) + across * 0.05f);
             world.Step(0.02f);
-            float side = Vector3.Dot(world.GetPosition(ball) - world.GetPosition(tube), across);
+            var side = Vector3.Dot(world.GetPosition(ball) - world.GetPosition(tube), across);
             Assert.True(side <= -0.15f + 1e-3f, $"frame {frame}: ball is {side} across the tube");
         }
     }
@@ -133,7 +133,7 @@ public class CrowdTests
     {
         var world = new PhysicsWorld { Gravity = Vector3.Zero };
         world.AddBox(new Vector3(1, 0, 0), new Vector3(0.02f, 1, 1), Quaternion.Identity);
-        ShapeId ball = world.AddSphere(new Vector3(0.85f, 0, 0), 0.1f, BodyKind.Dynamic);
+        var ball = world.AddSphere(new Vector3(0.85f, 0, 0), 0.1f, BodyKind.Dynamic);
 
         // Past the wall's middle in one step, as a hard shove from a crowd could do.
         world.SetVelocity(ball, new Vector3(8, 0, 0));
@@ -147,15 +147,15 @@ public class CrowdTests
     public void GravityMovesOnlyDynamicBodies()
     {
         var world = new PhysicsWorld();
-        ShapeId falling = world.AddSphere(new Vector3(0, 5, 0), 0.1f, BodyKind.Dynamic);
-        ShapeId floating = world.AddSphere(new Vector3(2, 5, 0), 0.1f, BodyKind.Dynamic);
-        ShapeId carried = world.AddSphere(new Vector3(4, 5, 0), 0.1f, BodyKind.Kinematic);
-        ShapeId fixedBall = world.AddSphere(new Vector3(6, 5, 0), 0.1f, BodyKind.Static);
+        var falling = world.AddSphere(new Vector3(0, 5, 0), 0.1f, BodyKind.Dynamic);
+        var floating = world.AddSphere(new Vector3(2, 5, 0), 0.1f, BodyKind.Dynamic);
+        var carried = world.AddSphere(new Vector3(4, 5, 0), 0.1f, BodyKind.Kinematic);
+        var fixedBall = world.AddSphere(new Vector3(6, 5, 0), 0.1f, BodyKind.Static);
         world.SetUseGravity(floating, false);
         world.SetVelocity(carried, new Vector3(1, 0, 0));
         world.SetVelocity(fixedBall, new Vector3(1, 0, 0));
 
-        for (int i = 0; i < 50; i++)
+        for (var i = 0; i < 50; i++)
         {
             world.Step(0.02f);
         }
@@ -172,7 +172,7 @@ public class CrowdTests
     public void NonFinitePlacesAndVelocitiesAreRefused()
     {
         var world = new PhysicsWorld();
-        ShapeId ball = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
+        var ball = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => world.MoveTo(ball, new Vector3(float.NaN, 0, 0)));
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Teleport(ball, new Vector3(0, float.PositiveInfinity, 0)));
@@ -185,9 +185,9 @@ public class CrowdTests
     public void RemovedShapeHandleNoLongerActs()
     {
         var world = new PhysicsWorld();
-        ShapeId old = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
+        var old = world.AddSphere(Vector3.Zero, 0.1f, BodyKind.Dynamic);
         world.Remove(old);
-        ShapeId reused = world.AddSphere(Vector3.One, 0.1f, BodyKind.Dynamic);
+        var reused = world.AddSphere(Vector3.One, 0.1f, BodyKind.Dynamic);
 
         Assert.False(world.Contains(old));
         Assert.True(world.Contains(reused));

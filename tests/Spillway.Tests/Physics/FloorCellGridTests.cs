@@ -21,9 +21,9 @@ public class FloorCellGridTests
         var bodies = new SphereBody[count + 1];
         var members = new int[count + 1];
         float largest = 0;
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            float radius = 0.05f + (float)random.NextDouble() * 0.1f;
+            var radius = 0.05f + (float)random.NextDouble() * 0.1f;
             bodies[i] = new SphereBody
             {
                 Position = new Vector3(
@@ -45,11 +45,11 @@ public class FloorCellGridTests
         grid.FindPairs(Margin, ref found);
 
         var expected = new List<(int, int)>();
-        for (int a = 0; a <= count; a++)
+        for (var a = 0; a <= count; a++)
         {
-            for (int b = a + 1; b <= count; b++)
+            for (var b = a + 1; b <= count; b++)
             {
-                float reach = bodies[a].Radius + bodies[b].Radius + Margin;
+                var reach = bodies[a].Radius + bodies[b].Radius + Margin;
                 if (Vector3.DistanceSquared(bodies[a].Position, bodies[b].Position) <= reach * reach)
                 {
                     expected.Add((a, b));
@@ -69,8 +69,8 @@ public class FloorCellGridTests
 
         public readonly void Visit(int first, int second)
         {
-            int a = Order[first];
-            int b = Order[second];
+            var a = Order[first];
+            var b = Order[second];
             Pairs.Add(a < b ? (a, b) : (b, a));
         }
     }

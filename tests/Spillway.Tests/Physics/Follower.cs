@@ -14,8 +14,8 @@ public sealed class Follower : Component
     protected override void OnUpdate()
     {
         GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
-        Vector3 gap = Target - Transform.Position;
-        float length = gap.Length();
+        var gap = Target - Transform.Position;
+        var length = gap.Length();
         if (length > 1e-6f)
         {
             Transform.Position += gap * (MathF.Min(MaxMove, length) / length);

@@ -52,7 +52,7 @@ public class PhysicsLayersTests
     [Fact]
     public void MaskSetOperations()
     {
-        LayerMask mask = LayerMask.Of(2).With(5);
+        var mask = LayerMask.Of(2).With(5);
         Assert.True(mask.Contains(2));
         Assert.True(mask.Contains(5));
         Assert.False(mask.Contains(3));

@@ -20,7 +20,7 @@ public class PhysicsSceneTests
     public void BallFallsOntoAScaledFloorAndItsTransformFollows()
     {
         Box("floor", new Vector3(0, -0.5f, 0), new Vector3(1, 1, 1), scale: new Vector3(10, 1, 10));
-        SceneObject ball = Ball("ball", new Vector3(0, 2, 0), 0.25f);
+        var ball = Ball("ball", new Vector3(0, 2, 0), 0.25f);
 
         host.StepSeconds(2);
 
@@ -33,19 +33,19 @@ public class PhysicsSceneTests
     {
         Scene.Physics.Gravity = Vector3.Zero;
         Box("wall", new Vector3(2, 0, 0), new Vector3(0.04f, 2, 2));
-        SceneObject ball = Ball("ball", Vector3.Zero, 0.1f);
+        var ball = Ball("ball", Vector3.Zero, 0.1f);
         ball.AddComponent(new Follower { Target = new Vector3(5, 0, 0.3f) });
 
-        for (int frame = 0; frame < 200; frame++)
+        for (var frame = 0; frame < 200; frame++)
         {
             host.Step();
 
             Assert.True(ball.Transform.Position.X <= 1.88f + 1e-3f, $"frame {frame}: {ball.Transform.Position}");
-            Assert.True(Physics.Raycast(new Vector3(5, 0, 0.3f), -Vector3.UnitX, 10, LayerMask.Everything, out RaycastHit hit));
+            Assert.True(Physics.Raycast(new Vector3(5, 0, 0.3f), -Vector3.UnitX, 10, LayerMask.Everything, out var hit));
             Assert.True(hit.SceneObject.Name == "wall", $"frame {frame}: the ray from beyond the wall met {hit.SceneObject.Name}");
         }
 
-        Assert.True(Physics.Raycast(new Vector3(0, 0, 0.3f), Vector3.UnitX, 10, LayerMask.Everything, out RaycastHit fromBehind));
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 0.3f), Vector3.UnitX, 10, LayerMask.Everything, out var fromBehind));
         Assert.Equal("ball", fromBehind.SceneObject.Name);
         Assert.Equal(1.88f, ball.Transform.Position.X, 2);
         Assert.Equal(0.3f, ball.Transform.Position.Z, 1);
@@ -56,20 +56,20 @@ public class PhysicsSceneTests
     {
         Scene.Physics.Gravity = Vector3.Zero;
         Box("wall", new Vector3(2, 0, 0), new Vector3(0.04f, 2, 2));
-        SceneObject ball = Scene.CreateObject("ball");
+        var ball = Scene.CreateObject("ball");
 
         // The outer sphere enters the world first, so it is looked at before the ball is held back.
-        SceneObject outer = Scene.CreateObject("outer", ball.Transform);
+        var outer = Scene.CreateObject("outer", ball.Transform);
         outer.Layer = 5;
         outer.AddComponent(new SphereCollider { Radius = 0.12f, IsSolid = false });
         ball.AddComponent(new SphereCollider { Radius = 0.1f });
         ball.AddComponent<RigidBody>();
         ball.AddComponent(new Follower { Target = new Vector3(5, 0, 0) });
 
-        for (int frame = 0; frame < 120; frame++)
+        for (var frame = 0; frame < 120; frame++)
         {
             host.Step();
-            Assert.True(Physics.Raycast(new Vector3(-1, 0, 0), Vector3.UnitX, 10, LayerMask.Of(5), out RaycastHit hit));
+            Assert.True(Physics.Raycast(new Vector3(-1, 0, 0), Vector3.UnitX, 10, LayerMask.Of(5), out var hit));
             Assert.Same(outer, hit.SceneObject);
             Assert.True(hit.Point.X + 0.12f <= 1.88f + 1e-3f, $"frame {frame}: outer sphere centre at {hit.Point.X + 0.12f}");
         }
@@ -79,8 +79,8 @@ public class PhysicsSceneTests
     public void QueryRadiusWidensWhatRaysSeeButNotWhatTouches()
     {
         Scene.Physics.Gravity = Vector3.Zero;
-        SceneObject a = Ball("a", Vector3.Zero, 0.1f);
-        SceneObject b = Ball("b", new Vector3(0.25f, 0, 0), 0.1f);
+        var a = Ball("a", Vector3.Zero, 0.1f);
+        var b = Ball("b", new Vector3(0.25f, 0, 0), 0.1f);
         a.GetComponent<SphereCollider>()!.QueryRadius = 0.155f;
         b.GetComponent<SphereCollider>()!.QueryRadius = 0.155f;
         Record(a, "a");
@@ -89,9 +89,9 @@ public class PhysicsSceneTests
         // 0.25 apart: the solid spheres keep clear, the wide ones overlap and leave no gap between them.
         Assert.Empty(log);
         Assert.Equal(0.25f, b.Transform.Position.X, 4);
-        Assert.True(Physics.Raycast(new Vector3(0.125f, 1, 0), -WorldAxes.Up, 2, LayerMask.Everything, out RaycastHit hit));
+        Assert.True(Physics.Raycast(new Vector3(0.125f, 1, 0), -WorldAxes.Up, 2, LayerMask.Everything, out var hit));
         Assert.Equal(1f - MathF.Sqrt(0.155f * 0.155f - 0.125f * 0.125f), hit.Distance, 3);
-        Assert.True(Physics.Raycast(new Vector3(-1, 0, 0), Vector3.UnitX, 3, LayerMask.Everything, out RaycastHit side));
+        Assert.True(Physics.Raycast(new Vector3(-1, 0, 0), Vector3.UnitX, 3, LayerMask.Everything, out var side));
         Assert.Same(a, side.SceneObject);
         Assert.Equal(1f - 0.155f, side.Distance, 3);
 
@@ -104,8 +104,8 @@ public class PhysicsSceneTests
     public void ContactReachesEveryComponentOfBothObjectsOnce()
     {
         Scene.Physics.Gravity = Vector3.Zero;
-        SceneObject a = Ball("a", Vector3.Zero, 0.5f);
-        SceneObject b = Ball("b", new Vector3(3, 0, 0), 0.5f);
+        var a = Ball("a", Vector3.Zero, 0.5f);
+        var b = Ball("b", new Vector3(3, 0, 0), 0.5f);
         Record(a, "a1");
         Record(a, "a2");
         Record(b, "b1");
@@ -122,8 +122,8 @@ public class PhysicsSceneTests
     public void DeactivatedObjectLeavesTheWorldAndComesBackClean()
     {
         Scene.Physics.Gravity = Vector3.Zero;
-        SceneObject a = Ball("a", Vector3.Zero, 0.5f);
-        SceneObject b = Ball("b", new Vector3(0.95f, 0, 0), 0.5f);
+        var a = Ball("a", Vector3.Zero, 0.5f);
+        var b = Ball("b", new Vector3(0.95f, 0, 0), 0.5f);
         Record(a, "a");
         host.Step(3);
         Assert.Equal(new[] { "a:b" }, log);
@@ -150,9 +150,9 @@ public class PhysicsSceneTests
     public void ObjectSwitchedOffByAContactHearsNothingMore()
     {
         Scene.Physics.Gravity = Vector3.Zero;
-        SceneObject chain = Ball("chain", Vector3.Zero, 0.5f);
-        SceneObject victim = Ball("victim", new Vector3(0.9f, 0, 0), 0.5f);
-        SceneObject bystander = Ball("bystander", new Vector3(1.8f, 0, 0), 0.5f);
+        var chain = Ball("chain", Vector3.Zero, 0.5f);
+        var victim = Ball("victim", new Vector3(0.9f, 0, 0), 0.5f);
+        var bystander = Ball("bystander", new Vector3(1.8f, 0, 0), 0.5f);
         Record(chain, "chain").DeactivateOther = true;
         Record(victim, "victim");
         Record(bystander, "bystander");
@@ -170,7 +170,7 @@ public class PhysicsSceneTests
     {
         Scene.Physics.Gravity = Vector3.Zero;
         Box("wall", new Vector3(2, 0, 0), new Vector3(0.1f, 2, 2));
-        SceneObject ball = Ball("ball", Vector3.Zero, 0.1f);
+        var ball = Ball("ball", Vector3.Zero, 0.1f);
         host.Step(2);
 
         ball.SetActive(false);
@@ -186,14 +186,14 @@ public class PhysicsSceneTests
     {
         Physics.Layers.Define(8, "Wall");
         Physics.Layers.Define(9, "Corner");
-        SceneObject wall = Box("wall", new Vector3(5, 0, 0), new Vector3(0.2f, 2, 2));
+        var wall = Box("wall", new Vector3(5, 0, 0), new Vector3(0.2f, 2, 2));
         wall.Layer = 8;
-        SceneObject marker = Box("marker", new Vector3(3, 0, 0), new Vector3(0.2f, 0.2f, 0.2f));
+        var marker = Box("marker", new Vector3(3, 0, 0), new Vector3(0.2f, 0.2f, 0.2f));
         marker.Layer = 9;
         marker.GetComponent<BoxCollider>()!.IsSolid = false;
         var hits = new List<RaycastHit>();
 
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, 20, Physics.Layers.GetMask("Wall"), out RaycastHit hit));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, 20, Physics.Layers.GetMask("Wall"), out var hit));
         Assert.Same(wall, hit.SceneObject);
         Assert.Equal(4.9f, hit.Distance, 4);
         Assert.Equal(1, Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 20, Physics.Layers.GetMask("Corner"), hits));
@@ -210,14 +210,14 @@ public class PhysicsSceneTests
     [Fact]
     public void BoxTurnsAndStretchesWithItsParent()
     {
-        SceneObject spawner = Scene.CreateObject("spawner");
+        var spawner = Scene.CreateObject("spawner");
         spawner.Transform.LocalScale = new Vector3(2, 2, 2);
-        SceneObject tube = Box("tube", Vector3.Zero, new Vector3(1, 1, 1));
+        var tube = Box("tube", Vector3.Zero, new Vector3(1, 1, 1));
         tube.Transform.SetParent(spawner.Transform, keepWorldPlacement: false);
         tube.Transform.LocalPosition = new Vector3(0, 0, 2);
 
         // Scaled by two, the tube's unit box reaches 1 from its centre, which the parent put at z = 4.
-        Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 20, LayerMask.Everything, out RaycastHit hit));
+        Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 20, LayerMask.Everything, out var hit));
         Assert.Equal(8f, hit.Distance, 4);
 
         spawner.Transform.Rotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI / 2);
@@ -229,10 +229,10 @@ public class PhysicsSceneTests
     [Fact]
     public void BoxFollowsTheParentItWasMovedUnderAndNotTheOldOne()
     {
-        SceneObject oldParent = Scene.CreateObject("old");
-        SceneObject newParent = Scene.CreateObject("new");
-        SceneObject holder = Scene.CreateObject("holder", newParent.Transform);
-        SceneObject tube = Box("tube", Vector3.Zero, new Vector3(1, 1, 1));
+        var oldParent = Scene.CreateObject("old");
+        var newParent = Scene.CreateObject("new");
+        var holder = Scene.CreateObject("holder", newParent.Transform);
+        var tube = Box("tube", Vector3.Zero, new Vector3(1, 1, 1));
         tube.Transform.SetParent(oldParent.Transform, keepWorldPlacement: false);
         Assert.True(Physics.RaycastAny(new Vector3(0, 0, -5), Vector3.UnitZ, 20, LayerMask.Everything));
 
@@ -242,18 +242,18 @@ public class PhysicsSceneTests
         newParent.Transform.Position = new Vector3(0, 4, 0);
 
         Assert.False(Physics.RaycastAny(new Vector3(0, 0, -5), Vector3.UnitZ, 20, LayerMask.Everything));
-        Assert.True(Physics.Raycast(new Vector3(0, 4, -5), Vector3.UnitZ, 20, LayerMask.Everything, out RaycastHit hit));
+        Assert.True(Physics.Raycast(new Vector3(0, 4, -5), Vector3.UnitZ, 20, LayerMask.Everything, out var hit));
         Assert.Equal(4.5f, hit.Distance, 4);
     }
 
     [Fact]
     public void BodyKindsAndVelocity()
     {
-        SceneObject carried = Ball("carried", Vector3.Zero, 0.1f);
-        RigidBody body = carried.GetComponent<RigidBody>()!;
+        var carried = Ball("carried", Vector3.Zero, 0.1f);
+        var body = carried.GetComponent<RigidBody>()!;
         body.Kind = BodyKind.Kinematic;
         body.Velocity = new Vector3(1, 0, 0);
-        SceneObject anchored = Ball("anchored", new Vector3(0, 5, 0), 0.1f);
+        var anchored = Ball("anchored", new Vector3(0, 5, 0), 0.1f);
         anchored.GetComponent<RigidBody>()!.Kind = BodyKind.Static;
 
         host.StepSeconds(1);
@@ -271,7 +271,7 @@ public class PhysicsSceneTests
     [Fact]
     public void DestroyedColliderIsGoneFromTheWorld()
     {
-        SceneObject wall = Box("wall", new Vector3(3, 0, 0), new Vector3(0.2f, 2, 2));
+        var wall = Box("wall", new Vector3(3, 0, 0), new Vector3(0.2f, 2, 2));
         Scene.Destroy(wall);
         host.Step();
 
@@ -282,7 +282,7 @@ public class PhysicsSceneTests
     [Fact]
     public void LayerOutsideTheTableIsReportedWithTheObjectsName()
     {
-        SceneObject wall = Box("wall", new Vector3(3, 0, 0), new Vector3(0.2f, 2, 2));
+        var wall = Box("wall", new Vector3(3, 0, 0), new Vector3(0.2f, 2, 2));
         wall.Layer = 40;
 
         var error = Assert.Throws<InvalidOperationException>(() => Physics.RaycastAny(Vector3.Zero, Vector3.UnitX, 20, LayerMask.Everything));
@@ -292,7 +292,7 @@ public class PhysicsSceneTests
     [Fact]
     public void BallPlacedAtNoRealPointIsReportedByNameAndPutBack()
     {
-        SceneObject ball = Ball("lost ball", new Vector3(1, 0, 0), 0.1f);
+        var ball = Ball("lost ball", new Vector3(1, 0, 0), 0.1f);
         ball.GetComponent<RigidBody>()!.UseGravity = false;
         host.Step();
         var warnings = new List<string>();
@@ -314,7 +314,7 @@ public class PhysicsSceneTests
 
     private SceneObject Ball(string name, Vector3 position, float radius)
     {
-        SceneObject ball = Scene.CreateObject(name);
+        var ball = Scene.CreateObject(name);
         ball.Transform.Position = position;
         ball.AddComponent(new SphereCollider { Radius = radius });
         ball.AddComponent<RigidBody>();
@@ -323,7 +323,7 @@ public class PhysicsSceneTests
 
     private SceneObject Box(string name, Vector3 position, Vector3 size, Vector3? scale = null)
     {
-        SceneObject box = Scene.CreateObject(name);
+        var box = Scene.CreateObject(name);
         box.Transform.Position = position;
         box.Transform.LocalScale = scale ?? Vector3.One;
         box.AddComponent(new BoxCollider { Size = size });

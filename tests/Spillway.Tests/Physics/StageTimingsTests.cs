@@ -10,12 +10,12 @@ public class StageTimingsTests
     {
         var world = new PhysicsWorld();
         world.AddBox(new Vector3(0, -0.5f, 0), new Vector3(5, 0.5f, 5), Quaternion.Identity);
-        for (int i = 0; i < 50; i++)
+        for (var i = 0; i < 50; i++)
         {
             world.AddSphere(new Vector3(i % 10 * 0.15f, 0.1f, i / 10 * 0.15f), 0.1f, BodyKind.Dynamic);
         }
 
-        for (int i = 0; i < 5; i++)
+        for (var i = 0; i < 5; i++)
         {
             world.Step(0.02f);
         }

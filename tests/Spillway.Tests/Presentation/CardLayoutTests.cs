@@ -4,7 +4,6 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
 

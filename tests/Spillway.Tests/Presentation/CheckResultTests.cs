@@ -2,7 +2,6 @@ using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
 
@@ -93,8 +92,8 @@ public sealed class CheckResultTests : IDisposable
 
     private bool IsShown(string name) => screen.All(name).Any(o => o.ActiveInHierarchy);
 
-    private List<Spillway.Engine.Ui.Image> Stars() =>
-        [.. Enumerable.Range(1, LevelStars.MaxStars).Select(i => screen.Shown("Star" + i).GetComponent<Spillway.Engine.Ui.Image>()!)];
+    private List<Engine.Ui.Image> Stars() =>
+        [.. Enumerable.Range(1, LevelStars.MaxStars).Select(i => screen.Shown("Star" + i).GetComponent<Engine.Ui.Image>()!)];
 
     // The answers the probes would give, the right ones first, as a completed check hands them over.
     private static List<bool> Answer(int right)

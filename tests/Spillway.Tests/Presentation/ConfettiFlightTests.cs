@@ -2,7 +2,6 @@ using System.Numerics;
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Rendering;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
 

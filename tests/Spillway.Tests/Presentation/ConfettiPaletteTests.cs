@@ -1,7 +1,6 @@
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;

@@ -5,7 +5,6 @@ using Spillway.Engine.Audio;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 

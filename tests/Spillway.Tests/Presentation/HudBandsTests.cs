@@ -4,7 +4,6 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Presentation;

@@ -2,7 +2,6 @@ using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
 

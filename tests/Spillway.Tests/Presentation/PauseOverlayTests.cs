@@ -3,7 +3,6 @@ using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;

@@ -12,7 +12,7 @@ public sealed class ScaleOnEnableTests
     [Fact]
     public void EachSwitchOnPopsFromSmallToFullSize()
     {
-        var obj = Make(new ScaleOnEnable { popFrom = 0.5f, popDuration = 0.3f });
+        var obj = Make(new ScaleOnEnable { PopFrom = 0.5f, PopDuration = 0.3f });
         Assert.Equal(0.5f, obj.Transform.LocalScale.X);
 
         host.StepSeconds(0.4f);
@@ -28,7 +28,7 @@ public sealed class ScaleOnEnableTests
     [Fact]
     public void SwitchedOffMidPopItStartsAfreshAndNoStaleTweenPullsItBack()
     {
-        var obj = Make(new ScaleOnEnable { popFrom = 0.5f, popDuration = 1f });
+        var obj = Make(new ScaleOnEnable { PopFrom = 0.5f, PopDuration = 1f });
         host.StepSeconds(0.5f);
         obj.SetActive(false);
         host.StepSeconds(2f);
@@ -42,7 +42,7 @@ public sealed class ScaleOnEnableTests
     [Fact]
     public void ABreathingObjectSwingsOutToItsPulseScaleAndBackWithoutEnd()
     {
-        var obj = Make(new ScaleOnEnable { popFrom = 1f, pulseScale = 1.2f, pulsePeriod = 1f });
+        var obj = Make(new ScaleOnEnable { PopFrom = 1f, PulseScale = 1.2f, PulsePeriod = 1f });
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
 
         // Just under five periods: back at full size after each of the first four.

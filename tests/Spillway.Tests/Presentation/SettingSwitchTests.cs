@@ -1,9 +1,7 @@
 using Spillway.Composition;
-using Spillway.Engine.Audio;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Services;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
 
@@ -97,7 +95,7 @@ public sealed class SettingSwitchTests : IDisposable
         host.PointerMove(screen.Center("HapticOn"));
         host.Step(2);
         Assert.True(hint.ActiveInHierarchy);
-        Assert.Equal(SettingSwitches.ShakeOnHint, hint.GetComponentInChildren<Spillway.Engine.Ui.Label>()!.Text);
+        Assert.Equal(SettingSwitches.ShakeOnHint, hint.GetComponentInChildren<Engine.Ui.Label>()!.Text);
 
         host.PointerMove(new System.Numerics.Vector2(640f, 360f));
         host.Step(2);

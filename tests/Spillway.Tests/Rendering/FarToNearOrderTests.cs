@@ -41,7 +41,7 @@ public class FarToNearOrderTests
     {
         var items = Enumerable.Range(0, depths.Length).ToArray();
         var sorted = new int[depths.Length];
-        new FarToNearOrder().Sort<int>(depths, items, sorted, depths.Length);
+        new FarToNearOrder().Sort(depths, items, sorted, depths.Length);
         return sorted;
     }
 

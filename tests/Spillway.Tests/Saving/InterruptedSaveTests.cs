@@ -63,7 +63,7 @@ public sealed class InterruptedSaveTests : IDisposable
     {
         var blocker = folder.PathOf("blocked");
         File.WriteAllText(blocker, "a file where the data folder should be");
-        Spillway.Engine.Services.DataFolder.FlowOverride = blocker;
+        Engine.Services.DataFolder.FlowOverride = blocker;
 
         var error = Assert.Throws<SaveFileException>(() => SaveSystem<bool>.Save(SavedKeys.Sound, true));
 

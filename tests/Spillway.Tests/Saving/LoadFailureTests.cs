@@ -55,7 +55,7 @@ public sealed class LoadFailureTests : IDisposable
         {
             for (var index = 0; index < original.Length; index++)
             {
-                foreach (byte replacement in new byte[] { 0x00, 0x01, 0x05, 0x07, 0x0B, 0x0C, 0x10, 0x7F, 0x80, 0xFF })
+                foreach (var replacement in new byte[] { 0x00, 0x01, 0x05, 0x07, 0x0B, 0x0C, 0x10, 0x7F, 0x80, 0xFF })
                 {
                     var corrupted = (byte[])original.Clone();
                     corrupted[index] = replacement;

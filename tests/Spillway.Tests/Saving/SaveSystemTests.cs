@@ -90,7 +90,7 @@ public sealed class SaveSystemTests : IDisposable
     public void NeverSavedKeyReturnsTheDefaultAndCreatesNothing()
     {
         var inner = Path.Combine(folder.Root, "not-yet");
-        Spillway.Engine.Services.DataFolder.FlowOverride = inner;
+        Engine.Services.DataFolder.FlowOverride = inner;
 
         Assert.Equal(7, SaveSystem<int>.Load(SavedKeys.IncomeLevel, 7));
         Assert.Equal(3.5f, SaveSystem<float>.Load(SavedKeys.TotalMoney, 3.5f));
@@ -102,7 +102,7 @@ public sealed class SaveSystemTests : IDisposable
     public void SaveCreatesAMissingDataFolder()
     {
         var inner = Path.Combine(folder.Root, "first", "launch");
-        Spillway.Engine.Services.DataFolder.FlowOverride = inner;
+        Engine.Services.DataFolder.FlowOverride = inner;
 
         SaveSystem<int>.Save(SavedKeys.CountLevel, 2);
 
@@ -133,7 +133,7 @@ public sealed class SaveSystemTests : IDisposable
 
         Assert.Equal(4f, loaded);
         var warning = Assert.Single(log.Entries);
-        Assert.Equal(Spillway.Engine.Services.LogLevel.Warning, warning.Level);
+        Assert.Equal(Engine.Services.LogLevel.Warning, warning.Level);
         Assert.StartsWith("warning: ", warning.Text);
         Assert.Contains(path, warning.Text);
         Assert.Equal(truncated, File.ReadAllBytes(path));

@@ -4,7 +4,6 @@ using Spillway.Economy;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
 

@@ -60,16 +60,16 @@ public static class SavedStreams
                 writer.Write(Header);
                 writer.Write((byte)0x0C); // binary library
                 writer.Write(2);
-                writer.Write(typeof(Spillway.Engine.Saving.Vector3Saver).Assembly.GetName().Name!);
+                writer.Write(typeof(Engine.Saving.Vector3Saver).Assembly.GetName().Name!);
                 writer.Write((byte)0x05); // class with members and types
                 writer.Write(1);
-                writer.Write(typeof(Spillway.Engine.Saving.Vector3Saver).FullName!);
+                writer.Write(typeof(Engine.Saving.Vector3Saver).FullName!);
                 writer.Write(3);
                 writer.Write("x");
                 writer.Write("y");
                 writer.Write("z");
-                writer.Write([(byte)0x02, (byte)0x00, (byte)0x00]); // x an object, y and z primitives
-                writer.Write([(byte)0x0B, (byte)0x0B]); // y and z are floats
+                writer.Write([0x02, 0x00, 0x00]); // x an object, y and z primitives
+                writer.Write([0x0B, 0x0B]); // y and z are floats
                 writer.Write(2); // library id
                 writer.Write((byte)0x09); // member reference
                 writer.Write(99);

@@ -43,7 +43,7 @@ public class LifecycleTests
         { "deactivate deactivate", new[] { "c:disabled" } },
         { "disable", new[] { "c:disabled" } },
         { "disable deactivate activate", new[] { "c:disabled" } },
-        { "destroy", new string[0] },
+        { "destroy", Array.Empty<string>() },
         { "destroy frame", new[] { "c:disabled", "c:destroyed" } },
         { "deactivate destroy frame", new[] { "c:disabled", "c:destroyed" } },
     };

@@ -107,9 +107,9 @@ public class TransformTests
             () => busy.Position = Vector3.Zero,
         };
 
-        foreach (Action write in writes)
+        foreach (var write in writes)
         {
-            uint before = child.Version;
+            var before = child.Version;
             _ = child.LocalToWorld;
             write();
             Assert.True(child.Version == before || seen.Add(child.Version), $"version {child.Version} came back");

@@ -38,7 +38,7 @@ public sealed class DataFolderLockTests : IDisposable
     {
         using var running = DataFolderLock.Take(folder.Root);
 
-        var start = new ProcessStartInfo("dotnet", [typeof(Spillway.Program).Assembly.Location, "--headless", "--frames", "1", "--data-dir", folder.Root])
+        var start = new ProcessStartInfo("dotnet", [typeof(Program).Assembly.Location, "--headless", "--frames", "1", "--data-dir", folder.Root])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

@@ -25,10 +25,10 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void StringValueIsReturnedAsIs()
     {
-        const string order = """{"data":[{"OriginalNum":3,"OrderedNum":1}]}""";
-        File.WriteAllText(folder.PathOf("remote-config.json"), $$"""{ "LevelOrder": {{System.Text.Json.JsonSerializer.Serialize(order)}}, "other": "x" }""");
+        const string Order = """{"data":[{"OriginalNum":3,"OrderedNum":1}]}""";
+        File.WriteAllText(folder.PathOf("remote-config.json"), $$"""{ "LevelOrder": {{System.Text.Json.JsonSerializer.Serialize(Order)}}, "other": "x" }""");
 
-        Assert.Equal(order, RemoteConfig.GetString("LevelOrder"));
+        Assert.Equal(Order, RemoteConfig.GetString("LevelOrder"));
         Assert.Null(RemoteConfig.GetString("levelorder"));
         Assert.Empty(log.Entries);
     }

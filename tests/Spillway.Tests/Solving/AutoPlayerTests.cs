@@ -1,7 +1,6 @@
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Solving;
 using Spillway.Tests.Flow;
 

@@ -41,7 +41,7 @@ public sealed class FrameRateTests
             .Order()];
     }
 
-    private static IReadOnlyDictionary<int, Task> StartEveryRun()
+    private static Dictionary<int, Task> StartEveryRun()
     {
         var levels = LevelNumbers();
 
@@ -94,7 +94,7 @@ public sealed class FrameRateTests
         host.Scene.Shutdown();
     }
 
-    private static List<Footprint> Footprints(Spillway.Engine.Scenes.SceneObject parent)
+    private static List<Footprint> Footprints(Engine.Scenes.SceneObject parent)
     {
         var boxes = new List<BoxCollider>();
         parent.GetComponentsInChildren(boxes);

@@ -110,14 +110,14 @@ public class JellyAndBallTests
         field.Road(["."], field.Red);
         var red = field.Spawner(new Vector3(20, 0, 0), 0, field.Red);
         field.Step();
-        var chain = field.Jelly(red, 1).balls[0];
+        var chain = PlayField.Jelly(red, 1).balls[0];
         red.spawning = true;
         return (field, red, chain);
     }
 
-    private static BallController BallNextTo(PlayField field, SpawnerController spawner, BallController neighbour, Vector3 offset, bool detached)
+    private static BallController BallNextTo(SpawnerController spawner, BallController neighbour, Vector3 offset, bool detached)
     {
-        var jelly = field.Jelly(spawner, 1);
+        var jelly = PlayField.Jelly(spawner, 1);
         var ball = jelly.balls[0];
         if (detached)
         {
@@ -137,7 +137,7 @@ public class JellyAndBallTests
     {
         var (field, red, chain) = HeldRedChain();
         var otherSpawner = sameColor ? red : field.Spawner(new Vector3(25, 0, 0), 0, field.Blue);
-        var other = BallNextTo(field, otherSpawner, chain, new Vector3(0.15f, 0, 0), detached);
+        var other = BallNextTo(otherSpawner, chain, new Vector3(0.15f, 0, 0), detached);
         if (!detached && sameColor)
         {
             Assert.Equal("RedBall", other.SceneObject.Tag);
@@ -153,7 +153,7 @@ public class JellyAndBallTests
     public void AHeldChainNeverWipesOutABallOfItsOwnTag()
     {
         var (field, red, chain) = HeldRedChain();
-        var own = BallNextTo(field, red, chain, new Vector3(0.15f, 0, 0), detached: false);
+        var own = BallNextTo(red, chain, new Vector3(0.15f, 0, 0), detached: false);
 
         field.Step(3);
 
@@ -166,7 +166,7 @@ public class JellyAndBallTests
         var (field, red, chain) = HeldRedChain();
         red.spawning = false;
         var blue = field.Spawner(new Vector3(25, 0, 0), 0, field.Blue);
-        var other = BallNextTo(field, blue, chain, new Vector3(0.15f, 0, 0), detached: false);
+        var other = BallNextTo(blue, chain, new Vector3(0.15f, 0, 0), detached: false);
 
         field.Step(3);
 
@@ -180,7 +180,7 @@ public class JellyAndBallTests
         var field = new PlayField();
         var spawner = field.Spawner(new Vector3(20, 0, 0), 0, field.Red);
         field.Step();
-        var jelly = field.Jelly(spawner, 2);
+        var jelly = PlayField.Jelly(spawner, 2);
         var recorder = jelly.SceneObject.AddComponent(new ReleaseRecorder { Spawner = spawner, Field = field });
 
         var first = jelly.balls[0];
@@ -206,7 +206,7 @@ public class JellyAndBallTests
         var field = new PlayField();
         var spawner = field.Spawner(new Vector3(20, 0, 0), 0, field.Red);
         field.Step();
-        var jellies = new[] { field.Jelly(spawner, 3), field.Jelly(spawner, 3) };
+        var jellies = new[] { PlayField.Jelly(spawner, 3), PlayField.Jelly(spawner, 3) };
         var balls = jellies.SelectMany(j => j.balls).ToArray();
 
         field.Jellies.ResetJellyManager();

@@ -4,7 +4,6 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;

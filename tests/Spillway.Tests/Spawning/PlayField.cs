@@ -8,7 +8,6 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 using Particle = Spillway.Presentation.Particle;
@@ -17,7 +16,7 @@ namespace Spillway.Tests.Spawning;
 
 /// <summary>
 /// A small game scene for the spawning and fill-check tests: the managers, a pool of jellies and balls, two colors,
-/// and a road laid out from a grid of characters. '.' is road, '#' nothing, '^' '>' 'v' '<' a spawner cell facing
+/// and a road laid out from a grid of characters. '.' is road, '#' nothing, '^' '&gt;' 'v' '&lt;' a spawner cell facing
 /// that way, '+' a road cell with a corner marker. Row 0 is the far end (largest z); cells are 1 wide and thin walls
 /// stand just outside the cell borders.
 /// </summary>
@@ -219,7 +218,7 @@ internal sealed class PlayField
     }
 
     /// <summary>A jelly of this color, made by the spawner and filled with one ball per slot given.</summary>
-    public JellyController Jelly(SpawnerController spawner, int balls)
+    public static JellyController Jelly(SpawnerController spawner, int balls)
     {
         spawner.SpawnNewJelly();
         var jelly = spawner.jellies[^1];
@@ -244,7 +243,7 @@ internal sealed class PlayField
 
     private static ColorCode MakeColor(string name, string hex)
     {
-        var material = new Material(name, Engine.Rendering.Color.FromHex(hex));
+        var material = new Material(name, Color.FromHex(hex));
         MaterialCode[] one = [new MaterialCode { material = material, allRenderers = true }];
         return new ColorCode { ballTag = name + "Ball", tag_onBallDestroyVFX = "Burst" + name, ballMats = one, spawnerMats = one, wallMats = one };
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spillway.Engine.Feedback;
-using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Spawning;
 using Spillway.Tests.Feedback;
@@ -210,10 +209,10 @@ public class SpawnerTests
     public void ReleasingTheMiddleJellyCutsOffTheOnesAheadAndFlowsAgain()
     {
         var field = Field(Straight, out var spawner);
-        var a = field.Jelly(spawner, 2);
-        var b = field.Jelly(spawner, 2);
-        var c = field.Jelly(spawner, 2);
-        var d = field.Jelly(spawner, 2);
+        var a = PlayField.Jelly(spawner, 2);
+        var b = PlayField.Jelly(spawner, 2);
+        var c = PlayField.Jelly(spawner, 2);
+        var d = PlayField.Jelly(spawner, 2);
         spawner.isFirstJellyReachedToEnd = true;
 
         foreach (var ball in c.balls.ToArray())
@@ -356,7 +355,7 @@ public class SpawnerTests
     [Fact]
     public void TheMainSpawnerPlaysItsFeedbackOnlyOnTicksThatAddedABall()
     {
-        var field = Field(["+..", ".##", "^##"], out var spawner);
+        _ = Field(["+..", ".##", "^##"], out var spawner);
         var played = new RecordingEffect();
         spawner.onSpawnFeedbacks = spawner.SceneObject.AddComponent<FeedbackSequence>().Add(played);
         var sub = spawner.subSpawners[0];

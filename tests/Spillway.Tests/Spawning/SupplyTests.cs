@@ -1,10 +1,8 @@
 using Spillway.Composition;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Solving;
-using Spillway.Spawning;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Spawning;
@@ -34,9 +32,9 @@ public sealed class SupplyTests : IDisposable
 
         Assert.True(tube.spawning);
         Assert.Equal(60, session.BallsUsed);
-        Assert.Equal(0, tube.supply!.left);
-        Assert.All(tube.supply.gauge, g => Assert.Same(tube.supply.spentMaterial, g.SharedMaterials[0]));
-        Assert.Same(session.Tubes[1].supply!.fullMaterial, session.Tubes[1].supply!.gauge[^1].SharedMaterials[0]);
+        Assert.Equal(0, tube.Supply!.Left);
+        Assert.All(tube.Supply.Gauge, g => Assert.Same(tube.Supply.SpentMaterial, g.SharedMaterials[0]));
+        Assert.Same(session.Tubes[1].Supply!.FullMaterial, session.Tubes[1].Supply!.Gauge[^1].SharedMaterials[0]);
     }
 
     [Fact]
@@ -49,8 +47,8 @@ public sealed class SupplyTests : IDisposable
 
         session.Press(0);
         session.Step(0.5f);
-        Assert.Equal(session.Tubes[0].supply!.left.ToString(System.Globalization.CultureInfo.InvariantCulture), tags[0].Count.Text);
-        Assert.InRange(session.Tubes[0].supply!.left, 1, 59);
+        Assert.Equal(session.Tubes[0].Supply!.Left.ToString(System.Globalization.CultureInfo.InvariantCulture), tags[0].Count.Text);
+        Assert.InRange(session.Tubes[0].Supply!.Left, 1, 59);
         session.Step(3f);
         var swing = new List<float>();
         for (var i = 0; i < 10; i++)
@@ -69,7 +67,7 @@ public sealed class SupplyTests : IDisposable
         Assert.True(MathF.Abs(tint.R - tint.G) < 0.1f && MathF.Abs(tint.G - tint.B) < 0.1f, $"a spent tube is grey, not {tint}");
         for (var i = 0; i < tags.Count; i++)
         {
-            var tube = Spillway.Engine.Rendering.Camera.Main!.WorldToScreen(session.Tubes[i].Transform.Position);
+            var tube = Engine.Rendering.Camera.Main!.WorldToScreen(session.Tubes[i].Transform.Position);
             var tag = tags[i].Tag.PixelRect;
             Assert.InRange(tag.Center.X, tube.X - 1f, tube.X + 1f);
             Assert.InRange(tag.Y, tube.Y, tube.Y + tag.Height * 2f);
@@ -119,7 +117,7 @@ public sealed class SupplyTests : IDisposable
 
         var panel = UIManager.Instance!.failPanel!;
         Assert.True(panel.SceneObject.ActiveInHierarchy);
-        var fill = panel.SceneObject.GetComponent<FailFillView>()!.fillText!.Text;
+        var fill = panel.SceneObject.GetComponent<FailFillView>()!.FillText!.Text;
         Assert.Matches(@"^\d{1,2}% filled, 85% needed$", fill);
         var buttons = new List<Button>();
         panel.SceneObject.GetComponentsInChildren(buttons);
@@ -132,7 +130,7 @@ public sealed class SupplyTests : IDisposable
 
         Assert.Equal(GamePhase.Start, GameManager.gamePhase);
         Assert.False(panel.SceneObject.ActiveInHierarchy);
-        Assert.All(TubeHands.Tubes(), t => Assert.Equal(60, t.supply!.left));
+        Assert.All(TubeHands.Tubes(), t => Assert.Equal(60, t.Supply!.Left));
         Assert.Equal(["60", "60"], Tags().Select(t => t.Count.Text));
         Assert.All(TubeHands.Tubes(), t => Assert.Same(t.colorCode!.spawnerMats[0].material, t.visualRenderers[0].SharedMaterials[0]));
     }
@@ -151,7 +149,7 @@ public sealed class SupplyTests : IDisposable
         Assert.Equal(stars, SupplyStars.OfLiveLevel());
         session.Step(3f);
         var left = session.TotalSupply - session.BallsUsed;
-        var line = UIManager.Instance!.successPanel!.SceneObject.GetComponentInChildren<StarsView>()!.filledText!;
+        var line = UIManager.Instance!.successPanel!.SceneObject.GetComponentInChildren<StarsView>()!.FilledText!;
         Assert.Equal($"{left} of {session.TotalSupply} balls left", line.Text);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections.Specialized;
 using Spillway.Engine.Services;
 
 namespace Spillway.Fuzz.Targets;
@@ -35,7 +34,10 @@ public sealed class FullDiskTarget : IFuzzTarget
         var warnings = new List<string>();
         var log = (LogLevel level, string text) =>
         {
-            if (level == LogLevel.Warning) warnings.Add(text);
+            if (level == LogLevel.Warning)
+            {
+                warnings.Add(text);
+            }
         };
         for (var step = 0; step < 60; step++)
         {

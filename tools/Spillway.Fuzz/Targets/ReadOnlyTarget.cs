@@ -1,4 +1,3 @@
-using System.Collections.Specialized;
 using Spillway.Engine.Services;
 
 namespace Spillway.Fuzz.Targets;

@@ -23,7 +23,7 @@ public sealed class SaveLedger
         {
             object value = key switch
             {
-                SavedKeys.TotalMoney => Save(key, (float)random.Next(100_000) / 4f),
+                SavedKeys.TotalMoney => Save(key, random.Next(100_000) / 4f),
                 SavedKeys.LastLevelNum => Save(key, random.Next(1, 1000)),
                 _ => Save(key, random.Next(2) == 0),
             };

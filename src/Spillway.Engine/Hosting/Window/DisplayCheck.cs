@@ -84,7 +84,7 @@ public static partial class DisplayCheck
                 return false;
             }
 
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

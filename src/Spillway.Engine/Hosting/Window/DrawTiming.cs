@@ -31,14 +31,13 @@ public static class DrawTiming
             using var renderer = new SceneRenderer();
             using var smoothing = new EdgeSmoothing(enabled: true);
             using var plain = new EdgeSmoothing(enabled: false);
-            var naive = new NaiveSphereDrawing();
             var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             for (var i = 0; i < scenes.Count; i++)
             {
                 var scene = scenes[i];
                 scene.Screen.Resize((int)size.X, (int)size.Y);
                 var ours = () => renderer.Draw(scene, size, Vector3.Zero);
-                var theNaiveWay = () => naive.Draw(scene, size);
+                var theNaiveWay = () => NaiveSphereDrawing.Draw(scene, size);
                 var times = results[i] = new FrameTimes(
                     new double[measuredRounds * framesARound], new double[measuredRounds * framesARound], new double[measuredRounds]);
                 for (var round = 0; round < warmupRounds + measuredRounds; round++)
@@ -99,7 +98,7 @@ public static class DrawTiming
         var start = Stopwatch.GetTimestamp();
         edges.DrawWorld(size, draw);
         Raylib.BeginDrawing();
-        edges.Present(size, draw, renderer?.DrawnArea ?? default);
+        edges.Present(draw, renderer?.DrawnArea ?? default);
         Raylib.EndDrawing();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }

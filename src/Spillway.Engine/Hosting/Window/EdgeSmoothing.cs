@@ -65,7 +65,7 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
     /// copied as it is, then the edge pass goes over <paramref name="drawnArea"/> alone (the sky around it has no
     /// edges) and replaces only the pixels on an edge.
     /// </summary>
-    public void Present(Vector2 size, Action draw, PixelArea drawnArea)
+    public void Present(Action draw, PixelArea drawnArea)
     {
         if (!Enabled || !hasWorld)
         {
@@ -110,7 +110,7 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         }
 
         var source = new Rectangle(area.X, world.Texture.Height - area.Y - area.Height, area.Width, -area.Height);
-        Raylib.DrawTexturePro(world.Texture, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(world.Texture, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
     }
 
     private static PixelArea Clip(PixelArea area, PixelArea whole)

@@ -12,6 +12,7 @@ namespace Spillway.Engine.Hosting.Window;
 public sealed class FontLibrary : IDisposable
 {
     private static readonly int[] Steps = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 256 };
+    private static readonly int[] Punctuation = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2713];
     private static readonly int[] Codepoints = MakeCodepoints();
 
     private readonly Dictionary<(int Size, bool Bold), Font> cache = new();
@@ -119,7 +120,7 @@ public sealed class FontLibrary : IDisposable
             list.Add(c);
         }
 
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2713 });
+        list.AddRange(Punctuation);
         return list.ToArray();
     }
 }

@@ -45,7 +45,7 @@ public static class GameFrameTiming
                 sceneSeconds += seconds;
                 edges.DrawWorld(size, drawWorld);
                 Raylib.BeginDrawing();
-                edges.Present(size, drawWorld, renderer.DrawnArea);
+                edges.Present(drawWorld, renderer.DrawnArea);
                 ui.Draw(scene);
                 Raylib.EndDrawing();
                 if (sceneSeconds >= warmupSeconds)

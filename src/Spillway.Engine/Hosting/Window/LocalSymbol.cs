@@ -14,7 +14,9 @@ internal static class LocalSymbol
     private const uint SymbolTableSection = 2;
     private const int SymbolSize = 24;
 
-    /// <param name="exported">A function the library exports, to check the reading against the loader.</param>
+    /// <param name="libraryFileName"></param>
+
+    /// <param name="symbol"></param>    /// <param name="exported">A function the library exports, to check the reading against the loader.</param>
     public static IntPtr Find(string libraryFileName, string symbol, string exported)
     {
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess)
@@ -40,8 +42,8 @@ internal static class LocalSymbol
 
             try
             {
-                var trusted = NativeLibrary.TryGetExport(library, exported, out var loaderAddress) && loaderAddress == (IntPtr)(loadedAt + check);
-                return trusted ? (IntPtr)(loadedAt + value) : IntPtr.Zero;
+                var trusted = NativeLibrary.TryGetExport(library, exported, out var loaderAddress) && loaderAddress == unchecked((nint)(loadedAt + check));
+                return trusted ? unchecked((nint)(loadedAt + value)) : IntPtr.Zero;
             }
             finally
             {

@@ -10,12 +10,12 @@ namespace Spillway.Engine.Hosting.Window;
 /// The yardstick for the ball drawing: every ball as one plain <c>DrawSphere</c> on a cleared frame, nothing else
 /// (no floor, walls or shadows), seen through the same camera as the game draws with.
 /// </summary>
-internal sealed class NaiveSphereDrawing
+internal static class NaiveSphereDrawing
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    public void Draw(Scene scene, Vector2 targetSize)
+    public static void Draw(Scene scene, Vector2 targetSize)
     {
         Raylib.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
         var registry = scene.GetSystem<RenderRegistry>();

@@ -48,9 +48,9 @@ internal static class QuietStandardError
         }
         finally
         {
-            Posix.Dup2(saved, StandardErrorFd);
-            Posix.Close(saved);
-            Posix.Close(sink);
+            _ = Posix.Dup2(saved, StandardErrorFd);
+            _ = Posix.Close(saved);
+            _ = Posix.Close(sink);
         }
     }
 
@@ -58,7 +58,7 @@ internal static class QuietStandardError
     {
         if (fd >= 0)
         {
-            Posix.Close(fd);
+            _ = Posix.Close(fd);
         }
     }
 

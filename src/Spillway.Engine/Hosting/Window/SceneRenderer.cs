@@ -36,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int GlMin = 0x8007;
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -0.85f, 0.45f));
     private static readonly Material FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.82f));
+    private static readonly bool[] MatteAndGlossy = [false, true];
 
     private readonly MeshLibrary meshes = new();
     private readonly ShaderProgram[] meshPrograms = MeshPrograms();
@@ -334,7 +335,7 @@ internal sealed class SceneRenderer : IDisposable
             ballDepths[i] = Vector3.Dot(new Vector3(m.M14, m.M24, m.M34) - eye, forward);
         }
 
-        farToNear.Sort<Matrix4x4>(ballDepths, ballInstances, sortedBalls, ballCount);
+        farToNear.Sort(ballDepths, ballInstances, sortedBalls, ballCount);
         Raylib.DrawMeshInstanced(meshes.Quad, balls.Material, sortedBalls, ballCount);
     }
 
@@ -366,7 +367,7 @@ internal sealed class SceneRenderer : IDisposable
 
     // One mesh program for each pattern, matte and glossy.
     private static ShaderProgram[] MeshPrograms() =>
-        [.. Enum.GetValues<SurfacePattern>().SelectMany(pattern => new[] { false, true }.Select(glossy =>
+        [.. Enum.GetValues<SurfacePattern>().SelectMany(pattern => MatteAndGlossy.Select(glossy =>
             new ShaderProgram(ShaderSources.MeshVertex, ShaderSources.MeshFragment(pattern, glossy), instanced: false)))];
 
     private void DrawMesh(in MeshPiece piece)

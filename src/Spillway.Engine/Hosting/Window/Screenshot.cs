@@ -24,7 +24,7 @@ internal static unsafe class Screenshot
             byte* png;
             fixed (byte* type = ".png\0"u8)
             {
-                png = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
             }
 
             Raylib.UnloadImage(image);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Spillway.Engine.Rendering;
 using Color = Spillway.Engine.Rendering.Color;
 using RlMaterial = Raylib_cs.Material;
 

@@ -71,7 +71,7 @@ internal sealed unsafe partial class StaticLayerTarget : IDisposable
         return true;
     }
 
-    /// <summary>Points drawing at this target until <see cref="EndFill"/> points it back at <paramref name="frameTarget"/>.</summary>
+    /// <summary>Points drawing at this target until <see cref="EndFill"/> points it back at the frame's target.</summary>
     public void BeginFill()
     {
         Rlgl.DrawRenderBatchActive();

@@ -97,12 +97,12 @@ internal static class UiIconPainter
 
     private static void Restart(Func<float, float, Vector2> p, float size, Color color)
     {
-        const float start = -20f;
-        const float end = 250f;
-        UiDraw.Ring(p(0f, 0f), 0.22f * size, 0.32f * size, start, end, color);
+        const float Start = -20f;
+        const float End = 250f;
+        UiDraw.Ring(p(0f, 0f), 0.22f * size, 0.32f * size, Start, End, color);
 
         // Arrow head at the end of the arc, pointing on round the circle (clockwise on screen).
-        var angle = end * MathF.PI / 180f;
+        var angle = End * MathF.PI / 180f;
         var radial = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         var along = new Vector2(-radial.Y, radial.X);
         var root = p(0f, 0f) + radial * 0.27f * size;
@@ -145,13 +145,13 @@ internal static class UiIconPainter
     // Five points around the centre, drawn as ten triangles from it.
     private static void Star(Func<float, float, Vector2> p, float size, Color color)
     {
-        const float outer = 0.48f;
-        const float inner = 0.2f;
+        const float Outer = 0.48f;
+        const float Inner = 0.2f;
         var centre = p(0f, 0.03f);
         Vector2 At(int i)
         {
             var angle = -MathF.PI / 2f + i * MathF.PI / 5f;
-            var radius = i % 2 == 0 ? outer : inner;
+            var radius = i % 2 == 0 ? Outer : Inner;
             return centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius * size;
         }
 

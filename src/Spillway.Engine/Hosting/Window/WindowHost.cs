@@ -13,7 +13,7 @@ namespace Spillway.Engine.Hosting.Window;
 /// one scene step (no time passes while paused), audio, then drawing: the 3D world, then the UI (the scene
 /// draws its own pause screen there). Every Raylib call of the engine lives in this folder.
 /// </summary>
-public sealed class WindowHost
+public sealed class WindowHost : IDisposable
 {
     public const string Title = "Spillway";
     public const int DefaultFrameRate = 60;
@@ -57,6 +57,14 @@ public sealed class WindowHost
         }
 
         return new WindowHost(scene, options).Loop();
+    }
+
+    /// <summary>Frees what the window drew with; the window itself closes after these.</summary>
+    public void Dispose()
+    {
+        ui.Dispose();
+        edges.Dispose();
+        renderer.Dispose();
     }
 
     private int Loop()
@@ -121,9 +129,7 @@ public sealed class WindowHost
             MouseButtonReports.Stop();
             Haptics.Of(scene).Pulsed -= shake.Kick;
             audio.Dispose();
-            ui.Dispose();
-            edges.Dispose();
-            renderer.Dispose();
+            Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -198,7 +204,7 @@ public sealed class WindowHost
 
     private void DrawFrame(Vector2 size)
     {
-        edges.Present(size, drawWorld, renderer.DrawnArea);
+        edges.Present(drawWorld, renderer.DrawnArea);
         ui.Draw(scene);
     }
 
