@@ -28,8 +28,8 @@ public static class DrawTiming
         var results = new FrameTimes[scenes.Count];
         try
         {
-            using var renderer = new SceneRenderer();
             using var smoothing = new EdgeSmoothing(enabled: true);
+            using var renderer = new SceneRenderer(smoothing);
             using var plain = new EdgeSmoothing(enabled: false);
             var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             for (var i = 0; i < scenes.Count; i++)
@@ -98,7 +98,7 @@ public static class DrawTiming
         var start = Stopwatch.GetTimestamp();
         edges.DrawWorld(size, draw);
         Raylib.BeginDrawing();
-        edges.Present(draw, renderer?.DrawnArea ?? default);
+        edges.Present(draw, renderer?.DrawnArea ?? default, renderer?.WorldSmoothed ?? false);
         Raylib.EndDrawing();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }

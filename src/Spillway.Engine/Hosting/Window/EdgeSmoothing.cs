@@ -61,11 +61,10 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
     }
 
     /// <summary>
-    /// Puts the world onto the current target: smoothed from its texture, or drawn there and then. The texture is
-    /// copied as it is, then the edge pass goes over <paramref name="drawnArea"/> alone (the sky around it has no
-    /// edges) and replaces only the pixels on an edge.
+    /// Puts the world onto the current target: smoothed from its texture, or drawn there and then. A world whose
+    /// still part came already smoothed (<paramref name="smoothed"/>) is copied as it is.
     /// </summary>
-    public void Present(Action draw, PixelArea drawnArea)
+    public void Present(Action draw, PixelArea drawnArea, bool smoothed)
     {
         if (!Enabled || !hasWorld)
         {
@@ -73,18 +72,28 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
             return;
         }
 
+        Smooth(world.Texture, smoothed ? default : drawnArea);
+    }
+
+    /// <summary>
+    /// Copies <paramref name="source"/>, a picture of the current target's size, onto the target as it is, then runs
+    /// the edge pass over <paramref name="drawnArea"/> alone (the sky around it has no edges), replacing only the
+    /// pixels on an edge.
+    /// </summary>
+    public void Smooth(Texture2D source, PixelArea drawnArea)
+    {
         // Every pixel is replaced, so blending would only read the target back for nothing.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        var whole = new PixelArea(0, 0, world.Texture.Width, world.Texture.Height);
+        var whole = new PixelArea(0, 0, source.Width, source.Height);
         var smoothed = Clip(drawnArea, whole);
-        Blit(whole);
+        Blit(source, whole);
         if (!smoothed.IsEmpty)
         {
-            var texel = new Vector2(1f / world.Texture.Width, 1f / world.Texture.Height);
+            var texel = new Vector2(1f / source.Width, 1f / source.Height);
             Raylib.SetShaderValue(shader, texelLocation, texel, ShaderUniformDataType.Vec2);
             Raylib.BeginShaderMode(shader);
-            Blit(smoothed);
+            Blit(source, smoothed);
             Raylib.EndShaderMode();
         }
 
@@ -99,18 +108,18 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
     }
 
     /// <summary>
-    /// Draws these pixels of the world texture onto the same pixels of the target. Render textures are stored bottom
+    /// Draws these pixels of a picture onto the same pixels of the target. Render textures are stored bottom
     /// row first: a negative source height, taken from the matching rows, turns them the right way up.
     /// </summary>
-    private void Blit(PixelArea area)
+    private static void Blit(Texture2D source, PixelArea area)
     {
         if (area.IsEmpty)
         {
             return;
         }
 
-        var source = new Rectangle(area.X, world.Texture.Height - area.Y - area.Height, area.Width, -area.Height);
-        Raylib.DrawTexturePro(world.Texture, source, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
+        var rows = new Rectangle(area.X, source.Height - area.Y - area.Height, area.Width, -area.Height);
+        Raylib.DrawTexturePro(source, rows, new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
     }
 
     private static PixelArea Clip(PixelArea area, PixelArea whole)

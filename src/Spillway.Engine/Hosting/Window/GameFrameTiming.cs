@@ -28,8 +28,8 @@ public static class GameFrameTiming
         var times = new List<double>();
         try
         {
-            using var renderer = new SceneRenderer();
             using var edges = new EdgeSmoothing();
+            using var renderer = new SceneRenderer(edges);
             using var ui = new UiPainter();
             var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             scene.Screen.Resize((int)size.X, (int)size.Y);
@@ -45,7 +45,7 @@ public static class GameFrameTiming
                 sceneSeconds += seconds;
                 edges.DrawWorld(size, drawWorld);
                 Raylib.BeginDrawing();
-                edges.Present(drawWorld, renderer.DrawnArea);
+                edges.Present(drawWorld, renderer.DrawnArea, renderer.WorldSmoothed);
                 ui.Draw(scene);
                 Raylib.EndDrawing();
                 if (sceneSeconds >= warmupSeconds)

@@ -62,7 +62,14 @@ internal sealed class SceneRenderer : IDisposable
     private int pieceCount;
     private int ballShadowCount;
 
-    public SceneRenderer() => litPrograms = [.. meshPrograms, balls, flakes];
+    private readonly EdgeSmoothing? stillSmoothing;
+
+    /// <summary>With <paramref name="stillSmoothing"/>, the still layer goes through the edge pass once when it is drawn.</summary>
+    public SceneRenderer(EdgeSmoothing? stillSmoothing = null)
+    {
+        this.stillSmoothing = stillSmoothing;
+        litPrograms = [.. meshPrograms, balls, flakes];
+    }
 
     /// <summary>Draws into the current target (window or texture) of this size in pixels.</summary>
     public void Draw(Scene scene, Vector2 targetSize, Vector3 shakeOffset)
@@ -73,6 +80,7 @@ internal sealed class SceneRenderer : IDisposable
 
         drawnArea.Clear();
         DrawnArea = default;
+        WorldSmoothed = false;
         var camera = registry.MainCamera;
         if (camera is null)
         {
@@ -92,7 +100,7 @@ internal sealed class SceneRenderer : IDisposable
         var key = new StaticLayerKey(viewProjection, view.Position, targetSize, light.Direction, light.Color, Rgb(environment.AmbientColor),
             skyColors.Top, skyColors.Bottom, new Vector2(environment.FogStart, environment.FogEnd), shadowStrength,
             environment.GroundHeight, environment.ShadowLift);
-        DrawStillAndLive(key, light.Direction, environment, skyColors, targetSize);
+        DrawStillAndLive(view, key, light.Direction, environment, skyColors, targetSize);
         if (shadowStrength > 0f)
         {
             DrawBallShadows(ballShadowCount, light.Direction, environment, shadowStrength);
@@ -107,6 +115,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Where the last frame drew anything but sky, in pixels of its target.</summary>
     public PixelArea DrawnArea { get; private set; }
+
+    /// <summary>Whether the last frame's still part came from a layer already through the edge pass.</summary>
+    public bool WorldSmoothed { get; private set; }
 
     public void Dispose()
     {
@@ -216,7 +227,7 @@ internal sealed class SceneRenderer : IDisposable
     /// since last frame, the sky and their shadows come from the still layer (drawn again only when it no longer
     /// matches) and the rest is drawn over it; otherwise, or without a layer, everything is drawn here and now.
     /// </summary>
-    private void DrawStillAndLive(in StaticLayerKey key, Vector3 lightDirection, SceneEnvironment environment,
+    private void DrawStillAndLive(in CameraView view, in StaticLayerKey key, Vector3 lightDirection, SceneEnvironment environment,
         (Vector3 Top, Vector3 Bottom) skyColors, Vector2 targetSize)
     {
         var frameTarget = Rlgl.GetActiveFramebuffer();
@@ -259,10 +270,11 @@ internal sealed class SceneRenderer : IDisposable
             DrawPieces(pieceSpan, PieceChoice.Still);
             DrawSky(skyColors, targetSize);
             DrawBoxShadows(stillShadows, shadowStrength);
-            StaticLayerTarget.EndFill(frameTarget);
+            stillLayer.EndFill(frameTarget, stillSmoothing, drawnArea.Project(view, EdgeMargin));
         }
 
         stillLayer.CopyTo(frameTarget);
+        WorldSmoothed = stillLayer.Smoothed;
         DrawPieces(pieceSpan, PieceChoice.Live);
         DrawBoxShadows(liveShadows, shadowStrength);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -6,17 +7,22 @@ namespace Spillway.Engine.Hosting.Window;
 /// <summary>
 /// An off-screen colour and depth target holding the still part of the world (floor, walls, sky, their shadows),
 /// copied into each frame's target before the moving things are drawn over it. Copying both buffers is a plain
-/// memory copy in software GL, far cheaper than shading every still pixel again.
+/// memory copy in software GL, far cheaper than shading every still pixel again. With an edge pass given, the layer's
+/// colour is smoothed once when it is filled, so frames drawn over it need no edge pass of their own.
 /// </summary>
 internal sealed unsafe partial class StaticLayerTarget : IDisposable
 {
     private const int GlReadFramebuffer = 0x8CA8;
     private const int GlDrawFramebuffer = 0x8CA9;
-    private const int GlColorAndDepth = 0x4000 | 0x0100;
+    private const int GlColor = 0x4000;
+    private const int GlDepth = 0x0100;
 
     private uint framebuffer;
     private uint color;
     private uint depth;
+    private uint smoothFramebuffer;
+    private Texture2D smoothColor;
+    private bool smoothedLast;
     private int width;
     private int height;
     private bool refused;
@@ -61,15 +67,29 @@ internal sealed unsafe partial class StaticLayerTarget : IDisposable
         depth = Rlgl.LoadTextureDepth(width, height, true);
         Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-        if (!Rlgl.FramebufferComplete(framebuffer))
+        smoothFramebuffer = Rlgl.LoadFramebuffer();
+        smoothColor = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(smoothFramebuffer, smoothColor.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer) || !Rlgl.FramebufferComplete(smoothFramebuffer))
         {
             Release();
             refused = true;
             return false;
         }
 
+        // The edge pass reads the raw colour between pixels.
+        Raylib.SetTextureFilter(RawColor, TextureFilter.Bilinear);
         return true;
     }
+
+    private Texture2D RawColor => new() { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     /// <summary>Points drawing at this target until <see cref="EndFill"/> points it back at the frame's target.</summary>
     public void BeginFill()
@@ -78,21 +98,52 @@ internal sealed unsafe partial class StaticLayerTarget : IDisposable
         Rlgl.EnableFramebuffer(framebuffer);
     }
 
-    public static void EndFill(uint frameTarget)
+    /// <summary>
+    /// Ends the fill; with <paramref name="smoothing"/>, the colour over <paramref name="drawnArea"/> goes through the
+    /// edge pass once. Drawing points at <paramref name="frameTarget"/> again, with the 3D matrices it had.
+    /// </summary>
+    public void EndFill(uint frameTarget, EdgeSmoothing? smoothing, PixelArea drawnArea)
     {
         Rlgl.DrawRenderBatchActive();
+        smoothedLast = smoothing is { Enabled: true };
+        if (smoothedLast)
+        {
+            var (projection, modelView) = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
+            Rlgl.EnableFramebuffer(smoothFramebuffer);
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0f, width, height, 0f, 0f, 1f)));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            smoothing!.Smooth(RawColor, drawnArea);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+            Rlgl.EnableDepthTest();
+        }
+
         Rlgl.EnableFramebuffer(frameTarget);
     }
 
-    /// <summary>Copies the colour and the depth into the frame's target, which has the same size.</summary>
+    /// <summary>Copies the colour (smoothed when it was) and the depth into the frame's target, which has the same size.</summary>
     public void CopyTo(uint frameTarget)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, framebuffer);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, frameTarget);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorAndDepth);
+        if (smoothedLast)
+        {
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlDepth);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, smoothFramebuffer);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColor);
+        }
+        else
+        {
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColor | GlDepth);
+        }
+
         Rlgl.EnableFramebuffer(frameTarget);
     }
+
+    /// <summary>Whether the colour the last copy laid down had been through the edge pass.</summary>
+    public bool Smoothed => smoothedLast;
 
     public void Dispose() => Release();
 
@@ -106,7 +157,13 @@ internal sealed unsafe partial class StaticLayerTarget : IDisposable
         // Unloading the framebuffer frees its depth buffer, not its colour texture.
         Rlgl.UnloadFramebuffer(framebuffer);
         Rlgl.UnloadTexture(color);
-        (framebuffer, color, depth) = (0, 0, 0);
+        if (smoothFramebuffer != 0)
+        {
+            Rlgl.UnloadFramebuffer(smoothFramebuffer);
+            Rlgl.UnloadTexture(smoothColor.Id);
+        }
+
+        (framebuffer, color, depth, smoothFramebuffer, smoothColor, smoothedLast) = (0, 0, 0, 0, default, false);
     }
 
     // The managed binding of this call takes no arguments; the native one takes the two rectangles and the buffers.

@@ -109,8 +109,8 @@ public sealed class WindowHost : IDisposable
         }
 
         MouseButtonReports.Start(buttons, PointerPosition);
-        renderer = new SceneRenderer();
         edges = new EdgeSmoothing();
+        renderer = new SceneRenderer(edges);
         ui = new UiPainter();
         var audio = new AudioPlayer();
         Haptics.Of(scene).Pulsed += shake.Kick;
@@ -204,7 +204,7 @@ public sealed class WindowHost : IDisposable
 
     private void DrawFrame(Vector2 size)
     {
-        edges.Present(drawWorld, renderer.DrawnArea);
+        edges.Present(drawWorld, renderer.DrawnArea, renderer.WorldSmoothed);
         ui.Draw(scene);
     }
 
