@@ -13,9 +13,18 @@ public sealed partial class PhysicsWorld
     private void DetectContacts(float margin)
     {
         contacts.BeginStep();
+        var offsetLimit = MathF.Min(contactOffset, margin);
+        DetectSphereContacts(margin, offsetLimit);
+        DetectPlaneContacts(margin, offsetLimit);
+        DetectBoxContacts(margin, offsetLimit);
+        contacts.EndStep(sphereStore.Items.Length);
+    }
+
+    /// <summary>Ball against ball.</summary>
+    private void DetectSphereContacts(float margin, float offsetLimit)
+    {
         var spheres = sphereStore.Items;
         var order = grid.Order;
-        var offsetLimit = MathF.Min(contactOffset, margin);
         for (var p = 0; p < spherePairCount; p++)
         {
             ref var pair = ref spherePairs[p];
@@ -56,10 +65,14 @@ public sealed partial class PhysicsWorld
                 AddBegin(sphereStore.IdOf(indexA), sphereStore.IdOf(indexB));
             }
         }
+    }
 
-        DetectPlaneContacts(margin, offsetLimit);
-
+    /// <summary>Ball against wall: the nearest point of the box, in the box's own frame.</summary>
+    private void DetectBoxContacts(float margin, float offsetLimit)
+    {
+        var spheres = sphereStore.Items;
         var boxes = boxStore.Items;
+        var order = grid.Order;
         for (var p = 0; p < boxPairCount; p++)
         {
             ref var pair = ref boxPairs[p];
@@ -92,8 +105,6 @@ public sealed partial class PhysicsWorld
                 AddBegin(sphereStore.IdOf(index), boxStore.IdOf(pair.Box));
             }
         }
-
-        contacts.EndStep(sphereStore.Items.Length);
     }
 
     /// <summary>The floors: the same test as a box's, along the face's normal only.</summary>
