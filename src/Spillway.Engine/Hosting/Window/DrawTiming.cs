@@ -36,7 +36,8 @@ public static class DrawTiming
             {
                 var scene = scenes[i];
                 scene.Screen.Resize((int)size.X, (int)size.Y);
-                var ours = () => renderer.Draw(scene, size, Vector3.Zero);
+                var prepareOurs = () => renderer.Prepare(scene, size, Vector3.Zero);
+                var ours = renderer.DrawPrepared;
                 var theNaiveWay = () => NaiveSphereDrawing.Draw(scene, size);
                 var times = results[i] = new FrameTimes(
                     new double[measuredRounds * framesARound], new double[measuredRounds * framesARound], new double[measuredRounds]);
@@ -45,8 +46,8 @@ public static class DrawTiming
                     var measured = round - warmupRounds;
                     for (var frame = 0; frame < framesARound; frame++)
                     {
-                        var smoothed = Time(smoothing, size, ours, renderer);
-                        var unsmoothed = Time(plain, size, ours, renderer);
+                        var smoothed = Time(smoothing, size, prepareOurs, ours, renderer);
+                        var unsmoothed = Time(plain, size, prepareOurs, ours, renderer);
                         if (measured >= 0)
                         {
                             times.Smoothed[measured * framesARound + frame] = smoothed;
@@ -54,7 +55,7 @@ public static class DrawTiming
                         }
                     }
 
-                    var naiveTime = Time(plain, size, theNaiveWay, null);
+                    var naiveTime = Time(plain, size, () => false, theNaiveWay, null);
                     if (measured >= 0)
                     {
                         times.Naive[measured] = naiveTime;
@@ -93,12 +94,13 @@ public static class DrawTiming
     }
 
     /// <summary>One frame; the renderer, when it is ours, says where the edge pass has work.</summary>
-    private static double Time(EdgeSmoothing edges, Vector2 size, Action draw, SceneRenderer? renderer)
+    private static double Time(EdgeSmoothing edges, Vector2 size, Func<bool> prepare, Action draw, SceneRenderer? renderer)
     {
         var start = Stopwatch.GetTimestamp();
-        edges.DrawWorld(size, draw);
+        var smoothed = prepare();
+        edges.DrawWorld(size, draw, smoothed);
         Raylib.BeginDrawing();
-        edges.Present(draw, renderer?.DrawnArea ?? default, renderer?.WorldSmoothed ?? false);
+        edges.Present(draw, renderer?.DrawnArea ?? default, smoothed);
         Raylib.EndDrawing();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }

@@ -31,10 +31,10 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
 
     public bool Enabled { get; }
 
-    /// <summary>Draws the world, before the target's own drawing begins when smoothing is on.</summary>
-    public void DrawWorld(Vector2 size, Action draw)
+    /// <summary>Draws the world, before the target's own drawing begins when smoothing is on and it is not smoothed yet.</summary>
+    public void DrawWorld(Vector2 size, Action draw, bool smoothed)
     {
-        if (!Enabled)
+        if (!Enabled || smoothed)
         {
             return;
         }
@@ -61,18 +61,19 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
     }
 
     /// <summary>
-    /// Puts the world onto the current target: smoothed from its texture, or drawn there and then. A world whose
-    /// still part came already smoothed (<paramref name="smoothed"/>) is copied as it is.
+    /// Puts the world onto the current target: smoothed from its texture, or drawn there and then when smoothing is
+    /// off or the world's still part is already smoothed (<paramref name="smoothed"/>; the world was then not drawn
+    /// into the texture).
     /// </summary>
     public void Present(Action draw, PixelArea drawnArea, bool smoothed)
     {
-        if (!Enabled || !hasWorld)
+        if (!Enabled || !hasWorld || smoothed)
         {
             draw();
             return;
         }
 
-        Smooth(world.Texture, smoothed ? default : drawnArea);
+        Smooth(world.Texture, drawnArea);
     }
 
     /// <summary>

@@ -33,7 +33,7 @@ public static class GameFrameTiming
             using var ui = new UiPainter();
             var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             scene.Screen.Resize((int)size.X, (int)size.Y);
-            var drawWorld = () => renderer.Draw(scene, size, Vector3.Zero);
+            var drawWorld = renderer.DrawPrepared;
             var sceneSeconds = 0f;
             var first = true;
             var clock = Stopwatch.StartNew();
@@ -43,9 +43,10 @@ public static class GameFrameTiming
                 var seconds = first ? 0f : Raylib.GetFrameTime();
                 scene.Step(seconds);
                 sceneSeconds += seconds;
-                edges.DrawWorld(size, drawWorld);
+                var smoothed = renderer.Prepare(scene, size, Vector3.Zero);
+                edges.DrawWorld(size, drawWorld, smoothed);
                 Raylib.BeginDrawing();
-                edges.Present(drawWorld, renderer.DrawnArea, renderer.WorldSmoothed);
+                edges.Present(drawWorld, renderer.DrawnArea, smoothed);
                 ui.Draw(scene);
                 Raylib.EndDrawing();
                 if (sceneSeconds >= warmupSeconds)

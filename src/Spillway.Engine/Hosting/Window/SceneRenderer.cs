@@ -63,6 +63,7 @@ internal sealed class SceneRenderer : IDisposable
     private int ballShadowCount;
 
     private readonly EdgeSmoothing? stillSmoothing;
+    private PreparedFrame frame;
 
     /// <summary>With <paramref name="stillSmoothing"/>, the still layer goes through the edge pass once when it is drawn.</summary>
     public SceneRenderer(EdgeSmoothing? stillSmoothing = null)
@@ -74,36 +75,69 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws into the current target (window or texture) of this size in pixels.</summary>
     public void Draw(Scene scene, Vector2 targetSize, Vector3 shakeOffset)
     {
-        var registry = scene.GetSystem<RenderRegistry>();
-        var environment = scene.GetSystem<SceneEnvironment>();
-        var skyColors = SkyColors(environment.Skybox);
+        Prepare(scene, targetSize, shakeOffset);
+        DrawPrepared();
+    }
 
+    /// <summary>
+    /// Works out the frame before anything is drawn: the view, what to draw, which meshes are still. True when the
+    /// frame will be laid over a still layer that went through the edge pass, so it needs no edge pass of its own.
+    /// </summary>
+    public bool Prepare(Scene scene, Vector2 targetSize, Vector3 shakeOffset)
+    {
+        var registry = scene.GetSystem<RenderRegistry>();
+        frame.Environment = scene.GetSystem<SceneEnvironment>();
+        frame.SkyColors = SkyColors(frame.Environment.Skybox);
+        frame.TargetSize = targetSize;
         drawnArea.Clear();
         DrawnArea = default;
-        WorldSmoothed = false;
         var camera = registry.MainCamera;
+        frame.HasCamera = camera is not null;
+        frame.Layered = false;
         if (camera is null)
         {
+            return false;
+        }
+
+        frame.View = new CameraView(camera.Transform.Position + shakeOffset, camera.Transform.Rotation, camera.FieldOfView,
+            camera.NearClip, camera.FarClip, targetSize);
+        frame.Light = LightOf(registry);
+        viewProjection = GlMatrices.ViewProjection(frame.View);
+        GatherMeshes(registry);
+        CollectParticles(registry);
+        var environment = frame.Environment;
+        var key = new StaticLayerKey(viewProjection, frame.View.Position, targetSize, frame.Light.Direction, frame.Light.Color,
+            Rgb(environment.AmbientColor), frame.SkyColors.Top, frame.SkyColors.Bottom, new Vector2(environment.FogStart, environment.FogEnd),
+            Math.Clamp(environment.ShadowStrength, 0f, 1f), environment.GroundHeight, environment.ShadowLift);
+        var layerReady = stillLayer.Fit((int)targetSize.X, (int)targetSize.Y, Rlgl.GetActiveFramebuffer(), out var remade);
+        if (remade)
+        {
+            stillMeshes.Forget();
+        }
+
+        stillMeshes.Update(pieces.AsSpan(0, pieceCount), key);
+        frame.Layered = layerReady && stillMeshes.ViewStill;
+        frame.ShadowStrength = key.ShadowStrength;
+        return frame.Layered && stillSmoothing is { Enabled: true };
+    }
+
+    /// <summary>Draws the frame the last <see cref="Prepare"/> worked out into the current target.</summary>
+    public void DrawPrepared()
+    {
+        if (!frame.HasCamera)
+        {
             ClearDepth();
-            DrawSky(skyColors, targetSize);
+            DrawSky(frame.SkyColors, frame.TargetSize);
             return;
         }
 
-        var view = new CameraView(camera.Transform.Position + shakeOffset, camera.Transform.Rotation, camera.FieldOfView,
-            camera.NearClip, camera.FarClip, targetSize);
-        var light = LightOf(registry);
+        var (view, environment) = (frame.View, frame.Environment);
         BeginWorld(view);
-        SetLighting(view, light, environment, skyColors, targetSize);
-        GatherMeshes(registry);
-        CollectParticles(registry);
-        var shadowStrength = Math.Clamp(environment.ShadowStrength, 0f, 1f);
-        var key = new StaticLayerKey(viewProjection, view.Position, targetSize, light.Direction, light.Color, Rgb(environment.AmbientColor),
-            skyColors.Top, skyColors.Bottom, new Vector2(environment.FogStart, environment.FogEnd), shadowStrength,
-            environment.GroundHeight, environment.ShadowLift);
-        DrawStillAndLive(view, key, light.Direction, environment, skyColors, targetSize);
-        if (shadowStrength > 0f)
+        SetLighting(view, frame.Light, environment, frame.SkyColors, frame.TargetSize);
+        DrawStillAndLive(view, frame.Light.Direction, environment, frame.SkyColors, frame.TargetSize);
+        if (frame.ShadowStrength > 0f)
         {
-            DrawBallShadows(ballShadowCount, light.Direction, environment, shadowStrength);
+            DrawBallShadows(ballShadowCount, frame.Light.Direction, environment, frame.ShadowStrength);
         }
 
         DrawBalls(view);
@@ -115,9 +149,6 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Where the last frame drew anything but sky, in pixels of its target.</summary>
     public PixelArea DrawnArea { get; private set; }
-
-    /// <summary>Whether the last frame's still part came from a layer already through the edge pass.</summary>
-    public bool WorldSmoothed { get; private set; }
 
     public void Dispose()
     {
@@ -179,7 +210,6 @@ internal sealed class SceneRenderer : IDisposable
     private void SetLighting(in CameraView view, (Vector3 Direction, Vector3 Color) light, SceneEnvironment environment,
         (Vector3 Top, Vector3 Bottom) skyColors, Vector2 targetSize)
     {
-        viewProjection = GlMatrices.ViewProjection(view);
         foreach (var program in litPrograms)
         {
             program.Set("lightDir", light.Direction);
@@ -227,19 +257,12 @@ internal sealed class SceneRenderer : IDisposable
     /// since last frame, the sky and their shadows come from the still layer (drawn again only when it no longer
     /// matches) and the rest is drawn over it; otherwise, or without a layer, everything is drawn here and now.
     /// </summary>
-    private void DrawStillAndLive(in CameraView view, in StaticLayerKey key, Vector3 lightDirection, SceneEnvironment environment,
+    private void DrawStillAndLive(in CameraView view, Vector3 lightDirection, SceneEnvironment environment,
         (Vector3 Top, Vector3 Bottom) skyColors, Vector2 targetSize)
     {
         var frameTarget = Rlgl.GetActiveFramebuffer();
-        var layerReady = stillLayer.Fit((int)targetSize.X, (int)targetSize.Y, frameTarget, out var remade);
-        if (remade)
-        {
-            stillMeshes.Forget();
-        }
-
         var pieceSpan = pieces.AsSpan(0, pieceCount);
-        stillMeshes.Update(pieceSpan, key);
-        var layered = layerReady && stillMeshes.ViewStill;
+        var layered = frame.Layered;
         stillShadows.Clear();
         liveShadows.Clear();
         for (var i = 0; i < pieceSpan.Length; i++)
@@ -253,7 +276,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        var shadowStrength = key.ShadowStrength;
+        var shadowStrength = frame.ShadowStrength;
         if (!layered)
         {
             ClearDepth();
@@ -274,7 +297,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         stillLayer.CopyTo(frameTarget);
-        WorldSmoothed = stillLayer.Smoothed;
         DrawPieces(pieceSpan, PieceChoice.Live);
         DrawBoxShadows(liveShadows, shadowStrength);
     }
@@ -477,5 +499,18 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         ballInstances[ballCount++] = packed;
+    }
+
+    /// <summary>What <see cref="Prepare"/> worked out for <see cref="DrawPrepared"/>.</summary>
+    private struct PreparedFrame
+    {
+        public SceneEnvironment Environment;
+        public (Vector3 Top, Vector3 Bottom) SkyColors;
+        public Vector2 TargetSize;
+        public bool HasCamera;
+        public CameraView View;
+        public (Vector3 Direction, Vector3 Color) Light;
+        public bool Layered;
+        public float ShadowStrength;
     }
 }

@@ -142,9 +142,6 @@ internal sealed unsafe partial class StaticLayerTarget : IDisposable
         Rlgl.EnableFramebuffer(frameTarget);
     }
 
-    /// <summary>Whether the colour the last copy laid down had been through the edge pass.</summary>
-    public bool Smoothed => smoothedLast;
-
     public void Dispose() => Release();
 
     private void Release()

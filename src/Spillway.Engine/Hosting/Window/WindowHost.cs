@@ -31,7 +31,7 @@ public sealed class WindowHost : IDisposable
     private SceneRenderer renderer = null!;
     private EdgeSmoothing edges = null!;
     private UiPainter ui = null!;
-    private Vector2 frameSize;
+    private bool worldSmoothed;
     private Vector2 lastPointer = new(float.NaN);
     private bool wasFocused;
     private int appliedFrameRate;
@@ -188,23 +188,20 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>What has to be drawn before the target's own drawing begins: the world, for its edge pass.</summary>
+    /// <summary>What has to be drawn before the target's own drawing begins: the world, for its edge pass, unless its still part is smoothed already.</summary>
     private void PrepareFrame(Vector2 size)
-    {
-        frameSize = size;
-        edges.DrawWorld(size, drawWorld);
-    }
-
-    private void DrawWorld()
     {
         var camera = scene.GetSystem<RenderRegistry>().MainCamera;
         var offset = camera is null ? Vector3.Zero : shake.Offset(camera.Transform.Right, camera.Transform.Up);
-        renderer.Draw(scene, frameSize, offset);
+        worldSmoothed = renderer.Prepare(scene, size, offset);
+        edges.DrawWorld(size, drawWorld, worldSmoothed);
     }
+
+    private void DrawWorld() => renderer.DrawPrepared();
 
     private void DrawFrame(Vector2 size)
     {
-        edges.Present(drawWorld, renderer.DrawnArea, renderer.WorldSmoothed);
+        edges.Present(drawWorld, renderer.DrawnArea, worldSmoothed);
         ui.Draw(scene);
     }
 
