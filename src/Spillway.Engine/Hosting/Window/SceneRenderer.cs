@@ -135,12 +135,12 @@ internal sealed class SceneRenderer : IDisposable
         BeginWorld(view);
         SetLighting(view, frame.Light, environment, frame.SkyColors, frame.TargetSize);
         DrawStillAndLive(view, frame.Light.Direction, environment, frame.SkyColors, frame.TargetSize);
+        DrawBalls(view);
         if (frame.ShadowStrength > 0f)
         {
             DrawBallShadows(ballShadowCount, frame.Light.Direction, environment, frame.ShadowStrength);
         }
 
-        DrawBalls(view);
         DrawFlakes();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
@@ -373,7 +373,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawMeshInstanced(meshes.Quad, balls.Material, sortedBalls, ballCount);
     }
 
-    /// <summary>Before the balls, so each ball's smoothed edge blends over the shadowed ground around it.</summary>
+    /// <summary>After the balls, so the depth they wrote hides the shadow fragments beneath them before any is shaded.</summary>
     private void DrawBallShadows(int count, Vector3 lightDirection, SceneEnvironment environment, float strength)
     {
         if (count == 0)
