@@ -40,16 +40,17 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly MeshLibrary meshes = new();
     private readonly ShaderProgram[] meshPrograms = MeshPrograms();
-    private readonly ShaderProgram balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, instanced: true);
-    private readonly ShaderProgram shadows = new(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment, instanced: true);
+    private readonly ShaderProgram balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, instanced: false);
+    private readonly ShaderProgram shadows = new(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment, instanced: false);
     private readonly ShaderProgram boxShadows = new(ShaderSources.BoxShadowVertex, ShaderSources.BoxShadowFragment, instanced: true);
     private readonly ShaderProgram flakes = new(ShaderSources.FlakeVertex, ShaderSources.FlakeFragment, instanced: true);
     private readonly ShaderProgram sky = new(ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
     private readonly ShaderProgram[] litPrograms;
     private readonly FarToNearOrder farToNear = new();
     private readonly DrawnArea drawnArea = new();
-    private Matrix4x4[] ballInstances = new Matrix4x4[256];
-    private Matrix4x4[] sortedBalls = new Matrix4x4[256];
+    private readonly BallVertexBuffer ballBuffer = new();
+    private BallSprite[] ballSprites = new BallSprite[256];
+    private BallSprite[] sortedBalls = new BallSprite[256];
     private float[] ballDepths = new float[256];
     private Matrix4x4 viewProjection;
     private int ballCount;
@@ -60,7 +61,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticLayerTarget stillLayer = new();
     private MeshPiece[] pieces = new MeshPiece[64];
     private int pieceCount;
-    private int ballShadowCount;
 
     private readonly EdgeSmoothing? stillSmoothing;
     private PreparedFrame frame;
@@ -138,7 +138,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawBalls(view);
         if (frame.ShadowStrength > 0f)
         {
-            DrawBallShadows(ballShadowCount, frame.Light.Direction, environment, frame.ShadowStrength);
+            DrawBallShadows(frame.Light.Direction, environment, frame.ShadowStrength);
         }
 
         DrawFlakes();
@@ -159,6 +159,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         balls.Dispose();
+        ballBuffer.Dispose();
         shadows.Dispose();
         boxShadows.Dispose();
         flakes.Dispose();
@@ -236,7 +237,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var scale = renderer.Transform.LossyScale;
                 var radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-                AddBall(InstanceMatrix.Pack(renderer.Transform.Position, radius, material.MainColor, BallGloss * (0.4f + material.Glossiness * 0.6f)));
+                AddBall(new BallSprite(renderer.Transform.Position, radius, material.MainColor, BallGloss * (0.4f + material.Glossiness * 0.6f), castsShadow: true));
                 drawnArea.AddSphere(renderer.Transform.Position, radius * BallShadowReach);
                 continue;
             }
@@ -248,8 +249,6 @@ internal sealed class SceneRenderer : IDisposable
 
             pieces[pieceCount++] = MeshPiece.Of(renderer, material);
         }
-
-        ballShadowCount = ballCount;
     }
 
     /// <summary>
@@ -365,18 +364,21 @@ internal sealed class SceneRenderer : IDisposable
         var eye = view.Position;
         for (var i = 0; i < ballCount; i++)
         {
-            var m = ballInstances[i];
-            ballDepths[i] = Vector3.Dot(new Vector3(m.M14, m.M24, m.M34) - eye, forward);
+            ballDepths[i] = Vector3.Dot(ballSprites[i].Center - eye, forward);
         }
 
-        farToNear.Sort(ballDepths, ballInstances, sortedBalls, ballCount);
-        Raylib.DrawMeshInstanced(meshes.Quad, balls.Material, sortedBalls, ballCount);
+        farToNear.Sort<BallSprite>(ballDepths, ballSprites, sortedBalls, ballCount);
+        ballBuffer.Upload(sortedBalls.AsSpan(0, ballCount));
+        ballBuffer.Draw(balls);
     }
 
-    /// <summary>After the balls, so the depth they wrote hides the shadow fragments beneath them before any is shaded.</summary>
-    private void DrawBallShadows(int count, Vector3 lightDirection, SceneEnvironment environment, float strength)
+    /// <summary>
+    /// After the balls, from the same buffer, so the depth they wrote hides the shadow fragments beneath them before
+    /// any is shaded.
+    /// </summary>
+    private void DrawBallShadows(Vector3 lightDirection, SceneEnvironment environment, float strength)
     {
-        if (count == 0)
+        if (ballCount == 0)
         {
             return;
         }
@@ -387,7 +389,7 @@ internal sealed class SceneRenderer : IDisposable
         shadows.Set("shadowLift", environment.ShadowLift);
         shadows.Set("shadowStrength", strength);
         Rlgl.DisableDepthMask();
-        Raylib.DrawMeshInstanced(meshes.Quad, shadows.Material, ballInstances, count);
+        ballBuffer.Draw(shadows);
         Rlgl.EnableDepthMask();
     }
 
@@ -476,29 +478,29 @@ internal sealed class SceneRenderer : IDisposable
                 var position = system.WorldPositionOf(particle);
                 var size = system.SizeOf(particle);
                 drawnArea.AddSphere(position, size);
-                var packed = InstanceMatrix.Pack(position, size * 0.5f, system.ColorOf(particle), 0.6f, particle.Spin);
+                var color = system.ColorOf(particle);
                 if (system.Shape == ParticleShape.Flake)
                 {
-                    flakeInstances.Add(packed);
+                    flakeInstances.Add(InstanceMatrix.Pack(position, size * 0.5f, color, 0.6f, particle.Spin));
                 }
                 else
                 {
-                    AddBall(packed);
+                    AddBall(new BallSprite(position, size * 0.5f, color, 0.6f, castsShadow: false));
                 }
             }
         }
     }
 
-    private void AddBall(Matrix4x4 packed)
+    private void AddBall(in BallSprite ball)
     {
-        if (ballCount == ballInstances.Length)
+        if (ballCount == ballSprites.Length)
         {
-            Array.Resize(ref ballInstances, ballCount * 2);
+            Array.Resize(ref ballSprites, ballCount * 2);
             Array.Resize(ref sortedBalls, ballCount * 2);
             Array.Resize(ref ballDepths, ballCount * 2);
         }
 
-        ballInstances[ballCount++] = packed;
+        ballSprites[ballCount++] = ball;
     }
 
     /// <summary>What <see cref="Prepare"/> worked out for <see cref="DrawPrepared"/>.</summary>

@@ -27,7 +27,8 @@ internal static class ShaderSources
             return min(c, 0.8) + over / (1.0 + over / 0.2);
         }
 
-        vec3 shade(vec3 base, vec3 n, vec3 v, float gloss, float occlusion)
+        // h is the halfway vector between the light and the eye, which a ball keeps the same over its whole face.
+        vec3 shadeWithHalfway(vec3 base, vec3 n, vec3 v, vec3 h, float gloss, float occlusion)
         {
             vec3 l = -lightDir;
             float ndl = dot(n, l);
@@ -40,7 +41,6 @@ internal static class ShaderSources
         #ifndef MATTE
             if (gloss > 0.2)
             {
-                vec3 h = normalize(l + v);
                 float power = mix(10.0, 110.0, gloss);
                 float highlight = pow(max(dot(n, h), 0.0), power) * gloss * (power + 8.0) / 90.0 * smoothstep(-0.05, 0.2, ndl);
                 float edge = 1.0 - max(dot(n, v), 0.0);
@@ -49,6 +49,11 @@ internal static class ShaderSources
         #endif
 
             return shoulder(lit);
+        }
+
+        vec3 shade(vec3 base, vec3 n, vec3 v, float gloss, float occlusion)
+        {
+            return shadeWithHalfway(base, n, v, normalize(v - lightDir), gloss, occlusion);
         }
 
         vec3 fog(vec3 color, vec3 worldPos)
@@ -125,103 +130,136 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Each ball is a quad turned to the eye; the fragment shader intersects the eye ray with the exact sphere.</summary>
+    // Ball sprites come four vertices a ball; the index's lowest two bits say which corner.
+    private const string SpriteCorner = """
+        vec2 Corner()
+        {
+            return vec2((gl_VertexID & 1) != 0 ? 1.0 : -1.0, (gl_VertexID & 2) != 0 ? 1.0 : -1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Each ball is a square turned to the eye around the sphere's silhouette. A ball is small beside its distance from
+    /// the eye, so the fragment shader reads the sphere's surface straight off the silhouette's disc, as a view from far
+    /// away would: the normal from where it lies on the disc, the depth pulled nearer by the sphere's bulge there. What
+    /// the ball shows across its face (halfway vector, fog, pixel size of its rim) is worked out once, per ball.
+    /// </summary>
     public const string BallVertex = """
         #version 330
-        in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        in vec4 vertexPosition;
+        in vec4 vertexColor;
+        in vec2 vertexNormal;
         uniform mat4 viewProj;
         uniform vec3 viewPos;
-        out vec3 worldPos;
-        flat out vec3 center;
-        flat out float radius;
+        uniform vec3 lightDir;
+        uniform vec3 skyTop;
+        uniform vec3 skyBottom;
+        uniform vec2 screenSize;
+        uniform vec2 fogRange;
+        out vec2 local;
+        flat out vec3 right;
+        flat out vec3 up;
+        flat out vec3 toEye;
+        flat out vec3 halfway;
         flat out vec4 color;
         flat out float gloss;
-        flat out float fogAmount;
-        uniform vec2 fogRange;
+        flat out float rimPixels;
+        flat out float bulgeDepth;
+        flat out vec4 fogColor;
+        """ + SpriteCorner + """
+
         void main()
         {
-            center = instanceTransform[3].xyz;
-            radius = instanceTransform[0][0];
-            color = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[1][1]);
-            gloss = instanceTransform[3][3];
+            vec3 center = vertexPosition.xyz;
+            float radius = vertexPosition.w;
+            color = vertexColor;
+            gloss = vertexNormal.x;
 
-            vec3 toEye = viewPos - center;
-            float d = max(length(toEye), radius * 1.01);
-            vec3 dir = toEye / d;
-            vec3 upHint = abs(dir.y) > 0.99 ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
-            vec3 right = normalize(cross(upHint, dir));
-            vec3 up = cross(dir, right);
+            vec3 eyeward = viewPos - center;
+            float d = max(length(eyeward), radius * 1.01);
+            toEye = eyeward / d;
+            vec3 upHint = abs(toEye.y) > 0.99 ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
+            right = normalize(cross(upHint, toEye));
+            up = cross(toEye, right);
+            halfway = normalize(toEye - lightDir);
+
             // The silhouette of a sphere seen in perspective is wider than its radius; a little more
             // room leaves space for the smoothed edge.
-            float extent = radius * d / sqrt(d * d - radius * radius) * 1.05;
-            fogAmount = smoothstep(fogRange.x, fogRange.y, d);
-            worldPos = center + (right * vertexPosition.x + up * vertexPosition.z) * extent;
-            gl_Position = viewProj * vec4(worldPos, 1.0);
+            float extent = radius * d / sqrt(d * d - radius * radius);
+            local = Corner() * 1.05;
+            gl_Position = viewProj * vec4(center + (right * local.x + up * local.y) * extent, 1.0);
+
+            vec4 middle = viewProj * vec4(center, 1.0);
+            vec4 side = viewProj * vec4(center + right * extent, 1.0);
+            vec4 front = viewProj * vec4(center + toEye * radius, 1.0);
+            rimPixels = length((side.xy / side.w - middle.xy / middle.w) * screenSize * 0.5);
+            bulgeDepth = (middle.z / middle.w - front.z / front.w) * 0.5;
+            float height = clamp(middle.y / middle.w * 0.5 + 0.5, 0.0, 1.0);
+            fogColor = vec4(mix(skyBottom, skyTop, height), smoothstep(fogRange.x, fogRange.y, d));
         }
         """;
 
     public const string BallFragment = """
         #version 330
-        in vec3 worldPos;
-        flat in vec3 center;
-        flat in float radius;
+        in vec2 local;
+        flat in vec3 right;
+        flat in vec3 up;
+        flat in vec3 toEye;
+        flat in vec3 halfway;
         flat in vec4 color;
         flat in float gloss;
-        flat in float fogAmount;
-        uniform mat4 viewProj;
+        flat in float rimPixels;
+        flat in float bulgeDepth;
+        flat in vec4 fogColor;
         out vec4 finalColor;
         """ + Lighting + """
 
         void main()
         {
-            vec3 rd = normalize(worldPos - viewPos);
-            vec3 oc = viewPos - center;
-            float b = dot(oc, rd);
-            float miss2 = dot(oc, oc) - b * b;
-            float miss = sqrt(max(miss2, 0.0));
-            float coverage = clamp((radius - miss) / max(fwidth(miss), 1e-5) + 0.5, 0.0, 1.0);
+            float across2 = dot(local, local);
+            float across = sqrt(across2);
+            float coverage = clamp((1.0 - across) * rimPixels + 0.5, 0.0, 1.0);
             if (coverage <= 0.0) discard;
 
-            float t = -b - sqrt(max(radius * radius - miss2, 0.0));
-            vec3 hit = viewPos + rd * t;
-            vec3 n = normalize(hit - center);
-            vec3 v = -rd;
+            // Past the rim (the smoothed edge), the surface seen is the rim itself.
+            vec2 onDisc = local / max(across, 1.0);
+            float bulge = sqrt(max(1.0 - across2, 0.0));
+            vec3 n = right * onDisc.x + up * onDisc.y + toEye * bulge;
             float occlusion = mix(0.45, 1.0, smoothstep(-0.9, 0.35, n.y));
-            vec3 shaded = shade(color.rgb, n, v, gloss, occlusion);
+            vec3 shaded = shadeWithHalfway(color.rgb, n, toEye, halfway, gloss, occlusion);
 
-            vec4 clip = viewProj * vec4(hit, 1.0);
-            gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
-            vec3 sky = mix(skyBottom, skyTop, clamp(gl_FragCoord.y / screenSize.y, 0.0, 1.0));
-            finalColor = vec4(mix(shaded, sky, fogAmount), color.a * coverage);
+            gl_FragDepth = gl_FragCoord.z - bulgeDepth * bulge;
+            finalColor = vec4(mix(shaded, fogColor.rgb, fogColor.a), color.a * coverage);
         }
         """;
 
     /// <summary>A soft dark disc on the ground under each ball, pushed along the light.</summary>
     public const string ShadowVertex = """
         #version 330
-        in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        in vec4 vertexPosition;
+        in vec4 vertexColor;
+        in vec2 vertexNormal;
         uniform mat4 viewProj;
         uniform vec3 lightDir;
         uniform float groundHeight;
         uniform float shadowLift;
         out vec2 local;
         flat out float strength;
+        """ + SpriteCorner + """
+
         void main()
         {
-            vec3 center = instanceTransform[3].xyz;
-            float radius = instanceTransform[0][0];
-            float alpha = instanceTransform[1][1];
+            vec3 center = vertexPosition.xyz;
+            float radius = vertexPosition.w;
             float height = max(center.y - radius - groundHeight, 0.0);
             float lift = max(center.y - groundHeight, 0.0);
             vec3 onGround = center + lightDir * (lift / max(-lightDir.y, 0.2));
             float size = radius * (1.3 + height * 0.6);
 
             // Only balls near the ground cast one; a ball resting on others would only darken the crowd.
-            strength = alpha * clamp(1.0 - height / (radius * 1.5), 0.0, 1.0);
+            strength = vertexNormal.y * vertexColor.a * clamp(1.0 - height / (radius * 1.5), 0.0, 1.0);
             // The quad stops where the disc has faded below one step of colour, instead of at its rim.
-            local = vertexPosition.xz * 0.9;
+            local = Corner() * 0.9;
             vec3 p = vec3(onGround.x + local.x * size, groundHeight + shadowLift, onGround.z + local.y * size);
             gl_Position = strength > 0.0 ? viewProj * vec4(p, 1.0) : vec4(2.0, 2.0, 2.0, 1.0);
         }
@@ -235,9 +273,9 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+            // No discard: a shader that never discards lets the depth test run first.
             float r2 = dot(local, local);
-            if (r2 >= 1.0) discard;
-            float a = exp(-r2 * 3.2) * (1.0 - r2) * strength * shadowStrength;
+            float a = exp(-r2 * 3.2) * max(1.0 - r2, 0.0) * strength * shadowStrength;
             finalColor = vec4(0.05, 0.06, 0.12, a);
         }
         """;
