@@ -9,13 +9,13 @@ namespace Spillway.Engine.Hosting.Window;
 /// <summary>Draws a UI image in its box: its soft shadow, its shape or icon filled (wholly or in part) and its outline.</summary>
 internal static class UiImagePainter
 {
-    public static void Draw(Image image, Rectangle box, float unit, Color tint)
+    public static void Draw(Image image, Rectangle box, float unit, Color tint, UiSoftShadows shadows)
     {
         var color = UiDraw.Multiply(image.Color, tint);
         var radius = image.Shape == ImageShape.RoundedRectangle ? image.CornerRadius * unit : 0f;
         if (image.ShadowColor.A > 0f)
         {
-            DrawImageShadow(image, box, radius, unit, tint);
+            DrawImageShadow(image, box, radius, unit, tint, shadows);
         }
 
         if (image.Icon != IconKind.None)
@@ -47,7 +47,7 @@ internal static class UiImagePainter
         }
     }
 
-    private static void DrawImageShadow(Image image, Rectangle box, float radius, float unit, Color tint)
+    private static void DrawImageShadow(Image image, Rectangle box, float radius, float unit, Color tint, UiSoftShadows shadows)
     {
         var shadow = UiDraw.Multiply(image.ShadowColor with { A = image.ShadowColor.A * image.Color.A }, tint);
         var offset = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * unit;
@@ -57,7 +57,14 @@ internal static class UiImagePainter
         }
         else
         {
-            SoftShadow(image.Shape, box, radius, offset, image.ShadowSoftness * unit, shadow);
+            var shifted = new Rectangle(box.Position + offset, box.Size);
+            var shape = image.Shape switch
+            {
+                ImageShape.Circle => Square(shifted),
+                _ => shifted,
+            };
+
+            shadows.Draw(shape, image.Shape == ImageShape.Circle ? shape.Width * 0.5f : radius, image.ShadowSoftness * unit, shadow);
         }
     }
 
@@ -161,24 +168,10 @@ internal static class UiImagePainter
         }
     }
 
-    // Layers from half the softness outside the edge to half inside; together they reach the shadow's alpha.
-    private static void SoftShadow(ImageShape shape, Rectangle box, float radius, Vector2 offset, float softness, Color color)
+    // The square a circle fills, in the middle of its box.
+    private static Rectangle Square(Rectangle box)
     {
-        var layers = softness < 1f ? 1 : Math.Clamp((int)(softness / 2f), 2, 10);
-        var layerAlpha = 1f - MathF.Pow(1f - Math.Clamp(color.A, 0f, 0.999f), 1f / layers);
-        var layer = color with { A = layerAlpha };
-        var shifted = new Rectangle(box.Position + offset, box.Size);
-        for (var i = 0; i < layers; i++)
-        {
-            var grow = layers == 1 ? 0f : softness * (0.5f - (i + 0.5f) / layers);
-            if (shape == ImageShape.Circle)
-            {
-                UiDraw.Circle(Centre(shifted), CircleRadius(shifted) + grow, layer);
-            }
-            else
-            {
-                UiDraw.RoundedRect(UiDraw.Grow(shifted, grow), MathF.Max(0f, radius + grow), layer);
-            }
-        }
+        var side = MathF.Min(box.Width, box.Height);
+        return new Rectangle(box.X + (box.Width - side) * 0.5f, box.Y + (box.Height - side) * 0.5f, side, side);
     }
 }

@@ -18,6 +18,7 @@ public sealed class UiPainter : IDisposable
     private readonly FontLibrary fonts;
     private readonly List<UiGraphic> graphics = new();
     private readonly UiLabelPainter labels;
+    private readonly UiSoftShadows shadows = new();
     private float screenHeight;
 
     public UiPainter()
@@ -51,7 +52,11 @@ public sealed class UiPainter : IDisposable
         }
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        fonts.Dispose();
+        shadows.Dispose();
+    }
 
     // The one place where the UI's bottom-left pixels become Raylib's top-left ones.
     private Vector2 ToRaylib(Vector2 pixel) => new(pixel.X, screenHeight - pixel.Y);
@@ -94,7 +99,7 @@ public sealed class UiPainter : IDisposable
                 switch (graphic)
                 {
                     case Image image:
-                        UiImagePainter.Draw(image, box, unit, look.Tint);
+                        UiImagePainter.Draw(image, box, unit, look.Tint, shadows);
                         break;
                     case Label label:
                         labels.Draw(label, box, unit, look.Tint);
