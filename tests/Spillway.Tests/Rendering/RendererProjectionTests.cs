@@ -84,15 +84,14 @@ public class RendererProjectionTests
     }
 
     [Fact]
-    public void InstanceMatrixKeepsCentreInTheTranslationSlotsAndColourInTheBottomRow()
+    public void GroundRectKeepsCentreInTheTranslationSlotsAndItsShapeWhereTheShadowShaderReadsIt()
     {
-        var packed = InstanceMatrix.Pack(new Vector3(1, 2, 3), 0.25f, new Color(0.1f, 0.2f, 0.3f, 0.4f), 0.9f, 1.5f);
+        var packed = InstanceMatrix.PackGroundRect(new Vector3(1, 2, 3), new Vector2(0.6f, 0.8f), new Vector2(0.25f, 0.5f), 0.3f, 0.4f);
 
         Assert.Equal(new Vector3(1, 2, 3), new Vector3(packed.M14, packed.M24, packed.M34));
-        Assert.Equal(0.25f, packed.M11);
-        Assert.Equal(new Vector3(0.1f, 0.2f, 0.3f), new Vector3(packed.M41, packed.M42, packed.M43));
-        Assert.Equal(0.4f, packed.M22);
-        Assert.Equal(1.5f, packed.M33);
-        Assert.Equal(0.9f, packed.M44);
+        Assert.Equal(new Vector2(0.25f, 0.5f), new Vector2(packed.M11, packed.M22));
+        Assert.Equal(new Vector2(0.6f, 0.8f), new Vector2(packed.M21, packed.M31));
+        Assert.Equal(0.3f, packed.M33);
+        Assert.Equal(0.4f, packed.M44);
     }
 }

@@ -4,12 +4,9 @@ using Spillway.Engine.Rendering;
 
 namespace Spillway.Engine.Hosting.Window;
 
-/// <summary>
-/// One ball (or ball-shaped particle) as the ball shaders read it, repeated at each corner of its sprite. The field
-/// order is the vertex layout <see cref="BallVertexBuffer"/> describes to the GL.
-/// </summary>
+/// <summary>One ball (or ball-shaped particle) as the ball shaders read it.</summary>
 [StructLayout(LayoutKind.Sequential)]
-internal readonly struct BallSprite(Vector3 center, float radius, Color color, float gloss, bool castsShadow)
+internal readonly struct BallSprite(Vector3 center, float radius, Color color, float gloss, bool castsShadow) : ISpriteVertex
 {
     public readonly Vector3 Center = center;
     public readonly float Radius = radius;
@@ -18,4 +15,11 @@ internal readonly struct BallSprite(Vector3 center, float radius, Color color, f
 
     // 1 when the ball darkens the ground under it; particles do not.
     public readonly float Shadow = castsShadow ? 1f : 0f;
+
+    public static SpriteAttribute[] Attributes { get; } =
+    [
+        new(0, 4, (int)Marshal.OffsetOf<BallSprite>(nameof(Center))),
+        new(3, 4, (int)Marshal.OffsetOf<BallSprite>(nameof(Color))),
+        new(2, 2, (int)Marshal.OffsetOf<BallSprite>(nameof(Gloss))),
+    ];
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
@@ -10,7 +11,7 @@ namespace Spillway.Engine.Hosting.Window;
 
 /// <summary>
 /// Draws a scene's 3D world: lit meshes, the sky gradient where they leave gaps, soft shadows, every ball
-/// (and ball-shaped particle) as a sphere impostor in one instanced draw, then confetti flakes. What to
+/// (and ball-shaped particle) as a sphere impostor in one draw, then confetti flakes in one more. What to
 /// draw comes from the scene's <see cref="RenderRegistry"/>, never from walking the tree.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -43,12 +44,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShaderProgram balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, instanced: false);
     private readonly ShaderProgram shadows = new(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment, instanced: false);
     private readonly ShaderProgram boxShadows = new(ShaderSources.BoxShadowVertex, ShaderSources.BoxShadowFragment, instanced: true);
-    private readonly ShaderProgram flakes = new(ShaderSources.FlakeVertex, ShaderSources.FlakeFragment, instanced: true);
+    private readonly ShaderProgram flakes = new(ShaderSources.FlakeVertex, ShaderSources.FlakeFragment, instanced: false);
     private readonly ShaderProgram sky = new(ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
     private readonly ShaderProgram[] litPrograms;
     private readonly FarToNearOrder farToNear = new();
     private readonly DrawnArea drawnArea = new();
-    private readonly BallVertexBuffer ballBuffer = new();
+    private readonly SpriteVertexBuffer<BallSprite> ballBuffer = new();
+    private readonly SpriteVertexBuffer<FlakeSprite> flakeBuffer = new();
+    private readonly List<FlakeSprite> flakeSprites = new();
     private BallSprite[] ballSprites = new BallSprite[256];
     private BallSprite[] sortedBalls = new BallSprite[256];
     private float[] ballDepths = new float[256];
@@ -56,7 +59,6 @@ internal sealed class SceneRenderer : IDisposable
     private int ballCount;
     private readonly InstanceList stillShadows = new();
     private readonly InstanceList liveShadows = new();
-    private readonly InstanceList flakeInstances = new();
     private readonly StillMeshes stillMeshes = new();
     private readonly StaticLayerTarget stillLayer = new();
     private MeshPiece[] pieces = new MeshPiece[64];
@@ -160,6 +162,7 @@ internal sealed class SceneRenderer : IDisposable
 
         balls.Dispose();
         ballBuffer.Dispose();
+        flakeBuffer.Dispose();
         shadows.Dispose();
         boxShadows.Dispose();
         flakes.Dispose();
@@ -395,10 +398,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawFlakes()
     {
-        if (flakeInstances.Count > 0)
-        {
-            Raylib.DrawMeshInstanced(meshes.Quad, flakes.Material, flakeInstances.Items, flakeInstances.Count);
-        }
+        flakeBuffer.Upload(CollectionsMarshal.AsSpan(flakeSprites));
+        flakeBuffer.Draw(flakes);
     }
 
     // One mesh program for each pattern, matte and glossy.
@@ -470,7 +471,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void CollectParticles(RenderRegistry registry)
     {
-        flakeInstances.Clear();
+        flakeSprites.Clear();
         foreach (var system in registry.ParticleSystems)
         {
             foreach (ref readonly var particle in system.Particles)
@@ -481,7 +482,7 @@ internal sealed class SceneRenderer : IDisposable
                 var color = system.ColorOf(particle);
                 if (system.Shape == ParticleShape.Flake)
                 {
-                    flakeInstances.Add(InstanceMatrix.Pack(position, size * 0.5f, color, 0.6f, particle.Spin));
+                    flakeSprites.Add(new FlakeSprite(position, size * 0.5f, color, particle.Spin));
                 }
                 else
                 {

@@ -130,7 +130,7 @@ internal static class ShaderSources
         }
         """;
 
-    // Ball sprites come four vertices a ball; the index's lowest two bits say which corner.
+    // Sprites come four vertices a sprite; the index's lowest two bits say which corner.
     private const string SpriteCorner = """
         vec2 Corner()
         {
@@ -326,24 +326,28 @@ internal static class ShaderSources
     /// <summary>Flat spinning squares (confetti); two-sided, mostly in their own colour with a glint of the light.</summary>
     public const string FlakeVertex = """
         #version 330
-        in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        in vec4 vertexPosition;
+        in vec4 vertexColor;
+        in float vertexNormal;
         uniform mat4 viewProj;
         out vec3 worldPos;
         out vec3 normal;
         flat out vec4 color;
+        """ + SpriteCorner + """
+
         void main()
         {
-            vec3 center = instanceTransform[3].xyz;
-            float size = instanceTransform[0][0];
-            float spin = instanceTransform[2][2];
-            color = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[1][1]);
+            vec3 center = vertexPosition.xyz;
+            float size = vertexPosition.w;
+            float spin = vertexNormal;
+            color = vertexColor;
             float s1 = sin(spin), c1 = cos(spin);
             float s2 = sin(spin * 1.7 + 0.5), c2 = cos(spin * 1.7 + 0.5);
             vec3 axisA = vec3(c1, s1 * c2, s1 * s2);
             vec3 axisB = normalize(cross(axisA, vec3(s2, c2, 0.3)));
             normal = normalize(cross(axisA, axisB));
-            worldPos = center + (axisA * vertexPosition.x + axisB * vertexPosition.z) * size;
+            vec2 corner = Corner();
+            worldPos = center + (axisA * corner.x + axisB * corner.y) * size;
             gl_Position = viewProj * vec4(worldPos, 1.0);
         }
         """;
