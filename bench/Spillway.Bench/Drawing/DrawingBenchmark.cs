@@ -7,8 +7,8 @@ namespace Spillway.Bench.Drawing;
 
 /// <summary>
 /// Frame cost of drawing at 1280x720: a checkered floor, a walled road and a crowd of balls two or three layers
-/// deep, drawn as sphere impostors in one instanced draw, with and without the edge pass, and in the same window and
-/// rounds the naive way, one <c>DrawSphere</c> a ball on a bare frame. Needs a display (run under xvfb-run on a server).
+/// deep, drawn as sphere impostors from one vertex buffer in one draw, with and without the edge pass, and in the
+/// same window and rounds the naive way, one <c>DrawSphere</c> a ball on a bare frame. Needs a display (run under xvfb-run on a server).
 /// </summary>
 public sealed class DrawingBenchmark : IBenchmark
 {

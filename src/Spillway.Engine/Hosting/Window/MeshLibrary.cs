@@ -6,7 +6,7 @@ namespace Spillway.Engine.Hosting.Window;
 
 /// <summary>
 /// The built-in meshes on the GPU, each with the matrix that centres it on its origin at unit size.
-/// Spheres have no mesh: they are drawn as impostors on <see cref="Quad"/>.
+/// Spheres have no mesh: they are drawn as impostors from a <see cref="SpriteVertexBuffer{TSprite}"/>.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
@@ -21,7 +21,7 @@ internal sealed class MeshLibrary : IDisposable
         Put(MeshKind.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, 40));
         Put(MeshKind.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1));
 
-        // A 2x2 quad in the XZ plane: the corners the instanced shaders expand from.
+        // A 2x2 quad in the XZ plane: the corners the sky and the box shadows expand from.
         Quad = Raylib.GenMeshPlane(2f, 2f, 1, 1);
     }
 
