@@ -85,5 +85,5 @@ public class StillMeshesTests
     }
 
     private static StaticLayerKey Key(float cameraX) => new(Matrix4x4.CreateTranslation(cameraX, 0f, 0f), new Vector3(cameraX, 5f, -5f),
-        new Vector2(1280f, 720f), -Vector3.UnitY, Vector3.One, Vector3.One, Vector3.One, Vector3.Zero, new Vector2(45f, 120f), 0.55f, 0f, 0.03f);
+        new Vector2(1280f, 720f), new Vector3(0f, -1f, 0f), Vector3.One, Vector3.One, Vector3.One, Vector3.Zero, new Vector2(45f, 120f), 0.55f, 0f, 0.03f);
 }

@@ -58,13 +58,8 @@ internal static class UiImagePainter
         else
         {
             var shifted = new Rectangle(box.Position + offset, box.Size);
-            var shape = image.Shape switch
-            {
-                ImageShape.Circle => Square(shifted),
-                _ => shifted,
-            };
-
-            shadows.Draw(shape, image.Shape == ImageShape.Circle ? shape.Width * 0.5f : radius, image.ShadowSoftness * unit, shadow);
+            var (outline, corners) = image.Shape == ImageShape.Circle ? (Square(shifted), CircleRadius(shifted)) : (shifted, radius);
+            shadows.Draw(outline, corners, image.ShadowSoftness * unit, shadow);
         }
     }
 
