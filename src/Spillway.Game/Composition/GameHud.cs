@@ -56,6 +56,7 @@ public static class GameHud
         HoverHint(restart, RestartHint);
         BuildSwitches(root, ui);
         SupplyHud.Build(root);
+        TubePickHud.Build(root);
         TutorialHud.Build(root);
         ProgressHud.Build(root, ui);
 

@@ -126,6 +126,7 @@ public static class GameScene
     {
         var input = root.Scene.CreateObject("InputArea", root.Transform);
         input.AddComponent<InputController>();
+        input.AddComponent<TubeKeys>();
         input.AddComponent<ScreenInputArea>();
     }
 }

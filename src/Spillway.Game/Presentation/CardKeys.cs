@@ -7,8 +7,8 @@ namespace Spillway.Presentation;
 
 /// <summary>
 /// The keyboard's way through the end of a level: Enter or Space presses the main button of the card that is
-/// open (NEXT, TRY AGAIN), R restarts the level at any time. Nothing while the game is paused: the pause
-/// menu has the keys then.
+/// open (NEXT, TRY AGAIN), and so does the gamepad's A; R restarts the level at any time, the gamepad's Start
+/// pauses. Nothing while the game is paused: the pause menu has the keys then.
 /// </summary>
 public sealed class CardKeys : Component
 {
@@ -20,8 +20,15 @@ public sealed class CardKeys : Component
     protected override void OnUpdate()
     {
         var input = Scene.Input;
-        if (Scene.FindSystem<GamePause>() is { IsPaused: true } || input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt))
+        var pause = Scene.FindSystem<GamePause>();
+        if (pause is { IsPaused: true } || input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt))
         {
+            return;
+        }
+
+        if (input.WasPadPressed(PadButton.Start))
+        {
+            pause?.TogglePlayerPause();
             return;
         }
 
@@ -31,7 +38,7 @@ public sealed class CardKeys : Component
             return;
         }
 
-        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space))
+        if (input.WasKeyPressed(Key.Enter) || input.WasPressed(Key.Space, PadButton.A))
         {
             CardButtons.Find(b => b.IsActiveAndEnabled)?.Click();
         }

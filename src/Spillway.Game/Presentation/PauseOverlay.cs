@@ -16,6 +16,9 @@ public sealed class PauseOverlay : Component
 
     private GamePause? pause;
 
+    // The frame that opened the menu may have been opened by the very button that also resumes it.
+    private bool justOpened;
+
     public static PauseOverlay? Instance { get => SceneSingleton<PauseOverlay>.Value; private set => SceneSingleton<PauseOverlay>.Value = value; }
 
     public void Resume()
@@ -60,8 +63,11 @@ public sealed class PauseOverlay : Component
     protected override void OnAfterUpdate()
     {
         var input = Scene.Input;
-        if (pause is { IsPaused: true } && !input.IsKeyHeld(Key.LeftAlt) && !input.IsKeyHeld(Key.RightAlt) &&
-            (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space)))
+        var opening = justOpened;
+        justOpened = false;
+        if (!opening && pause is { IsPaused: true } && !input.IsKeyHeld(Key.LeftAlt) && !input.IsKeyHeld(Key.RightAlt) &&
+            (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) ||
+             input.WasPadPressed(PadButton.A) || input.WasPadPressed(PadButton.B) || input.WasPadPressed(PadButton.Start)))
         {
             Resume();
         }
@@ -77,6 +83,7 @@ public sealed class PauseOverlay : Component
 
     private void Show(bool paused)
     {
+        justOpened = paused;
         SceneObject.SetActive(paused);
         Scene.PointerRouter.Capture = paused ? SceneObject : null;
     }

@@ -168,22 +168,26 @@ public sealed class SpawnerController : Component
         Invoke(nameof(StartToCheckCorners), CornerCheckDelay);
     }
 
-    protected override void OnPointerPressed(PointerEvent pointer)
+    protected override void OnPointerPressed(PointerEvent pointer) => Press();
+
+    /// <summary>Starts pouring, from a press of the pointer, a key or a gamepad; false when refused (a won level, the tutorial).</summary>
+    public bool Press()
     {
         if (!enableInput || GameManager.gamePhase == GamePhase.Finished)
         {
-            return;
+            return false;
         }
 
         var tutorial = TutorialManager.Instance;
         if (tutorial is not null && !tutorial.OnClickedToTransform(Transform))
         {
-            return;
+            return false;
         }
 
         spawning = true;
         ticker.Restart();
         SpawnBall();
+        return true;
     }
 
     protected override void OnFixedUpdate()
@@ -202,7 +206,7 @@ public sealed class SpawnerController : Component
 
     protected override void OnPointerReleased(PointerEvent pointer) => Release();
 
-    private void Release()
+    public void Release()
     {
         if (!enableInput)
         {

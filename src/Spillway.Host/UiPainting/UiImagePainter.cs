@@ -31,7 +31,7 @@ internal static class UiImagePainter
             Shape(image.Shape, lowered, radius, UiDraw.Multiply(edge, tint));
         }
 
-        var amount = image.Fill == ImageFill.None ? 1f : image.FillAmount;
+        var amount = image.Hollow ? 0f : image.Fill == ImageFill.None ? 1f : image.FillAmount;
         if (amount >= 1f)
         {
             Shape(image.Shape, box, radius, color);
@@ -108,7 +108,8 @@ internal static class UiImagePainter
 
     private static void DrawImageOutline(Image image, Rectangle box, float radius, float unit, Color tint)
     {
-        var outline = UiDraw.Multiply(image.OutlineColor with { A = image.OutlineColor.A * image.Color.A }, tint);
+        var alpha = image.Hollow ? image.OutlineColor.A : image.OutlineColor.A * image.Color.A;
+        var outline = UiDraw.Multiply(image.OutlineColor with { A = alpha }, tint);
         var width = image.OutlineWidth * unit;
         if (image.Shape == ImageShape.Circle)
         {

@@ -28,6 +28,8 @@ public sealed class WindowHost : IDisposable
     private readonly GameExit exit;
     private readonly CameraShake shake = new();
     private readonly PointerButtonFeed buttons = new();
+    private readonly GamepadFeed gamepad = new();
+    private readonly DisplayMode display;
 
     // Keys that went down since the last frame, from Raylib's queue, so that a quick tap is not lost.
     private readonly HashSet<KeyboardKey> keysPressed = new();
@@ -47,6 +49,8 @@ public sealed class WindowHost : IDisposable
         this.options = options;
         pause = scene.GetSystem<GamePause>();
         exit = scene.GetSystem<GameExit>();
+        display = scene.GetSystem<DisplayMode>();
+        display.HostAttached = true;
         drawWorld = DrawWorld;
     }
 
@@ -110,6 +114,7 @@ public sealed class WindowHost : IDisposable
         if (fitted.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
+            display.TakeToggle(IsFullscreen());
         }
 
         MouseButtonReports.Start(buttons, PointerPosition);
@@ -214,7 +219,8 @@ public sealed class WindowHost : IDisposable
         // Alt counts when it is down or went down this frame: a quick Alt+F4 may come and go within one frame.
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt) ||
             keysPressed.Contains(KeyboardKey.LeftAlt) || keysPressed.Contains(KeyboardKey.RightAlt);
-        if (WasPressed(KeyboardKey.F11) || (alt && WasPressed(KeyboardKey.Enter)))
+        var asked = display.TakeToggle(IsFullscreen());
+        if (asked || WasPressed(KeyboardKey.F11) || (alt && WasPressed(KeyboardKey.Enter)))
         {
             if (!IsFullscreen())
             {
@@ -222,6 +228,7 @@ public sealed class WindowHost : IDisposable
             }
 
             Raylib.ToggleBorderlessWindowed();
+            display.TakeToggle(IsFullscreen());
         }
 
         // Window managers close on Alt+F4 themselves; this covers a desktop without one.
@@ -293,6 +300,13 @@ public sealed class WindowHost : IDisposable
             input.QueuePointer(PointerAction.Move, pointer);
             lastPointer = pointer;
         }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.QueueWheel(wheel);
+        }
+
+        FeedGamepad(input);
         foreach (var (windowKey, engineKey) in KeyMap.Keys)
         {
             var pressed = WasPressed(windowKey);
@@ -307,6 +321,31 @@ public sealed class WindowHost : IDisposable
                 input.QueueKey(engineKey, false);
             }
         }
+    }
+
+    private void FeedGamepad(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            gamepad.Disconnect(input);
+            return;
+        }
+
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        gamepad.Feed(input, IsPadDown, stick);
+    }
+
+    private static bool IsPadDown(PadButton button)
+    {
+        foreach (var (windowButton, engineButton) in KeyMap.PadButtons)
+        {
+            if (engineButton == button && Raylib.IsGamepadButtonDown(0, windowButton))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ApplyFrameRate()
