@@ -1,0 +1,55 @@
+using System.Globalization;
+using Spillway.Engine.Services;
+using Spillway.Levels;
+using Spillway.Solving;
+
+namespace Spillway.Generating;
+
+/// <summary>The generator's command: N proved levels from a seed into a folder, with progress as it goes.</summary>
+public static class LevelGeneration
+{
+    /// <summary>Writes Level1 to Level<paramref name="count"/> into <paramref name="outFolder"/>, none repeating a maze of <paramref name="knownFolder"/>.</summary>
+    public static int Run(int count, int seed, string outFolder, string knownFolder, TextWriter output)
+    {
+        Directory.CreateDirectory(outFolder);
+
+        // The candidates' games would fill the output with their own lines.
+        Log.QuietInThisFlow = true;
+        var generator = new LevelGenerator(seed, KnownShapes(knownFolder));
+        for (var i = 0; i < count; i++)
+        {
+            var along = count == 1 ? 0.5f : (float)i / (count - 1);
+            var level = generator.Next(along, progress: r => output.WriteLine($"level {i + 1} of {count}: {r}"));
+            if (level is null)
+            {
+                output.WriteLine($"Spillway: no level found for place {i + 1}");
+                return LevelVerifier.FailedExitCode;
+            }
+
+            var path = Path.Combine(outFolder, string.Create(CultureInfo.InvariantCulture, $"Level{i + 1}{LevelTemplates.Extension}"));
+            File.WriteAllText(path, string.Create(CultureInfo.InvariantCulture, $"# Generated: seed {seed}, difficulty {level.Result.Measures.Difficulty:0.0}.\n") + level.Text);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wrote {path} (difficulty {level.Result.Measures.Difficulty:0.0})"));
+        }
+
+        output.WriteLine($"Generated {count} levels: {generator.Report}.");
+        return 0;
+    }
+
+    /// <summary>The mazes of a folder's level files; a file that does not read adds none.</summary>
+    public static IEnumerable<string> KnownShapes(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            yield break;
+        }
+
+        foreach (var (_, path) in LevelTemplates.LevelFiles(folder))
+        {
+            var file = LevelFileParser.Parse(path, File.ReadAllText(path), []);
+            if (file.Rows.Count > 0)
+            {
+                yield return MazeShape.Of(file.Rows);
+            }
+        }
+    }
+}
