@@ -10,8 +10,9 @@ using Spillway.Presentation;
 namespace Spillway.Economy;
 
 /// <summary>
-/// Bursts of 3D money: objects drawn from a pool that appear one by one, fly to the money counter and credit
-/// their share as they land.
+/// Bursts of 3D money: objects drawn from a pool that appear one by one and fly to the money counter. The money is
+/// credited and saved when the burst starts, with whatever earned it; the objects only show it arriving, and the
+/// counter rises by each one's share as it lands.
 /// </summary>
 public sealed partial class MoneyManager
 {
@@ -44,7 +45,7 @@ public sealed partial class MoneyManager
     /// <summary>Where the money of a burst gathers before it flies; flights are worked out in its local space.</summary>
     public Transform? moneyParent;
 
-    // What running bursts still have to credit, so that quitting before the last object lands loses none of it.
+    // What running bursts have credited but not shown landing yet; the counter leaves it out until it lands.
     private readonly List<BurstOwed> owed = new();
 
     private void PrepareMoneyPool()
@@ -61,8 +62,9 @@ public sealed partial class MoneyManager
     }
 
     /// <summary>
-    /// Turns <paramref name="moneyVal"/> into a burst of money objects appearing at <paramref name="comingPositions"/>
-    /// in turn, each crediting its share when it lands on the counter. The income rate does not apply.
+    /// Credits <paramref name="moneyVal"/> at once (inside the caller's saved change, if one is open) and shows it
+    /// as a burst of money objects appearing at <paramref name="comingPositions"/> in turn and landing on the counter.
+    /// The income rate does not apply.
     /// </summary>
     public void Send3dMoneyObjectsToUI(float moneyVal, Vector3[] comingPositions)
     {
@@ -71,15 +73,20 @@ public sealed partial class MoneyManager
             return;
         }
 
+        totalMoney += moneyVal;
+        SaveBalance();
+
         if (comingPositions.Length == 0)
         {
-            Log.Warning($"a money burst of {GameManager.KiloFormat(moneyVal)} has no start position; nothing is sent");
+            Log.Warning($"a money burst of {GameManager.KiloFormat(moneyVal)} has no start position; it is credited without a show");
+            UpdateOthers();
             return;
         }
 
         if (moneyPrefab_3d is null)
         {
-            Log.Warning($"a money burst of {GameManager.KiloFormat(moneyVal)} has no money template; nothing is sent");
+            Log.Warning($"a money burst of {GameManager.KiloFormat(moneyVal)} has no money template; it is credited without a show");
+            UpdateOthers();
             return;
         }
 
@@ -100,6 +107,7 @@ public sealed partial class MoneyManager
         var moneys = new List<Transform>(count);
         var burst = new BurstOwed(incomePerMoney, count);
         owed.Add(burst);
+        UpdateOthers();
         var start = Scene.Time.TimeAsDouble;
         for (var i = 0; i < count; i++)
         {
@@ -174,11 +182,25 @@ public sealed partial class MoneyManager
     private void SendNewMoneysToGold(Transform money, BurstOwed burst) =>
         FlightOf(money).FlyHome(IconPointInMoneySpace(), this, burst);
 
-    /// <summary>One money object of <paramref name="burst"/> has reached the counter: its share is credited.</summary>
-    internal void CreditLanding(BurstOwed burst)
+    /// <summary>The balance less the shares of money objects credited but not landed yet.</summary>
+    public float ShownBalance
     {
-        totalMoney += burst.Share;
-        if (--burst.Remaining == 0)
+        get
+        {
+            var shown = totalMoney;
+            foreach (var burst in owed)
+            {
+                shown -= burst.Share * burst.Remaining;
+            }
+
+            return MathF.Max(shown, 0f);
+        }
+    }
+
+    /// <summary>One money object of <paramref name="burst"/> has reached the counter: the counter shows its share.</summary>
+    internal void ShowLanding(BurstOwed burst)
+    {
+        if (burst.Remaining > 0 && --burst.Remaining == 0)
         {
             owed.Remove(burst);
         }
@@ -190,8 +212,6 @@ public sealed partial class MoneyManager
         {
             SoundManager.Instance?.Play("OnMoneyTaken");
         }
-
-        balanceSavePending = true;
     }
 
     /// <summary>
@@ -210,20 +230,6 @@ public sealed partial class MoneyManager
         var depth = Vector3.Dot(moneyParent.Position - camera.Transform.Position, camera.View.Forward);
         var world = camera.ScreenToWorld(new Vector3(icon.X, icon.Y, depth));
         return moneyParent.InverseTransformPoint(world);
-    }
-
-    private void CreditWhatBurstsOwe()
-    {
-        foreach (var burst in owed)
-        {
-            for (; burst.Remaining > 0; burst.Remaining--)
-            {
-                totalMoney += burst.Share;
-                balanceSavePending = true;
-            }
-        }
-
-        owed.Clear();
     }
 
     /// <summary>One burst's share per object and how many of its objects have not landed yet.</summary>

@@ -90,8 +90,14 @@ public static class GameManager
         gamePhase = GamePhase.Finished;
         Log.Line("Finished");
 
-        // The win is kept now, as the next-level button would keep it: a player who quits on the card goes on.
-        SaveLevelNumber(SavedKeys.LastLevelNum, LevelNumbers().Current + 1);
+        // The win is kept now, as the next-level button would keep it: a player who quits on the card goes on. Its
+        // progress, its stars and its reward are one saved change, so no crash keeps one without the others.
+        using (SavedChange.Begin())
+        {
+            SaveLevelNumber(SavedKeys.LastLevelNum, Math.Min(LevelNumbers().Current + 1, SavedRanges.MaxLevelNum));
+            LevelReward.Instance?.PayForWin(LevelStars.Instance?.RateWin());
+        }
+
         FillCheckManager.Instance?.ConvertBallsToTargetColors();
         CameraController.Instance?.Invoke(nameof(CameraController.PlayConfettiFXs), 0.1f);
         UIManager.Instance?.Invoke(nameof(UIManager.ShowSuccessPanel), 2.5f);
