@@ -1,10 +1,10 @@
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Flow;
+using Spillway.Host.Window;
 using Spillway.Solving;
 
 namespace Spillway;
