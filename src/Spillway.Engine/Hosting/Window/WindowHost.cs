@@ -235,7 +235,7 @@ public sealed class WindowHost : IDisposable
 
         if (WasPressed(KeyboardKey.Escape))
         {
-            pause.TogglePlayerPause();
+            pause.Escape();
         }
     }
 
