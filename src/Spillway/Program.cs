@@ -16,7 +16,7 @@ public static class Program
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine($"Spillway: {error} Try --help.");
+            Console.Error.WriteLine($"Spillway: {SafeText.Escape(error)} Try --help.");
             return CommandLine.BadUsageExitCode;
         }
 
@@ -39,7 +39,7 @@ public static class Program
 
         if (options.LevelsDir is { } levelsDir && LevelVerifier.FolderProblem(levelsDir) is { } problem)
         {
-            Console.Error.WriteLine($"Spillway: --levels {problem}");
+            Console.Error.WriteLine($"Spillway: --levels {SafeText.Escape(problem)}");
             return CommandLine.BadUsageExitCode;
         }
 
@@ -62,7 +62,7 @@ public static class Program
         using var folderLock = DataFolderLock.Take(DataFolder.Locate());
         if (folderLock.HeldElsewhere)
         {
-            Console.Error.WriteLine($"Spillway: the game is already running in the data folder {DataFolder.Locate()}; close that copy first.");
+            Console.Error.WriteLine($"Spillway: the game is already running in the data folder {SafeText.Escape(DataFolder.Locate())}; close that copy first.");
             return 1;
         }
 

@@ -60,7 +60,7 @@ public sealed class WindowHost : IDisposable
         var problem = DisplayCheck.Problem();
         if (problem is not null)
         {
-            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine(SafeText.Escape(problem));
             return 1;
         }
 
