@@ -60,6 +60,12 @@ public static class Program
     {
         DataFolder.Override = options.DataDir;
         using var folderLock = DataFolderLock.Take(DataFolder.Locate());
+        if (folderLock.Refusal is { } refusal)
+        {
+            Console.Error.WriteLine($"Spillway: {SafeText.Escape(refusal)}.");
+            return 1;
+        }
+
         if (folderLock.HeldElsewhere)
         {
             Console.Error.WriteLine($"Spillway: the game is already running in the data folder {SafeText.Escape(DataFolder.Locate())}; close that copy first.");

@@ -33,7 +33,7 @@ public static class FlowChild
         DataFolder.Override = dataFolder;
         Log.QuietInThisFlow = true;
         using var folderLock = DataFolderLock.Take(DataFolder.Locate());
-        if (folderLock.HeldElsewhere)
+        if (folderLock.HeldElsewhere || folderLock.Refusal is not null)
         {
             Console.Error.WriteLine("the data folder is held by another copy");
             return 1;

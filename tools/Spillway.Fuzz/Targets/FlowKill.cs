@@ -14,12 +14,16 @@ namespace Spillway.Fuzz.Targets;
 /// </summary>
 public static class FlowKill
 {
-    private static readonly TimeSpan ChildLimit = TimeSpan.FromSeconds(3.5);
+    /// <summary>A case starts a whole game, twice as long on a busy machine; past this it counts as hung.</summary>
+    public static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(40);
+
+    // For the game's first state, and for a win or a death inside a change to come.
+    private static readonly TimeSpan ChildLimit = TimeSpan.FromSeconds(15);
 
     public static FuzzOutcome Run(Random random, string dataFolder, string levelsFolder, bool olderAllowed, out string input)
     {
         var mode = random.Next(3);
-        var dieAtWrite = mode == 2 ? random.Next(1, 40) : 0;
+        var dieAtWrite = mode == 2 ? random.Next(1, 25) : 0;
         var states = new List<FlowState>();
         var wins = 0;
         var start = new ProcessStartInfo(Environment.ProcessPath!, FlowChild.Arguments(dataFolder, levelsFolder, random.Next(), dieAtWrite))

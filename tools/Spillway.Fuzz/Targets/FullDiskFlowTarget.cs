@@ -12,6 +12,8 @@ public sealed class FullDiskFlowTarget : IFuzzTarget
 
     public bool IsFault => true;
 
+    public TimeSpan CaseLimit => FlowKill.CaseLimit;
+
     public string? Unavailable => ScratchDisk.Unavailable;
 
     public FuzzOutcome RunCase(int index, Random random, string workFolder, out string input)

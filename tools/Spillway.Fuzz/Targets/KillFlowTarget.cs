@@ -12,6 +12,8 @@ public sealed class KillFlowTarget : IFuzzTarget
 
     public bool IsFault => true;
 
+    public TimeSpan CaseLimit => FlowKill.CaseLimit;
+
     public FuzzOutcome RunCase(int index, Random random, string workFolder, out string input)
     {
         var data = Path.Combine(workFolder, "data");
