@@ -44,8 +44,7 @@ public static class MoneyHud
         money.moneyPrefab_3d = MoneyTemplate.Create();
         managers.AddComponent(new LevelReward
         {
-            BaseReward = MoneyValues.BaseReward,
-            RewardPerLevel = MoneyValues.RewardPerLevel,
+            Pay = MoneyValues.Pay,
             RewardBadge = BuildRewardBadge(ui),
         });
     }

@@ -8,16 +8,13 @@ namespace Spillway.Economy;
 
 /// <summary>
 /// Pays for every level won by filling its road: money bursts from the road pieces and flies to the counter, and
-/// the success card says how much. Later levels pay more, and each income upgrade bought multiplies the pay. A
+/// the success card says how much. Later levels pay more, and each income upgrade bought adds to the pay. A
 /// level skipped with the next-map upgrade pays nothing.
 /// </summary>
 public sealed class LevelReward : Component
 {
-    /// <summary>What the first level pays before the income upgrade.</summary>
-    public float BaseReward = 25f;
-
-    /// <summary>Added for each level after the first.</summary>
-    public float RewardPerLevel = 5f;
+    /// <summary>What a level pays before the income upgrade.</summary>
+    public PayCurve Pay = new(25f, 0.4f, 1000);
 
     /// <summary>How far above a road piece its money appears.</summary>
     public float RoadLift = 0.3f;
@@ -36,7 +33,7 @@ public sealed class LevelReward : Component
     public float RewardFor(int levelNum)
     {
         var multiplier = IncrementalIncomeController.Instance?.IncomeMultiplier ?? 1f;
-        return MathF.Round((BaseReward + RewardPerLevel * Math.Max(0, levelNum - 1)) * multiplier);
+        return Pay.RewardFor(levelNum, multiplier);
     }
 
     protected override void OnUpdate()
