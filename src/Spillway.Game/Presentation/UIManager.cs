@@ -80,6 +80,7 @@ public sealed partial class UIManager : Component
     {
         HideFailPanel();
         HideSuccessPanel();
+        EndCoinFlights();
         OpenStartingPanel();
     }
 
