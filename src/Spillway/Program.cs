@@ -1,9 +1,9 @@
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Host.Window;
 using Spillway.Solving;
 
 namespace Spillway;
@@ -44,7 +44,7 @@ public static class Program
 
         if (options.VerifyLevels)
         {
-            return LevelVerifier.Run(options.LevelsDir, Console.Out);
+            return LevelVerifier.Run(options.LevelsDir, Console.Out, options.WritePlans);
         }
 
         if (options.SolveLevel is { } solveLevel)
