@@ -124,6 +124,28 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
+    public void Level23HeldToTheEndInReverseOrderFallsShortAtTheLastReleaseAndIsWonAtRest()
+    {
+        // The shipped road with a little less blue than it ships with: blue then spills into the yellow road by just
+        // so much that the road, at rest, lies a hair above the win line.
+        var road = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "Level23.level"));
+        using var session = Open(System.Text.RegularExpressions.Regex.Replace(road, "(?m)^supply:.*$", "supply: B 220 Y 360 O 110"));
+        var checks = FillCheckManager.Instance!;
+
+        foreach (var tube in new[] { 2, 1, 0 })
+        {
+            HoldUntilItStops(session, tube);
+        }
+
+        session.Step(0.1f);
+        Assert.False(checks.LastCheckPassed);
+        Assert.Equal(GamePhase.Running, GameManager.gamePhase);
+        session.Step(3f);
+
+        Assert.Equal(GamePhase.Finished, GameManager.gamePhase);
+    }
+
+    [Fact]
     public void ASecondCheckAtRestThatFallsShortIsNotSounded()
     {
         using var session = Open(OneStraight);
@@ -159,17 +181,25 @@ public sealed class LevelEndTests : IDisposable
         }
     }
 
+    /// <summary>Holds the tube until it is spent or a quarter second passes without a ball, as a player holding it to the end.</summary>
     private static void HoldUntilItStops(LevelSession session, int tube)
     {
         session.Press(tube);
-        var poured = -1;
-        while (!session.Over && session.BallsUsedBy(tube) != poured)
+        var poured = session.BallsUsed;
+        float held = 0f, lastPour = 0f;
+        while (!session.Over && !session.IsSpent(tube) && held - lastPour <= 0.25f)
         {
-            poured = session.BallsUsedBy(tube);
-            session.Step(0.25f);
+            session.Step(0.05f);
+            held += 0.05f;
+            if (session.BallsUsed > poured)
+            {
+                poured = session.BallsUsed;
+                lastPour = held;
+            }
         }
 
         session.Release(tube);
+        session.Step(0.3f);
     }
 
     private static List<Label> Labels(UiRect card)
