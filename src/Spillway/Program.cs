@@ -3,6 +3,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Flow;
 using Spillway.Host.Window;
 using Spillway.Solving;
 
@@ -65,6 +66,7 @@ public static class Program
             return 1;
         }
 
+        SavedProgress.CompleteInterruptedChange();
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);
@@ -99,6 +101,7 @@ public static class Program
         }
 
         scene.Shutdown();
+        SavedChange.WritePending();
         return exitCode;
     }
 }

@@ -90,8 +90,14 @@ public static class GameManager
         gamePhase = GamePhase.Finished;
         Log.Line("Finished");
 
-        // The win is kept now, as the next-level button would keep it: a player who quits on the card goes on.
-        SaveLevelNumber(SavedKeys.LastLevelNum, LevelNumbers().Current + 1);
+        // The win is kept now, as the next-level button would keep it: a player who quits on the card goes on. Its
+        // progress, its stars and its reward are one saved change, so no crash keeps one without the others.
+        using (SavedChange.Begin())
+        {
+            SaveProgress(LevelNumbers().Current + 1);
+            LevelReward.Instance?.PayForWin(LevelStars.Instance?.RateWin());
+        }
+
         FillCheckManager.Instance?.ConvertBallsToTargetColors();
         CameraController.Instance?.Invoke(nameof(CameraController.PlayConfettiFXs), 0.1f);
         UIManager.Instance?.Invoke(nameof(UIManager.ShowSuccessPanel), 2.5f);
@@ -153,7 +159,7 @@ public static class GameManager
     {
         Log.Line("OnClickedNextLevelButton");
         var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
-        SaveLevelNumber(SavedKeys.LastLevelNum, Math.Min(currentLevelNum + 1, SavedRanges.MaxLevelNum));
+        SaveProgress(currentLevelNum + 1);
         PublisherAnalytics.LevelCompleted(currentLevelNum);
         Analytics.CustomEvent("LevelCompleted", LevelEntries(currentLevelNum, lastPlayedLevelNum));
     }
@@ -214,6 +220,13 @@ public static class GameManager
         ["Level"] = currentLevelNum,
         [currentLevelNum.ToString(CultureInfo.InvariantCulture) + LevelOriginSuffix] = lastPlayedLevelNum,
     };
+
+    /// <summary>Saves the level to go on from; a level replayed from the map never moves it back.</summary>
+    private static void SaveProgress(int next)
+    {
+        var saved = SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1, SavedRanges.LevelNum);
+        SaveLevelNumber(SavedKeys.LastLevelNum, Math.Max(saved, Math.Min(next, SavedRanges.MaxLevelNum)));
+    }
 
     /// <summary>A run started at a chosen level (from the command line) leaves the saved progress as it was.</summary>
     private static void SaveLevelNumber(string key, int value)
