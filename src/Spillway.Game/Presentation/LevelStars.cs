@@ -10,7 +10,7 @@ namespace Spillway.Presentation;
 /// tubes have supplies is rated by what was left over instead. The best stars of each level number are saved
 /// for a level map. It only reads the fill check's answers.
 /// </summary>
-public sealed class LevelStars : Component
+public sealed class LevelStars : SceneManager<LevelStars>
 {
     public const int MaxStars = 3;
     public const float TwoStarPercent = 93f;
@@ -18,8 +18,6 @@ public sealed class LevelStars : Component
 
     private int seenChecks;
     private Level? wonLevel;
-
-    public static LevelStars? Instance { get => SceneSingleton<LevelStars>.Value; private set => SceneSingleton<LevelStars>.Value = value; }
 
     /// <summary>The level copy that <see cref="EarnedStars"/> belong to.</summary>
     public Level? WonLevel => wonLevel;
@@ -52,16 +50,6 @@ public sealed class LevelStars : Component
         }
 
         return 100f * right / total;
-    }
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     protected override void OnStart() => seenChecks = FillCheckManager.Instance?.CompletedChecks ?? 0;

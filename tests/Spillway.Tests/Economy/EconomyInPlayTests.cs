@@ -162,7 +162,7 @@ public sealed class EconomyInPlayTests : IDisposable
 
     private static HeadlessHost Launch(bool dev = false)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         GameScene.Build(host.Scene, new GameOptions(StartLevel: FirstPlainLevel, Dev: dev));
         host.Step(2);
         return host;
