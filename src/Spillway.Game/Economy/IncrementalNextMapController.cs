@@ -31,13 +31,18 @@ public sealed class IncrementalNextMapController : IncrementalButton, ISceneMana
 
     public void OnClick()
     {
-        if (Balance < currentCost || HasNoCostTable)
+        if (Balance < currentCost || NothingToSell)
         {
             return;
         }
 
-        MoneyManager.Instance?.SpendMoney(currentCost);
-        GameManager.PlayerFinished();
+        // The price and the level it buys are saved as one change.
+        using (SavedChange.Begin())
+        {
+            MoneyManager.Instance?.SpendMoney(currentCost);
+            GameManager.PlayerFinished();
+        }
+
         PlayPurchaseFeedback();
     }
 }

@@ -10,13 +10,20 @@ using Spillway.Presentation;
 namespace Spillway.Economy;
 
 /// <summary>
-/// Bursts of 3D money: objects drawn from a pool that appear one by one, fly to the money counter and credit
-/// their share as they land.
+/// Bursts of 3D money: objects drawn from a pool that appear one by one and fly to the money counter. The money is
+/// credited and saved when the burst starts, with whatever earned it; the objects only show it arriving, and the
+/// counter rises by each one's share as it lands.
 /// </summary>
 public sealed partial class MoneyManager
 {
     /// <summary>Money objects made at start, whatever <see cref="minimumMoneyCount"/> says.</summary>
     public const int PreparedMoneyCount = 20;
+
+    /// <summary>
+    /// Objects of one burst at most: a larger amount flies this many, each carrying a larger share, so a huge
+    /// reward costs no more to show than a burst of 1000.
+    /// </summary>
+    public const int MaxMoneyPerBurst = 200;
 
     /// <summary>Pause between the last appearance of a burst and its first departure.</summary>
     public const float BurstHold = 0.25f;
@@ -44,8 +51,8 @@ public sealed partial class MoneyManager
     /// <summary>Where the money of a burst gathers before it flies; flights are worked out in its local space.</summary>
     public Transform? moneyParent;
 
-    // What running bursts still have to credit, so that quitting before the last object lands loses none of it.
-    private readonly List<BurstOwed> owed = new();
+    // What running bursts have credited but not shown landing yet; the counter leaves it out until it lands.
+    private readonly List<MoneyBurst> owed = new();
 
     private void PrepareMoneyPool()
     {
@@ -61,25 +68,38 @@ public sealed partial class MoneyManager
     }
 
     /// <summary>
-    /// Turns <paramref name="moneyVal"/> into a burst of money objects appearing at <paramref name="comingPositions"/>
-    /// in turn, each crediting its share when it lands on the counter. The income rate does not apply.
+    /// Credits <paramref name="moneyVal"/> at once (inside the caller's saved change, if one is open) and shows it
+    /// as a burst of money objects appearing at <paramref name="comingPositions"/> in turn and landing on the counter.
+    /// The income rate does not apply.
     /// </summary>
     public void Send3dMoneyObjectsToUI(float moneyVal, Vector3[] comingPositions)
     {
+        if (float.IsNaN(moneyVal) || float.IsInfinity(moneyVal))
+        {
+            Log.Warning($"a money burst of {moneyVal} is not a finite amount; nothing is sent");
+            return;
+        }
+
         if (!(moneyVal > 0f))
         {
             return;
         }
 
+        // Never past the largest float: a balance of infinity would not load again.
+        totalMoney = MathF.Min(totalMoney + moneyVal, float.MaxValue);
+        SaveBalance();
+
         if (comingPositions.Length == 0)
         {
-            Log.Warning($"a money burst of {GameManager.KiloFormat(moneyVal)} has no start position; nothing is sent");
+            Log.Warning($"a money burst of {GameManager.KiloFormat(moneyVal)} has no start position; it is credited without a show");
+            UpdateOthers();
             return;
         }
 
         if (moneyPrefab_3d is null)
         {
-            Log.Warning($"a money burst of {GameManager.KiloFormat(moneyVal)} has no money template; nothing is sent");
+            Log.Warning($"a money burst of {GameManager.KiloFormat(moneyVal)} has no money template; it is credited without a show");
+            UpdateOthers();
             return;
         }
 
@@ -93,13 +113,13 @@ public sealed partial class MoneyManager
     /// </summary>
     public IEnumerator PlayMoneyExplosion(float moneyVal, Vector3[] comingPositions)
     {
-        var count = Math.Max(minimumMoneyCount, (int)MathF.Floor(moneyVal / moneyValPer3dMoneyObj));
-        var incomePerMoney = moneyVal / count;
+        var count = MoneyBurst.CountFor(moneyVal, moneyValPer3dMoneyObj, minimumMoneyCount, MaxMoneyPerBurst);
         var spawnStep = moneySpawnDuration / count;
         var collectStep = moneyCollectDuration / count;
         var moneys = new List<Transform>(count);
-        var burst = new BurstOwed(incomePerMoney, count);
+        var burst = new MoneyBurst(moneyVal, count);
         owed.Add(burst);
+        UpdateOthers();
         var start = Scene.Time.TimeAsDouble;
         for (var i = 0; i < count; i++)
         {
@@ -171,14 +191,29 @@ public sealed partial class MoneyManager
         Haptics.Medium();
     }
 
-    private void SendNewMoneysToGold(Transform money, BurstOwed burst) =>
+    private void SendNewMoneysToGold(Transform money, MoneyBurst burst) =>
         FlightOf(money).FlyHome(IconPointInMoneySpace(), this, burst);
 
-    /// <summary>One money object of <paramref name="burst"/> has reached the counter: its share is credited.</summary>
-    internal void CreditLanding(BurstOwed burst)
+    /// <summary>The balance less what bursts have credited but not landed yet.</summary>
+    public float ShownBalance
     {
-        totalMoney += burst.Share;
-        if (--burst.Remaining == 0)
+        get
+        {
+            var flying = 0d;
+            foreach (var burst in owed)
+            {
+                flying += burst.StillFlying;
+            }
+
+            return (float)Math.Max(totalMoney - flying, 0d);
+        }
+    }
+
+    /// <summary>One money object of <paramref name="burst"/> has reached the counter: the counter shows its share.</summary>
+    internal void ShowLanding(MoneyBurst burst)
+    {
+        burst.Land();
+        if (burst.HasLanded)
         {
             owed.Remove(burst);
         }
@@ -190,8 +225,6 @@ public sealed partial class MoneyManager
         {
             SoundManager.Instance?.Play("OnMoneyTaken");
         }
-
-        balanceSavePending = true;
     }
 
     /// <summary>
@@ -210,27 +243,5 @@ public sealed partial class MoneyManager
         var depth = Vector3.Dot(moneyParent.Position - camera.Transform.Position, camera.View.Forward);
         var world = camera.ScreenToWorld(new Vector3(icon.X, icon.Y, depth));
         return moneyParent.InverseTransformPoint(world);
-    }
-
-    private void CreditWhatBurstsOwe()
-    {
-        foreach (var burst in owed)
-        {
-            for (; burst.Remaining > 0; burst.Remaining--)
-            {
-                totalMoney += burst.Share;
-                balanceSavePending = true;
-            }
-        }
-
-        owed.Clear();
-    }
-
-    /// <summary>One burst's share per object and how many of its objects have not landed yet.</summary>
-    internal sealed class BurstOwed(float share, int remaining)
-    {
-        public float Share { get; } = share;
-
-        public int Remaining { get; set; } = remaining;
     }
 }

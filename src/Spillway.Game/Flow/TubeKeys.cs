@@ -2,6 +2,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
+using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Flow;
@@ -49,7 +50,8 @@ public sealed class TubeKeys : SceneManager<TubeKeys>
             InUse = false;
         }
 
-        if (Scene.FindSystem<GamePause>() is { IsPaused: true } || input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt))
+        if (Scene.FindSystem<GamePause>() is { IsPaused: true } || LevelMapView.Instance is { IsOpen: true } ||
+            input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt))
         {
             return;
         }

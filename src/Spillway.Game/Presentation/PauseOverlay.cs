@@ -15,6 +15,7 @@ public sealed class PauseOverlay : SceneManager<PauseOverlay>
     public UIManager? Ui;
 
     private GamePause? pause;
+    private SceneObject? captureBefore;
 
     // The frame that opened the menu may have been opened by the very button that also resumes it.
     private bool justOpened;
@@ -77,6 +78,18 @@ public sealed class PauseOverlay : SceneManager<PauseOverlay>
     {
         justOpened = paused;
         SceneObject.SetActive(paused);
-        Scene.PointerRouter.Capture = paused ? SceneObject : null;
+
+        // A screen that held the pointer before the pause (the level map) holds it again after.
+        var router = Scene.PointerRouter;
+        if (paused && router.Capture != SceneObject)
+        {
+            captureBefore = router.Capture;
+            router.Capture = SceneObject;
+        }
+        else if (!paused && router.Capture == SceneObject)
+        {
+            router.Capture = captureBefore;
+            captureBefore = null;
+        }
     }
 }

@@ -239,7 +239,7 @@ public sealed class WindowHost : IDisposable
 
         if (WasPressed(KeyboardKey.Escape))
         {
-            pause.TogglePlayerPause();
+            pause.Escape();
         }
     }
 
