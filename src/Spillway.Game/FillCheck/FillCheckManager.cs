@@ -9,10 +9,8 @@ namespace Spillway.FillCheck;
 /// level when enough of them are right. Checks are rate-limited by a cooldown; requests during it make one check at
 /// its end.
 /// </summary>
-public sealed class FillCheckManager : Component
+public sealed class FillCheckManager : SceneManager<FillCheckManager>
 {
-    public static FillCheckManager? Instance { get => SceneSingleton<FillCheckManager>.Value; private set => SceneSingleton<FillCheckManager>.Value = value; }
-
     /// <summary>Every probe registered since the last reset, in registration order (twice if registered twice).</summary>
     public List<FillCheckTriggerController> fillCheckTriggers = new();
 
@@ -38,16 +36,6 @@ public sealed class FillCheckManager : Component
     // Whether the check under way, and the one asked for during the cooldown, sound a shortfall.
     private bool runningQuiet;
     private bool requestedLoud;
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 
     public void AddFillCheckTrigger(FillCheckTriggerController? fillCheckTrigger)
     {
