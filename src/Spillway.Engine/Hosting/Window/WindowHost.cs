@@ -49,7 +49,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window and runs until it closes (or the frame limit); returns the process exit code.</summary>
     public static int Run(Scene scene, WindowHostOptions options)
     {
-        var problem = DisplayCheck.Problem();
+        // The first call loads the window library, so that its window can be probed before it is asked for.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var problem = DisplayCheck.Problem() ?? WindowProbe.Problem();
         if (problem is not null)
         {
             Console.Error.WriteLine(problem);
@@ -77,13 +79,18 @@ public sealed class WindowHost : IDisposable
             Fullscreen = options.Fullscreen ?? saved.Fullscreen,
         };
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No high-DPI flag: with it the drawable and the pointer may be measured in different units depending
         // on the system; without it they agree, and SyncScreen's ratio covers any system that still scales.
         // The monitor can be asked only once a window exists: it is made hidden at the smallest size, so a size
         // too large for the monitor never gets its buffers, and shown once fitted.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowSettings.MinWidth, WindowSettings.MinHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(WindowProbe.Line("the window library gave no window"));
+            return 1;
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcons.Set(options.Icons);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
