@@ -1,9 +1,9 @@
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Host.Window;
 using Spillway.Solving;
 
 namespace Spillway;
