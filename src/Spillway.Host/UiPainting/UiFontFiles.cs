@@ -27,7 +27,7 @@ internal static class UiFontFiles
         var found = Load(new[] { shipped }.Concat(systemFonts), read);
         if (found.Path is { } path && path != shipped.Regular)
         {
-            Services.Log.Warning($"the shipped font {shipped.Regular} is missing or unreadable; drawing text with {path} instead.");
+            Log.Warning($"the shipped font {shipped.Regular} is missing or unreadable; drawing text with {path} instead.");
         }
 
         return found;

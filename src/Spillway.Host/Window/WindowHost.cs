@@ -124,7 +124,11 @@ public sealed class WindowHost : IDisposable
             display.TakeToggle(IsFullscreen());
         }
 
-        MouseButtonReports.Start(buttons, PointerPosition);
+        if (!MouseButtonReports.Start(buttons, PointerPosition))
+        {
+            WindowsButtonMessages.Start(buttons, ClientToScreen);
+        }
+
         edges = new EdgeSmoothing();
         renderer = new SceneRenderer(edges);
         ui = new UiPainter();
@@ -143,6 +147,7 @@ public sealed class WindowHost : IDisposable
         finally
         {
             MouseButtonReports.Stop();
+            WindowsButtonMessages.Stop();
             Haptics.Of(scene).Pulsed -= shake.Kick;
             audio.Dispose();
             Dispose();
@@ -292,8 +297,9 @@ public sealed class WindowHost : IDisposable
 
     private bool WasPressed(KeyboardKey key) => keysPressed.Contains(key) || Raylib.IsKeyPressed(key);
 
-    private Vector2 PointerPosition() =>
-        WindowPixels.ToScreen(Raylib.GetMousePosition(), scene.Screen.Size, scene.Screen.DpiScale);
+    private Vector2 PointerPosition() => ClientToScreen(Raylib.GetMousePosition());
+
+    private Vector2 ClientToScreen(Vector2 client) => WindowPixels.ToScreen(client, scene.Screen.Size, scene.Screen.DpiScale);
 
     private void FeedInput()
     {
