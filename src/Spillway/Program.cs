@@ -44,7 +44,7 @@ public static class Program
 
         if (options.VerifyLevels)
         {
-            return LevelVerifier.Run(options.LevelsDir, Console.Out);
+            return LevelVerifier.Run(options.LevelsDir, Console.Out, options.WritePlans);
         }
 
         if (options.SolveLevel is { } solveLevel)

@@ -48,6 +48,7 @@ public static class GameScene
             GameHud.Build(root.Scene, ui);
             MoneyHud.Build(root, managers);
             UpgradePanelHud.Build(managers, options.Dev);
+            LevelMapHud.Build(root.Scene, ui);
             PauseHud.Build(root.Scene, ui);
             BuildInput(root);
         }));

@@ -18,7 +18,7 @@ public sealed class MoneyFlight : Component
     private TransformTween<Vector3>? shrink;
     private TransformTween<Vector3>? flightMove;
     private MoneyManager? manager;
-    private MoneyManager.BurstOwed? burst;
+    private MoneyBurst? burst;
 
     /// <summary>Grows to <paramref name="scale"/>, drifts to <paramref name="localPosition"/> and turns to <paramref name="rotation"/>.</summary>
     public void Appear(Vector3 scale, Vector3 localPosition, Quaternion rotation)
@@ -29,7 +29,7 @@ public sealed class MoneyFlight : Component
     }
 
     /// <summary>Flies to <paramref name="localTarget"/> and, on landing, credits one share of <paramref name="owed"/>.</summary>
-    internal void FlyHome(Vector3 localTarget, MoneyManager owner, MoneyManager.BurstOwed owed)
+    internal void FlyHome(Vector3 localTarget, MoneyManager owner, MoneyBurst owed)
     {
         manager = owner;
         burst = owed;

@@ -18,6 +18,12 @@ public sealed partial class MoneyManager
     /// <summary>Money objects made at start, whatever <see cref="minimumMoneyCount"/> says.</summary>
     public const int PreparedMoneyCount = 20;
 
+    /// <summary>
+    /// Objects of one burst at most: a larger amount flies this many, each carrying a larger share, so a huge
+    /// reward costs no more to show than a burst of 1000.
+    /// </summary>
+    public const int MaxMoneyPerBurst = 200;
+
     /// <summary>Pause between the last appearance of a burst and its first departure.</summary>
     public const float BurstHold = 0.25f;
 
@@ -45,7 +51,7 @@ public sealed partial class MoneyManager
     public Transform? moneyParent;
 
     // What running bursts still have to credit, so that quitting before the last object lands loses none of it.
-    private readonly List<BurstOwed> owed = new();
+    private readonly List<MoneyBurst> owed = new();
 
     private void PrepareMoneyPool()
     {
@@ -66,6 +72,12 @@ public sealed partial class MoneyManager
     /// </summary>
     public void Send3dMoneyObjectsToUI(float moneyVal, Vector3[] comingPositions)
     {
+        if (float.IsNaN(moneyVal) || float.IsInfinity(moneyVal))
+        {
+            Log.Warning($"a money burst of {moneyVal} is not a finite amount; nothing is sent");
+            return;
+        }
+
         if (!(moneyVal > 0f))
         {
             return;
@@ -93,12 +105,11 @@ public sealed partial class MoneyManager
     /// </summary>
     public IEnumerator PlayMoneyExplosion(float moneyVal, Vector3[] comingPositions)
     {
-        var count = Math.Max(minimumMoneyCount, (int)MathF.Floor(moneyVal / moneyValPer3dMoneyObj));
-        var incomePerMoney = moneyVal / count;
+        var count = MoneyBurst.CountFor(moneyVal, moneyValPer3dMoneyObj, minimumMoneyCount, MaxMoneyPerBurst);
         var spawnStep = moneySpawnDuration / count;
         var collectStep = moneyCollectDuration / count;
         var moneys = new List<Transform>(count);
-        var burst = new BurstOwed(incomePerMoney, count);
+        var burst = new MoneyBurst(moneyVal, count);
         owed.Add(burst);
         var start = Scene.Time.TimeAsDouble;
         for (var i = 0; i < count; i++)
@@ -171,14 +182,14 @@ public sealed partial class MoneyManager
         Haptics.Medium();
     }
 
-    private void SendNewMoneysToGold(Transform money, BurstOwed burst) =>
+    private void SendNewMoneysToGold(Transform money, MoneyBurst burst) =>
         FlightOf(money).FlyHome(IconPointInMoneySpace(), this, burst);
 
     /// <summary>One money object of <paramref name="burst"/> has reached the counter: its share is credited.</summary>
-    internal void CreditLanding(BurstOwed burst)
+    internal void CreditLanding(MoneyBurst burst)
     {
-        totalMoney += burst.Share;
-        if (--burst.Remaining == 0)
+        totalMoney = burst.Land(totalMoney);
+        if (burst.IsPaid)
         {
             owed.Remove(burst);
         }
@@ -216,21 +227,10 @@ public sealed partial class MoneyManager
     {
         foreach (var burst in owed)
         {
-            for (; burst.Remaining > 0; burst.Remaining--)
-            {
-                totalMoney += burst.Share;
-                balanceSavePending = true;
-            }
+            totalMoney = burst.LandAll(totalMoney);
+            balanceSavePending = true;
         }
 
         owed.Clear();
-    }
-
-    /// <summary>One burst's share per object and how many of its objects have not landed yet.</summary>
-    internal sealed class BurstOwed(float share, int remaining)
-    {
-        public float Share { get; } = share;
-
-        public int Remaining { get; set; } = remaining;
     }
 }

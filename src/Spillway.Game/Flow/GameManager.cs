@@ -91,7 +91,7 @@ public static class GameManager
         Log.Line("Finished");
 
         // The win is kept now, as the next-level button would keep it: a player who quits on the card goes on.
-        SaveLevelNumber(SavedKeys.LastLevelNum, LevelNumbers().Current + 1);
+        SaveProgress(LevelNumbers().Current + 1);
         FillCheckManager.Instance?.ConvertBallsToTargetColors();
         CameraController.Instance?.Invoke(nameof(CameraController.PlayConfettiFXs), 0.1f);
         UIManager.Instance?.Invoke(nameof(UIManager.ShowSuccessPanel), 2.5f);
@@ -153,7 +153,7 @@ public static class GameManager
     {
         Log.Line("OnClickedNextLevelButton");
         var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
-        SaveLevelNumber(SavedKeys.LastLevelNum, Math.Min(currentLevelNum + 1, SavedRanges.MaxLevelNum));
+        SaveProgress(currentLevelNum + 1);
         PublisherAnalytics.LevelCompleted(currentLevelNum);
         Analytics.CustomEvent("LevelCompleted", LevelEntries(currentLevelNum, lastPlayedLevelNum));
     }
@@ -216,6 +216,13 @@ public static class GameManager
     };
 
     /// <summary>A run started at a chosen level (from the command line) leaves the saved progress as it was.</summary>
+    /// <summary>Saves the level to go on from; a level replayed from the map never moves it back.</summary>
+    private static void SaveProgress(int next)
+    {
+        var saved = SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1, SavedRanges.LevelNum);
+        SaveLevelNumber(SavedKeys.LastLevelNum, Math.Max(saved, Math.Min(next, SavedRanges.MaxLevelNum)));
+    }
+
     private static void SaveLevelNumber(string key, int value)
     {
         if (LevelManager.Instance is not { StartLevelOverride: not null })

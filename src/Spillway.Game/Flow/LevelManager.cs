@@ -82,6 +82,13 @@ public sealed class LevelManager : Component
 
     public void RestartLevel() => LoadLevel(true);
 
+    /// <summary>Loads the level of this sequential number, as the level map does; the saved progress stays as it is.</summary>
+    public void PlayLevel(int levelNum)
+    {
+        currentLevelNum = Math.Clamp(levelNum, 1, SavedRanges.MaxLevelNum);
+        LoadLevel(false);
+    }
+
     public int GetLevelNum() => currentLevelNum;
 
     public int GetLastPlayedLevelNum() => lastPlayedLevelNum;

@@ -2,6 +2,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
+using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Flow;
@@ -61,7 +62,8 @@ public sealed class TubeKeys : Component
             InUse = false;
         }
 
-        if (Scene.FindSystem<GamePause>() is { IsPaused: true } || input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt))
+        if (Scene.FindSystem<GamePause>() is { IsPaused: true } || LevelMapView.Instance is { IsOpen: true } ||
+            input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt))
         {
             return;
         }

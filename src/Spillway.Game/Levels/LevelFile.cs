@@ -37,6 +37,22 @@ public sealed class LevelFile
     /// stops must then not win it.
     /// </summary>
     public int? Par { get; init; }
+
+    /// <summary>The balls of the solver's best winning plan, as shipped; stars are measured against it.</summary>
+    public int? Best { get; init; }
+
+    public int BestLine { get; init; }
+
+    public int BestColumn { get; init; }
+
+    /// <summary>The solver's best winning plan, as shipped; the hint shows it.</summary>
+    public PlayPlan? Plan { get; init; }
+
+    public int PlanLine { get; init; }
+
+    /// <summary>Where each hold of <see cref="Plan"/> stands on its line.</summary>
+    public IReadOnlyList<int> PlanColumns { get; init; } = [];
+
     /// <summary>The tutorial's steps, in order; none on a level without a tutorial.</summary>
     public IReadOnlyList<TutorialStep> TutorialSteps { get; init; } = [];
 

@@ -6,7 +6,8 @@ namespace Spillway.Levels;
 
 /// <summary>
 /// Reads a level file: header lines "key: value" ("camera: left right top bottom", "sky: #RRGGBB",
-/// "supply: B 300 O 250", "par: 2", and one "tutorial: ..." line per tutorial step, in order), then a
+/// "supply: B 300 O 250", "par: 2", the solver's "best: 480" and "plan: 0:2.10 1:1.35", and one "tutorial: ..."
+/// line per tutorial step, in order), then a
 /// line "grid:" and one line per row of cells. A line that begins with '#' is a comment. Every problem found is reported, each with its line and column.
 /// </summary>
 public static class LevelFileParser
@@ -52,6 +53,12 @@ public static class LevelFileParser
             Supplies = header.Supplies,
             SupplyLine = header.Supplies.Count > 0 ? header.Supplies[0].Line : 0,
             Par = header.Par,
+            Best = header.Best,
+            BestLine = header.BestLine,
+            BestColumn = header.BestColumn,
+            Plan = header.Plan,
+            PlanLine = header.PlanLine,
+            PlanColumns = header.PlanColumns,
             TutorialSteps = header.TutorialSteps,
             GridLine = header.GridLine,
             Rows = rows,
@@ -114,6 +121,15 @@ public static class LevelFileParser
             case "par":
                 header.Par = ReadPar(where, line, valueColumn, value.Trim(), problems);
                 break;
+            case "best":
+                header.Best = ReadBest(where, line, valueColumn, value.Trim(), problems);
+                header.BestLine = line;
+                header.BestColumn = valueColumn;
+                break;
+            case "plan":
+                header.Plan = ReadPlan(where, line, valueColumn, value, header.PlanColumns, problems);
+                header.PlanLine = line;
+                break;
             case TutorialKey:
                 if (TutorialStepReader.Read(where, line, valueColumn, value, problems) is { } step)
                 {
@@ -122,7 +138,7 @@ public static class LevelFileParser
 
                 break;
             default:
-                problems.Add(where.Problem(line, keyColumn, $"unknown setting \"{key}\" (known: camera, sky, supply, par, tutorial, grid)"));
+                problems.Add(where.Problem(line, keyColumn, $"unknown setting \"{key}\" (known: camera, sky, supply, par, best, plan, tutorial, grid)"));
                 break;
         }
     }
@@ -252,6 +268,45 @@ public static class LevelFileParser
         return null;
     }
 
+    private static int? ReadBest(LevelFile where, int line, int column, string value, List<string> problems)
+    {
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var balls) && balls >= 1)
+        {
+            return balls;
+        }
+
+        problems.Add(where.Problem(line, column, $"expected the balls of the solver's best plan (a whole number of 1 or more), found \"{value.Trim()}\""));
+        return null;
+    }
+
+    /// <summary>Holds "tube:seconds", the tube counted from 0 in reading order; each hold's column goes into <paramref name="columns"/>.</summary>
+    private static PlayPlan? ReadPlan(LevelFile where, int line, int column, string value, List<int> columns, List<string> problems)
+    {
+        var words = Words(value, column);
+        if (words.Count == 0)
+        {
+            problems.Add(where.Problem(line, column, "expected holds \"tube:seconds\", such as \"0:2.10 1:1.35\""));
+            return null;
+        }
+
+        var holds = new List<TubeHold>();
+        foreach (var (word, wordColumn) in words)
+        {
+            if (PlayPlan.ParseHold(word) is { } hold)
+            {
+                holds.Add(hold);
+                columns.Add(wordColumn);
+            }
+            else
+            {
+                problems.Add(where.Problem(line, wordColumn,
+                    string.Create(CultureInfo.InvariantCulture, $"\"{word}\" is not a hold (a tube counted from 0, ':', and seconds from 0 to {PlayPlan.LongestHold:0})")));
+            }
+        }
+
+        return holds.Count == words.Count ? new PlayPlan(holds) : null;
+    }
+
     private static Color? ReadColor(LevelFile where, int line, int column, string value, List<string> problems)
     {
         if (value.Length == 7 && value[0] == '#' && value.Skip(1).All(char.IsAsciiHexDigit))
@@ -297,6 +352,18 @@ public static class LevelFileParser
         public List<SupplyEntry> Supplies { get; } = [];
 
         public int? Par { get; set; }
+
+        public int? Best { get; set; }
+
+        public int BestLine { get; set; }
+
+        public int BestColumn { get; set; }
+
+        public PlayPlan? Plan { get; set; }
+
+        public int PlanLine { get; set; }
+
+        public List<int> PlanColumns { get; } = [];
 
         public List<TutorialStep> TutorialSteps { get; } = [];
 

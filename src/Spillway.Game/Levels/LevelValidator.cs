@@ -21,7 +21,7 @@ public static class LevelValidator
         CheckSpawners(layout, geometry, problems);
         CheckOneCellWide(layout, problems);
         CheckFed(layout, problems);
-        TubeSupplies.Assign(layout, problems);
+        CheckSolution(layout, TubeSupplies.Assign(layout, problems), problems);
         foreach (var corner in layout.Corners)
         {
             CheckCorner(layout, geometry, corner, problems);
@@ -30,6 +30,28 @@ public static class LevelValidator
         foreach (var step in file.TutorialSteps)
         {
             CheckTutorialStep(layout, step, problems);
+        }
+    }
+
+    /// <summary>The shipped best plan must name the level's tubes and fit in its supply.</summary>
+    private static void CheckSolution(RoadLayout layout, int[]? supplies, List<string> problems)
+    {
+        var file = layout.File;
+        if (file.Plan is { } plan)
+        {
+            for (var i = 0; i < plan.Holds.Count; i++)
+            {
+                if (plan.Holds[i].Tube >= layout.Spawners.Count)
+                {
+                    problems.Add(file.Problem(file.PlanLine, file.PlanColumns[i],
+                        $"tube {plan.Holds[i].Tube} does not exist: the level's {layout.Spawners.Count} tubes are counted from 0 in reading order"));
+                }
+            }
+        }
+
+        if (file.Best is { } best && supplies?.Sum() is { } supply && best > supply)
+        {
+            problems.Add(file.Problem(file.BestLine, file.BestColumn, $"the best plan's {best} balls are more than the level's supply of {supply}"));
         }
     }
 

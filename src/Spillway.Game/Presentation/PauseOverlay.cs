@@ -15,6 +15,7 @@ public sealed class PauseOverlay : Component
     public UIManager? Ui;
 
     private GamePause? pause;
+    private SceneObject? captureBefore;
 
     // The frame that opened the menu may have been opened by the very button that also resumes it.
     private bool justOpened;
@@ -85,6 +86,18 @@ public sealed class PauseOverlay : Component
     {
         justOpened = paused;
         SceneObject.SetActive(paused);
-        Scene.PointerRouter.Capture = paused ? SceneObject : null;
+
+        // A screen that held the pointer before the pause (the level map) holds it again after.
+        var router = Scene.PointerRouter;
+        if (paused && router.Capture != SceneObject)
+        {
+            captureBefore = router.Capture;
+            router.Capture = SceneObject;
+        }
+        else if (!paused && router.Capture == SceneObject)
+        {
+            router.Capture = captureBefore;
+            captureBefore = null;
+        }
     }
 }

@@ -3,6 +3,7 @@ using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 

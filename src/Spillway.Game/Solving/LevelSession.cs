@@ -3,6 +3,7 @@ using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.FillCheck;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Spawning;
 
 namespace Spillway.Solving;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Spillway.Composition;
+using Spillway.Levels;
 
 namespace Spillway.Solving;
 
@@ -30,7 +31,8 @@ public sealed class LevelSolver
 
     public LevelSolver(GameOptions options) => this.options = options;
 
-    public SolveResult Solve(int? par)
+    /// <summary>Solves the level; a level file's own best and plan, when given, are carried along and its plan replayed.</summary>
+    public SolveResult Solve(int? par, int? shippedBest = null, PlayPlan? shippedPlan = null)
     {
         var watch = Stopwatch.StartNew();
         int tubes, supply;
@@ -65,7 +67,9 @@ public sealed class LevelSolver
         }
 
         var trivial = par is not null && PlainHoldsWin(tubes);
-        return new SolveResult(best is not null, best?.Plan ?? PlayPlan.Empty, best?.Balls ?? new int[tubes], supply, par, trivial, simulated, (float)watch.Elapsed.TotalSeconds);
+        bool? shippedWins = shippedPlan is null ? null : Replay(shippedPlan, tubes).Won;
+        return new SolveResult(best is not null, best?.Plan ?? PlayPlan.Empty, best?.Balls ?? new int[tubes], supply, par, trivial, simulated,
+            (float)watch.Elapsed.TotalSeconds, shippedBest, shippedWins);
     }
 
     /// <summary>Plays the order greedily; gives up (null) once it has poured more than <paramref name="bound"/> balls.</summary>

@@ -27,7 +27,8 @@ public static class LevelVerifier
         : LevelTemplates.LevelFiles(folder).Count == 0 ? $"{folder}: no Level<N>{LevelTemplates.Extension} files in it"
         : null;
 
-    public static int Run(string? folder, TextWriter output)
+    /// <summary>Solves and prints the folder; with <paramref name="writePlans"/>, each won level's file gets the best and plan found.</summary>
+    public static int Run(string? folder, TextWriter output, bool writePlans = false)
     {
         folder = Path.GetFullPath(folder ?? ShippedFolder);
         if (FolderProblem(folder) is { } problem)
@@ -46,6 +47,11 @@ public static class LevelVerifier
         var biggestFirst = Partitioner.Create(Enumerable.Range(0, files.Count).Reverse(), EnumerablePartitionerOptions.NoBuffering);
         Parallel.ForEach(biggestFirst, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
             i => results[i] = SolveOnThread(folder, files[i].Number));
+
+        if (writePlans)
+        {
+            WritePlans(files, results);
+        }
 
         output.WriteLine(Table(files, results));
         var failed = results.Count(r => r.Result is not { Passes: true });
@@ -91,7 +97,7 @@ public static class LevelVerifier
         try
         {
             var options = new GameOptions(StartLevel: number, LevelsFolder: folder);
-            return (new LevelSolver(options).Solve(layout.File.Par), null);
+            return (new LevelSolver(options).Solve(layout.File.Par, layout.File.Best, layout.File.Plan), null);
         }
         finally
         {
@@ -155,6 +161,22 @@ public static class LevelVerifier
         return (result, result is null ? problem ?? $"the solver stopped ({errors.Result.Trim()})" : null);
     }
 
+    /// <summary>Writes each won level's figures into its file; the level is then held to them.</summary>
+    private static void WritePlans(List<(int Number, string Path)> files, (SolveResult? Result, string? Problem)[] results)
+    {
+        for (var i = 0; i < files.Count; i++)
+        {
+            if (results[i].Result is not { Won: true } result || (result.Supply > 0 && result.BallsUsed > result.Supply))
+            {
+                continue;
+            }
+
+            var path = files[i].Path;
+            File.WriteAllText(path, SolutionLines.With(File.ReadAllText(path), result.BallsUsed, result.Plan));
+            results[i] = (result with { ShippedBest = result.BallsUsed, ShippedPlanWins = true }, null);
+        }
+    }
+
     private static string Table(List<(int Number, string Path)> files, (SolveResult? Result, string? Problem)[] results)
     {
         var table = new StringBuilder();
@@ -169,7 +191,7 @@ public static class LevelVerifier
                 continue;
             }
 
-            var verdict = result.Passes ? "won" : !result.Won ? "FAILS: not won" : result.Trivial ? "FAILS: trivial" : "FAILS: over supply";
+            var verdict = result.Failure is { } failure ? "FAILS: " + failure : "won";
             var par = result.Par is { } p ? $" ({p})" : "";
             var supply = result.Supply > 0 ? $"{result.BallsUsed} / {result.Supply}" : $"{result.BallsUsed} / unlimited";
             var plain = result.Par is null ? "not checked" : result.Trivial ? "yes" : "no";

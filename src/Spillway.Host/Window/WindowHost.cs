@@ -251,7 +251,7 @@ public sealed class WindowHost : IDisposable
 
         if (WasPressed(KeyboardKey.Escape))
         {
-            pause.TogglePlayerPause();
+            pause.Escape();
         }
     }
 

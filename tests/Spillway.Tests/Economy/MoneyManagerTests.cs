@@ -98,12 +98,9 @@ public sealed class MoneyManagerTests
             }
         }
 
-        var expected = 0f;
-        for (var i = 0; i < 20; i++)
-        {
-            expected += 7f / 20f;
-        }
-
+        var expected = 7f;
+        Assert.Equal(20, arrivals.Count);
+        Assert.All(arrivals, share => Assert.Equal(0.35f, share, 5));
         Assert.Equal(expected, game.Money.totalMoney);
         game.Money.FlushSaves();
         Assert.Equal(expected, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
@@ -148,6 +145,48 @@ public sealed class MoneyManagerTests
         Assert.Equal(1000f, game.Money.totalMoney, 2);
         game.Money.FlushSaves();
         Assert.Equal(game.Money.totalMoney, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+    }
+
+    [Theory]
+    [InlineData(0f, 654_815f, 654_815f)]
+    [InlineData(123.45f, 1e9f, 1_000_000_123.45f)]
+    [InlineData(0f, 1e12f, 1e12f)]
+    [InlineData(7f, 1e38f, 1e38f)]
+    [InlineData(float.MaxValue, float.MaxValue, float.MaxValue)]
+    public void AHugeBurstFliesNoMoreObjectsThanTheCapAndCreditsItsWholeAmount(float balance, float amount, float after)
+    {
+        using var game = new MoneyFixture();
+        game.Money.totalMoney = balance;
+
+        game.Money.Send3dMoneyObjectsToUI(amount, [Here]);
+        var mostLive = 0;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            game.Host.Step();
+            mostLive = Math.Max(mostLive, game.Money.LiveMoneyCount());
+        }
+
+        Assert.Equal(MoneyManager.MaxMoneyPerBurst, mostLive);
+        Assert.Equal(MoneyManager.MaxMoneyPerBurst, game.Money.moneyPool_3d.Count);
+        Assert.Equal(after, game.Money.totalMoney);
+        game.Money.FlushSaves();
+        Assert.Equal(after, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void ABurstOfNoFiniteAmountIsRefusedAndLeavesTheBalanceAlone(float amount)
+    {
+        using var game = new MoneyFixture();
+        game.Money.totalMoney = 40f;
+
+        game.Money.Send3dMoneyObjectsToUI(amount, [Here]);
+        game.Host.StepSeconds(3f);
+
+        Assert.Equal(40f, game.Money.totalMoney);
+        Assert.Equal(0, game.Money.LiveMoneyCount());
+        Assert.Contains("is not a finite amount", Assert.Single(game.Record.Warnings));
     }
 
     [Fact]
