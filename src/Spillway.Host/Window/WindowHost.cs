@@ -62,7 +62,7 @@ public sealed class WindowHost : IDisposable
         var problem = DisplayCheck.Problem() ?? WindowProbe.Problem();
         if (problem is not null)
         {
-            Console.Error.WriteLine(problem);
+            Log.Error(problem);
             return 1;
         }
 
@@ -95,7 +95,7 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(WindowSettings.MinWidth, WindowSettings.MinHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine(WindowProbe.Line("the window library gave no window"));
+            Log.Error(WindowProbe.Line("the window library gave no window"));
             return 1;
         }
 
