@@ -3,6 +3,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Flow;
 using Spillway.Host.Window;
 using Spillway.Solving;
 
@@ -69,6 +70,7 @@ public static class Program
         using var logFile = LogFile.Open(DataFolder.Locate());
         Log.File = logFile;
         Log.Echo = options.Verbose;
+        SavedProgress.CompleteInterruptedChange();
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);
@@ -103,6 +105,7 @@ public static class Program
         }
 
         scene.Shutdown();
+        SavedChange.WritePending();
         return exitCode;
     }
 }

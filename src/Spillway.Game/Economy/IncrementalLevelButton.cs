@@ -62,11 +62,16 @@ public abstract class IncrementalLevelButton : IncrementalButton
             return;
         }
 
-        MoneyManager.Instance?.SpendMoney(currentCost);
-        ApplyPurchase();
-        level++;
-        currentCost = level <= costs.Length ? costs[level - 1] : UpgradeCost.Grow(currentCost, costUpgradeRate);
-        SaveOrWarn.Save(LevelKey, level);
+        // The price and the level it buys are saved as one change.
+        using (SavedChange.Begin())
+        {
+            MoneyManager.Instance?.SpendMoney(currentCost);
+            ApplyPurchase();
+            level++;
+            currentCost = level <= costs.Length ? costs[level - 1] : UpgradeCost.Grow(currentCost, costUpgradeRate);
+            SaveOrWarn.Save(LevelKey, level);
+        }
+
         UpdateTexts();
         CheckMoneyEnough();
         RefreshOtherButtons();

@@ -45,8 +45,13 @@ public sealed class IncrementalNextMapController : IncrementalButton
             return;
         }
 
-        MoneyManager.Instance?.SpendMoney(currentCost);
-        GameManager.PlayerFinished();
+        // The price and the level it buys are saved as one change.
+        using (SavedChange.Begin())
+        {
+            MoneyManager.Instance?.SpendMoney(currentCost);
+            GameManager.PlayerFinished();
+        }
+
         PlayPurchaseFeedback();
     }
 }

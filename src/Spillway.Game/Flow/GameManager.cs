@@ -90,8 +90,14 @@ public static class GameManager
         gamePhase = GamePhase.Finished;
         Log.Line("Finished");
 
-        // The win is kept now, as the next-level button would keep it: a player who quits on the card goes on.
-        SaveProgress(LevelNumbers().Current + 1);
+        // The win is kept now, as the next-level button would keep it: a player who quits on the card goes on. Its
+        // progress, its stars and its reward are one saved change, so no crash keeps one without the others.
+        using (SavedChange.Begin())
+        {
+            SaveProgress(LevelNumbers().Current + 1);
+            LevelReward.Instance?.PayForWin(LevelStars.Instance?.RateWin());
+        }
+
         FillCheckManager.Instance?.ConvertBallsToTargetColors();
         CameraController.Instance?.Invoke(nameof(CameraController.PlayConfettiFXs), 0.1f);
         UIManager.Instance?.Invoke(nameof(UIManager.ShowSuccessPanel), 2.5f);
@@ -215,7 +221,6 @@ public static class GameManager
         [currentLevelNum.ToString(CultureInfo.InvariantCulture) + LevelOriginSuffix] = lastPlayedLevelNum,
     };
 
-    /// <summary>A run started at a chosen level (from the command line) leaves the saved progress as it was.</summary>
     /// <summary>Saves the level to go on from; a level replayed from the map never moves it back.</summary>
     private static void SaveProgress(int next)
     {
@@ -223,6 +228,7 @@ public static class GameManager
         SaveLevelNumber(SavedKeys.LastLevelNum, Math.Max(saved, Math.Min(next, SavedRanges.MaxLevelNum)));
     }
 
+    /// <summary>A run started at a chosen level (from the command line) leaves the saved progress as it was.</summary>
     private static void SaveLevelNumber(string key, int value)
     {
         if (LevelManager.Instance is not { StartLevelOverride: not null })

@@ -21,7 +21,7 @@ public sealed class EconomyInPlayTests : IDisposable
     public void Dispose() => record.Dispose();
 
     [Fact]
-    public void AWonLevelPaysItsRewardThroughMoneyThatLandsAndTheBalanceSurvivesARelaunch()
+    public void AWonLevelPaysItsRewardWithTheWinShowsItThroughMoneyThatLandsAndTheBalanceSurvivesARelaunch()
     {
         var host = Launch();
         var reward = LevelReward();
@@ -29,9 +29,11 @@ public sealed class EconomyInPlayTests : IDisposable
         Assert.Equal(MoneyValues.BaseReward + 2 * MoneyValues.RewardPerLevel, expected);
 
         WinByFilling(host);
+        Assert.Equal(expected, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+        Assert.Equal(3, SaveSystem<int>.Load(SavedKeys.LevelStars(FirstPlainLevel), -1));
         host.StepSeconds(0.6f);
         Assert.Equal(MoneyManager.Instance!.minimumMoneyCount, MoneyManager.Instance.LiveMoneyCount());
-        Assert.Equal(0f, MoneyManager.Instance.totalMoney);
+        Assert.Equal((expected, 0f), (MoneyManager.Instance.totalMoney, MoneyManager.Instance.ShownBalance));
         host.StepSeconds(3f);
 
         var balance = MoneyManager.Instance.totalMoney;
@@ -53,6 +55,44 @@ public sealed class EconomyInPlayTests : IDisposable
         Assert.Empty(record.Warnings);
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(1, 3)]
+    [InlineData(3, 1)]
+    [InlineData(1, 1)]
+    public void ALevelPaysForAStarResultOnceSoAReplayPaysOnlyWhatABetterResultAdds(int firstStars, int secondStars)
+    {
+        var host = Launch();
+        var full = LevelReward().RewardFor(FirstPlainLevel);
+        WinByFilling(host, firstStars);
+        host.StepSeconds(3f);
+        var firstPay = MoneyManager.Instance!.totalMoney;
+        Assert.Equal(Spillway.Economy.LevelReward.FirstWinNote, LevelReward().RewardNote!.Text);
+        Assert.Equal(firstStars == 3 ? full : firstPay, firstPay);
+        Assert.InRange(firstPay, 1f, full);
+
+        LevelManager.Instance!.RestartLevel();
+        host.Step(2);
+        WinByFilling(host, secondStars);
+        host.StepSeconds(3f);
+
+        var secondPay = MoneyManager.Instance.totalMoney - firstPay;
+        var best = Math.Max(firstStars, secondStars);
+        Assert.Equal(secondStars > firstStars, secondPay > 0f);
+        Assert.Equal(secondPay, LevelReward().LastReward);
+        Assert.Equal(secondPay > 0f ? Spillway.Economy.LevelReward.BetterResultNote : Spillway.Economy.LevelReward.PaidBeforeNote, LevelReward().RewardNote!.Text);
+        Assert.Equal("+" + GameManager.KiloFormat(secondPay), UIManager.Instance!.completionText!.Text);
+        Assert.True(LevelReward().RewardBadge!.ActiveSelf);
+        Assert.Equal(best, SaveSystem<int>.Load(SavedKeys.LevelStars(FirstPlainLevel), -1));
+        if (best == 3)
+        {
+            Assert.Equal(full, MoneyManager.Instance.totalMoney);
+        }
+
+        Assert.Equal(MoneyManager.Instance.totalMoney, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+        host.Scene.Shutdown();
+    }
+
     [Fact]
     public void QuittingWhileTheRewardIsStillFlyingKeepsAllOfIt()
     {
@@ -60,7 +100,7 @@ public sealed class EconomyInPlayTests : IDisposable
         var expected = LevelReward().RewardFor(FirstPlainLevel);
         WinByFilling(host);
         host.StepSeconds(2f);
-        Assert.InRange(MoneyManager.Instance!.totalMoney, 0.1f, expected - 0.1f);
+        Assert.InRange(MoneyManager.Instance!.ShownBalance, 0.1f, expected - 0.1f);
         host.Scene.Shutdown();
 
         var relaunch = Launch();
@@ -168,19 +208,26 @@ public sealed class EconomyInPlayTests : IDisposable
         return host;
     }
 
-    /// <summary>Every probe answers right, as when the road is filled, and the check finishes the level.</summary>
-    private static void WinByFilling(HeadlessHost host)
+    /// <summary>
+    /// The probes answer as when the road is filled, every probe right for three stars or just enough to win for one,
+    /// and the check finishes the level.
+    /// </summary>
+    private static void WinByFilling(HeadlessHost host, int stars = 3)
     {
         host.Tap(new Vector2(640f, 360f));
         host.Step();
         var check = FillCheckManager.Instance!;
+        var total = check.fillCheckTriggers.Count;
+        var percent = stars == 3 ? 100f : check.completionRate;
+        var right = (int)MathF.Ceiling(total * percent / 100f - 1e-3f);
         check.checkResults.Clear();
-        for (var i = 0; i < check.fillCheckTriggers.Count; i++)
+        for (var i = 0; i < total; i++)
         {
-            check.OnCheckCompleted(true);
+            check.OnCheckCompleted(i < right);
         }
 
         Assert.Equal(GamePhase.Finished, GameManager.gamePhase);
+        Assert.Equal(stars, LevelStars.Instance!.EarnedStars);
     }
 
     private static LevelReward LevelReward() => LevelManager.Instance!.GetComponent<LevelReward>()!;
