@@ -91,7 +91,7 @@ public abstract class IncrementalLevelButton : IncrementalButton
         levelText?.Text = instead ?? levelString.Replace("{value}", level.ToString(CultureInfo.InvariantCulture));
     }
 
-    protected virtual bool RefusesPurchase => HasNoCostTable;
+    protected virtual bool RefusesPurchase => NothingToSell;
 
     /// <summary>What the purchase does besides the level and price, after the money is spent.</summary>
     protected virtual void ApplyPurchase()

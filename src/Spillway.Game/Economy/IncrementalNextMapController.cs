@@ -40,7 +40,7 @@ public sealed class IncrementalNextMapController : IncrementalButton
 
     public void OnClick()
     {
-        if (Balance < currentCost || HasNoCostTable)
+        if (Balance < currentCost || NothingToSell)
         {
             return;
         }
