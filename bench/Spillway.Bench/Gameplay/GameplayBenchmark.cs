@@ -43,7 +43,7 @@ public sealed class GameplayBenchmark : IBenchmark
 
     private static (double Mean, double P95, double Check, double Bytes, double QuietBytes, double BytesPerBall) Measure(int ballCount)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         var scene = host.Scene;
         var spawners = Build(scene, ballCount);
         var fill = FillCheckManager.Instance!;
