@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
@@ -28,14 +29,18 @@ public sealed class GameplayBenchmark : IBenchmark
     // Frames without a new ball before the fill gives up: a stalled spawner has had time to clear its mouth.
     private const int StalledFramesAllowed = 600;
     private const int MeasuredFrames = 600;
+    private const string ThreadsOption = "--threads=";
 
     public string Name => "gameplay";
 
-    public string Description => "frame cost and allocations of steady play at 500, 1,000, 2,000 and 4,000 balls [ball counts...]";
+    public string Description => "frame cost and allocations of steady play at 500, 1,000, 2,000 and 4,000 balls [--threads=N] [ball counts...]";
 
     public int Run(string[] args)
     {
-        var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : [500, 1000, 2000, 4000];
+        var threadsArgument = Array.Find(args, a => a.StartsWith(ThreadsOption, StringComparison.Ordinal));
+        var threads = threadsArgument is null ? 0 : int.Parse(threadsArgument[ThreadsOption.Length..], CultureInfo.InvariantCulture);
+        var countArguments = args.Where(a => a != threadsArgument).ToArray();
+        var counts = countArguments.Length > 0 ? countArguments.Select(int.Parse).ToArray() : [500, 1000, 2000, 4000];
         Console.WriteLine("balls | ms per frame, mean | ms per frame, p95 | ms per frame with a full check | bytes per frame, checks 4 a second | bytes per frame, no checks | bytes per ball added");
         Console.WriteLine("---|---|---|---|---|---|---");
         foreach (var count in counts)
@@ -43,7 +48,7 @@ public sealed class GameplayBenchmark : IBenchmark
             double mean, p95, check, bytes, quiet, perBall;
             try
             {
-                (mean, p95, check, bytes, quiet, perBall) = Measure(count);
+                (mean, p95, check, bytes, quiet, perBall) = Measure(count, threads);
             }
             catch (CrowdNotFilledException notFilled)
             {
@@ -57,10 +62,14 @@ public sealed class GameplayBenchmark : IBenchmark
         return 0;
     }
 
-    private static (double Mean, double P95, double Check, double Bytes, double QuietBytes, double BytesPerBall) Measure(int ballCount)
+    private static (double Mean, double P95, double Check, double Bytes, double QuietBytes, double BytesPerBall) Measure(int ballCount, int threads)
     {
         var host = new HeadlessHost();
         var scene = host.Scene;
+        if (threads > 0)
+        {
+            scene.Physics.World.Threads = threads;
+        }
         var spawners = Build(scene, ballCount);
         var fill = FillCheckManager.Instance!;
         fill.completionRate = 101f;
