@@ -22,6 +22,7 @@ public static class CommandLine
           --sound-test PATH  write every sound of the game as a WAV file into the folder PATH, then exit
           --levels DIR       play (or verify) the Level<N>.level files in DIR instead of the shipped levels
           --verify-levels    solve every level headless and print a table; exits 1 when one cannot be won
+          --write-plans      with --verify-levels --levels DIR: write each won level's best: and plan: lines into its file
           --autoplay         the game plays itself: each level by the solver's plan, then NEXT
           --solve-level N    solve level N and print its result line (what --autoplay runs in a process of its own)
           --dev              development run: the space key adds money; every upgrade is offered
@@ -30,7 +31,7 @@ public static class CommandLine
         In the game: F11 or Alt+Enter toggles fullscreen, Esc pauses.
         """;
 
-    private static readonly HashSet<string> Switches = ["--help", "-h", "--fullscreen", "--headless", "--verify-levels", "--autoplay", "--dev"];
+    private static readonly HashSet<string> Switches = ["--help", "-h", "--fullscreen", "--headless", "--verify-levels", "--write-plans", "--autoplay", "--dev"];
 
     /// <summary>The options, or the one line that says what is wrong with the arguments.</summary>
     public static (CommandLineOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -68,6 +69,8 @@ public static class CommandLine
                 return options with { Headless = true };
             case "--verify-levels":
                 return options with { VerifyLevels = true };
+            case "--write-plans":
+                return options with { WritePlans = true };
             case "--autoplay":
                 return options with { Autoplay = true };
             case "--dev":
@@ -103,6 +106,12 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return (null, "--screenshot needs a window and cannot be used with --headless.");
+        }
+
+        if (options.WritePlans && (!options.VerifyLevels || options.LevelsDir is null))
+        {
+            // Without a folder it would write into the build's copy of the shipped levels, not their sources.
+            return (null, "--write-plans needs --verify-levels and --levels DIR, the folder whose files it writes (content/Levels for the shipped ones).");
         }
 
         if (options.ScreenshotPath is not null && options.Frames is null)

@@ -36,6 +36,9 @@ public sealed record CommandLineOptions
     /// <summary>Solve every level of the level folder and print the table.</summary>
     public bool VerifyLevels { get; init; }
 
+    /// <summary>With <see cref="VerifyLevels"/>: write each won level's best and plan into its file.</summary>
+    public bool WritePlans { get; init; }
+
     /// <summary>Solve this one level and print its result line (what each of the verifier's processes does).</summary>
     public int? SolveLevel { get; init; }
 

@@ -1,9 +1,10 @@
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Flow;
+using Spillway.Host.Window;
 using Spillway.Solving;
 
 namespace Spillway;
@@ -44,7 +45,7 @@ public static class Program
 
         if (options.VerifyLevels)
         {
-            return LevelVerifier.Run(options.LevelsDir, Console.Out);
+            return LevelVerifier.Run(options.LevelsDir, Console.Out, options.WritePlans);
         }
 
         if (options.SolveLevel is { } solveLevel)
@@ -65,6 +66,7 @@ public static class Program
             return 1;
         }
 
+        SavedProgress.CompleteInterruptedChange();
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);
@@ -99,6 +101,7 @@ public static class Program
         }
 
         scene.Shutdown();
+        SavedChange.WritePending();
         return exitCode;
     }
 }

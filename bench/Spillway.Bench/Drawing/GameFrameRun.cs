@@ -1,7 +1,7 @@
 using Spillway.Composition;
-using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Host.Drawing;
 using Spillway.Solving;
 
 namespace Spillway.Bench.Drawing;

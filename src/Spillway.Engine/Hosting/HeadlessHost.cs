@@ -47,4 +47,8 @@ public sealed class HeadlessHost
     public void KeyDown(Key key) => Scene.Input.QueueKey(key, true);
 
     public void KeyUp(Key key) => Scene.Input.QueueKey(key, false);
+
+    public void PadDown(PadButton button) => Scene.Input.QueuePad(button, true);
+
+    public void PadUp(PadButton button) => Scene.Input.QueuePad(button, false);
 }

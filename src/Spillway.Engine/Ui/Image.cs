@@ -40,6 +40,9 @@ public sealed class Image : UiGraphic
 
     public float OutlineWidth { get; set; }
 
+    /// <summary>Draws only the outline, in its own colour: a ring or a frame with nothing inside.</summary>
+    public bool Hollow { get; set; }
+
     public Color OutlineColor { get; set; } = Color.Black;
 
     /// <summary>Drop shadow colour; fully transparent (the default) draws none.</summary>

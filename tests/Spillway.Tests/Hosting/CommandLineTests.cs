@@ -59,6 +59,17 @@ public class CommandLineTests
         Assert.Equal((true, Path.GetFullPath("mine"), true, 9), (options!.VerifyLevels, options.LevelsDir, options.Autoplay, options.SolveLevel));
         Assert.Contains("--autoplay", CommandLine.Parse(["--autoplay=1"]).Error);
         Assert.Contains("--levels", CommandLine.Parse(["--levels"]).Error);
+        Assert.True(CommandLine.Parse(["--verify-levels", "--write-plans", "--levels", "mine"]).Options!.WritePlans);
+    }
+
+    [Theory]
+    [InlineData("--write-plans", "--levels", "mine")]
+    [InlineData("--write-plans", "--verify-levels", "")]
+    public void PlansAreWrittenOnlyByAVerifyRunIntoANamedFolder(string first, string second, string folder)
+    {
+        string[] args = folder.Length == 0 ? [first, second] : [first, second, folder];
+
+        Assert.Contains("--write-plans needs --verify-levels and --levels DIR", CommandLine.Parse(args).Error);
     }
 
     [Fact]

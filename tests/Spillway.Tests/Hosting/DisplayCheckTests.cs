@@ -1,5 +1,5 @@
 using System.Net.Sockets;
-using Spillway.Engine.Hosting.Window;
+using Spillway.Host.Window;
 
 namespace Spillway.Tests.Hosting;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spillway.Engine.Hosting.Window;
+using Spillway.Host.Window;
 
 namespace Spillway.Tests.Hosting;
 

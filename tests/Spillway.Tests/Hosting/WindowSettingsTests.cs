@@ -1,5 +1,5 @@
-using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Services;
+using Spillway.Host.Window;
 using Spillway.Tests.Files;
 
 namespace Spillway.Tests.Hosting;

@@ -40,6 +40,15 @@ public sealed class LevelFileTests
     [InlineData("supply: B 10 O 5\ngrid:\nb\nB\n", "Test.level:1:14: a supply for 'O' but no such spawner left to take it")]
     [InlineData("supply: B 10\ngrid:\nb.o\nB.O\n", "Test.level:4:3: spawner 'O' has no supply")]
     [InlineData("par: none\ngrid:\nb\nB\n", "Test.level:1:6: expected the number of holds")]
+    [InlineData("best: 0\ngrid:\nb\nB\n", "Test.level:1:7: expected the balls of the solver's best plan")]
+    [InlineData("best: 12.5\ngrid:\nb\nB\n", "Test.level:1:7: expected the balls of the solver's best plan")]
+    [InlineData("supply: B 100\nbest: 101\ngrid:\nb\nB\n", "Test.level:2:7: the best plan's 101 balls are more than the level's supply of 100")]
+    [InlineData("plan:\ngrid:\nb\nB\n", "Test.level:1:6: expected holds \"tube:seconds\"")]
+    [InlineData("plan: 0:1.5  x:2\ngrid:\nb\nB\n", "Test.level:1:14: \"x:2\" is not a hold")]
+    [InlineData("plan: 0:-1\ngrid:\nb\nB\n", "Test.level:1:7: \"0:-1\" is not a hold")]
+    [InlineData("plan: 0:601\ngrid:\nb\nB\n", "Test.level:1:7: \"0:601\" is not a hold (a tube counted from 0, ':', and seconds from 0 to 600)")]
+    [InlineData("plan: 0:1:2\ngrid:\nb\nB\n", "Test.level:1:7: \"0:1:2\" is not a hold")]
+    [InlineData("plan: 0:1 2:1\ngrid:\nb.o\nB.O\n", "Test.level:1:11: tube 2 does not exist: the level's 2 tubes are counted from 0 in reading order")]
     [InlineData("tutorial:\ngrid:\nb\nB\n", "Test.level:1:10: a tutorial step needs its tube's letter first")]
     [InlineData("tutorial: b road 1 1\ngrid:\nb\nB\n", "Test.level:1:11: expected a tube's letter (B O Y P G), found \"b\"")]
     [InlineData("tutorial: B\ngrid:\nb\nB\n", "Test.level:1:11: a tutorial step needs the road that decides it")]
@@ -196,6 +205,34 @@ public sealed class LevelFileTests
         Assert.Equal(["B", "O", "B"], layout.Spawners.Select(s => s.Color.SpawnerLetter.ToString()));
         Assert.Equal([10, 40, 20], TubeSupplies.Assign(layout)!);
         Assert.Null(TubeSupplies.Assign(Layout(Corner)));
+    }
+
+    [Fact]
+    public void TheSolversBestAndPlanAreRead()
+    {
+        var layout = Layout("supply: B 300 O 200\nbest: 410\nplan: 1:2.25 0:0.5 1:0\ngrid:\nb.o\nB.O\n");
+
+        Assert.Equal(410, layout.File.Best);
+        Assert.Equal([new TubeHold(1, 2.25f), new TubeHold(0, 0.5f), new TubeHold(1, 0f)], layout.File.Plan!.Holds);
+        Assert.Equal("1:2.25 0:0.50 1:0.00", layout.File.Plan.ToString());
+        Assert.Null(Layout(Corner).File.Plan);
+    }
+
+    public static TheoryData<string, string> SolutionWrites => new()
+    {
+        // Lines already there are replaced where they stand, the others kept.
+        { "# fork\nbest: 9\npar: 2\nplan: 0:1.00\ngrid:\nb\nB\n", "# fork\nbest: 480\npar: 2\nplan: 0:2.10 1:1.35\ngrid:\nb\nB\n" },
+        // New lines go just before the grid; a commented-out setting is no setting.
+        { "# best: 9\nsupply: B 600\ngrid:\nb\nB\n", "# best: 9\nsupply: B 600\nbest: 480\nplan: 0:2.10 1:1.35\ngrid:\nb\nB\n" },
+        // Windows line ends stay.
+        { "grid:\r\nb\r\nB\r\n", "best: 480\r\nplan: 0:2.10 1:1.35\r\ngrid:\r\nb\r\nB\r\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SolutionWrites))]
+    public void TheSolversFiguresAreWrittenIntoTheFileLeavingTheRestAsItWas(string before, string after)
+    {
+        Assert.Equal(after, SolutionLines.With(before, 480, PlayPlan.Parse("0:2.1 1:1.35")!));
     }
 
     [Fact]

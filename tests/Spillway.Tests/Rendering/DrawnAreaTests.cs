@@ -1,6 +1,6 @@
 using System.Numerics;
-using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Rendering;
+using Spillway.Host.Drawing;
 
 namespace Spillway.Tests.Rendering;
 

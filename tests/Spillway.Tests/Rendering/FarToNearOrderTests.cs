@@ -1,4 +1,5 @@
-using Spillway.Engine.Hosting.Window;
+
+using Spillway.Host.Drawing;
 
 namespace Spillway.Tests.Rendering;
 

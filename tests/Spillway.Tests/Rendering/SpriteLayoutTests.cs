@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Rendering;
+using Spillway.Host.Drawing;
 
 namespace Spillway.Tests.Rendering;
 

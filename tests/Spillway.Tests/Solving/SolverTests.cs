@@ -60,6 +60,26 @@ public sealed class SolverTests : IDisposable
     }
 
     [Fact]
+    public void WrittenFiguresHoldTheLevelToThemAndWrongOnesFailIt()
+    {
+        var path = Path.Combine(levels, "Level1.level");
+        var level = "supply: B 300 O 300\npar: 2\n" + SharedRoad;
+        File.WriteAllText(path, level);
+
+        Assert.Equal(0, LevelVerifier.Run(levels, new StringWriter(), writePlans: true));
+        var written = LevelFileParser.Parse(path, File.ReadAllText(path), []);
+        var (result, _) = LevelVerifier.Solve(levels, 1);
+        Assert.True(result!.Passes, result.ToLine());
+        Assert.Equal((written.Best, written.Plan!.ToString()), (result.BallsUsed, result.Plan.ToString()));
+
+        // A best fewer than the solver finds, and a plan that lets the orange tube spill over the blue half.
+        File.WriteAllText(path, SolutionLines.With(level, result.BallsUsed - 1, result.Plan));
+        Assert.Equal($"its best: {result.BallsUsed - 1}, found {result.BallsUsed}", LevelVerifier.Solve(levels, 1).Result!.Failure);
+        File.WriteAllText(path, SolutionLines.With(level, result.BallsUsed, PlayPlan.Parse("1:12")!));
+        Assert.Equal("its plan: loses", LevelVerifier.Solve(levels, 1).Result!.Failure);
+    }
+
+    [Fact]
     public void AFolderWithoutLevelFilesIsNamedWithWhatIsWrong()
     {
         var missing = Path.Combine(levels, "missing");

@@ -1,6 +1,7 @@
 using Spillway.Composition;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Tests.Flow;

@@ -1,4 +1,4 @@
-using Spillway.Engine.Hosting.Window;
+using Spillway.Host.UiPainting;
 using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Ui;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Spillway.Engine.Hosting.Window;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
+using Spillway.Host.UiPainting;
 
 namespace Spillway.Tests.Ui;
 

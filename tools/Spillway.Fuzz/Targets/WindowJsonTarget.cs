@@ -1,5 +1,5 @@
 using System.Globalization;
-using Spillway.Engine.Hosting.Window;
+using Spillway.Host.Window;
 
 namespace Spillway.Fuzz.Targets;
 

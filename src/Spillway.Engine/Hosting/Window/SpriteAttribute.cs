@@ -1,4 +1,0 @@
-namespace Spillway.Engine.Hosting.Window;
-
-/// <summary>One float field of a sprite vertex: the shader attribute location it feeds, its float count and byte offset.</summary>
-internal readonly record struct SpriteAttribute(uint Location, int Floats, int Offset);

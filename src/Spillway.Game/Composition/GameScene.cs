@@ -1,0 +1,133 @@
+using System.Numerics;
+using Spillway.Economy;
+using Spillway.Engine.Audio;
+using Spillway.Engine.Input;
+using Spillway.Engine.Physics;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Spillway.FillCheck;
+using Spillway.Flow;
+using Spillway.Levels;
+using Spillway.Presentation;
+using Spillway.Spawning;
+
+namespace Spillway.Composition;
+
+/// <summary>
+/// The game scene: one of each manager with its authored values, the HUD, the input area, the camera rig with
+/// its frame markers and confetti, the light, the sounds and particle groups, the tags and layers, and the
+/// level templates. Everything is made as one copy, so every manager exists before any of them starts.
+/// </summary>
+public static class GameScene
+{
+    public const string BallTag = BallController.DetachedTag;
+
+    /// <summary>What balls and tubes wear before their color code paints them.</summary>
+    private static readonly Material PlainMaterial = new("Plain", Color.White);
+
+    public static void Build(Scene scene, GameOptions? options = null)
+    {
+        options ??= new GameOptions();
+        GameManager.gamePhase = GamePhase.Start;
+        GameManager.gameMode = GameMode.Runner;
+        RegisterTags(scene);
+        DefineLayers(scene);
+        var environment = scene.GetSystem<SceneEnvironment>();
+        environment.Skybox = SceneValues.Sky();
+        environment.AmbientColor = SceneValues.Ambient;
+        environment.ShadowLift = SceneValues.ShadowLift;
+        var templates = new LevelTemplates(options.ContentRoot ?? LevelTemplates.DefaultContentRoot, Parts()) { LevelsFolder = options.LevelsFolder };
+        scene.Instantiate(new Template("Game", root =>
+        {
+            var managers = BuildManagers(root, templates, options);
+            BuildSounds(managers.AddComponent<SoundManager>());
+            GameParticles.Build(managers.AddComponent<ParticleManager>());
+            GameCamera.Build(root, managers.AddComponent<CameraController>());
+            BuildLight(root);
+            var ui = managers.AddComponent<UIManager>();
+            GameHud.Build(root.Scene, ui);
+            MoneyHud.Build(root, managers);
+            UpgradePanelHud.Build(managers, options.Dev);
+            LevelMapHud.Build(root.Scene, ui);
+            PauseHud.Build(root.Scene, ui);
+            BuildInput(root);
+        }));
+    }
+
+    /// <summary>What every level is built from: the palette, the road geometry, and the spawner and probe templates.</summary>
+    public static LevelParts Parts() => new(
+        new ColorPalette(),
+        SceneValues.Road,
+        SpawnerTemplate.Create(LayerMask.Of(GameLayers.Wall), LayerMask.Of(GameLayers.Corner), SceneValues.Road.CornerCenterDist, PlainMaterial),
+        ProbeTemplate.Create(LayerMask.Of(GameLayers.Ball)));
+
+    private static void DefineLayers(Scene scene)
+    {
+        foreach (var (layer, name) in GameLayers.Named)
+        {
+            scene.Physics.Layers.Define(layer, name);
+        }
+    }
+
+    private static void RegisterTags(Scene scene)
+    {
+        scene.Tags.Register(BallTag);
+        foreach (var color in ColorPalette.Colors)
+        {
+            scene.Tags.Register(color.BallTag);
+        }
+    }
+
+    private static SceneObject BuildManagers(SceneObject root, LevelTemplates templates, GameOptions options)
+    {
+        var managers = root.Scene.CreateObject("Managers", root.Transform);
+        managers.AddComponent(new LevelManager
+        {
+            levelCount = options.LevelsFolder is { } folder ? LevelTemplates.LevelCountIn(folder) : SceneValues.LevelCount,
+            tutorialLevelNums = SceneValues.TutorialLevelNums.ToArray(),
+            randomLevelsAfterNormalLevels = SceneValues.RandomLevelsAfterNormalLevels,
+            lockFPS = SceneValues.LockFPS,
+            targetFrameRate = SceneValues.TargetFrameRate,
+            TemplateSource = templates,
+            StartLevelOverride = options.StartLevel,
+        });
+        managers.AddComponent(new ObjectPooler
+        {
+            pools =
+            {
+                new Pool { tag = JellyController.PoolTag, prefab = JellyTemplate.Create(), size = JellyTemplate.PoolSize },
+                new Pool { tag = BallController.PoolTag, prefab = BallTemplate.Create(GameLayers.Ball, PlainMaterial), size = BallTemplate.PoolSize },
+            },
+        });
+        managers.AddComponent(new FillCheckManager { completionRate = SceneValues.CompletionRate, checkCooldown = SceneValues.CheckCooldown });
+        managers.AddComponent<JellyManager>();
+        managers.AddComponent(new MoneyManager { CheatKeyEnabled = options.Dev });
+        managers.AddComponent<SoundOverlapBlocker>();
+        return managers;
+    }
+
+    private static void BuildSounds(SoundManager sounds)
+    {
+        sounds.pitchInrementionValue = SceneValues.PitchIncrementValue;
+        foreach (var sound in GameSounds.All)
+        {
+            var source = sounds.Scene.CreateObject("Sound " + sound.Tag, sounds.Transform).AddComponent(new AudioSource { Volume = sound.Volume });
+            sounds.sounds.Add(new Sound { tag = sound.Tag, clip = sound.Clips, audioSource = source, pitchMinMax = sound.PitchMinMax, randomizedPitch = sound.RandomizedPitch });
+        }
+    }
+
+    private static void BuildLight(SceneObject root)
+    {
+        var light = root.Scene.CreateObject("Sun", root.Transform);
+        light.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
+        light.AddComponent(new DirectionalLight { Color = Color.FromHex("#FFF4E6"), Intensity = 1.15f });
+    }
+
+    private static void BuildInput(SceneObject root)
+    {
+        var input = root.Scene.CreateObject("InputArea", root.Transform);
+        input.AddComponent<InputController>();
+        input.AddComponent<TubeKeys>();
+        input.AddComponent<ScreenInputArea>();
+    }
+}

@@ -1,0 +1,57 @@
+using Spillway.Engine.Scenes;
+using Spillway.Flow;
+
+namespace Spillway.Economy;
+
+/// <summary>Skips the level: a purchase wins it at once. It has no level of its own; its price comes from the level being played.</summary>
+public sealed class IncrementalNextMapController : IncrementalButton
+{
+    public static IncrementalNextMapController? Instance { get => SceneSingleton<IncrementalNextMapController>.Value; private set => SceneSingleton<IncrementalNextMapController>.Value = value; }
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        ExpectMoneyManager();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void OnEnabled() => CheckMoneyEnough();
+
+    /// <summary>The price of <paramref name="level"/>: its entry of the cost table, the last one beyond it.</summary>
+    public void SetLevel(int level)
+    {
+        if (CheckCostTable())
+        {
+            currentCost = costs[Math.Clamp(level - 1, 0, costs.Length - 1)];
+        }
+
+        ShowPrice();
+        CheckMoneyEnough();
+    }
+
+    public override void CheckMoneyEnough() => SetMarker(CannotAfford);
+
+    public void OnClick()
+    {
+        if (Balance < currentCost || NothingToSell)
+        {
+            return;
+        }
+
+        // The price and the level it buys are saved as one change.
+        using (SavedChange.Begin())
+        {
+            MoneyManager.Instance?.SpendMoney(currentCost);
+            GameManager.PlayerFinished();
+        }
+
+        PlayPurchaseFeedback();
+    }
+}

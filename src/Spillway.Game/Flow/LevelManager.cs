@@ -1,0 +1,180 @@
+using Spillway.Engine.Scenes;
+using Spillway.Engine.Services;
+
+namespace Spillway.Flow;
+
+/// <summary>
+/// Chooses, orders and loads the level templates and keeps the two level numbers: the sequential
+/// <see cref="currentLevelNum"/> the player sees, and the template number <see cref="lastPlayedLevelNum"/> loaded last.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public const string LevelOrderKey = "LevelOrder";
+
+    public static LevelManager? Instance { get => SceneSingleton<LevelManager>.Value; private set => SceneSingleton<LevelManager>.Value = value; }
+
+    public string folderName = "Levels";
+
+    public string levelNameWithoutLevelNumber = "Level";
+
+    public int levelCount;
+
+    public int currentLevelNum = 1;
+
+    public Level? currentLevel;
+
+    public bool isFirstLevel = true;
+
+    public int lastPlayedLevelNum;
+
+    public bool lockFPS;
+
+    public int targetFrameRate = 60;
+
+    public int[] tutorialLevelNums = [];
+
+    public bool randomLevelsAfterNormalLevels = true;
+
+    public List<LevelOrder> levelOrders = new();
+
+    /// <summary>Where templates come from; set by the scene builder.</summary>
+    public ILevelTemplateSource? TemplateSource;
+
+    /// <summary>When set, the first level loaded is this sequential number instead of the saved one (a run from the command line).</summary>
+    public int? StartLevelOverride;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        ReadRemoteOrder();
+        if (lockFPS)
+        {
+            Scene.Time.TargetFrameRate = targetFrameRate;
+        }
+
+        currentLevelNum = StartLevelOverride ?? SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, currentLevelNum, SavedRanges.LevelNum);
+        lastPlayedLevelNum = SaveSystem<int>.LoadOrDefault(SavedKeys.LastLoadedLevelNum, 0, SavedRanges.TemplateNum);
+        if (levelCount != 0)
+        {
+            LoadLevel(false);
+        }
+        else
+        {
+            GameManager.LevelLoaded();
+        }
+    }
+
+    /// <summary>Loads the next level; the last number the game counts to is played again rather than overflowing.</summary>
+    public void NextLevel()
+    {
+        currentLevelNum = Math.Min(currentLevelNum + 1, SavedRanges.MaxLevelNum);
+        LoadLevel(false);
+    }
+
+    public void RestartLevel() => LoadLevel(true);
+
+    /// <summary>Loads the level of this sequential number, as the level map does; the saved progress stays as it is.</summary>
+    public void PlayLevel(int levelNum)
+    {
+        currentLevelNum = Math.Clamp(levelNum, 1, SavedRanges.MaxLevelNum);
+        LoadLevel(false);
+    }
+
+    public int GetLevelNum() => currentLevelNum;
+
+    public int GetLastPlayedLevelNum() => lastPlayedLevelNum;
+
+    public bool isThisLastLevel() => levelCount == currentLevelNum;
+
+    public Level? GetLevel() => currentLevel;
+
+    public Transform? GetLevelTransform() => currentLevel?.Transform;
+
+    public int GetOrderedLevelNum(int originalLevelNum) => Choice.GetOrderedLevelNum(originalLevelNum);
+
+    private LevelChoice Choice => new(levelCount, tutorialLevelNums, randomLevelsAfterNormalLevels, levelOrders);
+
+    private LevelTemplateLoader Templates => new(TemplateSource, folderName, levelNameWithoutLevelNumber);
+
+    private void LoadLevel(bool restart)
+    {
+        if (isFirstLevel)
+        {
+            isFirstLevel = false;
+        }
+        else
+        {
+            GameManager.ResetGame();
+        }
+
+        if (currentLevel.Exists())
+        {
+            Scene.Destroy(currentLevel!.SceneObject);
+        }
+
+        currentLevel = null;
+        var pick = Choice.Choose(currentLevelNum, lastPlayedLevelNum, restart);
+        currentLevelNum = pick.CurrentLevelNum;
+        lastPlayedLevelNum = CopyTemplate(pick.TemplateNum);
+        GameManager.LevelLoaded();
+    }
+
+    /// <summary>Copies template <paramref name="n"/> in and returns the number of the template actually loaded.</summary>
+    private int CopyTemplate(int n)
+    {
+        var loader = Templates;
+        if (loader.Load(n) is not { } found)
+        {
+            return n;
+        }
+
+        var (template, loaded) = found;
+
+        var copy = Scene.Instantiate(template);
+        currentLevel = copy.GetComponent<Level>();
+        if (currentLevel is null)
+        {
+            Log.Error($"{loader.TemplatePath(loaded)}: the template has no Level component");
+        }
+
+        copy.SetActive(true);
+        return loaded;
+    }
+
+    private void ReadRemoteOrder()
+    {
+        var remote = RemoteConfig.GetString(LevelOrderKey);
+        if (string.IsNullOrEmpty(remote))
+        {
+            return;
+        }
+
+        var order = LevelOrderArray.Parse(remote, out var problem);
+        if (order is null)
+        {
+            Log.Warning($"remote value {LevelOrderKey}: {problem}; levels play in their own order");
+            return;
+        }
+
+        var loader = Templates;
+        foreach (var entry in order.data)
+        {
+            if (!loader.Exists(entry.OriginalNum))
+            {
+                Log.Warning($"remote value {LevelOrderKey}: no template {loader.TemplatePath(entry.OriginalNum)} for position {entry.OrderedNum}; entry ignored");
+                continue;
+            }
+
+            levelOrders.Add(entry);
+        }
+    }
+}

@@ -1,0 +1,519 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
+using Color = Spillway.Engine.Rendering.Color;
+using Material = Spillway.Engine.Rendering.Material;
+using Transform = Spillway.Engine.Scenes.Transform;
+
+namespace Spillway.Host.Drawing;
+
+/// <summary>
+/// Draws a scene's 3D world: lit meshes, the sky gradient where they leave gaps, soft shadows, every ball
+/// (and ball-shaped particle) as a sphere impostor in one draw, then confetti flakes in one more. What to
+/// draw comes from the scene's <see cref="RenderRegistry"/>, never from walking the tree.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const float BallGloss = 0.75f;
+
+    // At or below this glossiness a surface shows no highlight (the lighting's own threshold).
+    private const float MatteGloss = 0.2f;
+
+    // Smoothing an edge changes the sky pixel just beside it too.
+    private const int EdgeMargin = 2;
+
+    // How far around a ball its shadow on the ground can reach.
+    private const float BallShadowReach = 2.5f;
+
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlDstAlpha = 0x0304;
+    private const int GlOneMinusDstAlpha = 0x0305;
+    private const int GlFuncAdd = 0x8006;
+    private const int GlMin = 0x8007;
+    private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -0.85f, 0.45f));
+    private static readonly Material FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.82f));
+    private static readonly bool[] MatteAndGlossy = [false, true];
+
+    private readonly MeshLibrary meshes = new();
+    private readonly ShaderProgram[] meshPrograms = MeshPrograms();
+    private readonly ShaderProgram balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, instanced: false);
+    private readonly ShaderProgram shadows = new(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment, instanced: false);
+    private readonly ShaderProgram boxShadows = new(ShaderSources.BoxShadowVertex, ShaderSources.BoxShadowFragment, instanced: true);
+    private readonly ShaderProgram flakes = new(ShaderSources.FlakeVertex, ShaderSources.FlakeFragment, instanced: false);
+    private readonly ShaderProgram sky = new(ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
+    private readonly ShaderProgram[] litPrograms;
+    private readonly FarToNearOrder farToNear = new();
+    private readonly DrawnArea drawnArea = new();
+    private readonly SpriteVertexBuffer<BallSprite> ballBuffer = new();
+    private readonly SpriteVertexBuffer<FlakeSprite> flakeBuffer = new();
+    private readonly List<FlakeSprite> flakeSprites = new();
+    private BallSprite[] ballSprites = new BallSprite[256];
+    private BallSprite[] sortedBalls = new BallSprite[256];
+    private float[] ballDepths = new float[256];
+    private Matrix4x4 viewProjection;
+    private int ballCount;
+    private readonly InstanceList stillShadows = new();
+    private readonly InstanceList liveShadows = new();
+    private readonly StillMeshes stillMeshes = new();
+    private readonly StaticLayerTarget stillLayer = new();
+    private MeshPiece[] pieces = new MeshPiece[64];
+    private int pieceCount;
+
+    private readonly EdgeSmoothing? stillSmoothing;
+    private PreparedFrame frame;
+
+    /// <summary>With <paramref name="stillSmoothing"/>, the still layer goes through the edge pass once when it is drawn.</summary>
+    public SceneRenderer(EdgeSmoothing? stillSmoothing = null)
+    {
+        this.stillSmoothing = stillSmoothing;
+        litPrograms = [.. meshPrograms, balls, flakes];
+    }
+
+    /// <summary>Draws into the current target (window or texture) of this size in pixels.</summary>
+    public void Draw(Scene scene, Vector2 targetSize, Vector3 shakeOffset)
+    {
+        Prepare(scene, targetSize, shakeOffset);
+        DrawPrepared();
+    }
+
+    /// <summary>
+    /// Works out the frame before anything is drawn: the view, what to draw, which meshes are still. True when the
+    /// frame will be laid over a still layer that went through the edge pass, so it needs no edge pass of its own.
+    /// </summary>
+    public bool Prepare(Scene scene, Vector2 targetSize, Vector3 shakeOffset)
+    {
+        var registry = scene.GetSystem<RenderRegistry>();
+        frame.Environment = scene.GetSystem<SceneEnvironment>();
+        frame.SkyColors = SkyColors(frame.Environment.Skybox);
+        frame.TargetSize = targetSize;
+        drawnArea.Clear();
+        DrawnArea = default;
+        var camera = registry.MainCamera;
+        frame.HasCamera = camera is not null;
+        frame.Layered = false;
+        if (camera is null)
+        {
+            return false;
+        }
+
+        frame.View = new CameraView(camera.Transform.Position + shakeOffset, camera.Transform.Rotation, camera.FieldOfView,
+            camera.NearClip, camera.FarClip, targetSize);
+        frame.Light = LightOf(registry);
+        viewProjection = GlMatrices.ViewProjection(frame.View);
+        GatherMeshes(registry);
+        CollectParticles(registry);
+        var environment = frame.Environment;
+        var key = new StaticLayerKey(viewProjection, frame.View.Position, targetSize, frame.Light.Direction, frame.Light.Color,
+            Rgb(environment.AmbientColor), frame.SkyColors.Top, frame.SkyColors.Bottom, new Vector2(environment.FogStart, environment.FogEnd),
+            Math.Clamp(environment.ShadowStrength, 0f, 1f), environment.GroundHeight, environment.ShadowLift);
+        var layerReady = stillLayer.Fit((int)targetSize.X, (int)targetSize.Y, Rlgl.GetActiveFramebuffer(), out var remade);
+        if (remade)
+        {
+            stillMeshes.Forget();
+        }
+
+        stillMeshes.Update(pieces.AsSpan(0, pieceCount), key);
+        frame.Layered = layerReady && stillMeshes.ViewStill;
+        frame.ShadowStrength = key.ShadowStrength;
+        return frame.Layered && stillSmoothing is { Enabled: true };
+    }
+
+    /// <summary>Draws the frame the last <see cref="Prepare"/> worked out into the current target.</summary>
+    public void DrawPrepared()
+    {
+        if (!frame.HasCamera)
+        {
+            ClearDepth();
+            DrawSky(frame.SkyColors, frame.TargetSize);
+            return;
+        }
+
+        var (view, environment) = (frame.View, frame.Environment);
+        BeginWorld(view);
+        SetLighting(view, frame.Light, environment, frame.SkyColors, frame.TargetSize);
+        DrawStillAndLive(view, frame.Light.Direction, environment, frame.SkyColors, frame.TargetSize);
+        DrawBalls(view);
+        if (frame.ShadowStrength > 0f)
+        {
+            DrawBallShadows(frame.Light.Direction, environment, frame.ShadowStrength);
+        }
+
+        DrawFlakes();
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+        DrawnArea = drawnArea.Project(view, EdgeMargin);
+    }
+
+    /// <summary>Where the last frame drew anything but sky, in pixels of its target.</summary>
+    public PixelArea DrawnArea { get; private set; }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        foreach (var program in meshPrograms)
+        {
+            program.Dispose();
+        }
+
+        balls.Dispose();
+        ballBuffer.Dispose();
+        flakeBuffer.Dispose();
+        shadows.Dispose();
+        boxShadows.Dispose();
+        flakes.Dispose();
+        sky.Dispose();
+        stillLayer.Dispose();
+    }
+
+    private static (Vector3 Top, Vector3 Bottom) SkyColors(Material skybox) =>
+        skybox.Pattern == SurfacePattern.VerticalGradient
+            ? (Rgb(skybox.MainColor), Rgb(skybox.SecondColor))
+            : (Rgb(skybox.MainColor), Rgb(skybox.MainColor));
+
+    private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
+
+    private static (Vector3 Direction, Vector3 Color) LightOf(RenderRegistry registry) =>
+        registry.MainLight is { } light ? (light.Direction, Rgb(light.Color) * light.Intensity) : (DefaultLight, new Vector3(1f, 0.97f, 0.92f));
+
+    private static void ClearDepth()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>A full-screen quad at the far end of the depth range, drawn only where nothing nearer is.</summary>
+    private void DrawSky((Vector3 Top, Vector3 Bottom) colors, Vector2 size)
+    {
+        sky.Set("skyTop", colors.Top);
+        sky.Set("skyBottom", colors.Bottom);
+        sky.Set("screenSize", size);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawMesh(meshes.Quad, sky.Material, Matrix4x4.Identity);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Enters 3D with the engine camera's own matrices (the raylib camera only opens the mode).</summary>
+    internal static void BeginWorld(in CameraView view)
+    {
+        var opener = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(opener);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(GlMatrices.Projection(view));
+        Rlgl.SetMatrixModelView(GlMatrices.View(view));
+    }
+
+    private void SetLighting(in CameraView view, (Vector3 Direction, Vector3 Color) light, SceneEnvironment environment,
+        (Vector3 Top, Vector3 Bottom) skyColors, Vector2 targetSize)
+    {
+        foreach (var program in litPrograms)
+        {
+            program.Set("lightDir", light.Direction);
+            program.Set("lightColor", light.Color);
+            program.Set("ambient", Rgb(environment.AmbientColor));
+            program.Set("viewPos", view.Position);
+            program.Set("skyTop", skyColors.Top);
+            program.Set("skyBottom", skyColors.Bottom);
+            program.Set("screenSize", targetSize);
+            program.Set("fogRange", new Vector2(environment.FogStart, Math.Max(environment.FogStart + 1f, environment.FogEnd)));
+            program.Set("viewProj", viewProjection);
+        }
+    }
+
+    /// <summary>Gathers this frame's balls apart from the other meshes, which may come from the still layer.</summary>
+    private void GatherMeshes(RenderRegistry registry)
+    {
+        ballCount = 0;
+        pieceCount = 0;
+        foreach (var renderer in registry.Renderers)
+        {
+            var material = renderer.Material ?? FallbackMaterial;
+            if (renderer.Mesh == MeshKind.Sphere)
+            {
+                var scale = renderer.Transform.LossyScale;
+                var radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+                AddBall(new BallSprite(renderer.Transform.Position, radius, material.MainColor, BallGloss * (0.4f + material.Glossiness * 0.6f), castsShadow: true));
+                drawnArea.AddSphere(renderer.Transform.Position, radius * BallShadowReach);
+                continue;
+            }
+
+            if (pieceCount == pieces.Length)
+            {
+                Array.Resize(ref pieces, pieceCount * 2);
+            }
+
+            pieces[pieceCount++] = MeshPiece.Of(renderer, material);
+        }
+    }
+
+    /// <summary>
+    /// Lays down everything but the balls and particles. While the view stays put, the meshes that did not change
+    /// since last frame, the sky and their shadows come from the still layer (drawn again only when it no longer
+    /// matches) and the rest is drawn over it; otherwise, or without a layer, everything is drawn here and now.
+    /// </summary>
+    private void DrawStillAndLive(in CameraView view, Vector3 lightDirection, SceneEnvironment environment,
+        (Vector3 Top, Vector3 Bottom) skyColors, Vector2 targetSize)
+    {
+        var frameTarget = Rlgl.GetActiveFramebuffer();
+        var pieceSpan = pieces.AsSpan(0, pieceCount);
+        var layered = frame.Layered;
+        stillShadows.Clear();
+        liveShadows.Clear();
+        for (var i = 0; i < pieceSpan.Length; i++)
+        {
+            ref readonly var piece = ref pieceSpan[i];
+            drawnArea.AddUnitBox(meshes.Placement(piece.Mesh, piece.World));
+            if (piece.Mesh == MeshKind.Box && piece.CastsShadow)
+            {
+                AddBoxShadow(piece.Renderer.Transform, lightDirection, environment.GroundHeight, environment.ShadowLift,
+                    layered && stillMeshes.IsLive(i) ? liveShadows : stillShadows);
+            }
+        }
+
+        var shadowStrength = frame.ShadowStrength;
+        if (!layered)
+        {
+            ClearDepth();
+            DrawPieces(pieceSpan, PieceChoice.All);
+            DrawSky(skyColors, targetSize);
+            DrawBoxShadows(stillShadows, shadowStrength);
+            return;
+        }
+
+        if (stillMeshes.LayerStale)
+        {
+            stillLayer.BeginFill();
+            ClearDepth();
+            DrawPieces(pieceSpan, PieceChoice.Still);
+            DrawSky(skyColors, targetSize);
+            DrawBoxShadows(stillShadows, shadowStrength);
+            stillLayer.EndFill(frameTarget, stillSmoothing, drawnArea.Project(view, EdgeMargin));
+        }
+
+        stillLayer.CopyTo(frameTarget);
+        DrawPieces(pieceSpan, PieceChoice.Live);
+        DrawBoxShadows(liveShadows, shadowStrength);
+    }
+
+    private enum PieceChoice
+    {
+        All,
+        Still,
+        Live,
+    }
+
+    private void DrawPieces(ReadOnlySpan<MeshPiece> pieceSpan, PieceChoice choice)
+    {
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        for (var i = 0; i < pieceSpan.Length; i++)
+        {
+            if (choice == PieceChoice.All || stillMeshes.IsLive(i) == (choice == PieceChoice.Live))
+            {
+                DrawMesh(pieceSpan[i]);
+            }
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Box shadows darken the ground once where they overlap (walls are made of many boxes). Everything drawn so far
+    /// is opaque, so the frame's alpha is 1 everywhere: the first pass keeps, per pixel, one minus the strongest
+    /// shadow there; the second lays the shadow colour over the colour by that much and sets the alpha back to 1.
+    /// No full-screen clear of the alpha is needed on either side.
+    /// </summary>
+    private void DrawBoxShadows(InstanceList shadowList, float strength)
+    {
+        if (shadowList.Count == 0 || strength <= 0f)
+        {
+            return;
+        }
+
+        boxShadows.Set("viewProj", viewProjection);
+        boxShadows.Set("shadowStrength", strength);
+        Rlgl.DisableDepthMask();
+        boxShadows.Set("layPass", 0f);
+        Rlgl.SetBlendFactorsSeparate(GlZero, GlOne, GlOne, GlOne, GlFuncAdd, GlMin);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, shadowList.Items, shadowList.Count);
+
+        boxShadows.Set("layPass", 1f);
+        Rlgl.SetBlendFactorsSeparate(GlOneMinusDstAlpha, GlDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, shadowList.Items, shadowList.Count);
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawBalls(in CameraView view)
+    {
+        if (ballCount == 0)
+        {
+            return;
+        }
+
+        var forward = view.Forward;
+        var eye = view.Position;
+        for (var i = 0; i < ballCount; i++)
+        {
+            ballDepths[i] = Vector3.Dot(ballSprites[i].Center - eye, forward);
+        }
+
+        farToNear.Sort<BallSprite>(ballDepths, ballSprites, sortedBalls, ballCount);
+        ballBuffer.Upload(sortedBalls.AsSpan(0, ballCount));
+        ballBuffer.Draw(balls);
+    }
+
+    /// <summary>
+    /// After the balls, from the same buffer, so the depth they wrote hides the shadow fragments beneath them before
+    /// any is shaded.
+    /// </summary>
+    private void DrawBallShadows(Vector3 lightDirection, SceneEnvironment environment, float strength)
+    {
+        if (ballCount == 0)
+        {
+            return;
+        }
+
+        shadows.Set("viewProj", viewProjection);
+        shadows.Set("lightDir", lightDirection);
+        shadows.Set("groundHeight", environment.GroundHeight);
+        shadows.Set("shadowLift", environment.ShadowLift);
+        shadows.Set("shadowStrength", strength);
+        Rlgl.DisableDepthMask();
+        ballBuffer.Draw(shadows);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawFlakes()
+    {
+        flakeBuffer.Upload(CollectionsMarshal.AsSpan(flakeSprites));
+        flakeBuffer.Draw(flakes);
+    }
+
+    // One mesh program for each pattern, matte and glossy.
+    private static ShaderProgram[] MeshPrograms() =>
+        [.. Enum.GetValues<SurfacePattern>().SelectMany(pattern => MatteAndGlossy.Select(glossy =>
+            new ShaderProgram(ShaderSources.MeshVertex, ShaderSources.MeshFragment(pattern, glossy), instanced: false)))];
+
+    private void DrawMesh(in MeshPiece piece)
+    {
+        var gloss = Math.Clamp(piece.Glossiness, 0f, 1f);
+        var pattern = piece.Pattern is >= SurfacePattern.Plain and <= SurfacePattern.VerticalGradient ? (int)piece.Pattern : 0;
+        var lit = meshPrograms[pattern * 2 + (gloss > MatteGloss ? 1 : 0)];
+        lit.SetColor(piece.MainColor);
+        lit.Set("secondColor", piece.SecondColor);
+        lit.Set("tiling", piece.Tiling);
+        lit.Set("gloss", gloss);
+
+        // An opaque surface needs no blending, which saves reading back every pixel it covers.
+        var opaque = piece.MainColor.A >= 1f;
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        Raylib.DrawMesh(meshes.Get(piece.Mesh), lit.Material, GlMatrices.Model(meshes.Placement(piece.Mesh, piece.World)));
+        if (opaque)
+        {
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>
+    /// A box standing on the ground (a wall, a block) gets a soft rectangle beside it: its footprint moved
+    /// half a short shadow's length away from the light and stretched by the other half. Flat and
+    /// floating boxes cast none.
+    /// </summary>
+    private void AddBoxShadow(Transform box, Vector3 lightDirection, float groundHeight, float shadowLift, InstanceList shadowList)
+    {
+        var scale = box.LossyScale;
+        var center = box.Position;
+        var height = MathF.Abs(scale.Y);
+        var bottom = center.Y - height * 0.5f;
+
+        // Only what stands on the ground and rises from it: not the ground itself, nor anything sunk into it or floating.
+        if (bottom + height - groundHeight < 0.1f || bottom < groundHeight - 0.05f || bottom > groundHeight + 0.25f)
+        {
+            return;
+        }
+
+        var right = box.Right;
+        var axisX = new Vector2(right.X, right.Z);
+        if (axisX.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+
+        axisX = Vector2.Normalize(axisX);
+        var axisZ = new Vector2(-axisX.Y, axisX.X);
+        // Kept short and light: roads between walls must keep their colour readable.
+        var reach = new Vector2(lightDirection.X, lightDirection.Z) * (0.5f * height / MathF.Max(-lightDirection.Y, 0.3f));
+        var along = new Vector2(Vector2.Dot(reach, axisX), Vector2.Dot(reach, axisZ));
+        var half = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 0.5f + Vector2.Abs(along) * 0.5f;
+        var middle = new Vector2(center.X, center.Z) + reach * 0.5f;
+        var softness = 0.1f + height * 0.2f;
+        var onGround = new Vector3(middle.X, groundHeight + shadowLift, middle.Y);
+        drawnArea.AddSphere(onGround, half.Length() + softness);
+        shadowList.Add(InstanceMatrix.PackGroundRect(onGround, axisX, half, softness, 0.4f));
+    }
+
+    private void CollectParticles(RenderRegistry registry)
+    {
+        flakeSprites.Clear();
+        foreach (var system in registry.ParticleSystems)
+        {
+            foreach (ref readonly var particle in system.Particles)
+            {
+                var position = system.WorldPositionOf(particle);
+                var size = system.SizeOf(particle);
+                drawnArea.AddSphere(position, size);
+                var color = system.ColorOf(particle);
+                if (system.Shape == ParticleShape.Flake)
+                {
+                    flakeSprites.Add(new FlakeSprite(position, size * 0.5f, color, particle.Spin));
+                }
+                else
+                {
+                    AddBall(new BallSprite(position, size * 0.5f, color, 0.6f, castsShadow: false));
+                }
+            }
+        }
+    }
+
+    private void AddBall(in BallSprite ball)
+    {
+        if (ballCount == ballSprites.Length)
+        {
+            Array.Resize(ref ballSprites, ballCount * 2);
+            Array.Resize(ref sortedBalls, ballCount * 2);
+            Array.Resize(ref ballDepths, ballCount * 2);
+        }
+
+        ballSprites[ballCount++] = ball;
+    }
+
+    /// <summary>What <see cref="Prepare"/> worked out for <see cref="DrawPrepared"/>.</summary>
+    private struct PreparedFrame
+    {
+        public SceneEnvironment Environment;
+        public (Vector3 Top, Vector3 Bottom) SkyColors;
+        public Vector2 TargetSize;
+        public bool HasCamera;
+        public CameraView View;
+        public (Vector3 Direction, Vector3 Color) Light;
+        public bool Layered;
+        public float ShadowStrength;
+    }
+}
