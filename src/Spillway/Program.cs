@@ -72,7 +72,9 @@ public static class Program
             GameRandom.Seed(seed);
         }
 
+        // The program's one scene: static game code reaches it from here on.
         var scene = new Scene();
+        scene.MakeCurrent();
         GameScene.Build(scene, new GameOptions(
             StartLevel: options.Level,
             Dev: options.Dev,

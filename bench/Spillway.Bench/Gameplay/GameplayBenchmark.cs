@@ -64,7 +64,7 @@ public sealed class GameplayBenchmark : IBenchmark
 
     private static (double Mean, double P95, double Check, double Bytes, double QuietBytes, double BytesPerBall) Measure(int ballCount, int threads)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         var scene = host.Scene;
         if (threads > 0)
         {

@@ -55,7 +55,7 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
     private static double FrameOverJitterStep()
     {
         var phase = GameManager.gamePhase;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         var scene = host.Scene;
         var spawners = GameplayBenchmark.Build(scene, FrameBalls);
         FillCheckManager.Instance!.completionRate = 101f;
