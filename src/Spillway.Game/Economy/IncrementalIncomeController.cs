@@ -8,9 +8,9 @@ namespace Spillway.Economy;
 /// The income upgrade. A purchase raises the money manager's income rate by <see cref="upgradeRate"/> percent for
 /// the level being played; the level it reaches is kept, and <see cref="IncomeMultiplier"/> is what it is worth.
 /// </summary>
-public sealed class IncrementalIncomeController : IncrementalLevelButton
+public sealed class IncrementalIncomeController : IncrementalLevelButton, ISceneManager
 {
-    public static IncrementalIncomeController? Instance { get => SceneSingleton<IncrementalIncomeController>.Value; private set => SceneSingleton<IncrementalIncomeController>.Value = value; }
+    public static IncrementalIncomeController? Instance => SceneSingleton<IncrementalIncomeController>.Value;
 
     /// <summary>Percent by which one purchase raises the income rate.</summary>
     public float upgradeRate = 15f;
@@ -29,16 +29,6 @@ public sealed class IncrementalIncomeController : IncrementalLevelButton
     public static float MultiplierAt(float ratePercent, int level) => 1f + ratePercent / 100f * (level - 1);
 
     protected override string LevelKey => SavedKeys.IncomeLevel;
-
-    protected override void Register() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 
     public float GetUpgradeRate() => upgradeRate / 100f;
 

@@ -25,7 +25,6 @@ public abstract class IncrementalLevelButton : IncrementalButton
 
     protected override void OnCreated()
     {
-        Register();
         ExpectMoneyManager();
         SetLevel(SaveSystem<int>.LoadOrDefault(LevelKey, 1, SavedRanges.UpgradeLevel), false);
     }
@@ -35,9 +34,6 @@ public abstract class IncrementalLevelButton : IncrementalButton
         UpdateTexts();
         CheckMoneyEnough();
     }
-
-    /// <summary>Stores this button as its class's instance.</summary>
-    protected abstract void Register();
 
     public void SetLevel(int level, bool save)
     {

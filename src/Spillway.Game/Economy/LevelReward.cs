@@ -14,13 +14,11 @@ namespace Spillway.Economy;
 /// for a star result once (<see cref="StarReward"/>), so a replay pays only what a better result adds. A level
 /// skipped with the next-map upgrade pays nothing.
 /// </summary>
-public sealed class LevelReward : Component
+public sealed class LevelReward : SceneManager<LevelReward>
 {
     public const string FirstWinNote = "REWARD";
     public const string BetterResultNote = "BETTER RESULT";
     public const string PaidBeforeNote = "PAID BEFORE";
-
-    public static LevelReward? Instance { get => SceneSingleton<LevelReward>.Value; private set => SceneSingleton<LevelReward>.Value = value; }
 
     /// <summary>What a level pays before the income upgrade.</summary>
     public PayCurve Pay = new(25f, 0.4f, 1000);
@@ -44,16 +42,6 @@ public sealed class LevelReward : Component
     {
         var multiplier = IncrementalIncomeController.Instance?.IncomeMultiplier ?? 1f;
         return Pay.RewardFor(levelNum, multiplier);
-    }
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     /// <summary>

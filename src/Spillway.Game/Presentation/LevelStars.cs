@@ -10,15 +10,13 @@ namespace Spillway.Presentation;
 /// tubes have supplies is rated by what was left over instead. The best stars of each level number are saved
 /// for a level map. The win rates itself here; it only reads the fill check's answers.
 /// </summary>
-public sealed class LevelStars : Component
+public sealed class LevelStars : SceneManager<LevelStars>
 {
     public const int MaxStars = 3;
     public const float TwoStarPercent = 93f;
     public const float ThreeStarPercent = 98f;
 
     private Level? wonLevel;
-
-    public static LevelStars? Instance { get => SceneSingleton<LevelStars>.Value; private set => SceneSingleton<LevelStars>.Value = value; }
 
     /// <summary>The level copy that <see cref="EarnedStars"/> belong to.</summary>
     public Level? WonLevel => wonLevel;
@@ -51,16 +49,6 @@ public sealed class LevelStars : Component
         }
 
         return 100f * right / total;
-    }
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     /// <summary>

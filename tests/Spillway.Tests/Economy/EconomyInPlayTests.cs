@@ -283,7 +283,7 @@ public sealed class EconomyInPlayTests : IDisposable
 
     private static HeadlessHost Launch(bool dev = false, int? startLevel = FirstPlainLevel)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         GameScene.Build(host.Scene, new GameOptions(StartLevel: startLevel, Dev: dev));
         host.Step(2);
         return host;

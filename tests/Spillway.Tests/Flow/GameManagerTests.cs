@@ -10,7 +10,7 @@ namespace Spillway.Tests.Flow;
 public sealed class GameManagerTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
     private readonly LevelManager levels;
     private readonly UIManager ui;
     private readonly List<HapticPulse> pulses = [];
@@ -75,6 +75,7 @@ public sealed class GameManagerTests : IDisposable
     {
         GameManager.SetGamePhase(GamePhase.Running);
         var other = new Scene();
+        other.MakeCurrent();
 
         Assert.Same(other, Scene.Current);
         Assert.Equal(GamePhase.Start, GameManager.gamePhase);
