@@ -3,6 +3,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Flow;
 using Spillway.Host.Window;
 using Spillway.Solving;
 
@@ -65,12 +66,15 @@ public static class Program
             return 1;
         }
 
+        SavedProgress.CompleteInterruptedChange();
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);
         }
 
+        // The program's one scene: static game code reaches it from here on.
         var scene = new Scene();
+        scene.MakeCurrent();
         GameScene.Build(scene, new GameOptions(
             StartLevel: options.Level,
             Dev: options.Dev,
@@ -99,6 +103,7 @@ public static class Program
         }
 
         scene.Shutdown();
+        SavedChange.WritePending();
         return exitCode;
     }
 }

@@ -9,10 +9,8 @@ namespace Spillway.FillCheck;
 /// level when enough of them are right. Checks are rate-limited by a cooldown; requests during it make one check at
 /// its end.
 /// </summary>
-public sealed class FillCheckManager : Component
+public sealed class FillCheckManager : SceneManager<FillCheckManager>
 {
-    public static FillCheckManager? Instance { get => SceneSingleton<FillCheckManager>.Value; private set => SceneSingleton<FillCheckManager>.Value = value; }
-
     /// <summary>Every probe registered since the last reset, in registration order (twice if registered twice).</summary>
     public List<FillCheckTriggerController> fillCheckTriggers = new();
 
@@ -34,16 +32,6 @@ public sealed class FillCheckManager : Component
     public int CompletedChecks;
 
     public bool LastCheckPassed;
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 
     public void AddFillCheckTrigger(FillCheckTriggerController? fillCheckTrigger)
     {
