@@ -271,6 +271,9 @@ public sealed class EconomyInPlayTests : IDisposable
     {
         host.Tap(new Vector2(640f, 360f));
         host.Step();
+
+        // Rated by the fill alone, as a level whose file gives no best known balls is.
+        LevelManager.Instance!.currentLevel!.BestBalls = null;
         var check = FillCheckManager.Instance!;
         var total = check.fillCheckTriggers.Count;
         var percent = stars == 3 ? 100f : check.completionRate;
