@@ -72,13 +72,19 @@ public static class Program
             return 1;
         }
 
+        // The log goes to its file; the console hears only errors unless asked for more.
+        using var logFile = LogFile.Open(DataFolder.Locate());
+        Log.File = logFile;
+        Log.Echo = options.Verbose;
         SavedProgress.CompleteInterruptedChange();
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);
         }
 
+        // The program's one scene: static game code reaches it from here on.
         var scene = new Scene();
+        scene.MakeCurrent();
         GameScene.Build(scene, new GameOptions(
             StartLevel: options.Level,
             Dev: options.Dev,

@@ -28,8 +28,6 @@ public static class GameScene
     public static void Build(Scene scene, GameOptions? options = null)
     {
         options ??= new GameOptions();
-        GameManager.gamePhase = GamePhase.Start;
-        GameManager.gameMode = GameMode.Runner;
         RegisterTags(scene);
         DefineLayers(scene);
         var environment = scene.GetSystem<SceneEnvironment>();

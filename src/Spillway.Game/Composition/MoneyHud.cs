@@ -45,8 +45,7 @@ public static class MoneyHud
         var badge = BuildRewardBadge(ui);
         managers.AddComponent(new LevelReward
         {
-            BaseReward = MoneyValues.BaseReward,
-            RewardPerLevel = MoneyValues.RewardPerLevel,
+            Pay = MoneyValues.Pay,
             RewardBadge = badge,
             RewardNote = badge.FindChild("Note")?.GetComponent<Label>(),
         });

@@ -25,7 +25,6 @@ public abstract class IncrementalLevelButton : IncrementalButton
 
     protected override void OnCreated()
     {
-        Register();
         ExpectMoneyManager();
         SetLevel(SaveSystem<int>.LoadOrDefault(LevelKey, 1, SavedRanges.UpgradeLevel), false);
     }
@@ -35,9 +34,6 @@ public abstract class IncrementalLevelButton : IncrementalButton
         UpdateTexts();
         CheckMoneyEnough();
     }
-
-    /// <summary>Stores this button as its class's instance.</summary>
-    protected abstract void Register();
 
     public void SetLevel(int level, bool save)
     {
@@ -91,7 +87,7 @@ public abstract class IncrementalLevelButton : IncrementalButton
         levelText?.Text = instead ?? levelString.Replace("{value}", level.ToString(CultureInfo.InvariantCulture));
     }
 
-    protected virtual bool RefusesPurchase => HasNoCostTable;
+    protected virtual bool RefusesPurchase => NothingToSell;
 
     /// <summary>What the purchase does besides the level and price, after the money is spent.</summary>
     protected virtual void ApplyPurchase()

@@ -10,23 +10,18 @@ namespace Spillway.Economy;
 /// <summary>
 /// Pays for a level won by filling its road: the money is credited with the win (saved in the same change as the
 /// level's progress and stars), then bursts from the road pieces and flies to the counter to show it, and the success
-/// card says how much and why. Later levels pay more, and each income upgrade bought multiplies the pay; a level pays
+/// card says how much and why. Later levels pay more, and each income upgrade bought adds to the pay; a level pays
 /// for a star result once (<see cref="StarReward"/>), so a replay pays only what a better result adds. A level
 /// skipped with the next-map upgrade pays nothing.
 /// </summary>
-public sealed class LevelReward : Component
+public sealed class LevelReward : SceneManager<LevelReward>
 {
     public const string FirstWinNote = "REWARD";
     public const string BetterResultNote = "BETTER RESULT";
     public const string PaidBeforeNote = "PAID BEFORE";
 
-    public static LevelReward? Instance { get => SceneSingleton<LevelReward>.Value; private set => SceneSingleton<LevelReward>.Value = value; }
-
-    /// <summary>What the first level pays before the income upgrade.</summary>
-    public float BaseReward = 25f;
-
-    /// <summary>Added for each level after the first.</summary>
-    public float RewardPerLevel = 5f;
+    /// <summary>What a level pays before the income upgrade.</summary>
+    public PayCurve Pay = new(25f, 0.4f, 1000);
 
     /// <summary>How far above a road piece its money appears.</summary>
     public float RoadLift = 0.3f;
@@ -46,17 +41,7 @@ public sealed class LevelReward : Component
     public float RewardFor(int levelNum)
     {
         var multiplier = IncrementalIncomeController.Instance?.IncomeMultiplier ?? 1f;
-        return MathF.Round((BaseReward + RewardPerLevel * Math.Max(0, levelNum - 1)) * multiplier);
-    }
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        return Pay.RewardFor(levelNum, multiplier);
     }
 
     /// <summary>

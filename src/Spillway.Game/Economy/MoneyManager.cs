@@ -11,10 +11,8 @@ namespace Spillway.Economy;
 /// The player's money: the saved balance, the income multiplier, earnings and purchases. Bursts of 3D money that
 /// fly to the counter are in MoneyManager.Bursts.cs.
 /// </summary>
-public sealed partial class MoneyManager : Component
+public sealed partial class MoneyManager : SceneManager<MoneyManager>
 {
-    public static MoneyManager? Instance { get => SceneSingleton<MoneyManager>.Value; private set => SceneSingleton<MoneyManager>.Value = value; }
-
     public float totalMoney;
 
     public float playerIncomeRate = 1f;
@@ -34,16 +32,6 @@ public sealed partial class MoneyManager : Component
     /// normal play gets nothing.
     /// </summary>
     public bool CheatKeyEnabled;
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 
     protected override void OnStart()
     {
@@ -118,12 +106,11 @@ public sealed partial class MoneyManager : Component
     /// <summary>Raises the income rate by the fraction <paramref name="upgradeRate"/> (0.15 is 15 percent).</summary>
     public void UpgradeIncome(float upgradeRate) => playerIncomeRate += playerIncomeRate * upgradeRate;
 
-    /// <summary>Sets the income rate back to 1; the counter catches up with money of the old level still in flight.</summary>
+    /// <summary>Sets the income rate back to 1 and ends the old level's bursts; the counter shows the whole balance.</summary>
     public void ResetMoneyManager()
     {
         playerIncomeRate = 1f;
-        owed.Clear();
-        UpdateOthers();
+        EndBursts();
     }
 
     private void SaveBalance() => SaveOrWarn.Save(SavedKeys.TotalMoney, totalMoney);

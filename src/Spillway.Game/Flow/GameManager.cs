@@ -178,31 +178,51 @@ public static class GameManager
     /// <summary>Room that any short money text fits in.</summary>
     public const int KiloFormatLength = 48;
 
+    // Beyond millions the same two decimals go on in billions and trillions.
+    private static readonly (float Scale, string Format, char Suffix)[] MoneyUnits =
+        [(1e3f, "0.#", 'K'), (1e6f, "0.##", 'M'), (1e9f, "0.##", 'B'), (1e12f, "0.##", 'T')];
+
     /// <summary>
     /// The short money text written into <paramref name="destination"/> (at least <see cref="KiloFormatLength"/>
-    /// long), so a counter that changes many times a second makes no string; returns its length.
+    /// long), so a counter that changes many times a second makes no string; returns its length. An amount that
+    /// rounds to a thousand of one unit is written in the next (999,950 is 1M, never 1000K).
     /// </summary>
     public static int KiloFormat(float num, Span<char> destination)
     {
-        if (num >= 1_000_000f)
+        int written;
+        if (!(num >= 1_000f))
         {
-            return Suffixed(num / 1_000_000f, "0.##", 'M', destination);
+            num.TryFormat(destination, out written, num >= 10f ? "0" : "0.##", CultureInfo.InvariantCulture);
+            if (!(num > 0f) || WholeDigits(destination[..written]) < 4)
+            {
+                return written;
+            }
         }
 
-        if (num >= 1_000f)
+        var unit = 0;
+        while (unit + 1 < MoneyUnits.Length && num >= MoneyUnits[unit + 1].Scale)
         {
-            return Suffixed(num / 1_000f, "0.#", 'K', destination);
+            unit++;
         }
 
-        num.TryFormat(destination, out var written, num >= 10f ? "0" : "0.##", CultureInfo.InvariantCulture);
-        return written;
+        while (true)
+        {
+            var (scale, format, suffix) = MoneyUnits[unit];
+            (num / scale).TryFormat(destination, out written, format, CultureInfo.InvariantCulture);
+            if (unit + 1 == MoneyUnits.Length || WholeDigits(destination[..written]) < 4)
+            {
+                destination[written] = suffix;
+                return written + 1;
+            }
+
+            unit++;
+        }
     }
 
-    private static int Suffixed(float value, string format, char suffix, Span<char> destination)
+    private static int WholeDigits(ReadOnlySpan<char> number)
     {
-        value.TryFormat(destination, out var written, format, CultureInfo.InvariantCulture);
-        destination[written] = suffix;
-        return written + 1;
+        var point = number.IndexOf('.');
+        return point < 0 ? number.Length : point;
     }
 
     /// <summary>A random point in the box; y is the box's middle when <paramref name="centerY"/> is set. Drawn x, y, z.</summary>

@@ -7,11 +7,9 @@ namespace Spillway.Flow;
 /// Chooses, orders and loads the level templates and keeps the two level numbers: the sequential
 /// <see cref="currentLevelNum"/> the player sees, and the template number <see cref="lastPlayedLevelNum"/> loaded last.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : SceneManager<LevelManager>
 {
     public const string LevelOrderKey = "LevelOrder";
-
-    public static LevelManager? Instance { get => SceneSingleton<LevelManager>.Value; private set => SceneSingleton<LevelManager>.Value = value; }
 
     public string folderName = "Levels";
 
@@ -42,16 +40,6 @@ public sealed class LevelManager : Component
 
     /// <summary>When set, the first level loaded is this sequential number instead of the saved one (a run from the command line).</summary>
     public int? StartLevelOverride;
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 
     protected override void OnStart()
     {

@@ -15,7 +15,7 @@ namespace Spillway.Presentation;
 /// ring from tile to tile), and a click, Enter or the gamepad's A on a won or open tile plays that level. Only the
 /// rows on screen have tiles, so a map of hundreds of levels costs no more than one screenful. Esc, M and B close it.
 /// </summary>
-public sealed class LevelMapView : Component
+public sealed class LevelMapView : SceneManager<LevelMapView>
 {
     public const string CountTextStr = "Level {level} of {count}";
 
@@ -77,8 +77,6 @@ public sealed class LevelMapView : Component
     private bool dragged;
     private bool openedThisFrame;
     private Vector2 pressAt;
-
-    public static LevelMapView? Instance { get => SceneSingleton<LevelMapView>.Value; private set => SceneSingleton<LevelMapView>.Value = value; }
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
@@ -168,7 +166,6 @@ public sealed class LevelMapView : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
         pause = Scene.GetSystem<GamePause>();
         backStep = () =>
         {
@@ -191,10 +188,6 @@ public sealed class LevelMapView : Component
             pause?.RemoveBackStep(backStep);
         }
 
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     protected override void OnUpdate()

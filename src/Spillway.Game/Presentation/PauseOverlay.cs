@@ -10,7 +10,7 @@ namespace Spillway.Presentation;
 /// it captures the pointer: only it and what lies on it take presses, so nothing under it acts. Its buttons
 /// resume, restart the level or quit; Enter, Space and a click on the dimmed game around the card resume too.
 /// </summary>
-public sealed class PauseOverlay : Component
+public sealed class PauseOverlay : SceneManager<PauseOverlay>
 {
     public UIManager? Ui;
 
@@ -19,8 +19,6 @@ public sealed class PauseOverlay : Component
 
     // The frame that opened the menu may have been opened by the very button that also resumes it.
     private bool justOpened;
-
-    public static PauseOverlay? Instance { get => SceneSingleton<PauseOverlay>.Value; private set => SceneSingleton<PauseOverlay>.Value = value; }
 
     public void Resume()
     {
@@ -39,7 +37,6 @@ public sealed class PauseOverlay : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
         pause = Scene.GetSystem<GamePause>();
         pause.Changed += Show;
         Show(pause.IsPaused);
@@ -52,11 +49,6 @@ public sealed class PauseOverlay : Component
         if (Scene.PointerRouter.Capture == SceneObject)
         {
             Scene.PointerRouter.Capture = null;
-        }
-
-        if (Instance == this)
-        {
-            Instance = null;
         }
     }
 

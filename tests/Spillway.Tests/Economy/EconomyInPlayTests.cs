@@ -2,6 +2,7 @@ using System.Numerics;
 using Spillway.Composition;
 using Spillway.Economy;
 using Spillway.Engine.Hosting;
+using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
@@ -26,7 +27,7 @@ public sealed class EconomyInPlayTests : IDisposable
         var host = Launch();
         var reward = LevelReward();
         var expected = reward.RewardFor(FirstPlainLevel);
-        Assert.Equal(MoneyValues.BaseReward + 2 * MoneyValues.RewardPerLevel, expected);
+        Assert.Equal(25f, expected);
 
         WinByFilling(host);
         Assert.Equal(expected, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
@@ -94,6 +95,86 @@ public sealed class EconomyInPlayTests : IDisposable
     }
 
     [Fact]
+    public void TheGamePaysAndSellsAsTheModelPlayerPlays()
+    {
+        var model = ModelPlayerTests.Game().Play(8);
+        var host = Launch(startLevel: 1);
+        var (income, _) = PanelButtons();
+
+        foreach (var row in model)
+        {
+            while (!income.notEnoughImgGO!.ActiveSelf)
+            {
+                host.Tap(Centre(income));
+                host.Step();
+            }
+
+            Assert.Equal(row.IncomeLevel, income.level);
+            WinByFilling(host);
+            host.StepSeconds(3f);
+            Assert.Equal(row.Reward, LevelReward().LastReward);
+            Assert.Equal(row.Balance, MoneyManager.Instance!.totalMoney);
+            Assert.Equal(row.NextPrice, income.currentCost);
+            LevelManager.Instance!.NextLevel();
+            host.Step(2);
+        }
+
+        host.Scene.Shutdown();
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(float.MaxValue)]
+    public void AWinAtTheLargestSavedValuesFliesABoundedBurstAndCreditsItsWholeReward(float balance)
+    {
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, SavedRanges.MaxLevelNum);
+        SaveSystem<int>.Save(SavedKeys.IncomeLevel, SavedRanges.MaxLevelNum);
+        SaveSystem<float>.Save(SavedKeys.TotalMoney, balance);
+        var host = Launch(startLevel: null);
+        var reward = LevelReward().RewardFor(SavedRanges.MaxLevelNum);
+        Assert.True(float.IsFinite(reward));
+
+        WinByFilling(host);
+        var mostLive = 0;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            host.Step();
+            mostLive = Math.Max(mostLive, MoneyManager.Instance!.LiveMoneyCount());
+        }
+
+        Assert.Equal(MoneyManager.MaxMoneyPerBurst, mostLive);
+        Assert.Equal(MathF.Min(balance + reward, float.MaxValue), MoneyManager.Instance!.totalMoney);
+        Assert.Equal("+" + GameManager.KiloFormat(reward), UIManager.Instance!.completionText!.Text);
+        host.Scene.Shutdown();
+        Assert.Equal(MathF.Min(balance + reward, float.MaxValue), SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+    }
+
+    [Fact]
+    public void RestartingWhileTheRewardFliesEndsTheFlightAndKeepsTheMoney()
+    {
+        var host = Launch();
+        var expected = LevelReward().RewardFor(FirstPlainLevel);
+        WinByFilling(host);
+        host.StepSeconds(1f);
+        Assert.True(MoneyManager.Instance!.LiveMoneyCount() > 0);
+
+        host.KeyDown(Key.R);
+        host.Step();
+        host.KeyUp(Key.R);
+        host.Step();
+
+        Assert.Equal(GamePhase.Start, GameManager.gamePhase);
+        Assert.Equal(0, MoneyManager.Instance.LiveMoneyCount());
+        Assert.DoesNotContain(UIManager.Instance!.coinPool, coin => coin.SceneObject.ActiveSelf);
+        Assert.Equal(expected, MoneyManager.Instance.totalMoney);
+        Assert.Equal(GameManager.KiloFormat(expected), UIManager.Instance.totalMoneyText!.Text);
+        host.StepSeconds(3f);
+        Assert.Equal(0, MoneyManager.Instance.LiveMoneyCount());
+        Assert.Equal(expected, MoneyManager.Instance.totalMoney);
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
     public void QuittingWhileTheRewardIsStillFlyingKeepsAllOfIt()
     {
         var host = Launch();
@@ -117,7 +198,7 @@ public sealed class EconomyInPlayTests : IDisposable
         var (income, skip) = PanelButtons();
 
         Assert.Equal(("20", "40"), (income.costText!.Text, skip.costText!.Text));
-        Assert.Equal("LV 1 · +25% pay", income.levelText!.Text);
+        Assert.Equal("+0% pay, next +10%", income.levelText!.Text);
         Assert.False(income.notEnoughImgGO!.ActiveSelf);
         Assert.True(skip.notEnoughImgGO!.ActiveSelf);
         host.Scene.Shutdown();
@@ -137,11 +218,11 @@ public sealed class EconomyInPlayTests : IDisposable
         Assert.Equal(80f, MoneyManager.Instance!.totalMoney);
         Assert.Equal(80f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
         Assert.Equal(2, SaveSystem<int>.Load(SavedKeys.IncomeLevel, -1));
-        Assert.Equal(1.25f, MoneyManager.Instance.playerIncomeRate);
-        Assert.Equal(("LV 2 · +25% pay", "40"), (income.levelText!.Text, income.costText!.Text));
+        Assert.Equal(1.1f, MoneyManager.Instance.playerIncomeRate);
+        Assert.Equal(("+10% pay, next +10%", "35"), (income.levelText!.Text, income.costText!.Text));
         Assert.False(skip.notEnoughImgGO!.ActiveSelf);
         var reward = LevelReward().RewardFor(FirstPlainLevel);
-        Assert.Equal(MathF.Round((MoneyValues.BaseReward + 2 * MoneyValues.RewardPerLevel) * 1.25f), reward);
+        Assert.Equal(28f, reward);
 
         LevelManager.Instance!.NextLevel();
         host.Step();
@@ -150,7 +231,7 @@ public sealed class EconomyInPlayTests : IDisposable
         host.Scene.Shutdown();
 
         var relaunch = Launch();
-        Assert.StartsWith("LV 2 ", PanelButtons().Income.levelText!.Text);
+        Assert.Equal("+10% pay, next +10%", PanelButtons().Income.levelText!.Text);
         relaunch.Scene.Shutdown();
     }
 
@@ -200,10 +281,10 @@ public sealed class EconomyInPlayTests : IDisposable
         host.Scene.Shutdown();
     }
 
-    private static HeadlessHost Launch(bool dev = false)
+    private static HeadlessHost Launch(bool dev = false, int? startLevel = FirstPlainLevel)
     {
-        var host = new HeadlessHost();
-        GameScene.Build(host.Scene, new GameOptions(StartLevel: FirstPlainLevel, Dev: dev));
+        var host = new HeadlessHost().MakeCurrent();
+        GameScene.Build(host.Scene, new GameOptions(StartLevel: startLevel, Dev: dev));
         host.Step(2);
         return host;
     }
@@ -216,6 +297,9 @@ public sealed class EconomyInPlayTests : IDisposable
     {
         host.Tap(new Vector2(640f, 360f));
         host.Step();
+
+        // Rated by the fill alone, as a level whose file gives no best known balls is.
+        LevelManager.Instance!.currentLevel!.BestBalls = null;
         var check = FillCheckManager.Instance!;
         var total = check.fillCheckTriggers.Count;
         var percent = stars == 3 ? 100f : check.completionRate;

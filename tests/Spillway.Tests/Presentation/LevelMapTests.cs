@@ -12,7 +12,7 @@ namespace Spillway.Tests.Presentation;
 public sealed class LevelMapTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly HudScreen screen;
 
     public LevelMapTests() => screen = new HudScreen(host);
