@@ -53,6 +53,7 @@ public static class ResultCards
         }
 
         var filled = InkText(card, "Filled", "", 40f);
+        filled.ShrinkToFit = true;
         filled.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(640f, 60f));
         view.FilledText = filled;
 

@@ -36,6 +36,8 @@ public sealed class LevelBuilder
         level.camOffsetRight = file.CamOffsetRight;
         level.camOffsetTop = file.CamOffsetTop;
         level.camOffsetBottom = file.CamOffsetBottom;
+        level.BestBalls = file.Best;
+        level.Plan = file.Plan;
         if (file.Sky is { } sky)
         {
             level.skyboxMat = new Material("Sky", sky)
