@@ -26,14 +26,16 @@ public static class CommandLine
           --generate-levels N  make N proved levels (with --seed S and --out DIR), new against --levels DIR
           --out DIR          the folder --generate-levels writes into
           --autoplay         the game plays itself: each level by the solver's plan, then NEXT
+          --input-script FILE  play the timed presses, releases and keys of FILE into the game (see the README)
           --solve-level N    solve level N and print its result line (what --autoplay runs in a process of its own)
           --dev              development run: the space key adds money; every upgrade is offered
+          --verbose          also print the log's lines (kept in the data folder's logs folder) on the console
           --help             show this text
 
         In the game: F11 or Alt+Enter toggles fullscreen, Esc pauses.
         """;
 
-    private static readonly HashSet<string> Switches = ["--help", "-h", "--fullscreen", "--headless", "--verify-levels", "--write-plans", "--autoplay", "--dev"];
+    private static readonly HashSet<string> Switches = ["--help", "-h", "--fullscreen", "--headless", "--verify-levels", "--write-plans", "--autoplay", "--dev", "--verbose"];
 
     /// <summary>The options, or the one line that says what is wrong with the arguments.</summary>
     public static (CommandLineOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -81,6 +83,8 @@ public static class CommandLine
                 return options with { GenerateLevels = Whole(flag, cursor.Value(), 1, ref error, 100_000) };
             case "--out":
                 return options with { OutDir = Folder(flag, cursor.Value(), ref error) };
+            case "--verbose":
+                return options with { Verbose = true };
             case "--solve-level":
                 return options with { SolveLevel = Whole(flag, cursor.Value(), 1, ref error) };
             case "--level":
@@ -98,6 +102,8 @@ public static class CommandLine
                 return options with { DataDir = Folder(flag, cursor.Value(), ref error) };
             case "--screenshot":
                 return options with { ScreenshotPath = Text(flag, cursor.Value(), ref error) };
+            case "--input-script":
+                return options with { InputScriptPath = Text(flag, cursor.Value(), ref error) };
             case "--sound-test":
                 return options with { SoundTestDir = Folder(flag, cursor.Value(), ref error) };
             default:
@@ -123,6 +129,11 @@ public static class CommandLine
         if (options.GenerateLevels is not null && (options.Seed is null || options.OutDir is null))
         {
             return (null, "--generate-levels needs --seed S and --out DIR.");
+        }
+
+        if (!options.Help && PathChecks.Problem(options) is { } pathProblem)
+        {
+            return (null, pathProblem);
         }
 
         if (options.ScreenshotPath is not null && options.Frames is null)

@@ -28,7 +28,7 @@ public sealed class LevelPlay
     private const float CheckWait = 2.5f;
     private const int MostPours = 6;
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly HashSet<SceneObject> handedOut = new(4 * BallTemplate.PoolSize);
     private readonly List<FrameRecord> frames = new(20_000);
     private readonly List<SpawnerController> spawners = new();

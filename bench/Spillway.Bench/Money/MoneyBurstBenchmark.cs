@@ -1,27 +1,20 @@
 using System.Diagnostics;
-using System.Numerics;
-using Spillway.Composition;
-using Spillway.Economy;
-using Spillway.Engine.Hosting;
-using Spillway.Engine.Saving;
 using Spillway.Engine.Services;
 using Spillway.Flow;
 
 namespace Spillway.Bench.Money;
 
 /// <summary>
-/// What saving the balance costs while a burst of 200 money objects lands on the counter: first 200 saves of
-/// the balance back to back (what saving on every arrival would cost), then the burst in the game scene at 60
-/// frames a second, paced like a window, with the saves the game makes, frame by frame.
+/// What keeping a win whole costs: a win's progress, stars and reward are saved as one journaled change on the frame
+/// of the win. Times 200 plain saves of the balance, then 200 changes of the three values, one after another.
 /// </summary>
 public sealed class MoneyBurstBenchmark : IBenchmark
 {
-    private const float BurstMoney = 1000f;
-    private const float Frame = 1f / 60f;
+    private const int Rounds = 200;
 
     public string Name => "money";
 
-    public string Description => "cost of the balance's saves while a burst of 200 money objects lands [data folder, default a temporary one]";
+    public string Description => "cost of a win's saved change (progress, stars and reward together) against one plain save [data folder, default a temporary one]";
 
     public int Run(string[] args)
     {
@@ -29,87 +22,30 @@ public sealed class MoneyBurstBenchmark : IBenchmark
         DataFolder.Override = folder;
         Console.WriteLine($"Data folder: {folder}");
 
-        var saves = SaveTimes(200);
-        Console.WriteLine($"200 saves of the balance, one after another: {saves.Sum():0.0} ms in all, {Median(saves):0.000} ms median, {Percentile(saves, 0.95):0.000} ms p95, {saves.Max():0.000} ms worst");
-
-        var (arrivalFrames, perFrame, writes, quiet) = Burst();
-        Console.WriteLine($"Frame budget at 60 frames a second: {1000f * Frame:0.00} ms; a tenth of it: {100f * Frame:0.000} ms");
-        Console.WriteLine($"The burst landed over {arrivalFrames.Length} frames, at most {perFrame.Max()} arrivals in one frame; saving each arrival would cost about {perFrame.Max() * Median(saves):0.00} ms in that frame");
-        Console.WriteLine($"The game wrote the balance {writes} times, off the frame (the latest balance posted at the end of each frame with arrivals; a value overtaken before its turn is skipped)");
-        Console.WriteLine($"Frames with arrivals: {Median(arrivalFrames):0.000} ms median, {Percentile(arrivalFrames, 0.95):0.000} ms p95, {arrivalFrames.Max():0.000} ms worst; the same frames without a burst: {Median(quiet):0.000} ms median");
+        var plain = Times(i => SaveOrWarn.Save(SavedKeys.TotalMoney, i * 5f));
+        var wins = Times(i =>
+        {
+            using (SavedChange.Begin())
+            {
+                SaveOrWarn.Save(SavedKeys.LastLevelNum, i + 2);
+                SaveOrWarn.Save(SavedKeys.LevelStars(i + 1), 3);
+                SaveOrWarn.Save(SavedKeys.TotalMoney, i * 50f);
+            }
+        });
+        Console.WriteLine($"{Rounds} plain saves of the balance: {Median(plain):0.000} ms median, {Percentile(plain, 0.95):0.000} ms p95, {plain.Max():0.000} ms worst");
+        Console.WriteLine($"{Rounds} wins saved as one change of three values: {Median(wins):0.000} ms median, {Percentile(wins, 0.95):0.000} ms p95, {wins.Max():0.000} ms worst ({Median(wins) / Median(plain):0.0} plain saves)");
         return 0;
     }
 
-    private static double[] SaveTimes(int count)
+    private static double[] Times(Action<int> save)
     {
-        var times = new double[count];
+        var times = new double[Rounds];
         var watch = new Stopwatch();
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < Rounds; i++)
         {
             watch.Restart();
-            SaveSystem<float>.Save(SavedKeys.TotalMoney, i * 5f);
+            save(i);
             times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-
-        return times;
-    }
-
-    private static (double[] ArrivalFrames, int[] ArrivalsPerFrame, int Writes, double[] Quiet) Burst()
-    {
-        var host = new HeadlessHost(frameTime: Frame);
-        GameScene.Build(host.Scene, new GameOptions(StartLevel: 3));
-        host.Step(120);
-        var money = MoneyManager.Instance!;
-
-        // One burst first, so that the measured one finds the money pool, the code and the writer's thread ready.
-        money.Send3dMoneyObjectsToUI(BurstMoney, [Vector3.Zero]);
-        host.Step(180);
-        money.FlushSaves();
-        var writes = 0;
-        SavedValueFile.AfterTempWritten = _ => Interlocked.Increment(ref writes);
-        var quiet = Frames(host, 180, money, out _);
-        var start = money.totalMoney;
-
-        money.Send3dMoneyObjectsToUI(BurstMoney, [Vector3.Zero, new Vector3(0f, 0f, 2f)]);
-        var all = Frames(host, 180, money, out var arrivals);
-        money.FlushSaves();
-        SavedValueFile.AfterTempWritten = null;
-        if (SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f) != money.totalMoney)
-        {
-            throw new InvalidOperationException("The saved balance is not the balance after the burst.");
-        }
-
-        if (MathF.Abs(money.totalMoney - start - BurstMoney) > 0.05f || money.LiveMoneyCount() != 0)
-        {
-            throw new InvalidOperationException($"The burst should have landed {BurstMoney}; the balance moved by {money.totalMoney - start}.");
-        }
-
-        host.Scene.Shutdown();
-        var landed = Enumerable.Range(0, all.Length).Where(i => arrivals[i] > 0).ToArray();
-        return ([.. landed.Select(i => all[i])], [.. landed.Select(i => arrivals[i])], writes, [.. landed.Select(i => quiet[i])]);
-    }
-
-    private static double[] Frames(HeadlessHost host, int count, MoneyManager money, out int[] arrivals)
-    {
-        var times = new double[count];
-        arrivals = new int[count];
-        var watch = new Stopwatch();
-        var clock = Stopwatch.StartNew();
-        var perShare = BurstMoney / 200f;
-        for (var i = 0; i < count; i++)
-        {
-            var before = money.totalMoney;
-            watch.Restart();
-            host.Step();
-            times[i] = watch.Elapsed.TotalMilliseconds;
-            arrivals[i] = (int)MathF.Round((money.totalMoney - before) / perShare);
-
-            // Frames come at the pace of a 60 Hz window, so the writer sees the balance change as it would in play.
-            var next = TimeSpan.FromSeconds((i + 1) * (double)Frame);
-            if (clock.Elapsed < next)
-            {
-                Thread.Sleep(next - clock.Elapsed);
-            }
         }
 
         return times;

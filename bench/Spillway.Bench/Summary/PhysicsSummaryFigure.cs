@@ -12,8 +12,9 @@ using Spillway.Flow;
 namespace Spillway.Bench.Summary;
 
 /// <summary>
-/// The physics figures. The headless frame: steady play at 2,000 balls (the gameplay bench's lanes, every ball
-/// following its jelly, held tubes ticking), a mean game frame of scene update, physics and sync, over one
+/// The physics figures. The headless game: steady play at 2,000 balls (the gameplay bench's lanes, every ball
+/// following its jelly, held tubes ticking), the frames' whole work (scene update, physics and sync) over the
+/// 50 Hz physics steps they took, so one step of ours with the game around it meets one
 /// Jitter2 step (one thread) of the very same crowd, copied out of the settled scene into a Jitter2 world in the
 /// same process and kept awake (our solver never sleeps a body). Rounds alternate the two and the median ratio
 /// counts, since the machine is shared. The cost per ball: our solver driven through the scene as the game drives
@@ -38,7 +39,7 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
     public IEnumerable<FigureResult> Measure()
     {
         yield return new FigureResult(
-            "whole headless frame at 2,000 balls over one Jitter2 step of the same crowd, 1 thread",
+            "headless game per physics step at 2,000 balls (all the frames' work over the steps taken) over one Jitter2 step of the same crowd, 1 thread",
             FrameOverJitterStep(),
             "",
             GoalComparison.AtMost,
@@ -54,7 +55,7 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
     private static double FrameOverJitterStep()
     {
         var phase = GameManager.gamePhase;
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         var scene = host.Scene;
         var spawners = GameplayBenchmark.Build(scene, FrameBalls);
         FillCheckManager.Instance!.completionRate = 101f;
@@ -81,16 +82,17 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
         var clock = new Stopwatch();
         for (var round = 0; round < Rounds; round++)
         {
+            var stepsBefore = scene.Physics.Timings.Steps;
             clock.Restart();
             host.Step(FramesPerRound);
-            frames[round] = clock.Elapsed.TotalMilliseconds / FramesPerRound;
+            frames[round] = clock.Elapsed.TotalMilliseconds / (scene.Physics.Timings.Steps - stepsBefore);
             steps[round] = StepJitter(jitter, balls, JitterStepsPerRound);
             ratios[round] = frames[round] / steps[round];
         }
 
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"  {FrameBalls} balls: headless frame {Median(frames):F3} ms, Jitter2 step {Median(steps):F3} ms (medians of {Rounds} rounds)"));
+            $"  {FrameBalls} balls: headless game {Median(frames):F3} ms a physics step, Jitter2 step {Median(steps):F3} ms (medians of {Rounds} rounds)"));
 
         scene.Shutdown();
         GameManager.gamePhase = phase;

@@ -18,6 +18,13 @@ public sealed class HeadlessHost
 
     public Scene Scene { get; }
 
+    /// <summary>Makes the host's scene current on this flow ahead of its first step, for code that reaches its managers through it.</summary>
+    public HeadlessHost MakeCurrent()
+    {
+        Scene.MakeCurrent();
+        return this;
+    }
+
     public float FrameTime { get; set; }
 
     public void Step(int frames = 1)

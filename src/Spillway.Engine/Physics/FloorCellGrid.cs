@@ -104,16 +104,22 @@ internal sealed class FloorCellGrid
         }
     }
 
-    /// <summary>Hands the visitor every pair whose centres lie within their radii and the margin.</summary>
-    public void FindPairs<TVisitor>(float margin, ref TVisitor visitor)
+    /// <summary>Grid row of the sphere at a sorted place.</summary>
+    public int RowOf(int place) => cellOfPlace[place] / columns;
+
+    /// <summary>
+    /// Hands the visitor every pair whose first sphere lies in places <paramref name="from"/> to
+    /// <paramref name="to"/> (whole rows) and whose centres lie within their radii and the margin, in place order.
+    /// </summary>
+    public void FindPairs<TVisitor>(int from, int to, float margin, ref TVisitor visitor)
         where TVisitor : struct, ISpherePairVisitor
     {
         var cells = cellOfPlace;
         var count = Count;
-        var nextStart = 0;
-        var nextEnd = 0;
-        var place = 0;
-        while (place < count)
+        var nextStart = from;
+        var nextEnd = from;
+        var place = from;
+        while (place < to)
         {
             var c = cells[place];
             var start = place;

@@ -25,45 +25,53 @@ public sealed partial class PhysicsWorld
     {
         var spheres = sphereStore.Items;
         var order = grid.Order;
-        for (var p = 0; p < spherePairCount; p++)
+        for (var band = 0; band < bandCount; band++)
         {
-            ref var pair = ref spherePairs[p];
-            var indexA = order[pair.A];
-            var indexB = order[pair.B];
-            ref var a = ref spheres[indexA];
-            ref var b = ref spheres[indexB];
-            var offset = b.Position - a.Position;
-            var touch = pair.RestDistance + offsetLimit;
-            var distanceSquared = offset.LengthSquared();
-
-            // The pair belongs to the sphere in the lower slot.
-            var aOwns = indexA < indexB;
-            var owner = aOwns ? indexA : indexB;
-            var ownerStamp = aOwns ? a.Stamp : b.Stamp;
-            var partnerKey = ShapeId.KeyOf(aOwns ? indexB : indexA, isBox: false);
-            var partnerStamp = aOwns ? b.Stamp : a.Stamp;
-            if (distanceSquared > touch * touch && !pair.Touched
-                && !StillTouching(distanceSquared, pair.RestDistance + margin, owner, ownerStamp, partnerKey, partnerStamp))
+            var pairs = bands[band].Pairs;
+            for (var p = 0; p < bands[band].PairCount; p++)
             {
-                continue;
+                DetectSphereContact(ref pairs[p], spheres, order, margin, offsetLimit);
             }
+        }
+    }
 
-            var distance = MathF.Sqrt(distanceSquared);
-            if (distance > 1e-6f)
-            {
-                var normal = offset / distance;
-                var closing = Vector3.Dot(b.Velocity - a.Velocity, normal);
-                if (closing < 0)
-                {
-                    a.Velocity += normal * (closing * pair.ShareA);
-                    b.Velocity -= normal * (closing * pair.ShareB);
-                }
-            }
+    private void DetectSphereContact(ref SpherePair pair, SphereBody[] spheres, int[] order, float margin, float offsetLimit)
+    {
+        var indexA = order[pair.A];
+        var indexB = order[pair.B];
+        ref var a = ref spheres[indexA];
+        ref var b = ref spheres[indexB];
+        var offset = b.Position - a.Position;
+        var touch = pair.RestDistance + offsetLimit;
+        var distanceSquared = offset.LengthSquared();
 
-            if (contacts.Touch(owner, ownerStamp, partnerKey, partnerStamp))
+        // The pair belongs to the sphere in the lower slot.
+        var aOwns = indexA < indexB;
+        var owner = aOwns ? indexA : indexB;
+        var ownerStamp = aOwns ? a.Stamp : b.Stamp;
+        var partnerKey = ShapeId.KeyOf(aOwns ? indexB : indexA, isBox: false);
+        var partnerStamp = aOwns ? b.Stamp : a.Stamp;
+        if (distanceSquared > touch * touch && !pair.Touched
+            && !StillTouching(distanceSquared, pair.RestDistance + margin, owner, ownerStamp, partnerKey, partnerStamp))
+        {
+            return;
+        }
+
+        var distance = MathF.Sqrt(distanceSquared);
+        if (distance > 1e-6f)
+        {
+            var normal = offset / distance;
+            var closing = Vector3.Dot(b.Velocity - a.Velocity, normal);
+            if (closing < 0)
             {
-                AddBegin(sphereStore.IdOf(indexA), sphereStore.IdOf(indexB));
+                a.Velocity += normal * (closing * pair.ShareA);
+                b.Velocity -= normal * (closing * pair.ShareB);
             }
+        }
+
+        if (contacts.Touch(owner, ownerStamp, partnerKey, partnerStamp))
+        {
+            AddBegin(sphereStore.IdOf(indexA), sphereStore.IdOf(indexB));
         }
     }
 
@@ -73,37 +81,45 @@ public sealed partial class PhysicsWorld
         var spheres = sphereStore.Items;
         var boxes = boxStore.Items;
         var order = grid.Order;
-        for (var p = 0; p < boxPairCount; p++)
+        for (var band = 0; band < bandCount; band++)
         {
-            ref var pair = ref boxPairs[p];
-            var index = order[pair.Sphere];
-            ref var sphere = ref spheres[index];
-            ref var box = ref boxes[pair.Box];
-            var local = box.ToLocal(sphere.Position);
-            var offset = local - Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
-            var touch = sphere.Radius + offsetLimit;
-            var distanceSquared = offset.LengthSquared();
-            var boxKey = ShapeId.KeyOf(pair.Box, isBox: true);
-            if (distanceSquared > touch * touch
-                && !StillTouching(distanceSquared, sphere.Radius + margin, index, sphere.Stamp, boxKey, box.Stamp))
+            var boxPairs = bands[band].BoxPairs;
+            for (var p = 0; p < bands[band].BoxPairCount; p++)
             {
-                continue;
+                DetectBoxContact(in boxPairs[p], spheres, boxes, order, margin, offsetLimit);
             }
+        }
+    }
 
-            if (distanceSquared > 1e-12f)
-            {
-                var normal = box.DirectionToWorld(offset / MathF.Sqrt(distanceSquared));
-                var closing = Vector3.Dot(sphere.Velocity - box.Velocity, normal);
-                if (closing < 0)
-                {
-                    sphere.Velocity -= normal * closing;
-                }
-            }
+    private void DetectBoxContact(in SphereBoxPair pair, SphereBody[] spheres, BoxBody[] boxes, int[] order, float margin, float offsetLimit)
+    {
+        var index = order[pair.Sphere];
+        ref var sphere = ref spheres[index];
+        ref var box = ref boxes[pair.Box];
+        var local = box.ToLocal(sphere.Position);
+        var offset = local - Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
+        var touch = sphere.Radius + offsetLimit;
+        var distanceSquared = offset.LengthSquared();
+        var boxKey = ShapeId.KeyOf(pair.Box, isBox: true);
+        if (distanceSquared > touch * touch
+            && !StillTouching(distanceSquared, sphere.Radius + margin, index, sphere.Stamp, boxKey, box.Stamp))
+        {
+            return;
+        }
 
-            if (contacts.Touch(index, sphere.Stamp, boxKey, box.Stamp))
+        if (distanceSquared > 1e-12f)
+        {
+            var normal = box.DirectionToWorld(offset / MathF.Sqrt(distanceSquared));
+            var closing = Vector3.Dot(sphere.Velocity - box.Velocity, normal);
+            if (closing < 0)
             {
-                AddBegin(sphereStore.IdOf(index), boxStore.IdOf(pair.Box));
+                sphere.Velocity -= normal * closing;
             }
+        }
+
+        if (contacts.Touch(index, sphere.Stamp, boxKey, box.Stamp))
+        {
+            AddBegin(sphereStore.IdOf(index), boxStore.IdOf(pair.Box));
         }
     }
 
@@ -113,30 +129,38 @@ public sealed partial class PhysicsWorld
         var spheres = sphereStore.Items;
         var boxes = boxStore.Items;
         var order = grid.Order;
-        for (var p = 0; p < planePairCount; p++)
+        for (var band = 0; band < bandCount; band++)
         {
-            ref var pair = ref planePairs[p];
-            var index = order[pair.Sphere];
-            ref var sphere = ref spheres[index];
-            ref var box = ref boxes[pair.Box];
-            var gap = MathF.Max(0, sphere.Position.Y - pair.Height);
-            var boxKey = ShapeId.KeyOf(pair.Box, isBox: true);
-            if (gap > sphere.Radius + offsetLimit
-                && !StillTouching(gap * gap, sphere.Radius + margin, index, sphere.Stamp, boxKey, box.Stamp))
+            var planePairs = bands[band].PlanePairs;
+            for (var p = 0; p < bands[band].PlanePairCount; p++)
             {
-                continue;
+                DetectPlaneContact(in planePairs[p], spheres, boxes, order, margin, offsetLimit);
             }
+        }
+    }
 
-            // Inside the box (gap 0) the box test has no normal either and leaves the velocity alone.
-            if (gap > 1e-6f && sphere.Velocity.Y < box.Velocity.Y)
-            {
-                sphere.Velocity.Y = box.Velocity.Y;
-            }
+    private void DetectPlaneContact(in PlanePair pair, SphereBody[] spheres, BoxBody[] boxes, int[] order, float margin, float offsetLimit)
+    {
+        var index = order[pair.Sphere];
+        ref var sphere = ref spheres[index];
+        ref var box = ref boxes[pair.Box];
+        var gap = MathF.Max(0, sphere.Position.Y - pair.Height);
+        var boxKey = ShapeId.KeyOf(pair.Box, isBox: true);
+        if (gap > sphere.Radius + offsetLimit
+            && !StillTouching(gap * gap, sphere.Radius + margin, index, sphere.Stamp, boxKey, box.Stamp))
+        {
+            return;
+        }
 
-            if (contacts.Touch(index, sphere.Stamp, boxKey, box.Stamp))
-            {
-                AddBegin(sphereStore.IdOf(index), boxStore.IdOf(pair.Box));
-            }
+        // Inside the box (gap 0) the box test has no normal either and leaves the velocity alone.
+        if (gap > 1e-6f && sphere.Velocity.Y < box.Velocity.Y)
+        {
+            sphere.Velocity.Y = box.Velocity.Y;
+        }
+
+        if (contacts.Touch(index, sphere.Stamp, boxKey, box.Stamp))
+        {
+            AddBegin(sphereStore.IdOf(index), boxStore.IdOf(pair.Box));
         }
     }
 

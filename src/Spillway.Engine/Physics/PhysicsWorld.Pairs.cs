@@ -32,9 +32,7 @@ public sealed partial class PhysicsWorld
 
         // Shapes move a little during the passes; a quarter radius of slack catches pairs that close in.
         var margin = MathF.Max(contactOffset, largest * 0.25f);
-        spherePairCount = 0;
-        boxPairCount = 0;
-        planePairCount = 0;
+        bandCount = 0;
         grid.Build(spheres, members, count, 2 * largest + margin);
         if (floorTops.Length < count)
         {
@@ -47,31 +45,41 @@ public sealed partial class PhysicsWorld
             return margin;
         }
 
-        var pairs = new PairCollector { World = this };
-        grid.FindPairs(margin, ref pairs);
         EnsureBoxGrid(2 * largest + margin);
+        SplitIntoBands(count);
+        bandJob.Margin = margin;
+        RunBands(BandStage.FindPairs, bandCount);
+        return margin;
+    }
+
+    /// <summary>The pairs whose first sphere lies in the band, in place order.</summary>
+    internal void FindBandPairs(int bandIndex, float margin)
+    {
+        var band = bands[bandIndex];
+        var pairs = new PairCollector { World = this, Band = band };
+        grid.FindPairs(band.Start, band.End, margin, ref pairs);
+        var spheres = sphereStore.Items;
         var order = grid.Order;
-        for (var k = 0; k < count; k++)
+        for (var k = band.Start; k < band.End; k++)
         {
             ref var sphere = ref spheres[order[k]];
             if (sphere.Kind == BodyKind.Dynamic)
             {
-                FindBoxPairs(k, ref sphere, margin);
+                FindBoxPairs(band, k, ref sphere, margin);
             }
         }
-
-        return margin;
     }
 
     /// <summary>Keeps a pair the grid found when the two spheres push each other.</summary>
     private struct PairCollector : ISpherePairVisitor
     {
         public PhysicsWorld World;
+        public PairBand Band;
 
-        public readonly void Visit(int first, int second) => World.ConsiderSpherePair(first, second);
+        public readonly void Visit(int first, int second) => World.ConsiderSpherePair(Band, first, second);
     }
 
-    private void ConsiderSpherePair(int a, int b)
+    private void ConsiderSpherePair(PairBand band, int a, int b)
     {
         var weightA = grid.Weight[a];
         var weightB = grid.Weight[b];
@@ -81,19 +89,14 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (spherePairCount == spherePairs.Length)
-        {
-            Array.Resize(ref spherePairs, spherePairs.Length * 2);
-        }
-
-        spherePairs[spherePairCount++] = new SpherePair
+        band.Add(new SpherePair
         {
             A = a,
             B = b,
             ShareA = weightA / total,
             ShareB = weightB / total,
             RestDistance = grid.Radius[a] + grid.Radius[b],
-        };
+        });
     }
 
     /// <summary>The box grid as the boxes stand, listing each box at least this far around it.</summary>
@@ -106,7 +109,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void FindBoxPairs(int place, ref SphereBody sphere, float margin)
+    private void FindBoxPairs(PairBand band, int place, ref SphereBody sphere, float margin)
     {
         // A crowd can shove a ball further than the sphere margin within one step; walls are few, so look wider.
         Vector3 reach = new(2 * sphere.Radius + margin);
@@ -128,33 +131,18 @@ public sealed partial class PhysicsWorld
                 && low.X >= box.BoundsMin.X && high.X <= box.BoundsMax.X
                 && low.Z >= box.BoundsMin.Z && high.Z <= box.BoundsMax.Z)
             {
-                AddPlanePair(place, boxIndex, box.BoundsMax.Y);
+                band.Add(new PlanePair { Sphere = place, Box = boxIndex, Height = box.BoundsMax.Y });
+                floorTops[place] = MathF.Max(floorTops[place], box.BoundsMax.Y + grid.Radius[place]);
                 continue;
             }
 
-            if (boxPairCount == boxPairs.Length)
-            {
-                Array.Resize(ref boxPairs, boxPairs.Length * 2);
-            }
-
-            boxPairs[boxPairCount++] = new SphereBoxPair
+            band.Add(new SphereBoxPair
             {
                 Sphere = place,
                 Box = boxIndex,
                 EntryFace = EntryFace(in box, sphere.StepStart),
-            };
+            });
         }
-    }
-
-    private void AddPlanePair(int place, int box, float height)
-    {
-        if (planePairCount == planePairs.Length)
-        {
-            Array.Resize(ref planePairs, planePairs.Length * 2);
-        }
-
-        planePairs[planePairCount++] = new PlanePair { Sphere = place, Box = box, Height = height };
-        floorTops[place] = MathF.Max(floorTops[place], height + grid.Radius[place]);
     }
 
     private static int EntryFace(in BoxBody box, Vector3 start)

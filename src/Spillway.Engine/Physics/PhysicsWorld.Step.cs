@@ -26,12 +26,11 @@ public sealed partial class PhysicsWorld
             // overlaps exactly (a lone pair ends just touching); the middle ones over-relax, which spreads a
             // jam's pressure faster; the last leaves pairs touching, not pushed apart.
             var plain = i == 0 || i == iterations - 1;
-            SolveSpherePairs(backwards: (i & 1) == 1, plain ? 1f : OverRelaxation);
-            SolvePlanePairs();
-            SolveBoxPairs();
+            RelaxSpherePairs(backwards: (i & 1) == 1, plain ? 1f : OverRelaxation);
+            RunBands(BandStage.Walls, bandCount);
         }
 
-        StoreSolvedPositions();
+        RunBands(BandStage.StorePositions, bandCount);
 
         mark = Timings.Add(PhysicsStage.Relaxation, mark);
         SweepLongShoves(margin);
@@ -90,14 +89,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void SolveSpherePairs(bool backwards, float omega)
+    internal void SolveSpherePairs(int bandIndex, bool backwards, float omega)
     {
+        var band = bands[bandIndex];
+        var pairs = band.Pairs;
         float[] xs = grid.X, ys = grid.Y, zs = grid.Z;
-        var last = spherePairCount - 1;
+        var last = band.PairCount - 1;
         for (var i = 0; i <= last; i++)
         {
             var p = backwards ? last - i : i;
-            ref var pair = ref spherePairs[p];
+            ref var pair = ref pairs[p];
             int a = pair.A, b = pair.B;
             float dx = xs[b] - xs[a], dy = ys[b] - ys[a], dz = zs[b] - zs[a];
             var distanceSquared = dx * dx + dy * dy + dz * dz;
@@ -129,12 +130,20 @@ public sealed partial class PhysicsWorld
         return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
     }
 
-    /// <summary>Floors: a sphere below the highest floor top under it goes up onto it, many spheres an instruction.</summary>
-    private void SolvePlanePairs()
+    /// <summary>The band's spheres onto their floors, then out of the walls.</summary>
+    internal void SolveWalls(int bandIndex)
     {
-        var count = grid.Count;
-        var ys = grid.Y.AsSpan(0, count);
-        ReadOnlySpan<float> tops = floorTops.AsSpan(0, count);
+        var band = bands[bandIndex];
+        SolvePlanePairs(band.Start, band.End);
+        SolveBoxPairs(band);
+    }
+
+    /// <summary>Floors: a sphere below the highest floor top under it goes up onto it, many spheres an instruction.</summary>
+    private void SolvePlanePairs(int start, int end)
+    {
+        var count = end - start;
+        var ys = grid.Y.AsSpan(start, count);
+        ReadOnlySpan<float> tops = floorTops.AsSpan(start, count);
         var k = 0;
         if (Vector.IsHardwareAccelerated)
         {
@@ -150,11 +159,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void SolveBoxPairs()
+    private void SolveBoxPairs(PairBand band)
     {
         var boxes = boxStore.Items;
+        var boxPairs = band.BoxPairs;
         float[] xs = grid.X, ys = grid.Y, zs = grid.Z;
-        for (var p = 0; p < boxPairCount; p++)
+        for (var p = 0; p < band.BoxPairCount; p++)
         {
             ref var pair = ref boxPairs[p];
             var s = pair.Sphere;
@@ -198,13 +208,14 @@ public sealed partial class PhysicsWorld
         grid.Z[sorted] = position.Z;
     }
 
-    /// <summary>The relaxed positions go back to the bodies.</summary>
-    private void StoreSolvedPositions()
+    /// <summary>The band's relaxed positions go back to the bodies.</summary>
+    internal void StoreSolvedPositions(int bandIndex)
     {
+        var band = bands[bandIndex];
         var spheres = sphereStore.Items;
         var order = grid.Order;
         float[] xs = grid.X, ys = grid.Y, zs = grid.Z;
-        for (var k = 0; k < grid.Count; k++)
+        for (var k = band.Start; k < band.End; k++)
         {
             spheres[order[k]].Position = new Vector3(xs[k], ys[k], zs[k]);
         }

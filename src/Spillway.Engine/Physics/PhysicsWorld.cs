@@ -25,12 +25,8 @@ public sealed partial class PhysicsWorld
     private readonly SphereRayGrid rayGrid = new();
     private readonly ContactLists contacts = new();
     private int[] members = new int[64];
-    private SpherePair[] spherePairs = new SpherePair[256];
-    private int spherePairCount;
-    private SphereBoxPair[] boxPairs = new SphereBoxPair[256];
-    private int boxPairCount;
-    private PlanePair[] planePairs = new PlanePair[256];
-    private int planePairCount;
+    private PairBand[] bands = [new()];
+    private int bandCount;
 
     // The highest floor top under each sorted sphere (its radius added), or minus infinity: one max a sphere a pass.
     private float[] floorTops = new float[16];
@@ -42,7 +38,11 @@ public sealed partial class PhysicsWorld
     private bool rayGridStale = true;
     private float contactOffset = 0.005f;
 
-    public PhysicsWorld() => Array.Fill(collides, uint.MaxValue);
+    public PhysicsWorld()
+    {
+        Array.Fill(collides, uint.MaxValue);
+        bandJob = new BandJob(this);
+    }
 
     /// <summary>Where the steps' time went, stage by stage.</summary>
     public PhysicsStageTimings Timings { get; } = new();

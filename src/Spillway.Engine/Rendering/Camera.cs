@@ -10,7 +10,10 @@ namespace Spillway.Engine.Rendering;
 public sealed class Camera : Component
 {
     /// <summary>The current scene's camera enabled earliest among those still enabled, if any.</summary>
-    public static Camera? Main => Scene.Current?.FindSystem<RenderRegistry>()?.MainCamera;
+    public static Camera? Main => MainOf(Scene.Current);
+
+    /// <summary>The main camera of <paramref name="scene"/>, current or not.</summary>
+    public static Camera? MainOf(Scene? scene) => scene?.FindSystem<RenderRegistry>()?.MainCamera;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 50f;

@@ -12,45 +12,16 @@ public static class SavedValueFile
     /// <summary>The longest file a saved value is read from: a primitive is 53 to 55 bytes, a vector about 150.</summary>
     public const int MaxBytes = 256;
 
-    private const string TempSuffix = ".tmp";
-
-    private static readonly AsyncLocal<Action<string>?> FlowAfterTempWritten = new();
-
-    /// <summary>
-    /// Test seam: runs after the temporary file is written and before it replaces the old one, for saves made by
-    /// the thread or async flow that set it and the work it starts.
-    /// </summary>
-    internal static Action<string>? AfterTempWritten
-    {
-        get => FlowAfterTempWritten.Value;
-        set => FlowAfterTempWritten.Value = value;
-    }
-
     /// <summary>Stores <paramref name="value"/> at <paramref name="path"/>, creating the folder if needed.</summary>
     public static void Write<T>(string path, T value)
     {
-        var temp = path + TempSuffix;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            Directory.CreateDirectory(folder);
-            using (var file = CreateTemp(temp))
-            {
-                NrbfValueWriter.Write(file, value);
-                file.Flush(flushToDisk: true);
-            }
-
-            AfterTempWritten?.Invoke(temp);
-            SharingRetry.Run(() => File.Move(temp, path, overwrite: true));
-            FolderSync.Flush(folder);
+            AtomicFile.Write(path, file => NrbfValueWriter.Write(file, value));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new SaveFileException(path, $"cannot be written ({e.Message})", e);
-        }
-        finally
-        {
-            DeleteLeftover(temp);
         }
     }
 
@@ -83,31 +54,5 @@ public static class SavedValueFile
 
         using var stream = new MemoryStream(content, writable: false);
         return NrbfValueReader.Read<T>(stream, path);
-    }
-
-    // Created new, never opened through whatever is at the name: a link planted there is removed, not followed.
-    private static FileStream CreateTemp(string temp)
-    {
-        try
-        {
-            return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        }
-        catch (IOException) when (Path.Exists(temp) || new FileInfo(temp).LinkTarget is not null)
-        {
-            File.Delete(temp);
-            return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        }
-    }
-
-    private static void DeleteLeftover(string temp)
-    {
-        try
-        {
-            File.Delete(temp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next save removes it before creating its own temporary file.
-        }
     }
 }

@@ -122,7 +122,15 @@ public abstract class Component
 
 
     // The scene calls the hooks through these, so that overrides stay protected.
-    internal void CallCreated() => OnCreated();
+    internal void CallCreated()
+    {
+        if (this is ISceneManager)
+        {
+            Scene.Singletons.Register(this);
+        }
+
+        OnCreated();
+    }
 
     internal void CallEnabled() => OnEnabled();
 
@@ -136,7 +144,14 @@ public abstract class Component
 
     internal void CallDisabled() => OnDisabled();
 
-    internal void CallDestroyed() => OnDestroyed();
+    internal void CallDestroyed()
+    {
+        OnDestroyed();
+        if (this is ISceneManager)
+        {
+            Scene.Singletons.Release(this);
+        }
+    }
 
     internal void CallContactBegun(Physics.Collider other) => OnContactBegun(other);
 

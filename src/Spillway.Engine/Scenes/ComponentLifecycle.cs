@@ -69,6 +69,8 @@ internal sealed class ComponentLifecycle(Scene scene)
             return;
         }
 
+        using var entry = scene.Enter();
+
         if (component.Enabled)
         {
             Enable(component);
@@ -98,6 +100,7 @@ internal sealed class ComponentLifecycle(Scene scene)
     /// </summary>
     public void Awaken(List<Component> components)
     {
+        using var entry = scene.Enter();
         foreach (var c in components)
         {
             if (!c.IsCreated && !c.IsDestroyed && !c.IsPending && c.SceneObject.ActiveInHierarchy)
@@ -115,6 +118,7 @@ internal sealed class ComponentLifecycle(Scene scene)
 
     public void Disable(Component component)
     {
+        using var entry = scene.Enter();
         scene.Routines.StopAll(component);
         if (!component.EnabledHookRan)
         {

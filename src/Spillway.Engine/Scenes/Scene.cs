@@ -40,18 +40,15 @@ public sealed class Scene
         Input = new InputState();
         PointerRouter = new PointerRouter(Screen);
         lifecycle = new ComponentLifecycle(this);
-        Current = this;
     }
 
     /// <summary>
-    /// The scene most recently made or stepped on this thread or async flow; static game code reaches its clock
-    /// and managers through it, so scenes on other threads go their own way.
+    /// The scene last stepped or made current on this thread or async flow; static game code reaches its clock and
+    /// managers through it, so scenes on other threads go their own way. Making a scene does not make it current:
+    /// <see cref="Step"/>, <see cref="MakeCurrent"/> and, for its teardown, <see cref="Shutdown"/> do. Hooks run
+    /// outside a frame (a build's, a switch's) run with their own scene current and then give the flow its scene back.
     /// </summary>
-    public static Scene? Current
-    {
-        get => Ambient.Value;
-        private set => Ambient.Value = value;
-    }
+    public static Scene? Current => Ambient.Value;
 
     public FrameTime Time { get; }
 
@@ -174,10 +171,13 @@ public sealed class Scene
     public T? FindSystem<T>() where T : SceneSystem =>
         systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
 
-    /// <summary>Runs one frame of <paramref name="seconds"/> real seconds (clamped and scaled by the clock).</summary>
+    /// <summary>Makes this the scene static game code reaches on this thread or async flow.</summary>
+    public void MakeCurrent() => Ambient.Value = this;
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> real seconds (clamped and scaled by the clock); the scene stays current after it.</summary>
     public void Step(float seconds)
     {
-        Current = this;
+        MakeCurrent();
         lifecycle.InFrame = true;
         try
         {
@@ -205,20 +205,36 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Tears the scene down: every object is destroyed and every system shut down.</summary>
+    /// <summary>
+    /// Tears the scene down with it current: every object is destroyed and every system shut down. Afterwards the
+    /// flow has the scene it had before, or none when that was this one.
+    /// </summary>
     public void Shutdown()
     {
-        foreach (var root in roots.ToArray())
+        var previous = Current;
+        MakeCurrent();
+        try
         {
-            Destroy(root);
-        }
+            foreach (var root in roots.ToArray())
+            {
+                Destroy(root);
+            }
 
-        Commit();
-        foreach (var system in systems)
+            Commit();
+            foreach (var system in systems)
+            {
+                system.Shutdown();
+            }
+        }
+        finally
         {
-            system.Shutdown();
+            Restore(previous == this ? null : previous);
         }
     }
+
+    internal static void Restore(Scene? scene) => Ambient.Value = scene;
+
+    internal SceneEntry Enter() => new(this);
 
     internal void OnComponentAdded(Component component) => lifecycle.Added(component);
 

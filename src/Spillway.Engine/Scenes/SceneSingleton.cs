@@ -1,24 +1,10 @@
 namespace Spillway.Engine.Scenes;
 
 /// <summary>
-/// The one <typeparamref name="T"/> of the current scene, behind a manager's static <c>Instance</c>. A manager that
-/// registers itself goes into its own scene; reads and clears go to the scene current on this thread or async flow.
+/// The one <typeparamref name="T"/> of the scene current on this thread or async flow. A <see cref="ISceneManager"/>
+/// registers and leaves in its own scene; this only reads.
 /// </summary>
 public static class SceneSingleton<T> where T : Component
 {
-    public static T? Value
-    {
-        get => Scene.Current?.Singletons.Get<T>();
-        set
-        {
-            if (value is not null)
-            {
-                value.Scene.Singletons.Set(value);
-            }
-            else
-            {
-                Scene.Current?.Singletons.Set<T>(null);
-            }
-        }
-    }
+    public static T? Value => Scene.Current?.Singletons.Get<T>();
 }

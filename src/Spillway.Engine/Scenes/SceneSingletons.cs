@@ -6,7 +6,7 @@ namespace Spillway.Engine.Scenes;
 /// </summary>
 public sealed class SceneSingletons
 {
-    private static int typeCount;
+    private static readonly Dictionary<Type, int> IndexByType = new();
 
     private object?[] slots = new object?[32];
 
@@ -27,6 +27,28 @@ public sealed class SceneSingletons
         slots[index] = value;
     }
 
+    /// <summary>Puts a manager in the slot of its own type, in place of any other there.</summary>
+    internal void Register(Component manager)
+    {
+        var index = IndexOf(manager.GetType());
+        if (index >= slots.Length)
+        {
+            Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
+        }
+
+        slots[index] = manager;
+    }
+
+    /// <summary>Empties the slot of the manager's type if the manager still holds it (a manager's end does this itself).</summary>
+    public void Release(Component manager)
+    {
+        var index = IndexOf(manager.GetType());
+        if (index < slots.Length && slots[index] == manager)
+        {
+            slots[index] = null;
+        }
+    }
+
     /// <summary>The scene's T, made on first request.</summary>
     public T GetOrAdd<T>() where T : class, new()
     {
@@ -40,8 +62,23 @@ public sealed class SceneSingletons
         return made;
     }
 
+    // Scenes on other threads ask for slots of new types at the same time.
+    private static int IndexOf(Type type)
+    {
+        lock (IndexByType)
+        {
+            if (!IndexByType.TryGetValue(type, out var index))
+            {
+                index = IndexByType.Count;
+                IndexByType.Add(type, index);
+            }
+
+            return index;
+        }
+    }
+
     private static class SlotOf<T>
     {
-        public static readonly int Index = Interlocked.Increment(ref typeCount) - 1;
+        public static readonly int Index = IndexOf(typeof(T));
     }
 }

@@ -28,8 +28,6 @@ public static class GameScene
     public static void Build(Scene scene, GameOptions? options = null)
     {
         options ??= new GameOptions();
-        GameManager.gamePhase = GamePhase.Start;
-        GameManager.gameMode = GameMode.Runner;
         RegisterTags(scene);
         DefineLayers(scene);
         var environment = scene.GetSystem<SceneEnvironment>();
@@ -48,6 +46,7 @@ public static class GameScene
             GameHud.Build(root.Scene, ui);
             MoneyHud.Build(root, managers);
             UpgradePanelHud.Build(managers, options.Dev);
+            LevelMapHud.Build(root.Scene, ui);
             PauseHud.Build(root.Scene, ui);
             BuildInput(root);
         }));

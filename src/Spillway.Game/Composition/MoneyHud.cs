@@ -42,11 +42,12 @@ public static class MoneyHud
 
         money.moneyParent = BuildMoneyCloud(root);
         money.moneyPrefab_3d = MoneyTemplate.Create();
+        var badge = BuildRewardBadge(ui);
         managers.AddComponent(new LevelReward
         {
-            BaseReward = MoneyValues.BaseReward,
-            RewardPerLevel = MoneyValues.RewardPerLevel,
-            RewardBadge = BuildRewardBadge(ui),
+            Pay = MoneyValues.Pay,
+            RewardBadge = badge,
+            RewardNote = badge.FindChild("Note")?.GetComponent<Label>(),
         });
     }
 
@@ -84,8 +85,9 @@ public static class MoneyHud
     }
 
     /// <summary>
-    /// A gold sticker on the success card's right edge, level with the stars: the coin and what the level paid.
-    /// It pops in with the card and is hidden when a level pays nothing.
+    /// A gold sticker on the success card's right edge, level with the stars: the coin and what the level paid, and
+    /// above it a word on what that is (the reward, a better result's extra, or a result paid before). It pops in with
+    /// the card and is hidden after a skip.
     /// </summary>
     private static SceneObject BuildRewardBadge(UIManager ui)
     {
@@ -96,6 +98,9 @@ public static class MoneyHud
         badge.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 0.2f, PopDuration = 0.5f, PulseScale = 1.05f, PulsePeriod = 1.4f });
 
         ui.completionText = CoinAmount(badge.Rect, "Earned", 14f, 80f, 64f);
+        var note = Text(badge.Rect, "Note", "", 30f);
+        note.OutlineWidth = 4f;
+        note.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(320f, 44f));
         return badge.SceneObject;
     }
 

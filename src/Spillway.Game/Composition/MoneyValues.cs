@@ -1,19 +1,27 @@
+using Spillway.Economy;
+
 namespace Spillway.Composition;
 
 /// <summary>
 /// The economy as authored: what a level pays, what the upgrades cost, and how money looks on its way to the
-/// counter. A first win buys the first income upgrade; each one pays back within a few levels.
+/// counter. A first win buys the first income upgrade, and from there the next one costs about two to five levels
+/// of pay all the way to level 1000, where a player who buys every one has a pay near 40K and prices near 230K
+/// (docs/economy.png draws it; the model player's test holds it there).
 /// </summary>
 public static class MoneyValues
 {
-    // Level pay: 25 for the first level, 5 more for each level after it, times the income upgrades.
+    // Level pay: 25 for the first level, 0.4 % more for each level after it, up to level 1000.
     public const float BaseReward = 25f;
-    public const float RewardPerLevel = 5f;
+    public const float RewardGrowthPercent = 0.4f;
+    public const int LastGrowingLevel = 1000;
 
-    // Income: each purchase adds a quarter to the pay, compounding.
-    public const float IncomeUpgradePercent = 25f;
-    public static readonly float[] IncomeCosts = [20f, 40f, 70f, 110f, 160f];
-    public const float IncomeCostGrowthPercent = 30f;
+    public static readonly PayCurve Pay = new(BaseReward, RewardGrowthPercent, LastGrowingLevel);
+
+    // Income: each purchase adds a tenth of the level's base pay. The prices after the table grow by a few
+    // percent, a little faster than the pay per level, so the upgrades keep coming every few levels.
+    public const float IncomeUpgradePercent = 10f;
+    public static readonly float[] IncomeCosts = [20f, 35f, 55f, 80f, 110f, 150f, 200f];
+    public const float IncomeCostGrowthPercent = 2.5f;
 
     /// <summary>Skipping level N costs entry N - 1 (the last entry from there on); a skipped level pays nothing.</summary>
     public static readonly float[] SkipCosts = [30f, 35f, 40f, 50f, 60f, 70f, 85f, 100f, 120f, 140f];

@@ -19,6 +19,7 @@ public static class UpgradePanelHud
     public const string IncomeTitle = "INCOME";
     public const string SkipTitle = "SKIP LEVEL";
     public const string LevelString = "LV {value}";
+    public const string IncomeLine = "+{bonus}% pay, next +{next}%";
 
     private static readonly Vector2 ButtonSize = new(330f, 250f);
     private const float DevCardScale = 0.6f;
@@ -37,7 +38,7 @@ public static class UpgradePanelHud
             upgradeRate = MoneyValues.IncomeUpgradePercent,
             costs = MoneyValues.IncomeCosts,
             costUpgradeRate = MoneyValues.IncomeCostGrowthPercent,
-            levelString = LevelString + " · +" + MoneyValues.IncomeUpgradePercent + "% pay",
+            levelString = IncomeLine,
         };
         var skip = new IncrementalNextMapController { costs = MoneyValues.SkipCosts };
         UpgradeButton(panel, IncomeTitle, "", new Vector2(0f, 0f), new Vector2(Margin, Margin), income).OnClick = income.OnClick;

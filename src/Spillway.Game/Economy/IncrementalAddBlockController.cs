@@ -4,21 +4,11 @@ using Spillway.Flow;
 namespace Spillway.Economy;
 
 /// <summary>The add-block upgrade. Capped, it reads "MAX" and sells no more.</summary>
-public sealed class IncrementalAddBlockController : IncrementalCappedButton
+public sealed class IncrementalAddBlockController : IncrementalCappedButton, ISceneManager
 {
-    public static IncrementalAddBlockController? Instance { get => SceneSingleton<IncrementalAddBlockController>.Value; private set => SceneSingleton<IncrementalAddBlockController>.Value = value; }
+    public static IncrementalAddBlockController? Instance => SceneSingleton<IncrementalAddBlockController>.Value;
 
     protected override string LevelKey => SavedKeys.CountLevel;
-
-    protected override void Register() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 
     public bool IsMoneyEnough() => currentCost <= Balance;
 

@@ -31,7 +31,10 @@ public abstract class IncrementalButton : Component
     protected static float Balance => MoneyManager.Instance?.totalMoney ?? 0f;
 
     /// <summary>True when the price is more than the balance, or there is nothing to sell.</summary>
-    protected bool CannotAfford => HasNoCostTable || currentCost > Balance;
+    protected bool CannotAfford => NothingToSell || currentCost > Balance;
+
+    /// <summary>No table to price from, or a price grown past the largest float (only a doctored save gets there).</summary>
+    protected bool NothingToSell => HasNoCostTable || !float.IsFinite(currentCost);
 
     public abstract void CheckMoneyEnough();
 
@@ -51,7 +54,7 @@ public abstract class IncrementalButton : Component
 
     protected void ShowPrice(string? instead = null)
     {
-        costText?.Text = HasNoCostTable ? "MAX" : instead ?? GameManager.KiloFormat(currentCost);
+        costText?.Text = NothingToSell ? "MAX" : instead ?? GameManager.KiloFormat(currentCost);
     }
 
     /// <summary>False, with one warning, when there is no table to price from.</summary>

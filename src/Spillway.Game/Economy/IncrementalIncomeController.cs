@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
 
@@ -7,29 +8,41 @@ namespace Spillway.Economy;
 /// The income upgrade. A purchase raises the money manager's income rate by <see cref="upgradeRate"/> percent for
 /// the level being played; the level it reaches is kept, and <see cref="IncomeMultiplier"/> is what it is worth.
 /// </summary>
-public sealed class IncrementalIncomeController : IncrementalLevelButton
+public sealed class IncrementalIncomeController : IncrementalLevelButton, ISceneManager
 {
-    public static IncrementalIncomeController? Instance { get => SceneSingleton<IncrementalIncomeController>.Value; private set => SceneSingleton<IncrementalIncomeController>.Value = value; }
+    public static IncrementalIncomeController? Instance => SceneSingleton<IncrementalIncomeController>.Value;
 
     /// <summary>Percent by which one purchase raises the income rate.</summary>
     public float upgradeRate = 15f;
 
-    /// <summary>Every purchase so far compounded: 1 at level 1, 1.15 at level 2 with the default rate.</summary>
-    public float IncomeMultiplier => MathF.Pow(1f + GetUpgradeRate(), level - 1);
+    /// <summary>
+    /// What the pay is multiplied by: every purchase so far adds <see cref="upgradeRate"/> percent of the base pay,
+    /// so 1 at level 1 and 1.3 at level 3 with a rate of 15.
+    /// </summary>
+    public float IncomeMultiplier => MultiplierAt(upgradeRate, level);
+
+    /// <summary>
+    /// The multiplier of an income upgrade at <paramref name="level"/> adding <paramref name="ratePercent"/> percent
+    /// a purchase. Added rather than compounded: bought every few levels, a compounding raise would outgrow any
+    /// price and any number the HUD can show.
+    /// </summary>
+    public static float MultiplierAt(float ratePercent, int level) => 1f + ratePercent / 100f * (level - 1);
 
     protected override string LevelKey => SavedKeys.IncomeLevel;
 
-    protected override void Register() => Instance = this;
+    public float GetUpgradeRate() => upgradeRate / 100f;
 
-    protected override void OnDestroyed()
+    /// <summary>The level label also says the bonus bought so far ("{bonus}") and what the next level adds ("{next}"), in percent of the pay.</summary>
+    public override void UpdateTexts()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        ShowPrice();
+        ShowLevel(levelString
+            .Replace("{value}", level.ToString(CultureInfo.InvariantCulture))
+            .Replace("{bonus}", Percent(upgradeRate * (level - 1)))
+            .Replace("{next}", Percent(upgradeRate)));
     }
 
-    public float GetUpgradeRate() => upgradeRate / 100f;
+    private static string Percent(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
 
     protected override void ApplyPurchase() => MoneyManager.Instance?.UpgradeIncome(GetUpgradeRate());
 }

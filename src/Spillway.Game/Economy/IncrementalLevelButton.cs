@@ -25,7 +25,6 @@ public abstract class IncrementalLevelButton : IncrementalButton
 
     protected override void OnCreated()
     {
-        Register();
         ExpectMoneyManager();
         SetLevel(SaveSystem<int>.LoadOrDefault(LevelKey, 1, SavedRanges.UpgradeLevel), false);
     }
@@ -35,9 +34,6 @@ public abstract class IncrementalLevelButton : IncrementalButton
         UpdateTexts();
         CheckMoneyEnough();
     }
-
-    /// <summary>Stores this button as its class's instance.</summary>
-    protected abstract void Register();
 
     public void SetLevel(int level, bool save)
     {
@@ -62,11 +58,16 @@ public abstract class IncrementalLevelButton : IncrementalButton
             return;
         }
 
-        MoneyManager.Instance?.SpendMoney(currentCost);
-        ApplyPurchase();
-        level++;
-        currentCost = level <= costs.Length ? costs[level - 1] : UpgradeCost.Grow(currentCost, costUpgradeRate);
-        SaveOrWarn.Save(LevelKey, level);
+        // The price and the level it buys are saved as one change.
+        using (SavedChange.Begin())
+        {
+            MoneyManager.Instance?.SpendMoney(currentCost);
+            ApplyPurchase();
+            level++;
+            currentCost = level <= costs.Length ? costs[level - 1] : UpgradeCost.Grow(currentCost, costUpgradeRate);
+            SaveOrWarn.Save(LevelKey, level);
+        }
+
         UpdateTexts();
         CheckMoneyEnough();
         RefreshOtherButtons();
@@ -86,7 +87,7 @@ public abstract class IncrementalLevelButton : IncrementalButton
         levelText?.Text = instead ?? levelString.Replace("{value}", level.ToString(CultureInfo.InvariantCulture));
     }
 
-    protected virtual bool RefusesPurchase => HasNoCostTable;
+    protected virtual bool RefusesPurchase => NothingToSell;
 
     /// <summary>What the purchase does besides the level and price, after the money is spent.</summary>
     protected virtual void ApplyPurchase()

@@ -4,22 +4,13 @@ using Spillway.Flow;
 namespace Spillway.Economy;
 
 /// <summary>Skips the level: a purchase wins it at once. It has no level of its own; its price comes from the level being played.</summary>
-public sealed class IncrementalNextMapController : IncrementalButton
+public sealed class IncrementalNextMapController : IncrementalButton, ISceneManager
 {
-    public static IncrementalNextMapController? Instance { get => SceneSingleton<IncrementalNextMapController>.Value; private set => SceneSingleton<IncrementalNextMapController>.Value = value; }
+    public static IncrementalNextMapController? Instance => SceneSingleton<IncrementalNextMapController>.Value;
 
     protected override void OnCreated()
     {
-        Instance = this;
         ExpectMoneyManager();
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     protected override void OnEnabled() => CheckMoneyEnough();
@@ -40,13 +31,18 @@ public sealed class IncrementalNextMapController : IncrementalButton
 
     public void OnClick()
     {
-        if (Balance < currentCost || HasNoCostTable)
+        if (Balance < currentCost || NothingToSell)
         {
             return;
         }
 
-        MoneyManager.Instance?.SpendMoney(currentCost);
-        GameManager.PlayerFinished();
+        // The price and the level it buys are saved as one change.
+        using (SavedChange.Begin())
+        {
+            MoneyManager.Instance?.SpendMoney(currentCost);
+            GameManager.PlayerFinished();
+        }
+
         PlayPurchaseFeedback();
     }
 }

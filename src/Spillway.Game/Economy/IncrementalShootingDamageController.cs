@@ -4,21 +4,11 @@ using Spillway.Flow;
 namespace Spillway.Economy;
 
 /// <summary>The shooting-damage upgrade; a purchase also refreshes the add-block and speed markers.</summary>
-public sealed class IncrementalShootingDamageController : IncrementalShootingButton
+public sealed class IncrementalShootingDamageController : IncrementalShootingButton, ISceneManager
 {
-    public static IncrementalShootingDamageController? Instance { get => SceneSingleton<IncrementalShootingDamageController>.Value; private set => SceneSingleton<IncrementalShootingDamageController>.Value = value; }
+    public static IncrementalShootingDamageController? Instance => SceneSingleton<IncrementalShootingDamageController>.Value;
 
     protected override string LevelKey => SavedKeys.ShootingDamageLevel;
-
-    protected override void Register() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 
     protected override void RefreshOtherButtons()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Ui;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Presentation;
@@ -7,25 +8,29 @@ using Spillway.Presentation;
 namespace Spillway.Economy;
 
 /// <summary>
-/// Pays for every level won by filling its road: money bursts from the road pieces and flies to the counter, and
-/// the success card says how much. Later levels pay more, and each income upgrade bought multiplies the pay. A
-/// level skipped with the next-map upgrade pays nothing.
+/// Pays for a level won by filling its road: the money is credited with the win (saved in the same change as the
+/// level's progress and stars), then bursts from the road pieces and flies to the counter to show it, and the success
+/// card says how much and why. Later levels pay more, and each income upgrade bought adds to the pay; a level pays
+/// for a star result once (<see cref="StarReward"/>), so a replay pays only what a better result adds. A level
+/// skipped with the next-map upgrade pays nothing.
 /// </summary>
-public sealed class LevelReward : Component
+public sealed class LevelReward : SceneManager<LevelReward>
 {
-    /// <summary>What the first level pays before the income upgrade.</summary>
-    public float BaseReward = 25f;
+    public const string FirstWinNote = "REWARD";
+    public const string BetterResultNote = "BETTER RESULT";
+    public const string PaidBeforeNote = "PAID BEFORE";
 
-    /// <summary>Added for each level after the first.</summary>
-    public float RewardPerLevel = 5f;
+    /// <summary>What a level pays before the income upgrade.</summary>
+    public PayCurve Pay = new(25f, 0.4f, 1000);
 
     /// <summary>How far above a road piece its money appears.</summary>
     public float RoadLift = 0.3f;
 
-    /// <summary>Shown with the amount when a level pays, hidden when it does not.</summary>
+    /// <summary>Shown with the amount when a level is won by filling its road, hidden after a skip.</summary>
     public SceneObject? RewardBadge;
 
-    private GamePhase seenPhase = GamePhase.Start;
+    /// <summary>Says what the amount is: the level's reward, a better result's extra, or nothing new for a result paid before.</summary>
+    public Label? RewardNote;
 
     private readonly List<RoadPieceController> pieces = new();
 
@@ -36,44 +41,25 @@ public sealed class LevelReward : Component
     public float RewardFor(int levelNum)
     {
         var multiplier = IncrementalIncomeController.Instance?.IncomeMultiplier ?? 1f;
-        return MathF.Round((BaseReward + RewardPerLevel * Math.Max(0, levelNum - 1)) * multiplier);
+        return Pay.RewardFor(levelNum, multiplier);
     }
 
-    protected override void OnUpdate()
+    /// <summary>
+    /// Pays for the win being made now, rated <paramref name="result"/> (null for a skip): credited at once, inside
+    /// the win's change, and shown by a burst of money and the card.
+    /// </summary>
+    public void PayForWin(StarResult? result)
     {
-        var phase = GameManager.gamePhase;
-        if (phase == GamePhase.Finished && seenPhase != GamePhase.Finished)
-        {
-            OnLevelWon();
-        }
-
-        seenPhase = phase;
-    }
-
-    private void OnLevelWon()
-    {
-        LastReward = RoadIsFilled() ? RewardFor(LevelManager.Instance?.currentLevelNum ?? 1) : 0f;
-        RewardBadge?.SetActive(LastReward > 0f);
-        if (LastReward <= 0f)
+        LastReward = result is { } rated ? StarReward.ForWin(RewardFor(LevelManager.Instance?.currentLevelNum ?? 1), rated.BestBefore, rated.Stars) : 0f;
+        RewardBadge?.SetActive(result is not null);
+        if (result is not { } won)
         {
             return;
         }
 
+        RewardNote?.Text = won.IsFirstWin ? FirstWinNote : LastReward > 0f ? BetterResultNote : PaidBeforeNote;
         UIManager.Instance?.SetMonenyEarnedText(LastReward);
         MoneyManager.Instance?.Send3dMoneyObjectsToUI(LastReward, RoadPoints());
-    }
-
-    /// <summary>True when the last answers of every probe won the level; a skip leaves them short or failing.</summary>
-    private static bool RoadIsFilled()
-    {
-        var check = FillCheckManager.Instance;
-        if (check is null || check.fillCheckTriggers.Count == 0 || check.checkResults.Count != check.fillCheckTriggers.Count)
-        {
-            return false;
-        }
-
-        var right = check.checkResults.Count(answer => answer);
-        return check.completionRate * check.fillCheckTriggers.Count / 100f <= right;
     }
 
     private Vector3[] RoadPoints()

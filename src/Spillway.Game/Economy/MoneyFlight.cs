@@ -6,7 +6,7 @@ namespace Spillway.Economy;
 
 /// <summary>
 /// The moves of one pooled 3D money object: it pops up where a burst starts, then flies to the money counter,
-/// shrinking, and credits its share on landing. The tweens are made on the first burst and replayed towards new
+/// shrinking, and shows its share landing. The tweens are made on the first burst and replayed towards new
 /// end points on every later one, so a burst's flights make no garbage.
 /// </summary>
 public sealed class MoneyFlight : Component
@@ -28,7 +28,7 @@ public sealed class MoneyFlight : Component
         appearTurn = appearTurn?.RestartTo(rotation) ?? Transform.TweenRotation(rotation, MoneyManager.AppearDuration);
     }
 
-    /// <summary>Flies to <paramref name="localTarget"/> and, on landing, credits one share of <paramref name="owed"/>.</summary>
+    /// <summary>Flies to <paramref name="localTarget"/> and, on landing, shows one share of <paramref name="owed"/> on the counter.</summary>
     internal void FlyHome(Vector3 localTarget, MoneyManager owner, MoneyBurst owed)
     {
         manager = owner;
@@ -56,7 +56,7 @@ public sealed class MoneyFlight : Component
     {
         if (manager is not null && burst is not null)
         {
-            manager.CreditLanding(burst);
+            manager.ShowLanding(burst);
         }
     }
 }

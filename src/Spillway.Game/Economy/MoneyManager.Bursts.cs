@@ -4,14 +4,17 @@ using Spillway.Engine.Maths;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Engine.Timing;
+using Spillway.Engine.Tweening;
 using Spillway.Flow;
 using Spillway.Presentation;
 
 namespace Spillway.Economy;
 
 /// <summary>
-/// Bursts of 3D money: objects drawn from a pool that appear one by one, fly to the money counter and credit
-/// their share as they land.
+/// Bursts of 3D money: objects drawn from a pool that appear one by one and fly to the money counter. The money is
+/// credited and saved when the burst starts, with whatever earned it; the objects only show it arriving, and the
+/// counter rises by each one's share as it lands.
 /// </summary>
 public sealed partial class MoneyManager
 {
@@ -50,8 +53,10 @@ public sealed partial class MoneyManager
     /// <summary>Where the money of a burst gathers before it flies; flights are worked out in its local space.</summary>
     public Transform? moneyParent;
 
-    // What running bursts still have to credit, so that quitting before the last object lands loses none of it.
+    // What running bursts have credited but not shown landing yet; the counter leaves it out until it lands.
     private readonly List<MoneyBurst> owed = new();
+
+    private readonly List<Routine> showing = new();
 
     private void PrepareMoneyPool()
     {
@@ -67,8 +72,9 @@ public sealed partial class MoneyManager
     }
 
     /// <summary>
-    /// Turns <paramref name="moneyVal"/> into a burst of money objects appearing at <paramref name="comingPositions"/>
-    /// in turn, each crediting its share when it lands on the counter. The income rate does not apply.
+    /// Credits <paramref name="moneyVal"/> at once (inside the caller's saved change, if one is open) and shows it
+    /// as a burst of money objects appearing at <paramref name="comingPositions"/> in turn and landing on the counter.
+    /// The income rate does not apply.
     /// </summary>
     public void Send3dMoneyObjectsToUI(float moneyVal, Vector3[] comingPositions)
     {
@@ -83,19 +89,52 @@ public sealed partial class MoneyManager
             return;
         }
 
+        // Never past the largest float: a balance of infinity would not load again.
+        totalMoney = MathF.Min(totalMoney + moneyVal, float.MaxValue);
+        SaveBalance();
+
         if (comingPositions.Length == 0)
         {
-            Log.Warning($"a money burst of {GameManager.KiloFormat(moneyVal)} has no start position; nothing is sent");
+            Log.Warning($"a money burst of {GameManager.KiloFormat(moneyVal)} has no start position; it is credited without a show");
+            UpdateOthers();
             return;
         }
 
         if (moneyPrefab_3d is null)
         {
-            Log.Warning($"a money burst of {GameManager.KiloFormat(moneyVal)} has no money template; nothing is sent");
+            Log.Warning($"a money burst of {GameManager.KiloFormat(moneyVal)} has no money template; it is credited without a show");
+            UpdateOthers();
             return;
         }
 
-        StartRoutine(PlayMoneyExplosion(moneyVal, comingPositions));
+        showing.RemoveAll(routine => !routine.IsRunning);
+        showing.Add(StartRoutine(PlayMoneyExplosion(moneyVal, comingPositions)));
+    }
+
+    /// <summary>
+    /// Ends every burst on its way: the money objects vanish and the counter shows the whole balance. What the
+    /// bursts showed was credited when they began, so nothing is lost; a reset calls this so that the money of
+    /// the old level does not fly over the new one's start screen.
+    /// </summary>
+    public void EndBursts()
+    {
+        foreach (var routine in showing)
+        {
+            routine.Stop();
+        }
+
+        showing.Clear();
+        foreach (var money in moneyPool_3d)
+        {
+            if (money.SceneObject.ActiveSelf)
+            {
+                money.KillTweens();
+                money.SceneObject.SetActive(false);
+            }
+        }
+
+        owed.Clear();
+        UpdateOthers();
     }
 
     /// <summary>
@@ -111,6 +150,7 @@ public sealed partial class MoneyManager
         var moneys = new List<Transform>(count);
         var burst = new MoneyBurst(moneyVal, count);
         owed.Add(burst);
+        UpdateOthers();
         var start = Scene.Time.TimeAsDouble;
         for (var i = 0; i < count; i++)
         {
@@ -185,11 +225,26 @@ public sealed partial class MoneyManager
     private void SendNewMoneysToGold(Transform money, MoneyBurst burst) =>
         FlightOf(money).FlyHome(IconPointInMoneySpace(), this, burst);
 
-    /// <summary>One money object of <paramref name="burst"/> has reached the counter: its share is credited.</summary>
-    internal void CreditLanding(MoneyBurst burst)
+    /// <summary>The balance less what bursts have credited but not landed yet.</summary>
+    public float ShownBalance
     {
-        totalMoney = burst.Land(totalMoney);
-        if (burst.IsPaid)
+        get
+        {
+            var flying = 0d;
+            foreach (var burst in owed)
+            {
+                flying += burst.StillFlying;
+            }
+
+            return (float)Math.Max(totalMoney - flying, 0d);
+        }
+    }
+
+    /// <summary>One money object of <paramref name="burst"/> has reached the counter: the counter shows its share.</summary>
+    internal void ShowLanding(MoneyBurst burst)
+    {
+        burst.Land();
+        if (burst.HasLanded)
         {
             owed.Remove(burst);
         }
@@ -201,8 +256,6 @@ public sealed partial class MoneyManager
         {
             SoundManager.Instance?.Play("OnMoneyTaken");
         }
-
-        balanceSavePending = true;
     }
 
     /// <summary>
@@ -221,16 +274,5 @@ public sealed partial class MoneyManager
         var depth = Vector3.Dot(moneyParent.Position - camera.Transform.Position, camera.View.Forward);
         var world = camera.ScreenToWorld(new Vector3(icon.X, icon.Y, depth));
         return moneyParent.InverseTransformPoint(world);
-    }
-
-    private void CreditWhatBurstsOwe()
-    {
-        foreach (var burst in owed)
-        {
-            totalMoney = burst.LandAll(totalMoney);
-            balanceSavePending = true;
-        }
-
-        owed.Clear();
     }
 }

@@ -11,10 +11,8 @@ namespace Spillway.Economy;
 /// The player's money: the saved balance, the income multiplier, earnings and purchases. Bursts of 3D money that
 /// fly to the counter are in MoneyManager.Bursts.cs.
 /// </summary>
-public sealed partial class MoneyManager : Component
+public sealed partial class MoneyManager : SceneManager<MoneyManager>
 {
-    public static MoneyManager? Instance { get => SceneSingleton<MoneyManager>.Value; private set => SceneSingleton<MoneyManager>.Value = value; }
-
     public float totalMoney;
 
     public float playerIncomeRate = 1f;
@@ -35,25 +33,6 @@ public sealed partial class MoneyManager : Component
     /// </summary>
     public bool CheatKeyEnabled;
 
-    // Arrivals come in quick runs (a burst of 200 lands within half a second, up to seven in a frame): they
-    // post the balance once at the end of the frame to a writer off the frame, the latest balance winning.
-    private readonly BackgroundSave<float> balanceSaves = new(SavedKeys.TotalMoney);
-
-    private bool balanceSavePending;
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        CreditWhatBurstsOwe();
-        WritePendingSave();
-        balanceSaves.Flush();
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
     protected override void OnStart()
     {
         totalMoney = SaveSystem<float>.LoadOrDefault(SavedKeys.TotalMoney, totalMoney, SavedRanges.Money);
@@ -71,10 +50,6 @@ public sealed partial class MoneyManager : Component
             UpdateOthers();
         }
     }
-
-    protected override void OnAfterUpdate() => WritePendingSave();
-
-    protected override void OnDisabled() => WritePendingSave();
 
     /// <summary>Credits <paramref name="addition"/> times the income rate, earned at <paramref name="pos"/>, and shows it.</summary>
     public void EarnMoney(float addition, Vector3 pos)
@@ -125,33 +100,18 @@ public sealed partial class MoneyManager : Component
         UpdateOthers();
     }
 
-    /// <summary>Shows the balance on the money counter.</summary>
-    public void UpdateOthers() => UIManager.Instance?.UpdateCollectableCounter(totalMoney);
+    /// <summary>Shows the balance on the money counter, less what bursts have credited but not landed yet.</summary>
+    public void UpdateOthers() => UIManager.Instance?.UpdateCollectableCounter(ShownBalance);
 
     /// <summary>Raises the income rate by the fraction <paramref name="upgradeRate"/> (0.15 is 15 percent).</summary>
     public void UpgradeIncome(float upgradeRate) => playerIncomeRate += playerIncomeRate * upgradeRate;
 
-    public void ResetMoneyManager() => playerIncomeRate = 1f;
-
-    /// <summary>Waits until the balance on disk is the latest one saved.</summary>
-    public void FlushSaves()
+    /// <summary>Sets the income rate back to 1 and ends the old level's bursts; the counter shows the whole balance.</summary>
+    public void ResetMoneyManager()
     {
-        WritePendingSave();
-        balanceSaves.Flush();
+        playerIncomeRate = 1f;
+        EndBursts();
     }
 
-    private void SaveBalance()
-    {
-        balanceSavePending = false;
-        balanceSaves.SaveNow(totalMoney);
-    }
-
-    private void WritePendingSave()
-    {
-        if (balanceSavePending)
-        {
-            balanceSavePending = false;
-            balanceSaves.Post(totalMoney);
-        }
-    }
+    private void SaveBalance() => SaveOrWarn.Save(SavedKeys.TotalMoney, totalMoney);
 }

@@ -9,10 +9,8 @@ namespace Spillway.FillCheck;
 /// level when enough of them are right. Checks are rate-limited by a cooldown; requests during it make one check at
 /// its end.
 /// </summary>
-public sealed class FillCheckManager : Component
+public sealed class FillCheckManager : SceneManager<FillCheckManager>
 {
-    public static FillCheckManager? Instance { get => SceneSingleton<FillCheckManager>.Value; private set => SceneSingleton<FillCheckManager>.Value = value; }
-
     /// <summary>Every probe registered since the last reset, in registration order (twice if registered twice).</summary>
     public List<FillCheckTriggerController> fillCheckTriggers = new();
 
@@ -35,15 +33,9 @@ public sealed class FillCheckManager : Component
 
     public bool LastCheckPassed;
 
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    // Whether the check under way, and the one asked for during the cooldown, sound a shortfall.
+    private bool runningQuiet;
+    private bool requestedLoud;
 
     public void AddFillCheckTrigger(FillCheckTriggerController? fillCheckTrigger)
     {
@@ -55,14 +47,24 @@ public sealed class FillCheckManager : Component
         fillCheckTriggers.Add(fillCheckTrigger);
     }
 
-    public void CheckColorCodes()
+    public void CheckColorCodes() => RequestCheck(quiet: false);
+
+    /// <summary>
+    /// A check of a road that has come to rest since the release's own check: the player heard that one fall short
+    /// already, so this one passes as a release's would but falls short without a sound.
+    /// </summary>
+    public void CheckSettledRoad() => RequestCheck(quiet: true);
+
+    private void RequestCheck(bool quiet)
     {
         if (!canCheck)
         {
             checkRequested = true;
+            requestedLoud |= !quiet;
             return;
         }
 
+        runningQuiet = quiet;
         checkResults.Clear();
         foreach (var trigger in fillCheckTriggers)
         {
@@ -99,7 +101,7 @@ public sealed class FillCheckManager : Component
         {
             GameManager.PlayerFinished();
         }
-        else
+        else if (!runningQuiet)
         {
             SoundManager.Instance?.Play(NotFilledSound);
         }
@@ -126,7 +128,9 @@ public sealed class FillCheckManager : Component
         if (checkRequested)
         {
             checkRequested = false;
-            CheckColorCodes();
+            var quiet = !requestedLoud;
+            requestedLoud = false;
+            RequestCheck(quiet);
         }
     }
 }

@@ -10,17 +10,14 @@ namespace Spillway.FillCheck;
 /// of them see a ball of the right color the hand moves on. After the last step the tutorial switches itself
 /// off and the level plays on. The win itself stays with the fill-check manager.
 /// </summary>
-public sealed class TutorialManager : Component
+public sealed class TutorialManager : Component, ISceneManager
 {
     /// <summary>Share of a step's probes that must answer true.</summary>
     public const float PassRate = 0.9f;
 
     /// <summary>The running tutorial; empty once it has ended or its level has been destroyed.</summary>
-    public static TutorialManager? Instance
-    {
-        get => SceneSingleton<TutorialManager>.Value is { } running && running.Exists() ? running : null;
-        private set => SceneSingleton<TutorialManager>.Value = value;
-    }
+    public static TutorialManager? Instance =>
+        SceneSingleton<TutorialManager>.Value is { } running && running.Exists() ? running : null;
 
     /// <summary>For each step, the spawner to press; the hand is placed there.</summary>
     public Transform[] handPositions = [];
@@ -65,16 +62,6 @@ public sealed class TutorialManager : Component
 
     /// <summary>The current step's message; empty once the steps are done.</summary>
     public string CurrentMessage => currentHandPosIndex < HandMessages.Length ? HandMessages[currentHandPosIndex] : "";
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Scene.Singletons.Get<TutorialManager>() == this)
-        {
-            Scene.Singletons.Set<TutorialManager>(null);
-        }
-    }
 
     protected override void OnStart()
     {
@@ -124,7 +111,7 @@ public sealed class TutorialManager : Component
         if (currentHandPosIndex == handPositions.Length)
         {
             CancelInvoke(nameof(Check));
-            Instance = null;
+            Scene.Singletons.Release(this);
             SceneObject.SetActive(false);
             return;
         }

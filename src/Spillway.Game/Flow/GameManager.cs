@@ -90,8 +90,14 @@ public static class GameManager
         gamePhase = GamePhase.Finished;
         Log.Line("Finished");
 
-        // The win is kept now, as the next-level button would keep it: a player who quits on the card goes on.
-        SaveLevelNumber(SavedKeys.LastLevelNum, LevelNumbers().Current + 1);
+        // The win is kept now, as the next-level button would keep it: a player who quits on the card goes on. Its
+        // progress, its stars and its reward are one saved change, so no crash keeps one without the others.
+        using (SavedChange.Begin())
+        {
+            SaveProgress(LevelNumbers().Current + 1);
+            LevelReward.Instance?.PayForWin(LevelStars.Instance?.RateWin());
+        }
+
         FillCheckManager.Instance?.ConvertBallsToTargetColors();
         CameraController.Instance?.Invoke(nameof(CameraController.PlayConfettiFXs), 0.1f);
         UIManager.Instance?.Invoke(nameof(UIManager.ShowSuccessPanel), 2.5f);
@@ -153,7 +159,7 @@ public static class GameManager
     {
         Log.Line("OnClickedNextLevelButton");
         var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
-        SaveLevelNumber(SavedKeys.LastLevelNum, Math.Min(currentLevelNum + 1, SavedRanges.MaxLevelNum));
+        SaveProgress(currentLevelNum + 1);
         PublisherAnalytics.LevelCompleted(currentLevelNum);
         Analytics.CustomEvent("LevelCompleted", LevelEntries(currentLevelNum, lastPlayedLevelNum));
     }
@@ -172,31 +178,51 @@ public static class GameManager
     /// <summary>Room that any short money text fits in.</summary>
     public const int KiloFormatLength = 48;
 
+    // Beyond millions the same two decimals go on in billions and trillions.
+    private static readonly (float Scale, string Format, char Suffix)[] MoneyUnits =
+        [(1e3f, "0.#", 'K'), (1e6f, "0.##", 'M'), (1e9f, "0.##", 'B'), (1e12f, "0.##", 'T')];
+
     /// <summary>
     /// The short money text written into <paramref name="destination"/> (at least <see cref="KiloFormatLength"/>
-    /// long), so a counter that changes many times a second makes no string; returns its length.
+    /// long), so a counter that changes many times a second makes no string; returns its length. An amount that
+    /// rounds to a thousand of one unit is written in the next (999,950 is 1M, never 1000K).
     /// </summary>
     public static int KiloFormat(float num, Span<char> destination)
     {
-        if (num >= 1_000_000f)
+        int written;
+        if (!(num >= 1_000f))
         {
-            return Suffixed(num / 1_000_000f, "0.##", 'M', destination);
+            num.TryFormat(destination, out written, num >= 10f ? "0" : "0.##", CultureInfo.InvariantCulture);
+            if (!(num > 0f) || WholeDigits(destination[..written]) < 4)
+            {
+                return written;
+            }
         }
 
-        if (num >= 1_000f)
+        var unit = 0;
+        while (unit + 1 < MoneyUnits.Length && num >= MoneyUnits[unit + 1].Scale)
         {
-            return Suffixed(num / 1_000f, "0.#", 'K', destination);
+            unit++;
         }
 
-        num.TryFormat(destination, out var written, num >= 10f ? "0" : "0.##", CultureInfo.InvariantCulture);
-        return written;
+        while (true)
+        {
+            var (scale, format, suffix) = MoneyUnits[unit];
+            (num / scale).TryFormat(destination, out written, format, CultureInfo.InvariantCulture);
+            if (unit + 1 == MoneyUnits.Length || WholeDigits(destination[..written]) < 4)
+            {
+                destination[written] = suffix;
+                return written + 1;
+            }
+
+            unit++;
+        }
     }
 
-    private static int Suffixed(float value, string format, char suffix, Span<char> destination)
+    private static int WholeDigits(ReadOnlySpan<char> number)
     {
-        value.TryFormat(destination, out var written, format, CultureInfo.InvariantCulture);
-        destination[written] = suffix;
-        return written + 1;
+        var point = number.IndexOf('.');
+        return point < 0 ? number.Length : point;
     }
 
     /// <summary>A random point in the box; y is the box's middle when <paramref name="centerY"/> is set. Drawn x, y, z.</summary>
@@ -214,6 +240,13 @@ public static class GameManager
         ["Level"] = currentLevelNum,
         [currentLevelNum.ToString(CultureInfo.InvariantCulture) + LevelOriginSuffix] = lastPlayedLevelNum,
     };
+
+    /// <summary>Saves the level to go on from; a level replayed from the map never moves it back.</summary>
+    private static void SaveProgress(int next)
+    {
+        var saved = SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1, SavedRanges.LevelNum);
+        SaveLevelNumber(SavedKeys.LastLevelNum, Math.Max(saved, Math.Min(next, SavedRanges.MaxLevelNum)));
+    }
 
     /// <summary>A run started at a chosen level (from the command line) leaves the saved progress as it was.</summary>
     private static void SaveLevelNumber(string key, int value)

@@ -5,23 +5,11 @@ using Spillway.Engine.Scenes;
 namespace Spillway.Flow;
 
 /// <summary>The touch area behind the level: tracks whether the pointer is held and starts play on a level's first press.</summary>
-public sealed class InputController : Component
+public sealed class InputController : SceneManager<InputController>
 {
-    public static InputController? Instance { get => SceneSingleton<InputController>.Value; private set => SceneSingleton<InputController>.Value = value; }
-
     public bool mouseDown;
 
     public Vector3 firstMousePos;
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 
     protected override void OnPointerPressed(PointerEvent pointer)
     {

@@ -8,26 +8,14 @@ namespace Spillway.Flow;
 /// The start gate: an overlay that starts play on a tap, or on a horizontal drag, and then hides itself. A tap
 /// does not stop at the gate: it goes on to what lies under it, so a first press on a tube already pours.
 /// </summary>
-public sealed class InterruptToPlay : Component
+public sealed class InterruptToPlay : SceneManager<InterruptToPlay>
 {
-    public static InterruptToPlay? Instance { get => SceneSingleton<InterruptToPlay>.Value; private set => SceneSingleton<InterruptToPlay>.Value = value; }
-
     public Vector3 firstMousePos;
 
     public InterruptionType interruptionType = InterruptionType.TapToPlay;
 
     /// <summary>Horizontal drag, in percent of the screen width, that opens the gate in drag mode.</summary>
     public float dragPercent = 5f;
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 
     protected override void OnPointerPressed(PointerEvent pointer)
     {

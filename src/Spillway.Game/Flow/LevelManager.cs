@@ -7,11 +7,9 @@ namespace Spillway.Flow;
 /// Chooses, orders and loads the level templates and keeps the two level numbers: the sequential
 /// <see cref="currentLevelNum"/> the player sees, and the template number <see cref="lastPlayedLevelNum"/> loaded last.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : SceneManager<LevelManager>
 {
     public const string LevelOrderKey = "LevelOrder";
-
-    public static LevelManager? Instance { get => SceneSingleton<LevelManager>.Value; private set => SceneSingleton<LevelManager>.Value = value; }
 
     public string folderName = "Levels";
 
@@ -43,16 +41,6 @@ public sealed class LevelManager : Component
     /// <summary>When set, the first level loaded is this sequential number instead of the saved one (a run from the command line).</summary>
     public int? StartLevelOverride;
 
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
     protected override void OnStart()
     {
         ReadRemoteOrder();
@@ -81,6 +69,13 @@ public sealed class LevelManager : Component
     }
 
     public void RestartLevel() => LoadLevel(true);
+
+    /// <summary>Loads the level of this sequential number, as the level map does; the saved progress stays as it is.</summary>
+    public void PlayLevel(int levelNum)
+    {
+        currentLevelNum = Math.Clamp(levelNum, 1, SavedRanges.MaxLevelNum);
+        LoadLevel(false);
+    }
 
     public int GetLevelNum() => currentLevelNum;
 

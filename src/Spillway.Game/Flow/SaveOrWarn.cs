@@ -1,23 +1,11 @@
-using Spillway.Engine.Saving;
-using Spillway.Engine.Services;
-
 namespace Spillway.Flow;
 
 /// <summary>
 /// Saves from inside the frame loop: a value that cannot be written (disk full, folder not writable) costs one
-/// warning instead of the frame. The value stays in memory and is written by the next save of its key.
+/// warning instead of the frame. The value stays pending and is written with the next save (<see cref="SavedChange"/>);
+/// inside an open change it is written with the rest of the change.
 /// </summary>
 public static class SaveOrWarn
 {
-    public static void Save<T>(string name, T value)
-    {
-        try
-        {
-            SaveSystem<T>.Save(name, value);
-        }
-        catch (SaveFileException e)
-        {
-            Log.Warning($"{e.Message}; {name} not saved");
-        }
-    }
+    public static void Save<T>(string name, T value) => SavedChange.Save(name, value);
 }

@@ -18,7 +18,10 @@ public static class SaveSystem<T>
     /// The value stored under <paramref name="name"/>, or <paramref name="nullVal"/> when it was never saved.
     /// Throws <see cref="SaveFileException"/> when the file exists but holds no value of type T.
     /// </summary>
-    public static T Load(string name, T nullVal) => SavedValueFile.Read(PathOf(name), nullVal);
+    /// <remarks>A value saved but not yet on disk (the disk was full) is what a load sees.</remarks>
+    public static T Load(string name, T nullVal) => SavedChange.TryGetUnsaved(name, out var unsaved)
+        ? unsaved is T value ? value : nullVal
+        : SavedValueFile.Read(PathOf(name), nullVal);
 
     /// <summary>
     /// Like <see cref="Load"/>, but a file that cannot be read, or holds a value outside <paramref name="range"/>,

@@ -31,6 +31,8 @@ public static class SavedKeys
     /// <summary>bool: the haptics switch.</summary>
     public const string Haptic = "haptic";
 
+    public const string LevelStarsPrefix = "levelStars";
+
     /// <summary>int, 1 to 3: the most stars a level number was ever won with; no file until it is won.</summary>
-    public static string LevelStars(int levelNum) => "levelStars" + levelNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string LevelStars(int levelNum) => LevelStarsPrefix + levelNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

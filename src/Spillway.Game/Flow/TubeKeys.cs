@@ -2,6 +2,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
+using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Flow;
@@ -13,7 +14,7 @@ namespace Spillway.Flow;
 /// starts the level. A tutorial level starts on the tube its hand points at. The pick is shown only once a key
 /// or the gamepad picked or poured, and hidden again by a mouse press.
 /// </summary>
-public sealed class TubeKeys : Component
+public sealed class TubeKeys : SceneManager<TubeKeys>
 {
     private static readonly Key[] Digits =
         [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9];
@@ -21,8 +22,6 @@ public sealed class TubeKeys : Component
     private readonly List<SpawnerController> tubes = new();
     private Level? collectedFor;
     private SpawnerController? holding;
-
-    public static TubeKeys? Instance { get => SceneSingleton<TubeKeys>.Value; private set => SceneSingleton<TubeKeys>.Value = value; }
 
     /// <summary>The live level's tubes in reading order (sub-spawners left out).</summary>
     public IReadOnlyList<SpawnerController> Tubes => tubes;
@@ -38,16 +37,6 @@ public sealed class TubeKeys : Component
     /// <summary>Whether a hold from the keys or the gamepad is pouring now.</summary>
     public bool IsPouring => holding is not null;
 
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
     protected override void OnUpdate()
     {
         var input = Scene.Input;
@@ -61,7 +50,8 @@ public sealed class TubeKeys : Component
             InUse = false;
         }
 
-        if (Scene.FindSystem<GamePause>() is { IsPaused: true } || input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt))
+        if (Scene.FindSystem<GamePause>() is { IsPaused: true } || LevelMapView.Instance is { IsOpen: true } ||
+            input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt))
         {
             return;
         }

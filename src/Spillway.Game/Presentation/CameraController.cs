@@ -11,13 +11,11 @@ namespace Spillway.Presentation;
 /// four bound markers (left, right, top, bottom) that the group frames. Also plays the confetti of a won level.
 /// Top is +Z, right is +X.
 /// </summary>
-public sealed class CameraController : Component
+public sealed class CameraController : SceneManager<CameraController>
 {
     public const float ConfettiRepeatMin = 2f;
 
     public const float ConfettiRepeatMax = 3f;
-
-    public static CameraController? Instance { get => SceneSingleton<CameraController>.Value; private set => SceneSingleton<CameraController>.Value = value; }
 
     public ParticleSystem? leftConfettiFX;
 
@@ -48,16 +46,6 @@ public sealed class CameraController : Component
     public float levelOffset_top;
 
     public float levelOffset_bottom;
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 
     public void AddTarget(Transform? target, bool follow)
     {

@@ -21,7 +21,7 @@ public sealed class CardKeys : Component
     {
         var input = Scene.Input;
         var pause = Scene.FindSystem<GamePause>();
-        if (pause is { IsPaused: true } || input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt))
+        if (pause is { IsPaused: true } || LevelMapView.Instance is { IsOpen: true } || input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt))
         {
             return;
         }

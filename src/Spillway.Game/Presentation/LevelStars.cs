@@ -5,27 +5,31 @@ using Spillway.Flow;
 namespace Spillway.Presentation;
 
 /// <summary>
-/// Stars for a won level, by how full the road was at the winning check: one for any win, two from
-/// <see cref="TwoStarPercent"/> and three from <see cref="ThreeStarPercent"/> of the probes right; a level whose
-/// tubes have supplies is rated by what was left over instead. The best stars of each level number are saved
-/// for a level map. It only reads the fill check's answers.
+/// Stars for a won level, by the balls the win took against the fewest the level's best known plan needs
+/// (<see cref="BallStars"/>). A level whose file gives no best falls back on what was left of its supplies, or
+/// without supplies on how full the road was at the winning check: one for any win, two from
+/// <see cref="TwoStarPercent"/> and three from <see cref="ThreeStarPercent"/> of the probes right. The best stars of each level number are saved
+/// for a level map. The win rates itself here; it only reads the fill check's answers.
 /// </summary>
-public sealed class LevelStars : Component
+public sealed class LevelStars : SceneManager<LevelStars>
 {
     public const int MaxStars = 3;
     public const float TwoStarPercent = 93f;
     public const float ThreeStarPercent = 98f;
 
-    private int seenChecks;
     private Level? wonLevel;
-
-    public static LevelStars? Instance { get => SceneSingleton<LevelStars>.Value; private set => SceneSingleton<LevelStars>.Value = value; }
 
     /// <summary>The level copy that <see cref="EarnedStars"/> belong to.</summary>
     public Level? WonLevel => wonLevel;
 
     /// <summary>Stars of the level won last, 0 before any win.</summary>
     public int EarnedStars { get; private set; }
+
+    /// <summary>Balls the win took, every spawner of the level counted.</summary>
+    public int BallsPoured { get; private set; }
+
+    /// <summary>The fewest balls the level's best known plan takes; none for a level whose file does not say.</summary>
+    public int? BestKnown { get; private set; }
 
     /// <summary>Percentage of probes right at the win, 0 to 100.</summary>
     public float FilledPercent { get; private set; }
@@ -54,44 +58,32 @@ public sealed class LevelStars : Component
         return 100f * right / total;
     }
 
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
-    protected override void OnStart() => seenChecks = FillCheckManager.Instance?.CompletedChecks ?? 0;
-
-    protected override void OnUpdate()
+    /// <summary>
+    /// Rates the win being made now by the check that passed, and saves the level's best stars (inside the win's
+    /// change, with its progress and its reward). Null for a win without a passing check: a skipped level earns no
+    /// stars.
+    /// </summary>
+    public StarResult? RateWin()
     {
         var checks = FillCheckManager.Instance;
-        if (checks is null || checks.CompletedChecks == seenChecks)
-        {
-            return;
-        }
-
-        seenChecks = checks.CompletedChecks;
         var level = LevelManager.Instance?.currentLevel;
-
-        // Only the winning check counts; one that a cooldown let through after the win is no new win.
-        if (!checks.LastCheckPassed || GameManager.gamePhase != GamePhase.Finished || level is null || level == wonLevel ||
-            FilledPercentOf(checks) is not { } percent)
+        if (checks is null || !checks.LastCheckPassed || level is null || level == wonLevel || FilledPercentOf(checks) is not { } percent)
         {
-            return;
+            return null;
         }
 
         wonLevel = level;
         FilledPercent = percent;
-        EarnedStars = SupplyStars.OfLiveLevel() ?? StarsFor(percent);
-        var levelNum = LevelManager.Instance!.currentLevelNum;
-        var key = SavedKeys.LevelStars(levelNum);
-        if (EarnedStars > SaveSystem<int>.LoadOrDefault(key, 0, SavedRanges.Stars))
+        BallsPoured = BallStars.PouredInLiveLevel();
+        BestKnown = level.BestBalls;
+        EarnedStars = BestKnown is { } bestKnown ? BallStars.For(BallsPoured, bestKnown) : SupplyStars.OfLiveLevel() ?? StarsFor(percent);
+        var key = SavedKeys.LevelStars(LevelManager.Instance!.currentLevelNum);
+        var best = SaveSystem<int>.LoadOrDefault(key, 0, SavedRanges.Stars);
+        if (EarnedStars > best)
         {
             SaveOrWarn.Save(key, EarnedStars);
         }
+
+        return new StarResult(EarnedStars, best);
     }
 }

@@ -10,10 +10,8 @@ namespace Spillway.Presentation;
 /// Plays the scene's particle groups by tag, moving a group (or one of its systems) to where it is wanted.
 /// Every level load after the first brings the systems back under the manager, stopped.
 /// </summary>
-public sealed class ParticleManager : Component
+public sealed class ParticleManager : SceneManager<ParticleManager>
 {
-    public static ParticleManager? Instance { get => SceneSingleton<ParticleManager>.Value; private set => SceneSingleton<ParticleManager>.Value = value; }
-
     public List<Particle> particles = new();
 
     public Dictionary<string, ParticleSystem[]> particlePool = new(StringComparer.Ordinal);
@@ -22,7 +20,6 @@ public sealed class ParticleManager : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
         foreach (var entry in particles)
         {
             // A random pick needs something to pick from; a repeated tag keeps its first entry.
@@ -39,14 +36,6 @@ public sealed class ParticleManager : Component
             }
 
             particleRandomChoose[entry.tag] = entry.chooseRandomOne;
-        }
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
         }
     }
 

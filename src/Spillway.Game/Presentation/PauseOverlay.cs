@@ -10,16 +10,15 @@ namespace Spillway.Presentation;
 /// it captures the pointer: only it and what lies on it take presses, so nothing under it acts. Its buttons
 /// resume, restart the level or quit; Enter, Space and a click on the dimmed game around the card resume too.
 /// </summary>
-public sealed class PauseOverlay : Component
+public sealed class PauseOverlay : SceneManager<PauseOverlay>
 {
     public UIManager? Ui;
 
     private GamePause? pause;
+    private SceneObject? captureBefore;
 
     // The frame that opened the menu may have been opened by the very button that also resumes it.
     private bool justOpened;
-
-    public static PauseOverlay? Instance { get => SceneSingleton<PauseOverlay>.Value; private set => SceneSingleton<PauseOverlay>.Value = value; }
 
     public void Resume()
     {
@@ -38,7 +37,6 @@ public sealed class PauseOverlay : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
         pause = Scene.GetSystem<GamePause>();
         pause.Changed += Show;
         Show(pause.IsPaused);
@@ -51,11 +49,6 @@ public sealed class PauseOverlay : Component
         if (Scene.PointerRouter.Capture == SceneObject)
         {
             Scene.PointerRouter.Capture = null;
-        }
-
-        if (Instance == this)
-        {
-            Instance = null;
         }
     }
 
@@ -85,6 +78,18 @@ public sealed class PauseOverlay : Component
     {
         justOpened = paused;
         SceneObject.SetActive(paused);
-        Scene.PointerRouter.Capture = paused ? SceneObject : null;
+
+        // A screen that held the pointer before the pause (the level map) holds it again after.
+        var router = Scene.PointerRouter;
+        if (paused && router.Capture != SceneObject)
+        {
+            captureBefore = router.Capture;
+            router.Capture = SceneObject;
+        }
+        else if (!paused && router.Capture == SceneObject)
+        {
+            router.Capture = captureBefore;
+            captureBefore = null;
+        }
     }
 }

@@ -9,10 +9,8 @@ using Spillway.Flow;
 namespace Spillway.Presentation;
 
 /// <summary>Plays short sounds by tag behind one saved on/off switch; each tag keeps its own pitch ladder.</summary>
-public sealed class SoundManager : Component
+public sealed class SoundManager : SceneManager<SoundManager>
 {
-    public static SoundManager? Instance { get => SceneSingleton<SoundManager>.Value; private set => SceneSingleton<SoundManager>.Value = value; }
-
     public List<Sound> sounds = new();
 
     public Dictionary<string, AudioClip[]> clipPool = new(StringComparer.Ordinal);
@@ -33,7 +31,6 @@ public sealed class SoundManager : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
         FeedbackSounds.Of(Scene).Requested += PlayFeedbackSound;
         foreach (var sound in sounds)
         {
@@ -58,10 +55,6 @@ public sealed class SoundManager : Component
     protected override void OnDestroyed()
     {
         FeedbackSounds.Of(Scene).Requested -= PlayFeedbackSound;
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     protected override void OnStart() => soundOn = SaveSystem<bool>.LoadOrDefault(SavedKeys.Sound, true);

@@ -11,11 +11,9 @@ namespace Spillway.Presentation;
 /// (next level, restart, the sound and haptics switches). Captions, bars, menus and the screen conversions
 /// live in the other parts of this class.
 /// </summary>
-public sealed partial class UIManager : Component
+public sealed partial class UIManager : SceneManager<UIManager>
 {
     public const float NextLevelDelay = 0.5f;
-
-    public static UIManager? Instance { get => SceneSingleton<UIManager>.Value; private set => SceneSingleton<UIManager>.Value = value; }
 
     public List<Label> levelTexts = new();
 
@@ -41,16 +39,7 @@ public sealed partial class UIManager : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
         CaptureDefaultPassText();
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     protected override void OnStart()
@@ -80,6 +69,7 @@ public sealed partial class UIManager : Component
     {
         HideFailPanel();
         HideSuccessPanel();
+        EndCoinFlights();
         OpenStartingPanel();
     }
 

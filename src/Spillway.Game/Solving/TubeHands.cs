@@ -20,7 +20,7 @@ public static class TubeHands
 
     public static Vector2 ScreenPoint(SpawnerController tube)
     {
-        var camera = Camera.Main ?? throw new InvalidOperationException("The scene has no camera.");
+        var camera = Camera.MainOf(tube.Scene) ?? throw new InvalidOperationException("The scene has no camera.");
         var screen = camera.WorldToScreen(tube.Transform.Position);
         return new Vector2(screen.X, screen.Y);
     }

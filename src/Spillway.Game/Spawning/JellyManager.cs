@@ -3,25 +3,13 @@ using Spillway.Engine.Scenes;
 namespace Spillway.Spawning;
 
 /// <summary>The jellies in play, so that the reset before a level can hide every jelly and ball at once.</summary>
-public sealed class JellyManager : Component
+public sealed class JellyManager : SceneManager<JellyManager>
 {
-    public static JellyManager? Instance { get => SceneSingleton<JellyManager>.Value; private set => SceneSingleton<JellyManager>.Value = value; }
-
     /// <summary>Every jelly handed out since the last reset and not yet released, in hand-out order.</summary>
     public List<JellyController> jellies = new();
 
     /// <summary>Balls knocked out so far; a change wakes the balls that a jam had put to rest, to fill the gaps.</summary>
     public int BallsKnockedOut;
-
-    protected override void OnCreated() => Instance = this;
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
 
     public void AddJelly(JellyController? jelly)
     {

@@ -9,10 +9,8 @@ namespace Spillway.Spawning;
 /// the scene and are deactivated, never destroyed; one destroyed by other means leaves its queue when it reaches
 /// the head.
 /// </summary>
-public sealed class ObjectPooler : Component
+public sealed class ObjectPooler : SceneManager<ObjectPooler>
 {
-    public static ObjectPooler? Instance { get => SceneSingleton<ObjectPooler>.Value; private set => SceneSingleton<ObjectPooler>.Value = value; }
-
     /// <summary>Authored; set before the component is added.</summary>
     public List<Pool> pools = new();
 
@@ -21,7 +19,6 @@ public sealed class ObjectPooler : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
         poolDictionary = new Dictionary<string, Queue<SceneObject>>(StringComparer.Ordinal);
         foreach (var pool in pools)
         {
@@ -40,14 +37,6 @@ public sealed class ObjectPooler : Component
             }
 
             poolDictionary.Add(pool.tag, queue);
-        }
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
         }
     }
 

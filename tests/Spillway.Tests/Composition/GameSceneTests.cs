@@ -349,7 +349,7 @@ public sealed class GameSceneTests : IDisposable
 
     private static HeadlessHost Launch(GameOptions? options = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         GameScene.Build(host.Scene, options);
         host.Step();
         return host;

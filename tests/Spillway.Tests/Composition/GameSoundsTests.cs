@@ -62,7 +62,7 @@ public sealed class GameSoundsTests : IDisposable
     [Fact]
     public void TheGameRegistersEveryTagItPlaysOnItsOwnSourceAtItsMixLevel()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         GameScene.Build(host.Scene);
         host.Step();
         var sounds = SoundManager.Instance!;
@@ -92,7 +92,7 @@ public sealed class GameSoundsTests : IDisposable
 
     private static (int Coins, float Peak) PlayABusyMoment()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         GameScene.Build(host.Scene);
         host.Step();
         var sounds = SoundManager.Instance!;

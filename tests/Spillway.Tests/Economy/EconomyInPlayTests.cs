@@ -2,6 +2,7 @@ using System.Numerics;
 using Spillway.Composition;
 using Spillway.Economy;
 using Spillway.Engine.Hosting;
+using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
@@ -21,17 +22,19 @@ public sealed class EconomyInPlayTests : IDisposable
     public void Dispose() => record.Dispose();
 
     [Fact]
-    public void AWonLevelPaysItsRewardThroughMoneyThatLandsAndTheBalanceSurvivesARelaunch()
+    public void AWonLevelPaysItsRewardWithTheWinShowsItThroughMoneyThatLandsAndTheBalanceSurvivesARelaunch()
     {
         var host = Launch();
         var reward = LevelReward();
         var expected = reward.RewardFor(FirstPlainLevel);
-        Assert.Equal(MoneyValues.BaseReward + 2 * MoneyValues.RewardPerLevel, expected);
+        Assert.Equal(25f, expected);
 
         WinByFilling(host);
+        Assert.Equal(expected, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+        Assert.Equal(3, SaveSystem<int>.Load(SavedKeys.LevelStars(FirstPlainLevel), -1));
         host.StepSeconds(0.6f);
         Assert.Equal(MoneyManager.Instance!.minimumMoneyCount, MoneyManager.Instance.LiveMoneyCount());
-        Assert.Equal(0f, MoneyManager.Instance.totalMoney);
+        Assert.Equal((expected, 0f), (MoneyManager.Instance.totalMoney, MoneyManager.Instance.ShownBalance));
         host.StepSeconds(3f);
 
         var balance = MoneyManager.Instance.totalMoney;
@@ -53,6 +56,124 @@ public sealed class EconomyInPlayTests : IDisposable
         Assert.Empty(record.Warnings);
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(1, 3)]
+    [InlineData(3, 1)]
+    [InlineData(1, 1)]
+    public void ALevelPaysForAStarResultOnceSoAReplayPaysOnlyWhatABetterResultAdds(int firstStars, int secondStars)
+    {
+        var host = Launch();
+        var full = LevelReward().RewardFor(FirstPlainLevel);
+        WinByFilling(host, firstStars);
+        host.StepSeconds(3f);
+        var firstPay = MoneyManager.Instance!.totalMoney;
+        Assert.Equal(Spillway.Economy.LevelReward.FirstWinNote, LevelReward().RewardNote!.Text);
+        Assert.Equal(firstStars == 3 ? full : firstPay, firstPay);
+        Assert.InRange(firstPay, 1f, full);
+
+        LevelManager.Instance!.RestartLevel();
+        host.Step(2);
+        WinByFilling(host, secondStars);
+        host.StepSeconds(3f);
+
+        var secondPay = MoneyManager.Instance.totalMoney - firstPay;
+        var best = Math.Max(firstStars, secondStars);
+        Assert.Equal(secondStars > firstStars, secondPay > 0f);
+        Assert.Equal(secondPay, LevelReward().LastReward);
+        Assert.Equal(secondPay > 0f ? Spillway.Economy.LevelReward.BetterResultNote : Spillway.Economy.LevelReward.PaidBeforeNote, LevelReward().RewardNote!.Text);
+        Assert.Equal("+" + GameManager.KiloFormat(secondPay), UIManager.Instance!.completionText!.Text);
+        Assert.True(LevelReward().RewardBadge!.ActiveSelf);
+        Assert.Equal(best, SaveSystem<int>.Load(SavedKeys.LevelStars(FirstPlainLevel), -1));
+        if (best == 3)
+        {
+            Assert.Equal(full, MoneyManager.Instance.totalMoney);
+        }
+
+        Assert.Equal(MoneyManager.Instance.totalMoney, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
+    public void TheGamePaysAndSellsAsTheModelPlayerPlays()
+    {
+        var model = ModelPlayerTests.Game().Play(8);
+        var host = Launch(startLevel: 1);
+        var (income, _) = PanelButtons();
+
+        foreach (var row in model)
+        {
+            while (!income.notEnoughImgGO!.ActiveSelf)
+            {
+                host.Tap(Centre(income));
+                host.Step();
+            }
+
+            Assert.Equal(row.IncomeLevel, income.level);
+            WinByFilling(host);
+            host.StepSeconds(3f);
+            Assert.Equal(row.Reward, LevelReward().LastReward);
+            Assert.Equal(row.Balance, MoneyManager.Instance!.totalMoney);
+            Assert.Equal(row.NextPrice, income.currentCost);
+            LevelManager.Instance!.NextLevel();
+            host.Step(2);
+        }
+
+        host.Scene.Shutdown();
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(float.MaxValue)]
+    public void AWinAtTheLargestSavedValuesFliesABoundedBurstAndCreditsItsWholeReward(float balance)
+    {
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, SavedRanges.MaxLevelNum);
+        SaveSystem<int>.Save(SavedKeys.IncomeLevel, SavedRanges.MaxLevelNum);
+        SaveSystem<float>.Save(SavedKeys.TotalMoney, balance);
+        var host = Launch(startLevel: null);
+        var reward = LevelReward().RewardFor(SavedRanges.MaxLevelNum);
+        Assert.True(float.IsFinite(reward));
+
+        WinByFilling(host);
+        var mostLive = 0;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            host.Step();
+            mostLive = Math.Max(mostLive, MoneyManager.Instance!.LiveMoneyCount());
+        }
+
+        Assert.Equal(MoneyManager.MaxMoneyPerBurst, mostLive);
+        Assert.Equal(MathF.Min(balance + reward, float.MaxValue), MoneyManager.Instance!.totalMoney);
+        Assert.Equal("+" + GameManager.KiloFormat(reward), UIManager.Instance!.completionText!.Text);
+        host.Scene.Shutdown();
+        Assert.Equal(MathF.Min(balance + reward, float.MaxValue), SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+    }
+
+    [Fact]
+    public void RestartingWhileTheRewardFliesEndsTheFlightAndKeepsTheMoney()
+    {
+        var host = Launch();
+        var expected = LevelReward().RewardFor(FirstPlainLevel);
+        WinByFilling(host);
+        host.StepSeconds(1f);
+        Assert.True(MoneyManager.Instance!.LiveMoneyCount() > 0);
+
+        host.KeyDown(Key.R);
+        host.Step();
+        host.KeyUp(Key.R);
+        host.Step();
+
+        Assert.Equal(GamePhase.Start, GameManager.gamePhase);
+        Assert.Equal(0, MoneyManager.Instance.LiveMoneyCount());
+        Assert.DoesNotContain(UIManager.Instance!.coinPool, coin => coin.SceneObject.ActiveSelf);
+        Assert.Equal(expected, MoneyManager.Instance.totalMoney);
+        Assert.Equal(GameManager.KiloFormat(expected), UIManager.Instance.totalMoneyText!.Text);
+        host.StepSeconds(3f);
+        Assert.Equal(0, MoneyManager.Instance.LiveMoneyCount());
+        Assert.Equal(expected, MoneyManager.Instance.totalMoney);
+        host.Scene.Shutdown();
+    }
+
     [Fact]
     public void QuittingWhileTheRewardIsStillFlyingKeepsAllOfIt()
     {
@@ -60,7 +181,7 @@ public sealed class EconomyInPlayTests : IDisposable
         var expected = LevelReward().RewardFor(FirstPlainLevel);
         WinByFilling(host);
         host.StepSeconds(2f);
-        Assert.InRange(MoneyManager.Instance!.totalMoney, 0.1f, expected - 0.1f);
+        Assert.InRange(MoneyManager.Instance!.ShownBalance, 0.1f, expected - 0.1f);
         host.Scene.Shutdown();
 
         var relaunch = Launch();
@@ -77,7 +198,7 @@ public sealed class EconomyInPlayTests : IDisposable
         var (income, skip) = PanelButtons();
 
         Assert.Equal(("20", "40"), (income.costText!.Text, skip.costText!.Text));
-        Assert.Equal("LV 1 · +25% pay", income.levelText!.Text);
+        Assert.Equal("+0% pay, next +10%", income.levelText!.Text);
         Assert.False(income.notEnoughImgGO!.ActiveSelf);
         Assert.True(skip.notEnoughImgGO!.ActiveSelf);
         host.Scene.Shutdown();
@@ -97,11 +218,11 @@ public sealed class EconomyInPlayTests : IDisposable
         Assert.Equal(80f, MoneyManager.Instance!.totalMoney);
         Assert.Equal(80f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
         Assert.Equal(2, SaveSystem<int>.Load(SavedKeys.IncomeLevel, -1));
-        Assert.Equal(1.25f, MoneyManager.Instance.playerIncomeRate);
-        Assert.Equal(("LV 2 · +25% pay", "40"), (income.levelText!.Text, income.costText!.Text));
+        Assert.Equal(1.1f, MoneyManager.Instance.playerIncomeRate);
+        Assert.Equal(("+10% pay, next +10%", "35"), (income.levelText!.Text, income.costText!.Text));
         Assert.False(skip.notEnoughImgGO!.ActiveSelf);
         var reward = LevelReward().RewardFor(FirstPlainLevel);
-        Assert.Equal(MathF.Round((MoneyValues.BaseReward + 2 * MoneyValues.RewardPerLevel) * 1.25f), reward);
+        Assert.Equal(28f, reward);
 
         LevelManager.Instance!.NextLevel();
         host.Step();
@@ -110,7 +231,7 @@ public sealed class EconomyInPlayTests : IDisposable
         host.Scene.Shutdown();
 
         var relaunch = Launch();
-        Assert.StartsWith("LV 2 ", PanelButtons().Income.levelText!.Text);
+        Assert.Equal("+10% pay, next +10%", PanelButtons().Income.levelText!.Text);
         relaunch.Scene.Shutdown();
     }
 
@@ -160,27 +281,37 @@ public sealed class EconomyInPlayTests : IDisposable
         host.Scene.Shutdown();
     }
 
-    private static HeadlessHost Launch(bool dev = false)
+    private static HeadlessHost Launch(bool dev = false, int? startLevel = FirstPlainLevel)
     {
-        var host = new HeadlessHost();
-        GameScene.Build(host.Scene, new GameOptions(StartLevel: FirstPlainLevel, Dev: dev));
+        var host = new HeadlessHost().MakeCurrent();
+        GameScene.Build(host.Scene, new GameOptions(StartLevel: startLevel, Dev: dev));
         host.Step(2);
         return host;
     }
 
-    /// <summary>Every probe answers right, as when the road is filled, and the check finishes the level.</summary>
-    private static void WinByFilling(HeadlessHost host)
+    /// <summary>
+    /// The probes answer as when the road is filled, every probe right for three stars or just enough to win for one,
+    /// and the check finishes the level.
+    /// </summary>
+    private static void WinByFilling(HeadlessHost host, int stars = 3)
     {
         host.Tap(new Vector2(640f, 360f));
         host.Step();
+
+        // Rated by the fill alone, as a level whose file gives no best known balls is.
+        LevelManager.Instance!.currentLevel!.BestBalls = null;
         var check = FillCheckManager.Instance!;
+        var total = check.fillCheckTriggers.Count;
+        var percent = stars == 3 ? 100f : check.completionRate;
+        var right = (int)MathF.Ceiling(total * percent / 100f - 1e-3f);
         check.checkResults.Clear();
-        for (var i = 0; i < check.fillCheckTriggers.Count; i++)
+        for (var i = 0; i < total; i++)
         {
-            check.OnCheckCompleted(true);
+            check.OnCheckCompleted(i < right);
         }
 
         Assert.Equal(GamePhase.Finished, GameManager.gamePhase);
+        Assert.Equal(stars, LevelStars.Instance!.EarnedStars);
     }
 
     private static LevelReward LevelReward() => LevelManager.Instance!.GetComponent<LevelReward>()!;

@@ -81,36 +81,37 @@ public sealed class MoneyManagerTests
     }
 
     [Fact]
-    public void ABurstOfSevenFliesTwentyObjectsThatCreditSevenAndAreReusedByTheNextBurst()
+    public void ABurstOfSevenCreditsSevenAtOnceAndItsTwentyObjectsShowItLandingAndAreReusedByTheNextBurst()
     {
         using var game = new MoneyFixture();
         var arrivals = new List<float>();
-        var shown = game.Money.totalMoney;
 
         game.Money.Send3dMoneyObjectsToUI(7f, [Here]);
+        Assert.Equal(7f, game.Money.totalMoney);
+        Assert.Equal(7f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+        var shown = game.Money.ShownBalance;
+        Assert.Equal(0f, shown);
         for (var frame = 0; frame < 240; frame++)
         {
             game.Host.Step();
-            if (game.Money.totalMoney != shown)
+            if (game.Money.ShownBalance != shown)
             {
-                arrivals.Add(game.Money.totalMoney - shown);
-                shown = game.Money.totalMoney;
+                arrivals.Add(game.Money.ShownBalance - shown);
+                shown = game.Money.ShownBalance;
             }
         }
 
-        var expected = 7f;
-        Assert.Equal(20, arrivals.Count);
-        Assert.All(arrivals, share => Assert.Equal(0.35f, share, 5));
-        Assert.Equal(expected, game.Money.totalMoney);
-        game.Money.FlushSaves();
-        Assert.Equal(expected, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+        Assert.InRange(arrivals.Count, 2, 20);
+        Assert.All(arrivals, step => Assert.True(step > 0f));
+        Assert.Equal(7f, game.Money.ShownBalance);
+        Assert.Equal(7f, game.Money.totalMoney);
         Assert.Equal(20, game.Money.moneyPool_3d.Count);
         Assert.Equal(0, game.Money.LiveMoneyCount());
 
         game.Money.Send3dMoneyObjectsToUI(50f, [Here]);
         game.Host.StepSeconds(4f);
         Assert.Equal(20, game.Money.moneyPool_3d.Count);
-        Assert.Equal(expected + 50f, game.Money.totalMoney, 4);
+        Assert.Equal(57f, game.Money.totalMoney);
     }
 
     [Fact]
@@ -131,20 +132,19 @@ public sealed class MoneyManagerTests
     }
 
     [Fact]
-    public void ABurstOfTwoHundredAppearsWithinHalfASecondAtSixtyFramesASecondAndHasLandedTwoSecondsLater()
+    public void ABurstOfTwoHundredIsSavedAtOnceAppearsWithinHalfASecondAtSixtyFramesASecondAndHasLandedTwoSecondsLater()
     {
         using var game = new MoneyFixture();
 
         game.Money.Send3dMoneyObjectsToUI(1000f, [Here]);
         game.Host.StepSeconds(0.51f);
         Assert.Equal(200, game.Money.LiveMoneyCount());
-        Assert.Equal(0f, game.Money.totalMoney);
+        Assert.Equal((1000f, 0f), (game.Money.totalMoney, game.Money.ShownBalance));
         game.Host.StepSeconds(1.9f);
 
         Assert.Equal(0, game.Money.LiveMoneyCount());
-        Assert.Equal(1000f, game.Money.totalMoney, 2);
-        game.Money.FlushSaves();
-        Assert.Equal(game.Money.totalMoney, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+        Assert.Equal(1000f, game.Money.ShownBalance, 2);
+        Assert.Equal(1000f, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
     }
 
     [Theory]
@@ -168,8 +168,7 @@ public sealed class MoneyManagerTests
 
         Assert.Equal(MoneyManager.MaxMoneyPerBurst, mostLive);
         Assert.Equal(MoneyManager.MaxMoneyPerBurst, game.Money.moneyPool_3d.Count);
-        Assert.Equal(after, game.Money.totalMoney);
-        game.Money.FlushSaves();
+        Assert.Equal((after, after), (game.Money.totalMoney, game.Money.ShownBalance));
         Assert.Equal(after, SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
     }
 
@@ -214,7 +213,7 @@ public sealed class MoneyManagerTests
     }
 
     [Fact]
-    public void ABurstWithNothingToSendOrNowhereToStartSendsNothing()
+    public void ABurstOfNothingDoesNothingAndOneWithNowhereToStartIsCreditedWithoutAShow()
     {
         using var game = new MoneyFixture();
 
@@ -223,7 +222,7 @@ public sealed class MoneyManagerTests
         game.Money.Send3dMoneyObjectsToUI(10f, []);
         game.Host.StepSeconds(3f);
 
-        Assert.Equal(0f, game.Money.totalMoney);
+        Assert.Equal((10f, 10f), (game.Money.totalMoney, game.Money.ShownBalance));
         Assert.Equal(0, game.Money.LiveMoneyCount());
         Assert.Contains("has no start position", Assert.Single(game.Record.Warnings));
     }

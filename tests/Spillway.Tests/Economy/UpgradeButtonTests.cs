@@ -62,7 +62,7 @@ public sealed class UpgradeButtonTests : IDisposable
     }
 
     [Fact]
-    public void IncomeBoughtTwiceCompoundsTheRateAndKeepsItsLevelAcrossARestart()
+    public void IncomeBoughtTwiceCompoundsThisLevelsRateAddsToThePayAndKeepsItsLevelAcrossARestart()
     {
         var button = Make<IncrementalIncomeController>(b => b.costs = [5f]);
         game.Money.totalMoney = 100f;
@@ -72,7 +72,7 @@ public sealed class UpgradeButtonTests : IDisposable
         button.OnClick();
 
         Assert.Equal(1.3225f, game.Money.playerIncomeRate, 5);
-        Assert.Equal(1.3225f, button.IncomeMultiplier, 5);
+        Assert.Equal(1.3f, button.IncomeMultiplier, 5);
         Assert.Equal("level 3", button.levelText!.Text);
         Assert.Equal(3, SaveSystem<int>.Load(SavedKeys.IncomeLevel, -1));
         var restarted = Make<IncrementalIncomeController>(b => b.costs = [5f]);
@@ -156,6 +156,20 @@ public sealed class UpgradeButtonTests : IDisposable
         Assert.Equal("MAX", income.costText!.Text);
         Assert.True(income.notEnoughImgGO!.ActiveSelf);
         Assert.Contains("empty cost table", Assert.Single(game.Record.Warnings));
+    }
+
+    [Fact]
+    public void ASavedLevelWhosePriceOutgrowsAFloatReadsMaxAndSellsNothing()
+    {
+        SaveSystem<int>.Save(SavedKeys.IncomeLevel, SavedRanges.MaxLevelNum);
+        var income = Make<IncrementalIncomeController>(b => b.costs = [20f]);
+        game.Money.totalMoney = float.MaxValue;
+
+        income.OnClick();
+
+        Assert.Equal((SavedRanges.MaxLevelNum, float.MaxValue), (income.level, game.Money.totalMoney));
+        Assert.Equal("MAX", income.costText!.Text);
+        Assert.True(income.notEnoughImgGO!.ActiveSelf);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Spillway.Tests.Flow;
 public sealed class GameManagerTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
     private readonly LevelManager levels;
     private readonly UIManager ui;
     private readonly List<HapticPulse> pulses = [];
@@ -75,6 +75,7 @@ public sealed class GameManagerTests : IDisposable
     {
         GameManager.SetGamePhase(GamePhase.Running);
         var other = new Scene();
+        other.MakeCurrent();
 
         Assert.Same(other, Scene.Current);
         Assert.Equal(GamePhase.Start, GameManager.gamePhase);
@@ -216,8 +217,16 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(1000f, "1K")]
     [InlineData(1540f, "1.5K")]
     [InlineData(2_345_678f, "2.35M")]
-    [InlineData(999.6f, "1000")]
-    [InlineData(999_999f, "1000K")]
+    [InlineData(999.6f, "1K")]
+    [InlineData(999.4f, "999")]
+    [InlineData(999_999f, "1M")]
+    [InlineData(999_950f, "1M")]
+    [InlineData(999_940f, "999.9K")]
+    [InlineData(1_049_999f, "1.05M")]
+    [InlineData(999_999_999f, "1B")]
+    [InlineData(2_500_000_000f, "2.5B")]
+    [InlineData(1e12f, "1T")]
+    [InlineData(1e15f, "1000T")]
     [InlineData(9.999f, "10")]
     [InlineData(0f, "0")]
     [InlineData(-5000f, "-5000")]

@@ -96,7 +96,7 @@ public sealed class KeyboardPlayTests : IDisposable
 
     private static HeadlessHost Launch(int level)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
         host.Step(3);
         return host;

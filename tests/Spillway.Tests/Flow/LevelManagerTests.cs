@@ -169,7 +169,7 @@ public sealed class LevelManagerTests : IDisposable
 
     private LevelManager Start(int levelCount, Action<LevelManager>? configure = null, float timeScale = 1f, bool keepTemplates = false)
     {
-        host = new HeadlessHost();
+        host = new HeadlessHost().MakeCurrent();
         host.Scene.Time.TimeScale = timeScale;
         if (!keepTemplates)
         {

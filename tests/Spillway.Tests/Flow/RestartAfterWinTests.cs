@@ -19,7 +19,7 @@ public sealed class RestartAfterWinTests : IDisposable
     [InlineData(2.4f)]
     public void ARestartSoonAfterAWinShowsOnlyTheStartScreen(float secondsAfterWin)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         GameScene.Build(host.Scene);
         host.Step();
         host.Tap(new Vector2(10f, 10f));

@@ -3,6 +3,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.Solving;
 using Spillway.Spawning;
 using Spillway.Tests.Services;
 
@@ -26,6 +27,7 @@ public sealed class SideBySideScenesTests
     public async Task TheCurrentSceneFollowsItsAsyncFlowAndNotAnotherThread()
     {
         var scene = new Scene();
+        scene.MakeCurrent();
         await Task.Yield();
         Assert.Same(scene, Scene.Current);
 
@@ -33,7 +35,7 @@ public sealed class SideBySideScenesTests
         var elsewhere = new Thread(() =>
         {
             seenThere = Scene.Current;
-            _ = new Scene();
+            new Scene().MakeCurrent();
         });
         using (ExecutionContext.SuppressFlow())
         {
@@ -45,12 +47,35 @@ public sealed class SideBySideScenesTests
         Assert.Same(scene, Scene.Current);
     }
 
+    [Fact]
+    public void AGameSceneKeepsItsManagersPhaseAndCameraWhenAnotherSceneIsMadeOrMadeCurrent()
+    {
+        using var folder = new TempDataFolder();
+        var host = new HeadlessHost().MakeCurrent();
+        GameScene.Build(host.Scene, new GameOptions(StartLevel: 2));
+        host.Step();
+        var levels = LevelManager.Instance;
+        var tube = TubeHands.Tubes()[0];
+        var point = TubeHands.ScreenPoint(tube);
+
+        var other = new Scene();
+        Assert.Same(levels, LevelManager.Instance);
+        GameManager.StartToMove();
+        Assert.Equal(GamePhase.Running, GameManager.PhaseOf(host.Scene));
+        Assert.Equal(GamePhase.Start, GameManager.PhaseOf(other));
+
+        other.MakeCurrent();
+        Assert.Null(LevelManager.Instance);
+        Assert.Equal(point, TubeHands.ScreenPoint(tube));
+        host.Scene.Shutdown();
+    }
+
     private static void Play(Barrier inStep, int level, bool win)
     {
         try
         {
             using var folder = new TempDataFolder();
-            var host = new HeadlessHost();
+            var host = new HeadlessHost().MakeCurrent();
             GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
             host.Step();
             Together(inStep);

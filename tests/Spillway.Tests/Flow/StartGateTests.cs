@@ -7,7 +7,7 @@ namespace Spillway.Tests.Flow;
 
 public sealed class StartGateTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
 
     public StartGateTests()
     {

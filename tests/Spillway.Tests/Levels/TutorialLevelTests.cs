@@ -107,7 +107,7 @@ public sealed class TutorialLevelTests : IDisposable
 
     private static HeadlessHost Launch(GameOptions? options = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         GameScene.Build(host.Scene, options);
         host.Step();
         return host;

@@ -42,7 +42,19 @@ public class FloorCellGridTests
         var grid = new FloorCellGrid();
         grid.Build(bodies, members, count + 1, 2 * largest + Margin);
         var found = new PairList { Order = grid.Order, Pairs = new List<(int, int)>() };
-        grid.FindPairs(Margin, ref found);
+        grid.FindPairs(0, grid.Count, Margin, ref found);
+
+        // Searched in two bands of whole rows, the pairs come out the same and in the same order.
+        var split = grid.Count / 2;
+        while (split < grid.Count && split > 0 && grid.RowOf(split) == grid.RowOf(split - 1))
+        {
+            split++;
+        }
+
+        var banded = new PairList { Order = grid.Order, Pairs = new List<(int, int)>() };
+        grid.FindPairs(0, split, Margin, ref banded);
+        grid.FindPairs(split, grid.Count, Margin, ref banded);
+        Assert.Equal(found.Pairs, banded.Pairs);
 
         var expected = new List<(int, int)>();
         for (var a = 0; a <= count; a++)

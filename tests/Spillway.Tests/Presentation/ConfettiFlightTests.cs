@@ -14,7 +14,7 @@ namespace Spillway.Tests.Presentation;
 public sealed class ConfettiFlightTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private HeadlessHost host = new();
+    private HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
 
     public void Dispose()
     {
@@ -30,7 +30,7 @@ public sealed class ConfettiFlightTests : IDisposable
     public void ABurstStartsOutOfSightAndSpreadsOverTheScreen(int width, int height, float frameTime)
     {
         host.Scene.Shutdown();
-        host = new HeadlessHost(frameTime: frameTime);
+        host = new HeadlessHost(frameTime: frameTime).MakeCurrent();
         host.Scene.Screen.Resize(width, height);
         GameScene.Build(host.Scene, new GameOptions(StartLevel: 3));
         host.StepSeconds(0.5f);

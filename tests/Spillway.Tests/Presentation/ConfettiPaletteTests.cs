@@ -10,7 +10,7 @@ namespace Spillway.Tests.Presentation;
 public sealed class ConfettiPaletteTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
 
     public void Dispose()
     {

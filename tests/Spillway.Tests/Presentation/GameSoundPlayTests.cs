@@ -94,7 +94,7 @@ public sealed class GameSoundPlayTests
 
     private static HeadlessHost Launch(out SpawnerController spawner)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         GameScene.Build(host.Scene, new GameOptions(StartLevel: 3));
         host.Step();
         host.Tap(new Vector2(10f, 10f));

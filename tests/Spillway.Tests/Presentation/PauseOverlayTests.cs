@@ -14,7 +14,7 @@ namespace Spillway.Tests.Presentation;
 public sealed class PauseOverlayTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
     private readonly GamePause pause;
 
     public PauseOverlayTests()

@@ -8,7 +8,7 @@ namespace Spillway.Tests.Presentation;
 
 public sealed class UIManagerCaptionsTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
 
     [Theory]
     [InlineData(true, false, false)]

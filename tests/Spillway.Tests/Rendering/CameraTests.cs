@@ -110,6 +110,7 @@ public class CameraTests
     [Fact]
     public void MainIsTheFirstEnabledCameraOfTheCurrentScene()
     {
+        scene.MakeCurrent();
         Assert.Null(Camera.Main);
         var first = MakeCamera(Vector3.Zero, Vector3.Zero);
         var second = scene.CreateObject("Second").AddComponent<Camera>();
@@ -124,9 +125,9 @@ public class CameraTests
         second.Enabled = false;
         Assert.Same(third, Camera.Main);
 
-        var other = new Scene();
+        new Scene().MakeCurrent();
         Assert.Null(Camera.Main);
-        Assert.NotNull(other);
+        Assert.Same(third, Camera.MainOf(scene));
     }
 
     [Fact]
@@ -141,7 +142,7 @@ public class CameraTests
     [Fact]
     public void ScreenSizeComesFromTheScene()
     {
-        var host = new HeadlessHost(scene);
+        var host = new HeadlessHost(scene).MakeCurrent();
         scene.Screen.Resize(1000, 500);
         var camera = scene.CreateObject("Camera").AddComponent<Camera>();
         host.Step();

@@ -8,7 +8,7 @@ namespace Spillway.Tests.Rendering;
 
 public class ParticleSystemTests
 {
-    private readonly HeadlessHost host = new(new Scene(), 0.1f);
+    private readonly HeadlessHost host = new HeadlessHost(new Scene(), 0.1f).MakeCurrent().MakeCurrent();
 
     public ParticleSystemTests() => GameRandom.Seed(7);
 

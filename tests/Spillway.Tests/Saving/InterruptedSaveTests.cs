@@ -1,3 +1,4 @@
+using Spillway.Engine.Files;
 using Spillway.Engine.Saving;
 using Spillway.Flow;
 using Spillway.Tests.Services;
@@ -10,7 +11,7 @@ public sealed class InterruptedSaveTests : IDisposable
 
     public void Dispose()
     {
-        SavedValueFile.AfterTempWritten = null;
+        AtomicFile.AfterTempWritten = null;
         folder.Dispose();
     }
 
@@ -19,7 +20,7 @@ public sealed class InterruptedSaveTests : IDisposable
     {
         SaveSystem<float>.Save(SavedKeys.TotalMoney, 12.75f);
         string? tempSeen = null;
-        SavedValueFile.AfterTempWritten = temp =>
+        AtomicFile.AfterTempWritten = temp =>
         {
             tempSeen = temp;
             throw new IOException("No space left on device");
@@ -38,7 +39,7 @@ public sealed class InterruptedSaveTests : IDisposable
     public void TemporaryFileIsCompleteAndFlushedBeforeItReplacesTheOldOne()
     {
         byte[]? tempContent = null;
-        SavedValueFile.AfterTempWritten = temp => tempContent = File.ReadAllBytes(temp);
+        AtomicFile.AfterTempWritten = temp => tempContent = File.ReadAllBytes(temp);
 
         SaveSystem<int>.Save(SavedKeys.CountLevel, -1);
 

@@ -8,7 +8,11 @@ public sealed class HapticsTests
     private readonly Scene scene = new();
     private readonly List<HapticPulse> pulses = [];
 
-    public HapticsTests() => Haptics.Of(scene).Pulsed += pulses.Add;
+    public HapticsTests()
+    {
+        scene.MakeCurrent();
+        Haptics.Of(scene).Pulsed += pulses.Add;
+    }
 
     [Fact]
     public void EachPulseIsAnnouncedWithItsKindWhileOn()
@@ -39,6 +43,7 @@ public sealed class HapticsTests
         var other = new Scene();
         var otherPulses = new List<HapticPulse>();
         Haptics.Of(other).Pulsed += otherPulses.Add;
+        other.MakeCurrent();
         Haptics.Enabled = false;
         Haptics.Medium();
 

@@ -24,7 +24,7 @@ public sealed class AutoPlayerTests : IDisposable
         File.WriteAllText(Path.Combine(levels, "Level1.level"), "supply: B 300\ngrid:\nbbb\nb..\nb..\nB..\n");
         File.WriteAllText(Path.Combine(levels, "Level2.level"), "grid:\nbbo\nb.o\nB.O\n");
         File.WriteAllText(Path.Combine(levels, "Level3.level"), "grid:\nb\nb\nB\n");
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         GameScene.Build(host.Scene, new GameOptions(LevelsFolder: levels));
         AutoPlayer.AddTo(host.Scene, levels, waitForPlans: true);
 

@@ -60,7 +60,7 @@ public sealed class FrameRateTests
 
     private static void HoldEveryTube(int level, int framesPerSecond)
     {
-        var host = new HeadlessHost(frameTime: 1f / framesPerSecond);
+        var host = new HeadlessHost(frameTime: 1f / framesPerSecond).MakeCurrent();
         GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
         host.Step();
         GameManager.StartToMove();

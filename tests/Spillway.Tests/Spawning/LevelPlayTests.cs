@@ -100,7 +100,7 @@ public sealed class LevelPlayTests : IDisposable
 
     private static HeadlessHost Launch(int level)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost().MakeCurrent();
         GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
         host.Step();
         host.Tap(new Vector2(10f, 10f));

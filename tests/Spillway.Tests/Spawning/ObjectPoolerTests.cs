@@ -7,7 +7,7 @@ namespace Spillway.Tests.Spawning;
 
 public class ObjectPoolerTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
 
     private sealed class CountingPooled : Component, IPooledObject
     {

@@ -34,7 +34,7 @@ internal sealed class PlayField
 
     public PlayField(int ballPool = 400, int jellyPool = 100, float frameTime = 1f / 60f)
     {
-        Host = new HeadlessHost(frameTime: frameTime);
+        Host = new HeadlessHost(frameTime: frameTime).MakeCurrent();
         GameManager.gamePhase = GamePhase.Running;
         Scene.Tags.Register(BallController.DetachedTag, "RedBall", "BlueBall");
         Scene.Physics.Layers.Define(WallLayer, "Wall");

@@ -9,7 +9,7 @@ public class TweenRestartTests
     [Fact]
     public void RestartPlaysAKilledOrFinishedTweenAgainFromTheCurrentValue()
     {
-        var host = new HeadlessHost(frameTime: 0.1f);
+        var host = new HeadlessHost(frameTime: 0.1f).MakeCurrent();
         var t = host.Scene.CreateObject("o").Transform;
         var tween = t.TweenMoveBy(Vector3.UnitX, 0.5f).SetEase(Ease.Linear);
         host.Step(10);

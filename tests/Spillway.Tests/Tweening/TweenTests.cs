@@ -10,7 +10,7 @@ public class TweenTests
     // A frame time that sums exactly in binary keeps the arithmetic of these tests exact.
     private const float Frame = 1f / 16f;
 
-    private readonly HeadlessHost host = new(frameTime: Frame);
+    private readonly HeadlessHost host = new HeadlessHost(frameTime: Frame).MakeCurrent().MakeCurrent();
 
     private Transform MakeObject(string name = "o") => host.Scene.CreateObject(name).Transform;
 
@@ -347,7 +347,7 @@ public class TweenTests
     {
         float[] Run()
         {
-            var scene = new HeadlessHost(frameTime: Frame);
+            var scene = new HeadlessHost(frameTime: Frame).MakeCurrent();
             TweenRunner.Of(scene.Scene).SeedShakes(5);
             var t = scene.Scene.CreateObject("o").Transform;
             t.ShakeScale(0.5f, 0.5f, 10, 90f);

@@ -5,7 +5,7 @@ namespace Spillway.Tests.Ui;
 
 public class GraphicTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
 
     [Theory]
     [InlineData(0.25f, 0.25f)]

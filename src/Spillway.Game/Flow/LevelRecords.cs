@@ -1,0 +1,51 @@
+namespace Spillway.Flow;
+
+/// <summary>
+/// What the player has done with each authored level, as saved: its best stars, and the frontier, the first
+/// level not yet won. A level counts as won when it has stars or lies before the saved level to play.
+/// </summary>
+public sealed class LevelRecords
+{
+    private readonly int[] stars;
+
+    private LevelRecords(int[] stars, int frontier)
+    {
+        this.stars = stars;
+        Frontier = frontier;
+        TotalStars = stars.Sum();
+    }
+
+    public int LevelCount => stars.Length;
+
+    /// <summary>The level to play next: after every won level; above <see cref="LevelCount"/> once all are won.</summary>
+    public int Frontier { get; }
+
+    public int TotalStars { get; }
+
+    public int MaxStars => stars.Length * 3;
+
+    public int StarsOf(int levelNum) => levelNum >= 1 && levelNum <= stars.Length ? stars[levelNum - 1] : 0;
+
+    public bool IsWon(int levelNum) => StarsOf(levelNum) > 0 || levelNum < Frontier;
+
+    /// <summary>Won levels can be played again, and the frontier is open; the rest are locked.</summary>
+    public bool IsPlayable(int levelNum) => levelNum >= 1 && levelNum <= Math.Max(Frontier, 1) && levelNum <= SavedRanges.MaxLevelNum;
+
+    /// <summary>Reads the saved stars of levels 1 to <paramref name="levelCount"/> and the saved level to play.</summary>
+    public static LevelRecords Load(int levelCount)
+    {
+        var stars = new int[Math.Max(0, levelCount)];
+        var highestWon = 0;
+        for (var n = 1; n <= stars.Length; n++)
+        {
+            stars[n - 1] = SaveSystem<int>.LoadOrDefault(SavedKeys.LevelStars(n), 0, SavedRanges.Stars);
+            if (stars[n - 1] > 0)
+            {
+                highestWon = n;
+            }
+        }
+
+        var saved = SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1, SavedRanges.LevelNum);
+        return new LevelRecords(stars, Math.Max(saved, highestWon + 1));
+    }
+}
