@@ -16,7 +16,7 @@ public static class LevelGeneration
         // The candidates' games would fill the output with their own lines.
         Log.QuietInThisFlow = true;
         var generator = new LevelGenerator(seed, KnownShapes(knownFolder));
-        for (var i = 0; i < count; i++)
+        foreach (var i in SpreadOrder(count))
         {
             var along = count == 1 ? 0.5f : (float)i / (count - 1);
             var level = generator.Next(along, progress: r => output.WriteLine($"level {i + 1} of {count}: {r}"));
@@ -33,6 +33,26 @@ public static class LevelGeneration
 
         output.WriteLine($"Generated {count} levels: {generator.Report}.");
         return 0;
+    }
+
+    /// <summary>
+    /// The places 0 to count - 1 in an order that covers the whole curve early (ends, middle, quarters, ...), so that
+    /// a run stopped halfway has levels along all of it.
+    /// </summary>
+    public static IEnumerable<int> SpreadOrder(int count)
+    {
+        var seen = new HashSet<int>();
+        for (var parts = 1; seen.Count < count; parts *= 2)
+        {
+            for (var k = 0; k <= parts; k++)
+            {
+                var place = (int)Math.Round((double)k * (count - 1) / parts);
+                if (seen.Add(place))
+                {
+                    yield return place;
+                }
+            }
+        }
     }
 
     /// <summary>The mazes of a folder's level files; a file that does not read adds none.</summary>

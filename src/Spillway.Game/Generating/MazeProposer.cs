@@ -12,6 +12,9 @@ namespace Spillway.Generating;
 /// </summary>
 public sealed class MazeProposer
 {
+    /// <summary>How often a maze's later tubes sit at the ends of arms forking off the first road, rather than on roads that run into it.</summary>
+    private const double ForkChance = 0.3;
+
     private readonly Random random;
     private readonly MazeShapeRules rules;
     private char[,] cells = new char[0, 0];
@@ -40,11 +43,12 @@ public sealed class MazeProposer
 
         var tubes = random.Next(rules.MinTubes, rules.MaxTubes + 1);
         var colors = ColorPalette.Colors.Take(rules.Colors).ToArray();
+        var forks = random.NextDouble() < ForkChance;
         for (var i = 0; i < tubes; i++)
         {
             // Every colour gets a tube before any colour gets a second.
             var color = i < colors.Length ? colors[i] : colors[random.Next(colors.Length)];
-            if (!Grow(color, mayJoin: i > 0))
+            if (!(i > 0 && forks ? GrowArm(color) : Grow(color, mayJoin: i > 0)))
             {
                 return null;
             }
@@ -62,7 +66,75 @@ public sealed class MazeProposer
             text.Add(row.ToString().TrimEnd(LevelFile.Empty));
         }
 
+        // No blank rows around the maze, and an empty row inside it keeps one empty cell (a blank line would end the grid).
+        text = [.. text.SkipWhile(r => r.Length == 0).Reverse().SkipWhile(r => r.Length == 0).Reverse().Select(r => r.Length == 0 ? LevelFile.Empty.ToString() : r)];
         return text.Any(r => r.Length > 0) ? text : null;
+    }
+
+    /// <summary>
+    /// An arm of another colour off an earlier road, with its tube at the arm's far end: the earlier tube's flow
+    /// splits into the arm at the fork, so it fills the arm's colour wrong for as long as it is held.
+    /// </summary>
+    private bool GrowArm(PaletteColor color)
+    {
+        var road = new List<GridCell>();
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < cols; c++)
+            {
+                if (IsRoad(new GridCell(r, c)))
+                {
+                    road.Add(new GridCell(r, c));
+                }
+            }
+        }
+
+        for (var attempt = 0; attempt < 40; attempt++)
+        {
+            var fork = road[random.Next(road.Count)];
+            var heading = GridDirections.All[random.Next(4)];
+            var start = fork.Next(heading);
+            if (!Free(start) || GridDirections.All.Count(d => IsRoad(start.Next(d))) != 1 || TouchesTube(start, mouth: new GridCell(-9, -9))
+                || MakesSquare(start, []))
+            {
+                continue;
+            }
+
+            var (path, _) = Walk(start, heading, mayJoin: false);
+            if (path.Count < rules.MinRoad || TubeAtEnd(path) is not { } spawner)
+            {
+                continue;
+            }
+
+            foreach (var cell in path)
+            {
+                cells[cell.Row, cell.Col] = color.Letter;
+            }
+
+            cells[spawner.Row, spawner.Col] = color.SpawnerLetter;
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>A free cell beside the path's last cell that touches no other road and no tube, for the arm's tube.</summary>
+    private GridCell? TubeAtEnd(List<GridCell> path)
+    {
+        var end = path[^1];
+        var taken = path.ToHashSet();
+        foreach (var direction in GridDirections.All)
+        {
+            var spot = end.Next(direction);
+            if (Free(spot) && !taken.Contains(spot)
+                && GridDirections.All.All(d => spot.Next(d) == end || (!IsRoad(spot.Next(d)) && !taken.Contains(spot.Next(d))))
+                && !TouchesRoadOrTube(spot, except: end, roadToo: false))
+            {
+                return spot;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Places a tube and walks its road; false when no room was found.</summary>
@@ -172,14 +244,14 @@ public sealed class MazeProposer
     /// <summary>Whether the cell lies beside a tube, other than the walk's own first cell beside its own tube.</summary>
     private bool TouchesTube(GridCell cell, GridCell mouth) => cell != mouth && GridDirections.All.Any(d => IsTube(cell.Next(d)));
 
-    private bool TouchesRoadOrTube(GridCell cell, GridCell? except)
+    private bool TouchesRoadOrTube(GridCell cell, GridCell? except, bool roadToo = true)
     {
         for (var dr = -1; dr <= 1; dr++)
         {
             for (var dc = -1; dc <= 1; dc++)
             {
                 var next = new GridCell(cell.Row + dr, cell.Col + dc);
-                if (next != cell && next != except && (IsRoad(next) || IsTube(next)))
+                if (next != cell && next != except && ((roadToo && IsRoad(next)) || IsTube(next)))
                 {
                     return true;
                 }

@@ -37,5 +37,6 @@ public static class SupplyChooser
         return most.Short > 0 ? most.Supply : even;
     }
 
-    private static int Tens(float balls) => (int)MathF.Ceiling(balls / 10f) * 10;
+    /// <summary>Rounded up to tens, with room for the float error of a product such as 100 × 1.2.</summary>
+    private static int Tens(float balls) => (int)MathF.Ceiling((balls / 10f) - 1e-3f) * 10;
 }

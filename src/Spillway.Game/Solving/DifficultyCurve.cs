@@ -10,14 +10,14 @@ public static class DifficultyCurve
     /// <summary>Levels before this one are tutorials and free of the curve.</summary>
     public const int FirstLevel = 3;
 
-    public const float StartHigh = 3.5f;
+    public const float StartHigh = 6f;
 
     public const float EndLow = 3f;
 
     public const float EndHigh = 10f;
 
     /// <summary>Where the low edge starts to rise, as a share of the way along the curve.</summary>
-    public const float LowRisesFrom = 0.25f;
+    public const float LowRisesFrom = 0.4f;
 
     /// <summary>The band of level <paramref name="number"/> of <paramref name="count"/>, or null for a tutorial.</summary>
     public static DifficultyBand? BandOf(int number, int count)

@@ -14,13 +14,23 @@ public static class SolveFolders
     private static readonly ConcurrentDictionary<string, byte> Live = new();
     private static readonly Lock Gate = new();
     private static List<PosixSignalRegistration>? signals;
+    private static bool stopping;
 
     public static string Create()
     {
         ListenForStops();
-        var folder = Directory.CreateTempSubdirectory(Prefix).FullName;
-        Live[folder] = 0;
-        return folder;
+        lock (Gate)
+        {
+            // Once a stop has cleared up, no play starts a folder the process would leave behind.
+            if (stopping)
+            {
+                throw new OperationCanceledException("the process is stopping");
+            }
+
+            var folder = Directory.CreateTempSubdirectory(Prefix).FullName;
+            Live[folder] = 0;
+            return folder;
+        }
     }
 
     public static void Delete(string folder)
@@ -51,6 +61,15 @@ public static class SolveFolders
         }
     }
 
+    private static void Stop()
+    {
+        lock (Gate)
+        {
+            stopping = true;
+            DeleteAll();
+        }
+    }
+
     private static void ListenForStops()
     {
         lock (Gate)
@@ -64,7 +83,7 @@ public static class SolveFolders
             foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
             {
                 // The default action (ending the process) follows once the handler returns.
-                signals.Add(PosixSignalRegistration.Create(signal, _ => DeleteAll()));
+                signals.Add(PosixSignalRegistration.Create(signal, _ => Stop()));
             }
         }
     }

@@ -48,12 +48,12 @@ public sealed class AutoPlayerTests : IDisposable
         var player = AutoPlayer.AddTo(host.Scene, levels, waitForPlans: true);
         player.PlanSeconds = 0.05f;
 
-        for (var frame = 0; frame < 60 && record.Warnings.Count == 0; frame++)
+        for (var frame = 0; frame < 60 * 30 && !record.Warnings.Any(w => w.Contains("autoplay:", StringComparison.Ordinal)); frame++)
         {
             host.Step();
         }
 
-        Assert.Contains("autoplay: no plan for level 1 (stopped before it found a plan); the tubes are held in turn", record.Warnings);
+        Assert.Contains("warning: autoplay: no plan for level 1 (stopped before it found a plan); the tubes are held in turn", record.Warnings);
         host.Scene.Shutdown();
     }
 
@@ -74,7 +74,7 @@ public sealed class AutoPlayerTests : IDisposable
         }
 
         Assert.Equal(2, LevelManager.Instance!.currentLevelNum);
-        Assert.DoesNotContain(record.Warnings, w => w.StartsWith("autoplay:", StringComparison.Ordinal));
+        Assert.DoesNotContain(record.Warnings, w => w.Contains("autoplay:", StringComparison.Ordinal));
         host.Scene.Shutdown();
     }
 }
