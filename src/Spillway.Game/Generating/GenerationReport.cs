@@ -11,8 +11,6 @@ public sealed class GenerationReport
 
     public int Kept { get; private set; }
 
-    public IReadOnlyDictionary<string, int> Rejected => rejected;
-
     public void Count(string? rejection)
     {
         Tried++;

@@ -8,7 +8,13 @@ namespace Spillway.Generating;
 /// <summary>The generator's command: N proved levels from a seed into a folder, with progress as it goes.</summary>
 public static class LevelGeneration
 {
-    /// <summary>Writes Level1 to Level<paramref name="count"/> into <paramref name="outFolder"/>, none repeating a maze of <paramref name="knownFolder"/>.</summary>
+    /// <summary>Candidates tried for one place before it is passed over (and its file not written).</summary>
+    public const long CandidatesPerPlace = 150;
+
+    /// <summary>
+    /// Writes Level1 to Level<paramref name="count"/> into <paramref name="outFolder"/>, none repeating a maze of
+    /// <paramref name="knownFolder"/>; a place whose candidates all fail is passed over, and the run then exits 1.
+    /// </summary>
     public static int Run(int count, int seed, string outFolder, string knownFolder, TextWriter output)
     {
         Directory.CreateDirectory(outFolder);
@@ -16,14 +22,16 @@ public static class LevelGeneration
         // The candidates' games would fill the output with their own lines.
         Log.QuietInThisFlow = true;
         var generator = new LevelGenerator(seed, KnownShapes(knownFolder));
+        var missing = 0;
         foreach (var i in SpreadOrder(count))
         {
             var along = count == 1 ? 0.5f : (float)i / (count - 1);
-            var level = generator.Next(along, progress: r => output.WriteLine($"level {i + 1} of {count}: {r}"));
+            var level = generator.Next(along, CandidatesPerPlace, r => output.WriteLine($"level {i + 1} of {count}: {r}"));
             if (level is null)
             {
-                output.WriteLine($"Spillway: no level found for place {i + 1}");
-                return LevelVerifier.FailedExitCode;
+                output.WriteLine($"level {i + 1} of {count}: none kept of {CandidatesPerPlace} candidates; passed over");
+                missing++;
+                continue;
             }
 
             var path = Path.Combine(outFolder, string.Create(CultureInfo.InvariantCulture, $"Level{i + 1}{LevelTemplates.Extension}"));
@@ -31,8 +39,8 @@ public static class LevelGeneration
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wrote {path} (difficulty {level.Result.Measures.Difficulty:0.0})"));
         }
 
-        output.WriteLine($"Generated {count} levels: {generator.Report}.");
-        return 0;
+        output.WriteLine($"Generated {count - missing} of {count} levels: {generator.Report}.");
+        return missing == 0 ? 0 : LevelVerifier.FailedExitCode;
     }
 
     /// <summary>
