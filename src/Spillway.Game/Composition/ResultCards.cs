@@ -33,11 +33,11 @@ public static class ResultCards
     private static Button BuildSuccessCard(UiRect root, UIManager ui)
     {
         ui.successBG = Backdrop(root, "SuccessBG", LightDim);
-        var card = Card(root, "SuccessPanel", "LEVEL COMPLETE!", Ribbon, CardSize, new Vector2(0f, -40f));
+        var card = Card(root, "SuccessPanel", StarsView.WonTitle, Ribbon, CardSize, new Vector2(0f, -40f));
 
         var row = card.CreateChild("Stars");
         row.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 75f), new Vector2(520f, 180f));
-        var view = row.SceneObject.AddComponent(new StarsView { EarnedColor = Gold, EmptyColor = EmptyStar });
+        var view = row.SceneObject.AddComponent(new StarsView { EarnedColor = Gold, EmptyColor = EmptyStar, Title = TitleOf(card) });
         for (var i = 0; i < LevelStars.MaxStars; i++)
         {
             var middle = i == 1;
@@ -79,8 +79,7 @@ public static class ResultCards
         fill.Color = Color.Lerp(Ink, Quiet, 0.4f);
         fill.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(640f, 50f));
         card.SceneObject.AddComponent(new FailFillView { FillText = fill });
-        var title = card.SceneObject.FindChild("Ribbon")?.FindChild("Title")?.GetComponent<Label>();
-        card.SceneObject.AddComponent(new FailReasonView { Title = title, Hint = hint });
+        card.SceneObject.AddComponent(new FailReasonView { Title = TitleOf(card), Hint = hint });
         var retry = TextButton(card, "RestartButton", "TRY AGAIN", Retry, IconKind.Restart, ButtonSize);
         retry.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), ButtonSize);
         retry.OnClick = ui.OnClickRestartBtn;
@@ -89,6 +88,8 @@ public static class ResultCards
         ui.HideFailPanel();
         return retry;
     }
+
+    private static Label? TitleOf(UiRect card) => card.SceneObject.FindChild("Ribbon")?.FindChild("Title")?.GetComponent<Label>();
 
     // Under the card, on the dimmed board: the keyboard's way through the card.
     private static void KeysHint(UiRect card, string text)
