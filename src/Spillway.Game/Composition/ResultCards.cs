@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
@@ -52,6 +53,8 @@ public static class ResultCards
             view.Stars.Add(star);
         }
 
+        view.SkippedMark = SkippedMark(row);
+
         var filled = InkText(card, "Filled", "", 40f);
         filled.ShrinkToFit = true;
         filled.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(640f, 60f));
@@ -87,6 +90,26 @@ public static class ResultCards
         ui.failPanel = card;
         ui.HideFailPanel();
         return retry;
+    }
+
+    // In place of a skipped level's stars: a fast-forward mark, two play triangles nose to tail.
+    private static SceneObject SkippedMark(UiRect row)
+    {
+        var mark = row.CreateChild("SkippedMark");
+        mark.Stretch();
+        for (var i = 0; i < 2; i++)
+        {
+            var arrow = Box(mark, "Arrow" + (i + 1), Ribbon);
+            arrow.Icon = IconKind.Play;
+            arrow.OutlineWidth = 6f;
+            arrow.OutlineColor = Color.Lerp(Ribbon, Ink, 0.5f);
+            arrow.ShadowColor = Shadow;
+            arrow.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 0.5f) * 100f, 0f), new Vector2(130f, 130f));
+        }
+
+        mark.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 0f, PopDuration = 0.4f, PopDelay = 0.3f });
+        mark.SceneObject.SetActive(false);
+        return mark.SceneObject;
     }
 
     private static Label? TitleOf(UiRect card) => card.SceneObject.FindChild("Ribbon")?.FindChild("Title")?.GetComponent<Label>();

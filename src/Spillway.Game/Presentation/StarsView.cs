@@ -33,6 +33,9 @@ public sealed class StarsView : Component
 
     public Label? Title;
 
+    /// <summary>Shown in place of the stars on a skipped level's card.</summary>
+    public SceneObject? SkippedMark;
+
     public Label? FilledText;
 
     public Color EarnedColor = Color.White;
@@ -46,6 +49,7 @@ public sealed class StarsView : Component
         var won = result is not null && result.WonLevel is { } level && level == LevelManager.Instance?.currentLevel;
         var earned = won ? result!.EarnedStars : 0;
         Title?.Text = won ? WonTitle : SkippedTitle;
+        SkippedMark?.SetActive(!won);
         for (var i = 0; i < Stars.Count; i++)
         {
             Stars[i].SceneObject.SetActive(won);

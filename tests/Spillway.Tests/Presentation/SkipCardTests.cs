@@ -49,6 +49,7 @@ public sealed class SkipCardTests : IDisposable
         var view = card.GetComponentInChildren<StarsView>(includeInactive: true)!;
         Assert.Equal(skipped ? StarsView.SkippedTitle : StarsView.WonTitle, view.Title!.Text);
         Assert.All(view.Stars, star => Assert.Equal(!skipped, star.SceneObject.ActiveInHierarchy));
+        Assert.Equal(skipped, view.SkippedMark!.ActiveInHierarchy);
         if (skipped)
         {
             Assert.Equal(StarsView.SkippedTextStr, view.FilledText!.Text);
