@@ -93,6 +93,7 @@ public sealed class WindowHost : IDisposable
         // too large for the monitor never gets its buffers, and shown once fitted.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowSettings.MinWidth, WindowSettings.MinHeight, Title);
+        DisplayCheck.LetGo();
         if (!Raylib.IsWindowReady())
         {
             Log.Error(WindowProbe.Line("the window library gave no window"));
