@@ -2,6 +2,7 @@ using System.Numerics;
 using Spillway.Composition;
 using Spillway.Economy;
 using Spillway.Engine.Hosting;
+using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
@@ -146,6 +147,31 @@ public sealed class EconomyInPlayTests : IDisposable
         Assert.Equal("+" + GameManager.KiloFormat(reward), UIManager.Instance!.completionText!.Text);
         host.Scene.Shutdown();
         Assert.Equal(MathF.Min(balance + reward, float.MaxValue), SaveSystem<float>.Load(SavedKeys.TotalMoney, -1f));
+    }
+
+    [Fact]
+    public void RestartingWhileTheRewardFliesEndsTheFlightAndKeepsTheMoney()
+    {
+        var host = Launch();
+        var expected = LevelReward().RewardFor(FirstPlainLevel);
+        WinByFilling(host);
+        host.StepSeconds(1f);
+        Assert.True(MoneyManager.Instance!.LiveMoneyCount() > 0);
+
+        host.KeyDown(Key.R);
+        host.Step();
+        host.KeyUp(Key.R);
+        host.Step();
+
+        Assert.Equal(GamePhase.Start, GameManager.gamePhase);
+        Assert.Equal(0, MoneyManager.Instance.LiveMoneyCount());
+        Assert.DoesNotContain(UIManager.Instance!.coinPool, coin => coin.SceneObject.ActiveSelf);
+        Assert.Equal(expected, MoneyManager.Instance.totalMoney);
+        Assert.Equal(GameManager.KiloFormat(expected), UIManager.Instance.totalMoneyText!.Text);
+        host.StepSeconds(3f);
+        Assert.Equal(0, MoneyManager.Instance.LiveMoneyCount());
+        Assert.Equal(expected, MoneyManager.Instance.totalMoney);
+        host.Scene.Shutdown();
     }
 
     [Fact]
