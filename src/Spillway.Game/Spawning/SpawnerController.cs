@@ -215,8 +215,13 @@ public sealed class SpawnerController : Component
             return;
         }
 
+        // A press the tutorial refused poured nothing, so there is nothing new to check (and no bar to show).
+        var poured = spawning;
         spawning = false;
-        FillCheckManager.Instance?.CheckColorCodes();
+        if (poured)
+        {
+            FillCheckManager.Instance?.CheckColorCodes();
+        }
     }
 
     /// <summary>One tick while held; a won level ends the hold by itself.</summary>
