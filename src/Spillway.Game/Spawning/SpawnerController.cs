@@ -215,12 +215,16 @@ public sealed class SpawnerController : Component
             return;
         }
 
-        // A press the tutorial refused poured nothing, so there is nothing new to check (and no bar to show).
+        // A press the tutorial refused poured nothing: its check shows the player no bar.
         var poured = spawning;
         spawning = false;
         if (poured)
         {
             FillCheckManager.Instance?.CheckColorCodes();
+        }
+        else
+        {
+            FillCheckManager.Instance?.CheckUnseen();
         }
     }
 

@@ -40,12 +40,10 @@ public sealed class LockedTubeTests : IDisposable
         var tutorial = TutorialManager.Instance!;
         var (current, locked) = (TubeHands.Tubes()[0], TubeHands.Tubes()[1]);
         Assert.Same(current.Transform, tutorial.handPositions[tutorial.currentHandPosIndex]);
-        var checks = FillCheckManager.Instance!.CompletedChecks;
-
         Hold(locked, 1f);
 
         Assert.Equal(0, locked.spawnCount);
-        Assert.Equal(checks, FillCheckManager.Instance!.CompletedChecks);
+        Assert.False(FillCheckManager.Instance!.LastCheckShown);
         Assert.False(Shown("LevelProgress"));
         Assert.False(Shown("KeepFilling"));
         Assert.Equal(TutorialHandView.PointBackCaption, UIManager.Instance!.tutorialText!.Text);
