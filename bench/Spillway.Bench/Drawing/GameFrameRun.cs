@@ -1,7 +1,6 @@
 using Spillway.Composition;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
-using Spillway.Host.Drawing;
 using Spillway.Solving;
 
 namespace Spillway.Bench.Drawing;

@@ -3,9 +3,10 @@ using System.Numerics;
 using Raylib_cs;
 using Spillway.Engine.Scenes;
 using Spillway.Host.UiPainting;
+using Spillway.Host.Drawing;
 using Spillway.Host.Window;
 
-namespace Spillway.Host.Drawing;
+namespace Spillway.Bench.Drawing;
 
 /// <summary>
 /// Times whole frames of a running scene for benchmarks, as the window host makes them but with no frame cap: the
