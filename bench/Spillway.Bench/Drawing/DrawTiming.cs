@@ -90,6 +90,7 @@ public static class DrawTiming
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DriverBufferTuning.Apply();
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
