@@ -33,6 +33,9 @@ public sealed record CommandLineOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the log's lines on the console too, not only into the log file.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Solve every level of the level folder and print the table.</summary>
     public bool VerifyLevels { get; init; }
 

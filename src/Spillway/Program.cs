@@ -66,6 +66,10 @@ public static class Program
             return 1;
         }
 
+        // The log goes to its file; the console hears only errors unless asked for more.
+        using var logFile = LogFile.Open(DataFolder.Locate());
+        Log.File = logFile;
+        Log.Echo = options.Verbose;
         SavedProgress.CompleteInterruptedChange();
         if (options.Seed is { } seed)
         {

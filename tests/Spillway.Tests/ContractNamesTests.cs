@@ -5,7 +5,10 @@ using Spillway.Flow;
 
 namespace Spillway.Tests;
 
-/// <summary>The list of names kept in the data contract's spelling names only members that exist.</summary>
+/// <summary>
+/// The list of names kept in the data contract's spelling names only members that exist, and the game's public fields,
+/// whose case the build leaves free, are each a plain camelCase (the contract's) or PascalCase name unless listed.
+/// </summary>
 public sealed partial class ContractNamesTests
 {
     private const BindingFlags Everything =
@@ -20,6 +23,33 @@ public sealed partial class ContractNamesTests
         Assert.NotEmpty(targets);
         Assert.DoesNotContain(targets, t => !Exists(t));
     }
+
+    [Fact]
+    public void EveryPublicFieldOfTheGameIsPlainCamelOrPascalCaseUnlessListedAsIrregular()
+    {
+        var listed = Targets().ToHashSet(StringComparer.Ordinal);
+        var irregular = typeof(LevelManager).Assembly.GetTypes()
+            .Where(t => !t.IsEnum && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            .Where(f => !PlainName().IsMatch(f.Name))
+            .Select(f => $"F:{f.DeclaringType!.FullName!.Replace('+', '.')}.{f.Name}")
+            .Where(f => !listed.Contains(f))
+            .ToList();
+
+        Assert.Empty(irregular);
+    }
+
+    [Theory]
+    [InlineData("spawnCount", true)]
+    [InlineData("ChainCapacity", true)]
+    [InlineData("x", true)]
+    [InlineData("moneyPool_3d", false)]
+    [InlineData("_timer", false)]
+    [InlineData("m_XPosition", false)]
+    public void APlainNameIsLettersAndDigitsFromALetter(string name, bool plain) => Assert.Equal(plain, PlainName().IsMatch(name));
+
+    private static IEnumerable<string> Targets() =>
+        Target().Matches(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "ContractNames.cs"))).Select(m => m.Groups[1].Value);
 
     private static bool Exists(string target)
     {
@@ -42,4 +72,7 @@ public sealed partial class ContractNamesTests
 
     [GeneratedRegex("Target = \"~([^\"]+)\"")]
     private static partial Regex Target();
+
+    [GeneratedRegex("^[A-Za-z][A-Za-z0-9]*$")]
+    private static partial Regex PlainName();
 }

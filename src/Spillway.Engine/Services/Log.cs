@@ -2,7 +2,9 @@ namespace Spillway.Engine.Services;
 
 /// <summary>
 /// The program's log. Plain lines go to standard output exactly as given; warnings and errors go to
-/// standard error with a prefix. <see cref="Written"/> sees every line as it was written.
+/// standard error with a prefix; every line goes to the run's <see cref="File"/> when there is one. A game run keeps
+/// the console for errors only unless asked to echo (<see cref="Echo"/>). <see cref="Written"/> sees every line as it
+/// was written.
 /// </summary>
 public static class Log
 {
@@ -20,7 +22,7 @@ public static class Log
     }
 
     /// <summary>
-    /// While set, what this thread or async flow writes reaches only <see cref="Written"/>, not the console: a level
+    /// While set, what this thread or async flow writes reaches only <see cref="Written"/>, not the console nor the log file: a level
     /// played on a worker thread keeps the program's own output clean.
     /// </summary>
     public static bool QuietInThisFlow
@@ -28,6 +30,12 @@ public static class Log
         get => Quiet.Value;
         set => Quiet.Value = value;
     }
+
+    /// <summary>While false, plain lines and warnings reach only the log file and the listeners; errors always reach standard error.</summary>
+    public static bool Echo { get; set; } = true;
+
+    /// <summary>The run's log file, when the program keeps one.</summary>
+    public static LogFile? File { get; set; }
 
     public static void Line(string text) => Write(LogLevel.Line, text, Console.Out);
 
@@ -39,7 +47,11 @@ public static class Log
     {
         if (!Quiet.Value)
         {
-            output.WriteLine(line);
+            File?.Write(line);
+            if (Echo || level == LogLevel.Error)
+            {
+                output.WriteLine(line);
+            }
         }
 
         Listeners.Value?.Invoke(level, line);

@@ -32,6 +32,9 @@ public sealed class FrameTime
 
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>Real seconds of this frame as the host measured them, not clamped: what a frame-rate readout wants.</summary>
+    public float RealDeltaTime { get; private set; }
+
     /// <summary>Game time in seconds: the sum of scaled frame times.</summary>
     public double TimeAsDouble { get; private set; }
 
@@ -48,6 +51,7 @@ public sealed class FrameTime
     {
         var real = float.IsFinite(rawSeconds) ? Math.Clamp(rawSeconds, 0f, MaxDeltaTime) : 0f;
         UnscaledDeltaTime = real;
+        RealDeltaTime = float.IsFinite(rawSeconds) ? Math.Max(rawSeconds, 0f) : 0f;
         deltaTime = real * timeScale;
         TimeAsDouble += deltaTime;
         UnscaledTimeAsDouble += real;

@@ -6,7 +6,7 @@ using Spillway.Presentation;
 
 namespace Spillway.Composition;
 
-/// <summary>The frame-rate panel in the bottom-left corner: current, average, lowest and highest rates. F3 shows and hides it; it starts hidden.</summary>
+/// <summary>The frame-rate panel on the left edge: current, average, lowest and highest rates. F3 shows and hides it; it starts hidden.</summary>
 public static class FrameRateHud
 {
     public const Key ToggleKey = Key.F3;
@@ -15,12 +15,13 @@ public static class FrameRateHud
     {
         var panel = HudStyle.Box(root, "FrameRate", Color.FromHex("#1E1A40B0"));
         panel.CornerRadius = 20f;
-        panel.Rect.Place(Vector2.Zero, new Vector2(24f, 24f), new Vector2(360f, 240f));
+        // Halfway down the left edge: the corners and the bottom band belong to the HUD's buttons, cards and bar.
+        panel.Rect.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(360f, 240f));
 
         var counter = panel.SceneObject.AddComponent(new FPSCounter
         {
             fpsDisplay = Line(panel.Rect, 0, "", 56f),
-            averageFPSDisplay = Line(panel.Rect, 1, "Avarage: -", 36f),
+            averageFPSDisplay = Line(panel.Rect, 1, "Average: -", 36f),
             minFPSDisplay = Line(panel.Rect, 2, "Min: -", 36f),
             maxFPSDisplay = Line(panel.Rect, 3, "Max: -", 36f),
         });

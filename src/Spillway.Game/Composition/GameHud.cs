@@ -10,12 +10,12 @@ namespace Spillway.Composition;
 
 /// <summary>
 /// The HUD canvas: level text and money counter along the top, the restart button and the sound and shake
-/// switches at the top left, the "Tap to play" start panel (which is also the start gate), the tutorial's
+/// switches at the top left, the "Click to play" start panel (which is also the start gate), the tutorial's
 /// hand, the level progress bar, and the success and fail cards.
 /// </summary>
 public static class GameHud
 {
-    public const string TapToPlay = "Tap to play";
+    public const string ClickToPlay = "Click to play";
 
     public const string RestartHint = "Restart level (R)";
 
@@ -30,12 +30,12 @@ public static class GameHud
     public static void Build(Scene scene, UIManager ui)
     {
         var canvas = Canvas.Create(scene, "HUD", ReferenceResolution);
-        canvas.SceneObject.AddComponent(new HudBands { TopUnits = TopBand, BottomUnits = ProgressHud.BandHeight });
+        var bands = canvas.SceneObject.AddComponent(new HudBands { TopUnits = TopBand, BottomUnits = ProgressHud.BandHeight });
         ui.canvasRectTransform = canvas.Rect;
         var root = canvas.Rect;
 
         // First, so that the top bar's buttons stay usable above it before the first tap.
-        BuildStartingPanel(root, ui);
+        bands.Prompt = BuildStartingPanel(root, ui);
 
         var level = Text(root, "LevelText", "LEVEL 1", 80f);
         level.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(700f, 120f));
@@ -101,7 +101,7 @@ public static class GameHud
     /// A full-screen layer that takes the first tap of a level, so it also carries the start gate. It draws
     /// nothing itself: only a breathing prompt low on the screen, with a hand that taps along.
     /// </summary>
-    private static void BuildStartingPanel(UiRect root, UIManager ui)
+    private static StartPromptFit BuildStartingPanel(UiRect root, UIManager ui)
     {
         var panel = root.CreateChild("StartingPanel");
         panel.Stretch();
@@ -110,11 +110,12 @@ public static class GameHud
         ui.startingPanel = panel.SceneObject;
 
         var prompt = panel.CreateChild("Prompt");
-        prompt.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 140f));
+        prompt.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 140f));
         prompt.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 1f, PulseScale = 1.08f, PulsePeriod = 1.2f });
-        var tap = Text(prompt, "TapToPlay", TapToPlay, 92f);
-        tap.OutlineWidth = 7f;
-        tap.Rect.Stretch();
+        var click = Text(prompt, "ClickToPlay", ClickToPlay, 92f);
+        click.OutlineWidth = 7f;
+        click.ShrinkToFit = true;
+        click.Rect.Stretch();
 
         var hand = Box(panel, "Hand", Color.White);
         hand.Icon = IconKind.HandPointer;
@@ -127,5 +128,6 @@ public static class GameHud
         hand.Rect.Pivot = new Vector2(0.42f, 0.98f);
         hand.Rect.AnchoredPosition = new Vector2(235f, 112f);
         hand.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 1f, PulseScale = 0.84f, PulsePeriod = 1.2f });
+        return panel.SceneObject.AddComponent(new StartPromptFit { Prompt = prompt, Hand = hand.Rect, Width = prompt.SizeDelta.X, Lift = 40f });
     }
 }

@@ -16,11 +16,6 @@ public static class ResultCards
     public const string NextKeysHint = "Enter: next level    R: play again";
     public const string RetryKeysHint = "Enter or R: try again";
 
-    /// <summary>A level is lost only when every tube is spent, so the card says that and what to change.</summary>
-    public const string FailTitle = "OUT OF BALLS";
-
-    public const string FailHint = "The tubes ran dry.\nTry another order, or let go sooner!";
-
     public static readonly Color EmptyStar = Color.FromHex("#E4DFF5");
 
     private static readonly Vector2 CardSize = new(700f, 500f);
@@ -58,6 +53,7 @@ public static class ResultCards
         }
 
         var filled = InkText(card, "Filled", "", 40f);
+        filled.ShrinkToFit = true;
         filled.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(640f, 60f));
         view.FilledText = filled;
 
@@ -75,14 +71,16 @@ public static class ResultCards
     private static Button BuildFailCard(UiRect root, UIManager ui)
     {
         ui.failBG = Backdrop(root, "FailBG", Dim);
-        var card = Card(root, "FailPanel", FailTitle, FailRibbon, CardSize, new Vector2(0f, -40f));
-        var hint = InkText(card, "Hint", FailHint, 46f);
+        var card = Card(root, "FailPanel", FailReasonView.OutOfBallsTitle, FailRibbon, CardSize, new Vector2(0f, -40f));
+        var hint = InkText(card, "Hint", FailReasonView.OutOfBallsHint, 46f);
         hint.ShrinkToFit = true;
         hint.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(620f, 140f));
         var fill = InkText(card, "Filled", "", 36f);
         fill.Color = Color.Lerp(Ink, Quiet, 0.4f);
         fill.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(640f, 50f));
         card.SceneObject.AddComponent(new FailFillView { FillText = fill });
+        var title = card.SceneObject.FindChild("Ribbon")?.FindChild("Title")?.GetComponent<Label>();
+        card.SceneObject.AddComponent(new FailReasonView { Title = title, Hint = hint });
         var retry = TextButton(card, "RestartButton", "TRY AGAIN", Retry, IconKind.Restart, ButtonSize);
         retry.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), ButtonSize);
         retry.OnClick = ui.OnClickRestartBtn;

@@ -12,7 +12,7 @@ public static class SceneValues
 {
     // Level manager.
     public const int LevelCount = 40;
-    public static readonly int[] TutorialLevelNums = [1, 2];
+    public static readonly int[] TutorialLevelNums = [1, 2, 9];
     public const bool RandomLevelsAfterNormalLevels = true;
     public const bool LockFPS = true;
     public const int TargetFrameRate = 60;

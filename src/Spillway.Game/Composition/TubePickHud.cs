@@ -9,7 +9,7 @@ namespace Spillway.Composition;
 /// <summary>The keyboard's pick over the board: a gold ring round the picked tube and a small number tag by each tube.</summary>
 public static class TubePickHud
 {
-    private static readonly Vector2 RingSize = new(190f, 190f);
+    private static readonly Vector2 RingSize = new(150f, 150f);
     private static readonly Vector2 TagSize = new(58f, 58f);
 
     public static void Build(UiRect root)

@@ -4,6 +4,8 @@ using Spillway.Engine.Maths;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Engine.Timing;
+using Spillway.Engine.Tweening;
 using Spillway.Flow;
 using Spillway.Presentation;
 
@@ -54,6 +56,8 @@ public sealed partial class MoneyManager
     // What running bursts have credited but not shown landing yet; the counter leaves it out until it lands.
     private readonly List<MoneyBurst> owed = new();
 
+    private readonly List<Routine> showing = new();
+
     private void PrepareMoneyPool()
     {
         if (moneyPrefab_3d is null)
@@ -103,7 +107,34 @@ public sealed partial class MoneyManager
             return;
         }
 
-        StartRoutine(PlayMoneyExplosion(moneyVal, comingPositions));
+        showing.RemoveAll(routine => !routine.IsRunning);
+        showing.Add(StartRoutine(PlayMoneyExplosion(moneyVal, comingPositions)));
+    }
+
+    /// <summary>
+    /// Ends every burst on its way: the money objects vanish and the counter shows the whole balance. What the
+    /// bursts showed was credited when they began, so nothing is lost; a reset calls this so that the money of
+    /// the old level does not fly over the new one's start screen.
+    /// </summary>
+    public void EndBursts()
+    {
+        foreach (var routine in showing)
+        {
+            routine.Stop();
+        }
+
+        showing.Clear();
+        foreach (var money in moneyPool_3d)
+        {
+            if (money.SceneObject.ActiveSelf)
+            {
+                money.KillTweens();
+                money.SceneObject.SetActive(false);
+            }
+        }
+
+        owed.Clear();
+        UpdateOthers();
     }
 
     /// <summary>

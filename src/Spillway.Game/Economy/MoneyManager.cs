@@ -106,12 +106,11 @@ public sealed partial class MoneyManager : SceneManager<MoneyManager>
     /// <summary>Raises the income rate by the fraction <paramref name="upgradeRate"/> (0.15 is 15 percent).</summary>
     public void UpgradeIncome(float upgradeRate) => playerIncomeRate += playerIncomeRate * upgradeRate;
 
-    /// <summary>Sets the income rate back to 1; the counter catches up with money of the old level still in flight.</summary>
+    /// <summary>Sets the income rate back to 1 and ends the old level's bursts; the counter shows the whole balance.</summary>
     public void ResetMoneyManager()
     {
         playerIncomeRate = 1f;
-        owed.Clear();
-        UpdateOthers();
+        EndBursts();
     }
 
     private void SaveBalance() => SaveOrWarn.Save(SavedKeys.TotalMoney, totalMoney);

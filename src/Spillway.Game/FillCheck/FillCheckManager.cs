@@ -33,6 +33,10 @@ public sealed class FillCheckManager : SceneManager<FillCheckManager>
 
     public bool LastCheckPassed;
 
+    // Whether the check under way, and the one asked for during the cooldown, sound a shortfall.
+    private bool runningQuiet;
+    private bool requestedLoud;
+
     public void AddFillCheckTrigger(FillCheckTriggerController? fillCheckTrigger)
     {
         if (fillCheckTrigger is null)
@@ -43,14 +47,24 @@ public sealed class FillCheckManager : SceneManager<FillCheckManager>
         fillCheckTriggers.Add(fillCheckTrigger);
     }
 
-    public void CheckColorCodes()
+    public void CheckColorCodes() => RequestCheck(quiet: false);
+
+    /// <summary>
+    /// A check of a road that has come to rest since the release's own check: the player heard that one fall short
+    /// already, so this one passes as a release's would but falls short without a sound.
+    /// </summary>
+    public void CheckSettledRoad() => RequestCheck(quiet: true);
+
+    private void RequestCheck(bool quiet)
     {
         if (!canCheck)
         {
             checkRequested = true;
+            requestedLoud |= !quiet;
             return;
         }
 
+        runningQuiet = quiet;
         checkResults.Clear();
         foreach (var trigger in fillCheckTriggers)
         {
@@ -87,7 +101,7 @@ public sealed class FillCheckManager : SceneManager<FillCheckManager>
         {
             GameManager.PlayerFinished();
         }
-        else
+        else if (!runningQuiet)
         {
             SoundManager.Instance?.Play(NotFilledSound);
         }
@@ -114,7 +128,9 @@ public sealed class FillCheckManager : SceneManager<FillCheckManager>
         if (checkRequested)
         {
             checkRequested = false;
-            CheckColorCodes();
+            var quiet = !requestedLoud;
+            requestedLoud = false;
+            RequestCheck(quiet);
         }
     }
 }

@@ -1,5 +1,6 @@
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Levels;
 using Spillway.Presentation;
 
 namespace Spillway.Flow;
@@ -16,6 +17,12 @@ public sealed class Level : Component
     public float camOffsetTop;
 
     public float camOffsetBottom;
+
+    /// <summary>The fewest balls the solver's best winning plan pours, when the level file gives them; stars are measured against it.</summary>
+    public int? BestBalls;
+
+    /// <summary>The solver's best winning plan, when the level file gives it; the hint shows its next hold.</summary>
+    public PlayPlan? Plan;
 
     protected override void OnStart()
     {

@@ -36,6 +36,8 @@ public sealed class LevelBuilder
         level.camOffsetRight = file.CamOffsetRight;
         level.camOffsetTop = file.CamOffsetTop;
         level.camOffsetBottom = file.CamOffsetBottom;
+        level.BestBalls = file.Best;
+        level.Plan = file.Plan;
         if (file.Sky is { } sky)
         {
             level.skyboxMat = new Material("Sky", sky)
@@ -226,7 +228,7 @@ public sealed class LevelBuilder
         var spawners = Child(root, "Spawners", GameLayers.Default);
         var pads = Child(root, "Pads", GameLayers.Default);
         var supplies = TubeSupplies.Assign(layout);
-        var supplied = new List<TubeSupply>();
+        var tubeControllers = new List<SpawnerController>();
         for (var index = 0; index < layout.Spawners.Count; index++)
         {
             var placement = layout.Spawners[index];
@@ -244,17 +246,14 @@ public sealed class LevelBuilder
             pad.Transform.LocalPosition = at + new Vector3(0f, SceneValues.RoadTileThickness / 2f, 0f);
             pad.Transform.LocalScale = new Vector3(CellSize, SceneValues.RoadTileThickness, CellSize);
             pad.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [code.wallMats[0].material!], CastsShadow = false });
+            tubeControllers.Add(tube);
             if (supplies is not null)
             {
-                supplied.Add(TubeMarks.AddSupply(tube, supplies[index], placement.Color.Shade));
+                TubeMarks.AddSupply(tube, supplies[index], placement.Color.Shade);
             }
         }
 
-        if (supplied.Count > 0)
-        {
-            root.AddComponent(new OutOfSupply { Tubes = supplied.ToArray() });
-        }
-
+        root.AddComponent(new LevelEndWatch { Tubes = [.. tubeControllers] });
         return tubes;
     }
 

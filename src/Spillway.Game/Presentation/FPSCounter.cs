@@ -5,8 +5,9 @@ using Spillway.Engine.Ui;
 namespace Spillway.Presentation;
 
 /// <summary>
-/// Counts the frame rate, in real time, and shows the current, average, lowest and highest rates on whichever of
-/// its labels are set. The first ten frames count towards the average but not towards the extremes.
+/// Counts the frame rate, in real time, and shows the current, average, lowest and highest rates, in whole frames a
+/// second, on whichever of its labels are set. The first ten frames count towards the average but not towards the
+/// extremes. It reads the frame's real length, not the game's clamped one, so a slow frame shows as slow.
 /// </summary>
 public sealed class FPSCounter : Component
 {
@@ -32,7 +33,7 @@ public sealed class FPSCounter : Component
     protected override void OnUpdate()
     {
         // A frame in which no real time passed has no rate.
-        var seconds = Scene.Time.UnscaledDeltaTime;
+        var seconds = Scene.Time.RealDeltaTime;
         if (seconds <= 0f)
         {
             return;
@@ -43,7 +44,7 @@ public sealed class FPSCounter : Component
 
         framesPassed++;
         fpsTotal += fps;
-        averageFPSDisplay?.Text = "Avarage: " + Text(fpsTotal / framesPassed);
+        averageFPSDisplay?.Text = "Average: " + Text(fpsTotal / framesPassed);
 
         if (fps > maxFPS && framesPassed > WarmUpFrames && maxFPSDisplay is not null)
         {
@@ -58,5 +59,5 @@ public sealed class FPSCounter : Component
         }
     }
 
-    private static string Text(float value) => value.ToString(CultureInfo.CurrentCulture);
+    private static string Text(float value) => MathF.Round(value).ToString(CultureInfo.InvariantCulture);
 }

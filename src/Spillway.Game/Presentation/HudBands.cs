@@ -14,6 +14,12 @@ public sealed class HudBands : Component
 
     public float BottomUnits;
 
+    /// <summary>The start prompt; the bottom band grows to clear it where it has to stand above the upgrade cards.</summary>
+    public StartPromptFit? Prompt;
+
+    /// <summary>Room between the prompt's top and the board.</summary>
+    public float PromptClearance = 20f;
+
     protected override void OnStart()
     {
         if (Apply() is { } rig)
@@ -34,7 +40,8 @@ public sealed class HudBands : Component
         }
 
         rig.InsetTop = TopUnits / canvas.Size.Y;
-        rig.InsetBottom = BottomUnits / canvas.Size.Y;
+        var bottom = Prompt is null ? BottomUnits : MathF.Max(BottomUnits, Prompt.Layout() + PromptClearance);
+        rig.InsetBottom = bottom / canvas.Size.Y;
         return rig;
     }
 }

@@ -5,9 +5,10 @@ using Spillway.Flow;
 namespace Spillway.Presentation;
 
 /// <summary>
-/// Stars for a won level, by how full the road was at the winning check: one for any win, two from
-/// <see cref="TwoStarPercent"/> and three from <see cref="ThreeStarPercent"/> of the probes right; a level whose
-/// tubes have supplies is rated by what was left over instead. The best stars of each level number are saved
+/// Stars for a won level, by the balls the win took against the fewest the level's best known plan needs
+/// (<see cref="BallStars"/>). A level whose file gives no best falls back on what was left of its supplies, or
+/// without supplies on how full the road was at the winning check: one for any win, two from
+/// <see cref="TwoStarPercent"/> and three from <see cref="ThreeStarPercent"/> of the probes right. The best stars of each level number are saved
 /// for a level map. The win rates itself here; it only reads the fill check's answers.
 /// </summary>
 public sealed class LevelStars : SceneManager<LevelStars>
@@ -23,6 +24,12 @@ public sealed class LevelStars : SceneManager<LevelStars>
 
     /// <summary>Stars of the level won last, 0 before any win.</summary>
     public int EarnedStars { get; private set; }
+
+    /// <summary>Balls the win took, every spawner of the level counted.</summary>
+    public int BallsPoured { get; private set; }
+
+    /// <summary>The fewest balls the level's best known plan takes; none for a level whose file does not say.</summary>
+    public int? BestKnown { get; private set; }
 
     /// <summary>Percentage of probes right at the win, 0 to 100.</summary>
     public float FilledPercent { get; private set; }
@@ -67,7 +74,9 @@ public sealed class LevelStars : SceneManager<LevelStars>
 
         wonLevel = level;
         FilledPercent = percent;
-        EarnedStars = SupplyStars.OfLiveLevel() ?? StarsFor(percent);
+        BallsPoured = BallStars.PouredInLiveLevel();
+        BestKnown = level.BestBalls;
+        EarnedStars = BestKnown is { } bestKnown ? BallStars.For(BallsPoured, bestKnown) : SupplyStars.OfLiveLevel() ?? StarsFor(percent);
         var key = SavedKeys.LevelStars(LevelManager.Instance!.currentLevelNum);
         var best = SaveSystem<int>.LoadOrDefault(key, 0, SavedRanges.Stars);
         if (EarnedStars > best)

@@ -9,13 +9,18 @@ namespace Spillway.Presentation;
 
 /// <summary>
 /// The success card's stars: every time the card opens, the earned ones turn gold and the rest stay pale. The line
-/// under them says what they count: how full the road was, or on a level with supplies, how many balls were left.
+/// under them says what they count: the balls the win took against the best known (and when the player beat it), or
+/// on a level without a known best, how many balls were left or how full the road was.
 /// </summary>
 public sealed class StarsView : Component
 {
     public const string FilledTextStr = "{value}% of the road filled";
 
     public const string LeftTextStr = "{left} of {total} balls left";
+
+    public const string AgainstBestTextStr = "{balls} balls, best known {best}";
+
+    public const string BeatBestTextStr = "{balls} balls: better than the best known {best}!";
 
     public List<Image> Stars = new();
 
@@ -38,8 +43,13 @@ public sealed class StarsView : Component
             Stars[i].OutlineColor = gold ? Color.Lerp(EarnedColor, Color.Black, 0.25f) : Color.Lerp(EmptyColor, Color.Black, 0.12f);
         }
 
-        FilledText?.Text = !won ? "" : SupplyLine() ?? FilledTextStr.Replace("{value}", MathF.Floor(result!.FilledPercent).ToString(CultureInfo.InvariantCulture));
+        FilledText?.Text = !won ? "" : BestLine(result!) ?? SupplyLine() ?? FilledTextStr.Replace("{value}", MathF.Floor(result!.FilledPercent).ToString(CultureInfo.InvariantCulture));
     }
+
+    private static string? BestLine(LevelStars result) => result.BestKnown is not { } best ? null
+        : (result.BallsPoured < best ? BeatBestTextStr : AgainstBestTextStr)
+            .Replace("{balls}", result.BallsPoured.ToString(CultureInfo.InvariantCulture))
+            .Replace("{best}", best.ToString(CultureInfo.InvariantCulture));
 
     private static string? SupplyLine()
     {

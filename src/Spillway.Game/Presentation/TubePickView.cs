@@ -14,7 +14,7 @@ namespace Spillway.Presentation;
 public sealed class TubePickView : Component
 {
     /// <summary>Canvas units from a tube's centre to its number tag.</summary>
-    public static readonly Vector2 KeyTagOffset = new(-70f, -62f);
+    public static readonly Vector2 KeyTagOffset = new(-62f, -50f);
 
     public UiRect? Ring;
 

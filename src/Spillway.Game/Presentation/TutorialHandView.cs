@@ -9,7 +9,7 @@ namespace Spillway.Presentation;
 /// <summary>
 /// Draws the running tutorial on the HUD: the pointing hand stands where the tutorial's hand object is, at its
 /// pulsing scale, and the tutorial text shows the current step's message. Both show only while the level is in
-/// play, so they neither talk over "Tap to play" nor stay on after a win, the tutorial's end or its level.
+/// play, so they neither talk over "Click to play" nor stay on after a win, the tutorial's end or its level.
 /// </summary>
 public sealed class TutorialHandView : Component
 {

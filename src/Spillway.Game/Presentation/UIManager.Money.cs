@@ -158,6 +158,19 @@ public sealed partial class UIManager
         }
     }
 
+    /// <summary>Switches off every coin still flying: the money they show is already on the counter.</summary>
+    public void EndCoinFlights()
+    {
+        foreach (var coin in coinPool)
+        {
+            if (coin.SceneObject.ActiveSelf)
+            {
+                coin.Transform.KillTweens();
+                coin.SceneObject.SetActive(false);
+            }
+        }
+    }
+
     /// <summary>The money icon's screen point in pixels (its world position on the overlay canvas).</summary>
     public Vector3 GetTotalMoneyIconScreenPoint() => moneyIconInMoneyBar?.Transform.Position ?? Vector3.Zero;
 

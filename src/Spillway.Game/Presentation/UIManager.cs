@@ -69,6 +69,7 @@ public sealed partial class UIManager : SceneManager<UIManager>
     {
         HideFailPanel();
         HideSuccessPanel();
+        EndCoinFlights();
         OpenStartingPanel();
     }
 

@@ -95,6 +95,8 @@ public sealed class SpawnerController : Component
 
     private readonly HoldTicker ticker = new();
 
+    private bool cornersScanned;
+
     private readonly CornerScan cornerScan = new();
 
     // Snapshot of one tick, kept so that steady play allocates nothing.
@@ -256,16 +258,11 @@ public sealed class SpawnerController : Component
         }
 
         wokenSubSpawners.Clear();
-        if (jellies.Count > 0)
+        foreach (var sub in subSpawners)
         {
-            var passed = jellies[0].Transform.Position - Transform.Forward * WakeDistance;
-            var position = Transform.Position;
-            foreach (var sub in subSpawners)
+            if (IsWoken(sub))
             {
-                if (sub.Transform.Position.IsBetweenAB(position, passed))
-                {
-                    wokenSubSpawners.Add(sub);
-                }
+                wokenSubSpawners.Add(sub);
             }
         }
 
@@ -282,6 +279,36 @@ public sealed class SpawnerController : Component
 
         return added;
     }
+
+    /// <summary>
+    /// Whether a tick now would add a ball anywhere in this tube's tree: its supply is not spent, and this spawner or
+    /// a woken one below it still has room on its straight. Only a held chain moves chains, so between holds the
+    /// answer stands until the next press.
+    /// </summary>
+    public bool CanPour() => GetMainSpawner().Supply is not { IsSpent: true } && TreeHasRoom();
+
+    private bool TreeHasRoom()
+    {
+        // A straight whose wall is not found yet may open up once it is.
+        if (!isFirstJellyReachedToEnd || !cornersScanned)
+        {
+            return true;
+        }
+
+        foreach (var sub in subSpawners)
+        {
+            if (IsWoken(sub) && sub.TreeHasRoom())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A sub-spawner takes its turn once the lead jelly is past it by <see cref="WakeDistance"/>.</summary>
+    private bool IsWoken(SpawnerController sub) =>
+        jellies.Count > 0 && sub.Transform.Position.IsBetweenAB(Transform.Position, jellies[0].Transform.Position - Transform.Forward * WakeDistance);
 
     private bool TakeFromSupply() => GetMainSpawner().Supply?.Take() ?? true;
 
@@ -311,6 +338,7 @@ public sealed class SpawnerController : Component
 
         checkCorners = false;
         cornerScan.Run(this);
+        cornersScanned = true;
     }
 
     public void SpawnSpawner(Vector3 spawnPos, Quaternion spawnerRot)

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Spillway.Host.UiPainting;
 
 /// <summary>
-/// The HUD's fonts: one system TrueType family read with .NET and handed to Raylib from memory, its atlas
+/// The HUD's fonts: one TrueType family (the shipped one unless it cannot be read) read with .NET and handed to Raylib from memory, its atlas
 /// made on first use at each size step the HUD asks for (then cached) and drawn with bilinear filtering.
 /// Text is drawn from the next step up, so it is scaled down (sharp) rather than up (blurry). Without any
 /// usable font file, Raylib's built-in font is used, with one warning.
@@ -23,13 +23,9 @@ public sealed class FontLibrary : IDisposable
     private bool warned;
 
     public FontLibrary()
-        : this(UiFontFiles.Candidates())
     {
-    }
-
-    public FontLibrary(IEnumerable<(string Regular, string Bold)> candidates)
-    {
-        (regular, bold, path) = UiFontFiles.Load(candidates, UiFontFiles.ReadOrNull);
+        (regular, bold, path) = UiFontFiles.LoadShippedFirst(
+            UiFontFiles.Shipped(AppContext.BaseDirectory), UiFontFiles.SystemFonts(), UiFontFiles.ReadOrNull);
     }
 
     /// <summary>True when the family has a real bold face; otherwise the painter thickens the regular one.</summary>
@@ -43,7 +39,7 @@ public sealed class FontLibrary : IDisposable
         {
             if (!warned)
             {
-                WarnOnce($"no font file found ({string.Join(", ", UiFontFiles.Candidates().Select(c => c.Regular))}); using the built-in bitmap font.");
+                WarnOnce($"no font file found ({string.Join(", ", UiFontFiles.SystemFonts().Prepend(UiFontFiles.Shipped(AppContext.BaseDirectory)).Select(c => c.Regular))}); using the built-in bitmap font.");
             }
 
             return GetFontDefault();
@@ -56,7 +52,11 @@ public sealed class FontLibrary : IDisposable
             return font;
         }
 
+        // A glyph taller than the size asked for (the bar, the brackets) is normal for a real typeface; the
+        // library warns about each one, so it is told to keep quiet while the atlas is made.
+        SetTraceLogLevel(TraceLogLevel.Error);
         font = LoadFontFromMemory(".ttf", data, step, Codepoints, Codepoints.Length);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsFontValid(font))
         {
             WarnOnce($"font file {path} could not be turned into a font at {step} px; using the built-in bitmap font.");

@@ -2,10 +2,38 @@ using Spillway.Engine.Services;
 
 namespace Spillway.Host.UiPainting;
 
-/// <summary>Well-known smooth sans-serif font files per system, as (regular, bold) pairs of one family.</summary>
+/// <summary>
+/// The HUD's font files as (regular, bold) pairs of one family: the typeface the game ships first, then well-known
+/// smooth sans-serif files of each system, used only when the shipped one cannot be read.
+/// </summary>
 internal static class UiFontFiles
 {
-    public static IReadOnlyList<(string Regular, string Bold)> Candidates()
+    public const string ShippedRegular = "Inter-Regular.ttf";
+    public const string ShippedBold = "Inter-Bold.ttf";
+
+    /// <summary>The shipped family's files in the content folder beside the executable.</summary>
+    public static (string Regular, string Bold) Shipped(string baseDirectory)
+    {
+        var folder = Path.Combine(baseDirectory, "content", "Fonts");
+        return (Path.Combine(folder, ShippedRegular), Path.Combine(folder, ShippedBold));
+    }
+
+    /// <summary>
+    /// The shipped family, or with a warning naming what is missing the first system family that reads.
+    /// </summary>
+    public static (byte[]? Regular, byte[]? Bold, string? Path) LoadShippedFirst(
+        (string Regular, string Bold) shipped, IEnumerable<(string Regular, string Bold)> systemFonts, Func<string, byte[]?> read)
+    {
+        var found = Load(new[] { shipped }.Concat(systemFonts), read);
+        if (found.Path is { } path && path != shipped.Regular)
+        {
+            Log.Warning($"the shipped font {shipped.Regular} is missing or unreadable; drawing text with {path} instead.");
+        }
+
+        return found;
+    }
+
+    public static IReadOnlyList<(string Regular, string Bold)> SystemFonts()
     {
         if (OperatingSystem.IsWindows())
         {

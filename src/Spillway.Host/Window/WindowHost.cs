@@ -57,10 +57,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window and runs until it closes (or the frame limit); returns the process exit code.</summary>
     public static int Run(Scene scene, WindowHostOptions options)
     {
-        var problem = DisplayCheck.Problem();
+        // The first call loads the window library, so that its window can be probed before it is asked for.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var problem = DisplayCheck.Problem() ?? WindowProbe.Problem();
         if (problem is not null)
         {
-            Console.Error.WriteLine(problem);
+            Log.Error(problem);
             return 1;
         }
 
@@ -85,7 +87,6 @@ public sealed class WindowHost : IDisposable
             Fullscreen = options.Fullscreen ?? saved.Fullscreen,
         };
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No high-DPI flag: with it the drawable and the pointer may be measured in different units depending
         // on the system; without it they agree, and SyncScreen's ratio covers any system that still scales.
         // The monitor can be asked only once a window exists: it is made hidden at the smallest size, so a size
@@ -93,6 +94,12 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         DriverBufferTuning.Apply();
         Raylib.InitWindow(WindowSettings.MinWidth, WindowSettings.MinHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error(WindowProbe.Line("the window library gave no window"));
+            return 1;
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcons.Set(options.Icons);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
@@ -118,7 +125,11 @@ public sealed class WindowHost : IDisposable
             display.TakeToggle(IsFullscreen());
         }
 
-        MouseButtonReports.Start(buttons, PointerPosition);
+        if (!MouseButtonReports.Start(buttons, PointerPosition))
+        {
+            WindowsButtonMessages.Start(buttons, ClientToScreen);
+        }
+
         edges = new EdgeSmoothing();
         renderer = new SceneRenderer(edges);
         ui = new UiPainter();
@@ -137,6 +148,7 @@ public sealed class WindowHost : IDisposable
         finally
         {
             MouseButtonReports.Stop();
+            WindowsButtonMessages.Stop();
             Haptics.Of(scene).Pulsed -= shake.Kick;
             audio.Dispose();
             Dispose();
@@ -286,8 +298,9 @@ public sealed class WindowHost : IDisposable
 
     private bool WasPressed(KeyboardKey key) => keysPressed.Contains(key) || Raylib.IsKeyPressed(key);
 
-    private Vector2 PointerPosition() =>
-        WindowPixels.ToScreen(Raylib.GetMousePosition(), scene.Screen.Size, scene.Screen.DpiScale);
+    private Vector2 PointerPosition() => ClientToScreen(Raylib.GetMousePosition());
+
+    private Vector2 ClientToScreen(Vector2 client) => WindowPixels.ToScreen(client, scene.Screen.Size, scene.Screen.DpiScale);
 
     private void FeedInput()
     {

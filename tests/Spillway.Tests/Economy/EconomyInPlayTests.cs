@@ -2,6 +2,7 @@ using System.Numerics;
 using Spillway.Composition;
 using Spillway.Economy;
 using Spillway.Engine.Hosting;
+using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
@@ -149,6 +150,31 @@ public sealed class EconomyInPlayTests : IDisposable
     }
 
     [Fact]
+    public void RestartingWhileTheRewardFliesEndsTheFlightAndKeepsTheMoney()
+    {
+        var host = Launch();
+        var expected = LevelReward().RewardFor(FirstPlainLevel);
+        WinByFilling(host);
+        host.StepSeconds(1f);
+        Assert.True(MoneyManager.Instance!.LiveMoneyCount() > 0);
+
+        host.KeyDown(Key.R);
+        host.Step();
+        host.KeyUp(Key.R);
+        host.Step();
+
+        Assert.Equal(GamePhase.Start, GameManager.gamePhase);
+        Assert.Equal(0, MoneyManager.Instance.LiveMoneyCount());
+        Assert.DoesNotContain(UIManager.Instance!.coinPool, coin => coin.SceneObject.ActiveSelf);
+        Assert.Equal(expected, MoneyManager.Instance.totalMoney);
+        Assert.Equal(GameManager.KiloFormat(expected), UIManager.Instance.totalMoneyText!.Text);
+        host.StepSeconds(3f);
+        Assert.Equal(0, MoneyManager.Instance.LiveMoneyCount());
+        Assert.Equal(expected, MoneyManager.Instance.totalMoney);
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
     public void QuittingWhileTheRewardIsStillFlyingKeepsAllOfIt()
     {
         var host = Launch();
@@ -271,6 +297,9 @@ public sealed class EconomyInPlayTests : IDisposable
     {
         host.Tap(new Vector2(640f, 360f));
         host.Step();
+
+        // Rated by the fill alone, as a level whose file gives no best known balls is.
+        LevelManager.Instance!.currentLevel!.BestBalls = null;
         var check = FillCheckManager.Instance!;
         var total = check.fillCheckTriggers.Count;
         var percent = stars == 3 ? 100f : check.completionRate;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Ui;
+using Spillway.Host.Window;
 using Spillway.Tests.Ui;
 
 namespace Spillway.Tests.Hosting;
@@ -55,6 +56,48 @@ public class PointerButtonFeedTests
             feed.Feed(host.Scene.Input, OnButton, heldNow: polled == 'D');
             host.Step();
         }
+
+        Assert.Equal(routed, string.Join(' ', log));
+        Assert.Equal(expectedClicks, clicks);
+    }
+
+    /// <summary>Windows messages: a button message read back to its change and client point, anything else to nothing.</summary>
+    public static TheoryData<uint, int, int, string> Messages => new()
+    {
+        { ButtonMessage.LeftButtonDown, 600, 340, "down 600,340" },
+        { ButtonMessage.LeftButtonUp, 0, 719, "up 0,719" },
+        { ButtonMessage.LeftButtonUp, -5, -30, "up -5,-30" },
+        { ButtonMessage.LeftButtonDown, 32767, -32768, "down 32767,-32768" },
+        { 0x0204u, 600, 340, "none" },
+        { 0x0200u, 600, 340, "none" },
+        { 0x0203u, 600, 340, "none" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Messages))]
+    public void AWindowsMessageIsReadAsAButtonChangeAtItsSignedClientPoint(uint message, int x, int y, string expected)
+    {
+        var read = ButtonMessage.Read(message, ButtonMessage.Pack(x, y));
+
+        Assert.Equal(expected, read is { } change ? $"{(change.Down ? "down" : "up")} {change.Position.X},{change.Position.Y}" : "none");
+    }
+
+    [Theory]
+    [InlineData(600, 340, "Next:pressed Next:released", 1)]
+    [InlineData(10, 10, "Next:pressed Next:released", 0)]
+    public void AWindowsPressAndReleaseWithinOneFrameReachTheRouterInOrder(int releaseX, int releaseY, string routed, int expectedClicks)
+    {
+        // Client points (origin top-left) to screen pixels (origin bottom-left) as the window host maps them.
+        Vector2 ToScreen(Vector2 client) => WindowPixels.ToScreen(client, new Vector2(1280, 720), 1f);
+        foreach (var (message, lParam) in new[] { (ButtonMessage.LeftButtonDown, ButtonMessage.Pack(600, 340)), (ButtonMessage.LeftButtonUp, ButtonMessage.Pack(releaseX, releaseY)) })
+        {
+            var change = ButtonMessage.Read(message, lParam)!.Value;
+            feed.Report(change.Down, ToScreen(change.Position));
+        }
+
+        // The library polled the button once in the frame and saw it up.
+        feed.Feed(host.Scene.Input, ToScreen(new Vector2(releaseX, releaseY)), heldNow: false);
+        host.Step();
 
         Assert.Equal(routed, string.Join(' ', log));
         Assert.Equal(expectedClicks, clicks);

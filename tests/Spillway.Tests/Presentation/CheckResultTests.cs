@@ -70,6 +70,8 @@ public sealed class CheckResultTests : IDisposable
     [Fact]
     public void AWinEarnsStarsByItsFillShowsThemOnTheCardAndKeepsTheBestPerLevel()
     {
+        // A level whose file gives no best known is rated by how full its road was.
+        LevelManager.Instance!.currentLevel!.BestBalls = null;
         var total = Checks.fillCheckTriggers.Count;
         Answer(total);
         host.StepSeconds(3f);
@@ -81,6 +83,7 @@ public sealed class CheckResultTests : IDisposable
         host.Step();
         host.Tap(new System.Numerics.Vector2(10f, 10f));
         host.Step();
+        LevelManager.Instance!.currentLevel!.BestBalls = null;
         var oneStar = (int)MathF.Ceiling(total * 0.85f);
         Answer(oneStar);
         host.StepSeconds(3f);

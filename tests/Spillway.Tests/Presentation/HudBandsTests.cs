@@ -26,18 +26,45 @@ public sealed class HudBandsTests : IDisposable
     [InlineData(800, 900, 6)]
     [InlineData(1600, 640, 5)]
     [InlineData(640, 900, 8)]
-    public void TheTapToPlayPromptNeverCoversTheBoard(int width, int height, int level)
+    public void TheClickToPlayPromptNeverCoversTheBoard(int width, int height, int level)
     {
         host.Scene.Screen.Resize(width, height);
         GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
         host.Step(3);
 
-        var prompt = new HudScreen(host).Shown("TapToPlay").GetComponent<UiRect>()!.PixelRect;
+        var prompt = new HudScreen(host).Shown("ClickToPlay").GetComponent<UiRect>()!.PixelRect;
         var board = BoardOnScreen();
 
         Assert.True(prompt.YMax < board.Y, $"the prompt reaches {prompt.YMax} px, the board comes down to {board.Y} px");
         Assert.True(board.YMax <= height && board.X >= 0f && board.XMax <= width, $"the board {board} leaves the {width}x{height} screen");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 900)]
+    [InlineData(640, 1100)]
+    [InlineData(1600, 640)]
+    public void ThePromptAndItsHandStayClearOfTheUpgradeCardsAndEachOther(int width, int height)
+    {
+        host.Scene.Screen.Resize(width, height);
+        GameScene.Build(host.Scene, new GameOptions(StartLevel: 6));
+        host.Step(3);
+        var hud = new HudScreen(host);
+
+        var prompt = hud.Shown("ClickToPlay").GetComponent<UiRect>()!.PixelRect;
+        var hand = hud.Shown("Hand").GetComponent<UiRect>()!.PixelRect;
+        Rect[] cards = [.. new[] { UpgradePanelHud.IncomeTitle, UpgradePanelHud.SkipTitle }.Select(card => hud.Shown(card).GetComponent<UiRect>()!.PixelRect)];
+
+        Assert.Equal(GameHud.ClickToPlay, hud.Shown("ClickToPlay").GetComponent<Label>()!.Text);
+        Assert.False(Overlap(prompt, hand), $"the hand {hand} covers the prompt {prompt}");
+        Assert.All(cards, card => Assert.False(Overlap(card, prompt) || Overlap(card, hand), $"a card {card} covers the prompt {prompt} or the hand {hand}"));
+        Assert.True(prompt.Width >= 0.95f * 600f * host.Scene.GetSystem<UiSystem>().Canvases[0].ScaleFactor, $"the prompt is squeezed to {prompt.Width} px");
+        Assert.True(hand.X - prompt.XMax < 40f, "the hand stands apart from the prompt");
+        Assert.True(hand.XMax <= width && hand.Y >= -20f, $"the hand {hand} leaves the screen");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     // Every box the level draws, corner by corner, as the main camera sees it.
     private static Rect BoardOnScreen()

@@ -26,11 +26,15 @@ public sealed class SmallComponentsTests : IDisposable
         return label;
     }
 
-    [Fact]
-    public void TheFrameRateCounterAtHalfASecondAFrameShowsTwoAndTheExtremesFromTheEleventhFrame()
+    [Theory]
+    [InlineData(0.5f, "2")]
+    [InlineData(0.25f, "4")]
+    [InlineData(1f / 31.229156f, "31")]
+    [InlineData(1f / 59.6f, "60")]
+    public void TheFrameRateCounterReadsTheRealFrameTimeInWholeFramesAndTheExtremesFromTheEleventhFrame(float seconds, string rate)
     {
-        host.FrameTime = 0.5f;
-        host.Scene.Time.MaxDeltaTime = 1f;
+        // Longer frames than the game's clamp must still read as slow.
+        host.FrameTime = seconds;
         var canvas = Canvas();
         var counter = canvas.SceneObject.AddComponent(new FPSCounter
         {
@@ -41,14 +45,15 @@ public sealed class SmallComponentsTests : IDisposable
         });
 
         host.Step();
-        Assert.Equal(("2", "Avarage: 2"), (counter.fpsDisplay!.Text, counter.averageFPSDisplay!.Text));
+        Assert.Equal((rate, "Average: " + rate), (counter.fpsDisplay!.Text, counter.averageFPSDisplay!.Text));
         host.Step(9);
         Assert.Equal(("Min: -", "Max: -"), (counter.minFPSDisplay!.Text, counter.maxFPSDisplay!.Text));
         Assert.Equal(float.PositiveInfinity, counter.minFPS);
 
         host.Step();
-        Assert.Equal(("Min: 2", "Max: 2"), (counter.minFPSDisplay.Text, counter.maxFPSDisplay.Text));
-        Assert.Equal((11, 22f), (counter.framesPassed, counter.fpsTotal));
+        Assert.Equal(("Min: " + rate, "Max: " + rate), (counter.minFPSDisplay.Text, counter.maxFPSDisplay.Text));
+        Assert.Equal(11, counter.framesPassed);
+        Assert.Equal(11f / seconds, counter.fpsTotal, 2);
     }
 
     [Fact]
@@ -70,6 +75,42 @@ public sealed class SmallComponentsTests : IDisposable
 
         host.Scene.Shutdown();
     }
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(640, 1100, false)]
+    [InlineData(640, 1100, true)]
+    [InlineData(1600, 640, false)]
+    public void TheFrameRatePanelCoversNoOtherPanelOfTheHud(int width, int height, bool playing)
+    {
+        host.Scene.Screen.Resize(width, height);
+        GameScene.Build(host.Scene, new GameOptions(StartLevel: 5));
+        host.Step(2);
+        if (playing)
+        {
+            host.Tap(new Vector2(width / 2f, height / 2f));
+            host.Step();
+        }
+
+        host.KeyDown(FrameRateHud.ToggleKey);
+        host.Step();
+        var panel = new HudScreen(host).Shown("FrameRate").GetComponent<UiRect>()!;
+        var others = new List<Engine.Ui.Image>();
+        foreach (var canvas in host.Scene.GetSystem<UiSystem>().Canvases)
+        {
+            canvas.SceneObject.GetComponentsInChildren(others);
+        }
+
+        var covered = others
+            .Where(image => image.Rect != panel && image.Transform.Parent != panel.Transform && image.SceneObject.ActiveInHierarchy)
+            .Where(image => Overlap(image.Rect.PixelRect, panel.PixelRect))
+            .Select(image => image.SceneObject.Name);
+        Assert.Empty(covered);
+        host.Scene.Shutdown();
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     [Fact]
     public void OnAScreenWithoutANotchTheSafeAreaIsTheWholeScreen()

@@ -68,4 +68,37 @@ public sealed class LogTests
         Assert.Equal("Finished" + Environment.NewLine, output.ToString());
         Assert.Equal("warning: careful" + Environment.NewLine, error.ToString());
     }
+
+    [Fact]
+    public void WithoutEchoLinesAndWarningsGoOnlyToTheFileWhileErrorsStillReachStandardError()
+    {
+        using var folder = new TempDataFolder();
+        var (previousOut, previousError) = (Console.Out, Console.Error);
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            using var file = LogFile.Open(folder.Root);
+            Log.File = file;
+            Log.Echo = false;
+            Log.Line("Finished");
+            Log.Warning("careful");
+            Log.Error("broken");
+        }
+        finally
+        {
+            Log.Echo = true;
+            Log.File = null;
+            Console.SetOut(previousOut);
+            Console.SetError(previousError);
+        }
+
+        Assert.Equal("", output.ToString());
+        Assert.Equal("error: broken" + Environment.NewLine, error.ToString());
+        Assert.Equal(
+            [" Finished", " warning: careful", " error: broken"],
+            File.ReadAllLines(LogFile.PathOf(folder.Root, 0)).Select(line => line[line.IndexOf(' ', 11)..]));
+    }
 }

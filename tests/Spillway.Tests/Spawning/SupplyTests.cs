@@ -90,7 +90,7 @@ public sealed class SupplyTests : IDisposable
         { "supply: B 60 O 60\n" + TwoRoads, "0:2 1:2", GamePhase.Failed },
         // One tube still has balls: the player can go on.
         { "supply: B 60 O 500\n" + TwoRoads, "0:2", GamePhase.Running },
-        // Without supplies nothing is ever lost.
+        // Without supplies, short holds leave both tubes able to pour: the player goes on.
         { TwoRoads, "0:0.5 1:0.5", GamePhase.Running },
         // Spent, but the road is filled: won, not lost.
         { "supply: B 170 O 170\n" + TwoRoads, "0:5 1:5", GamePhase.Finished },

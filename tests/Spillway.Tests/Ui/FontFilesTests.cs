@@ -55,6 +55,40 @@ public sealed class FontFilesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, "shipped-regular.ttf", false)]
+    [InlineData(false, "system-regular.ttf", true)]
+    public void TheShippedFamilyWinsAndASystemFamilyStandsInOnlyWithAWarning(bool shippedPresent, string winner, bool warned)
+    {
+        if (shippedPresent)
+        {
+            Write("shipped-regular.ttf", 100);
+            Write("shipped-bold.ttf", 100);
+        }
+
+        Write("system-regular.ttf", 100);
+        var shipped = (Path("shipped-regular.ttf"), Path("shipped-bold.ttf"));
+
+        var (_, _, path) = UiFontFiles.LoadShippedFirst(shipped, new[] { (Path("system-regular.ttf"), Path("system-bold.ttf")) }, UiFontFiles.ReadOrNull);
+
+        Assert.Equal(Path(winner), path);
+        Assert.Equal(warned, log.Warnings.Any(line => line.Contains(Path("shipped-regular.ttf")) && line.Contains(Path("system-regular.ttf"))));
+    }
+
+    [Fact]
+    public void TheBuildShipsBothFacesAsTrueTypeFilesBesideTheExecutable()
+    {
+        var (regular, bold) = UiFontFiles.Shipped(AppContext.BaseDirectory);
+        foreach (var file in new[] { regular, bold })
+        {
+            var bytes = File.ReadAllBytes(file);
+            Assert.True(bytes.Length > 100_000, $"{file} is only {bytes.Length} bytes");
+            Assert.Equal(new byte[] { 0, 1, 0, 0 }, bytes[..4]);
+        }
+
+        Assert.True(File.Exists(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(regular)!, "Inter-LICENSE.txt")));
+    }
+
+    [Theory]
     [InlineData(1f, 12)]
     [InlineData(12f, 12)]
     [InlineData(12.5f, 16)]

@@ -1,0 +1,76 @@
+using System.Runtime.InteropServices;
+
+namespace Spillway.Host.Window;
+
+/// <summary>
+/// The window library crashes natively when its window or GL context cannot be made (a display without GLX,
+/// a server that refuses the window): it goes on with the window it did not get. So before it is asked, the
+/// same window is made once, hidden, through the library's own GLFW, and a failure is told in one line with
+/// GLFW's reason. Where GLFW's functions cannot be reached (they are not exported) nothing is probed.
+/// </summary>
+internal static unsafe class WindowProbe
+{
+    private const string Library = "libraylib.so";
+    private const string Exported = "InitWindow";
+    private const int Visible = 0x00020004;
+    private const int ContextVersionMajor = 0x00022002;
+    private const int ContextVersionMinor = 0x00022003;
+    private const int OpenGlProfile = 0x00022008;
+    private const int OpenGlCoreProfile = 0x00032001;
+
+    /// <summary>Null when a window with a GL context opens here (or nothing can tell); otherwise the one line to tell the player.</summary>
+    public static string? Problem()
+    {
+        var init = Find("glfwInit");
+        var terminate = Find("glfwTerminate");
+        var hint = Find("glfwWindowHint");
+        var create = Find("glfwCreateWindow");
+        var destroy = Find("glfwDestroyWindow");
+        var lastError = Find("glfwGetError");
+        if (init == 0 || terminate == 0 || hint == 0 || create == 0 || destroy == 0 || lastError == 0)
+        {
+            return null;
+        }
+
+        string? reason = null;
+        if (((delegate* unmanaged<int>)init)() == 0)
+        {
+            reason = Reason(lastError) ?? "the window library could not start";
+        }
+        else
+        {
+            var setHint = (delegate* unmanaged<int, int, void>)hint;
+            setHint(Visible, 0);
+            setHint(ContextVersionMajor, 3);
+            setHint(ContextVersionMinor, 3);
+            setHint(OpenGlProfile, OpenGlCoreProfile);
+            var title = stackalloc byte[] { (byte)'S', 0 };
+            var window = ((delegate* unmanaged<int, int, byte*, IntPtr, IntPtr, IntPtr>)create)(64, 64, title, 0, 0);
+            if (window == 0)
+            {
+                reason = Reason(lastError) ?? "the window or its OpenGL context could not be made";
+            }
+            else
+            {
+                ((delegate* unmanaged<IntPtr, void>)destroy)(window);
+            }
+
+            ((delegate* unmanaged<void>)terminate)();
+        }
+
+        return reason is null ? null : Line(reason);
+    }
+
+    /// <summary>The line for a window that could not be opened, with the window library's reason.</summary>
+    public static string Line(string reason) =>
+        $"Spillway cannot open its window: {reason.TrimEnd('.')} (it needs OpenGL 3.3 on the display; use --headless to run without a window).";
+
+    private static IntPtr Find(string symbol) => LocalSymbol.Find(Library, symbol, Exported);
+
+    private static string? Reason(IntPtr lastError)
+    {
+        byte* description = null;
+        var code = ((delegate* unmanaged<byte**, int>)lastError)(&description);
+        return code == 0 || description is null ? null : Marshal.PtrToStringUTF8((IntPtr)description);
+    }
+}
