@@ -5,6 +5,7 @@ using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Flow;
 using Spillway.Host.Window;
+using Spillway.Scripting;
 using Spillway.Solving;
 
 namespace Spillway;
@@ -58,6 +59,20 @@ public static class Program
 
     private static int Play(CommandLineOptions options)
     {
+        InputScript? script = null;
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return CommandLine.BadUsageExitCode;
+            }
+        }
+
         DataFolder.Override = options.DataDir;
         using var folderLock = DataFolderLock.Take(DataFolder.Locate());
         if (folderLock.HeldElsewhere)
@@ -86,6 +101,11 @@ public static class Program
         if (options.Autoplay)
         {
             AutoPlayer.AddTo(scene, options.LevelsDir ?? LevelVerifier.ShippedFolder, waitForPlans: options.Headless);
+        }
+
+        if (script is not null)
+        {
+            InputScriptPlayer.AddTo(scene, script);
         }
 
         var exitCode = 0;
