@@ -120,6 +120,11 @@ public static class CommandLine
             return (null, "--write-plans needs --verify-levels and --levels DIR, the folder whose files it writes (content/Levels for the shipped ones).");
         }
 
+        if (!options.Help && PathChecks.Problem(options) is { } pathProblem)
+        {
+            return (null, pathProblem);
+        }
+
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             options = options with { Frames = CommandLineOptions.DefaultScreenshotFrames };

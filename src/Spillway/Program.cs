@@ -17,7 +17,7 @@ public static class Program
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine($"Spillway: {error} Try --help.");
+            Console.Error.WriteLine($"Spillway: {SafeText.Escape(error)} Try --help.");
             return CommandLine.BadUsageExitCode;
         }
 
@@ -40,7 +40,7 @@ public static class Program
 
         if (options.LevelsDir is { } levelsDir && LevelVerifier.FolderProblem(levelsDir) is { } problem)
         {
-            Console.Error.WriteLine($"Spillway: --levels {problem}");
+            Console.Error.WriteLine($"Spillway: --levels {SafeText.Escape(problem)}");
             return CommandLine.BadUsageExitCode;
         }
 
@@ -75,9 +75,15 @@ public static class Program
 
         DataFolder.Override = options.DataDir;
         using var folderLock = DataFolderLock.Take(DataFolder.Locate());
+        if (folderLock.Refusal is { } refusal)
+        {
+            Console.Error.WriteLine($"Spillway: {SafeText.Escape(refusal)}.");
+            return 1;
+        }
+
         if (folderLock.HeldElsewhere)
         {
-            Console.Error.WriteLine($"Spillway: the game is already running in the data folder {DataFolder.Locate()}; close that copy first.");
+            Console.Error.WriteLine($"Spillway: the game is already running in the data folder {SafeText.Escape(DataFolder.Locate())}; close that copy first.");
             return 1;
         }
 
