@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spillway.Composition;
 using Spillway.Engine.Services;
 using Spillway.Levels;
 using Spillway.Solving;

@@ -1,5 +1,4 @@
 using System.Text;
-using Spillway.Composition;
 using Spillway.Levels;
 
 namespace Spillway.Generating;

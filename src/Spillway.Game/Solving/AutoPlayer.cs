@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Composition;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
