@@ -138,6 +138,31 @@ public sealed class SolverTests : IDisposable
         Assert.Empty(SolveFolders.Open);
     }
 
+    public static TheoryData<int?, int, int, int, float, int, float, string?> Claims => new()
+    {
+        // plain, top-up and greedy wins of 2 orders, tolerance, stars, difficulty: what the level claims decides.
+        { null, 2, 2, 2, 0.5f, 3, 3f, null },
+        { 2, 1, 1, 2, 0.5f, 3, 5f, "trivial: plain holds win" },
+        { 2, 0, 1, 1, 0.5f, 3, 5f, "trivial: plain holds and a top-up win" },
+        { 2, 0, 0, 2, 0.5f, 3, 5f, "trivial: greedy holds win in every order" },
+        { 2, 0, 0, 1, 0.5f, 3, 5f, null },
+        { 1, 0, 0, 1, 0.5f, 3, 5f, "needs 2 holds, par 1" },
+        { 2, 0, 0, 1, 0.5f, 2, 5f, "three stars out of reach" },
+        { 2, 0, 0, 1, 0.1f, 3, 5f, "knife-edge: its plan forgives 0.10 s" },
+        { 2, 0, 0, 1, 0.5f, 3, 9f, "difficulty 9.0 outside 2.0 to 8.0" },
+        { 2, 0, 0, 1, 0.5f, 3, 1.5f, "difficulty 1.5 outside 2.0 to 8.0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Claims))]
+    public void ALevelIsHeldToWhatItClaims(int? par, int plain, int topUp, int greedy, float tolerance, int stars, float difficulty, string? failure)
+    {
+        var measures = new LevelMeasures(2, 2, plain, topUp, greedy, 0, tolerance, 1f, stars, difficulty);
+        var result = new SolveResult(true, PlayPlan.Parse("0:1 1:1")!, [200, 100], 600, par, measures, 100f, 1f);
+
+        Assert.Equal(failure, result.Failure(new DifficultyBand(2f, 8f)));
+    }
+
     [Fact]
     public void AFolderWithoutLevelFilesIsNamedWithWhatIsWrong()
     {
