@@ -164,6 +164,18 @@ public sealed class SolverTests : IDisposable
     }
 
     [Fact]
+    public void ABadFileInAnyFolderIsFailedWithItsPlaceInTheFile()
+    {
+        var path = Path.Combine(levels, "Level1.level");
+        File.WriteAllText(path, "best: 0\ngrid:\nbxb\nB..\n");
+        var table = new StringWriter();
+
+        Assert.Equal(LevelVerifier.FailedExitCode, LevelVerifier.Run(levels, table));
+        Assert.Contains($"| 1 | FAILS: {path}:1:7: expected the balls of the solver's best plan", table.ToString());
+        Assert.Contains($" / {path}:3:2: unknown cell 'x'", table.ToString());
+    }
+
+    [Fact]
     public void AFolderWithoutLevelFilesIsNamedWithWhatIsWrong()
     {
         var missing = Path.Combine(levels, "missing");
