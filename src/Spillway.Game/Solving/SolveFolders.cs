@@ -82,8 +82,15 @@ public static class SolveFolders
             signals = [];
             foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
             {
-                // The default action (ending the process) follows once the handler returns.
-                signals.Add(PosixSignalRegistration.Create(signal, _ => Stop()));
+                try
+                {
+                    // The default action (ending the process) follows once the handler returns.
+                    signals.Add(PosixSignalRegistration.Create(signal, _ => Stop()));
+                }
+                catch (PlatformNotSupportedException)
+                {
+                    // A platform without the signal cannot be stopped by it either.
+                }
             }
         }
     }
