@@ -125,7 +125,11 @@ public static class PauseHud
         settings.OnClick = overlay.OpenSettings;
         var quit = MenuButton(card, "QuitButton", QuitCaption, Quiet, IconKind.Exit, -194f);
         quit.OnClick = overlay.Quit;
-        card.SceneObject.AddComponent(new MenuFocus { Items = [resume.SceneObject, restart.SceneObject, settings.SceneObject, quit.SceneObject] });
+        card.SceneObject.AddComponent(new MenuFocus
+        {
+            Items = [resume.SceneObject, restart.SceneObject, settings.SceneObject, quit.SceneObject],
+            Ring = FocusRing(card),
+        });
         CardHint(card, Hint);
     }
 
@@ -154,21 +158,21 @@ public static class PauseHud
         var card = CardAt(parent, "SettingsCard", SettingsCaption, Ribbon, 0f);
 
         var sound = SettingSwitches.Sound(card, ui, SwitchSize, hints: false).Group;
-        sound.Place(new Vector2(0.5f, 0.5f), new Vector2(-220f, 215f), SwitchSize);
-        Label(card, "Sound", new Vector2(-220f, 120f));
-        var slider = VolumeBar(card, new Vector2(80f, 215f));
-        Label(card, "Volume", new Vector2(80f, 150f));
+        sound.Place(new Vector2(0.5f, 0.5f), new Vector2(-220f, 245f), SwitchSize);
+        Label(card, "Sound", new Vector2(-220f, 155f));
+        var slider = VolumeBar(card, new Vector2(70f, 255f));
+        Label(card, "Volume", new Vector2(70f, 190f));
 
         var shake = SettingSwitches.Shake(card, ui, SwitchSize, hints: false).Group;
-        shake.Place(new Vector2(0.5f, 0.5f), new Vector2(-150f, 10f), SwitchSize);
-        Label(card, "Screen shake", new Vector2(-150f, -85f));
+        shake.Place(new Vector2(0.5f, 0.5f), new Vector2(-150f, 50f), SwitchSize);
+        Label(card, "Screen shake", new Vector2(-150f, -40f));
         var fullscreen = SettingSwitches.Fullscreen(card, SwitchSize, hints: false).Group;
-        fullscreen.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 10f), SwitchSize);
-        Label(card, "Fullscreen", new Vector2(150f, -85f));
+        fullscreen.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 50f), SwitchSize);
+        Label(card, "Fullscreen", new Vector2(150f, -40f));
 
-        var reset = MenuButton(card, "ResetProgressButton", ResetCaption, Retry, IconKind.Restart, -190f);
+        var reset = MenuButton(card, "ResetProgressButton", ResetCaption, Retry, IconKind.Restart, -150f);
         reset.OnClick = overlay.AskReset;
-        var back = MenuButton(card, "SettingsBackButton", BackCaption, Quiet, IconKind.Play, -320f);
+        var back = MenuButton(card, "SettingsBackButton", BackCaption, Quiet, IconKind.Play, -290f);
         back.OnClick = overlay.CloseSettings;
 
         // Each switch is one item: Enter presses whichever of its faces shows.
@@ -176,6 +180,7 @@ public static class PauseHud
         {
             Items = [sound.SceneObject, shake.SceneObject, fullscreen.SceneObject, reset.SceneObject, back.SceneObject],
             Slider = slider,
+            Ring = FocusRing(card),
         });
         card.SceneObject.SetActive(false);
         return card.SceneObject;
@@ -195,7 +200,7 @@ public static class PauseHud
         var cancel = TextButton(card, "CancelResetButton", CancelCaption, Go, IconKind.Play, small);
         cancel.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(165f, -120f), small);
         cancel.OnClick = overlay.CancelReset;
-        card.SceneObject.AddComponent(new MenuFocus { Items = [cancel.SceneObject, reset.SceneObject] });
+        card.SceneObject.AddComponent(new MenuFocus { Items = [cancel.SceneObject, reset.SceneObject], Ring = FocusRing(card) });
         card.SceneObject.SetActive(false);
         return card.SceneObject;
     }
@@ -220,6 +225,17 @@ public static class PauseHud
         var percent = InkText(card, "VolumePercent", "", 38f);
         percent.Rect.Place(new Vector2(0.5f, 0.5f), at + new Vector2(220f, 0f), new Vector2(120f, 50f));
         return track.SceneObject.AddComponent(new VolumeSlider { Fill = fill, Knob = knob.Rect, Percent = percent });
+    }
+
+    /// <summary>The frame the keyboard's focus wears on a card; drawn over the card's buttons.</summary>
+    private static UiRect FocusRing(UiRect card)
+    {
+        var ring = Box(card, "FocusRing", Color.White);
+        ring.Hollow = true;
+        ring.CornerRadius = 52f;
+        ring.OutlineWidth = 8f;
+        ring.OutlineColor = Gold;
+        return ring.Rect;
     }
 
     private static Button MenuButton(UiRect card, string name, string caption, Color color, IconKind icon, float y)

@@ -29,11 +29,14 @@ public static class SettingSwitches
         Switch(parent, "Haptic", IconKind.ShakeOn, IconKind.ShakeOff, () => ui.OnClickButton("HapticOff"), () => ui.OnClickButton("HapticOn"),
             ShakeOnHint, ShakeOffHint, () => Haptics.Enabled, size, hints);
 
-    /// <summary>Asks the window for the other state, as F11 does; the window says which state it is in.</summary>
+    /// <summary>
+    /// Asks the window for the other state, as F11 does; the window says which state it is in. Its faces show what a
+    /// press does, as a video player's do: corners pointing out while windowed, in while fullscreen.
+    /// </summary>
     public static (UiRect Group, SceneObject On, SceneObject Off) Fullscreen(UiRect parent, Vector2 size, bool hints)
     {
         var display = parent.Scene.GetSystem<DisplayMode>();
-        return Switch(parent, "Fullscreen", IconKind.FullscreenOn, IconKind.FullscreenOff, display.RequestToggle, display.RequestToggle,
+        return Switch(parent, "Fullscreen", IconKind.FullscreenOff, IconKind.FullscreenOn, display.RequestToggle, display.RequestToggle,
             FullscreenOnHint, FullscreenOffHint, () => display.IsFullscreen, size, hints);
     }
 

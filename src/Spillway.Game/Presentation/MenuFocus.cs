@@ -21,6 +21,11 @@ public sealed class MenuFocus : Component
 
     public float SliderStep = 0.1f;
 
+    /// <summary>A frame on the card laid round the focused item, which must be the card's own child.</summary>
+    public UiRect? Ring;
+
+    public float RingPadding = 14f;
+
     private bool opening;
 
     public int Focused { get; private set; }
@@ -83,6 +88,14 @@ public sealed class MenuFocus : Component
 
         Focused = (index % Items.Count + Items.Count) % Items.Count;
         Mark(Focused);
+        if (Ring is not null)
+        {
+            var item = UiRect.Of(Items[Focused]);
+            Ring.SetAnchors(item.AnchorMin, item.AnchorMax);
+            Ring.Pivot = item.Pivot;
+            Ring.SizeDelta = item.SizeDelta + new System.Numerics.Vector2(2f * RingPadding);
+            Ring.AnchoredPosition = item.AnchoredPosition + (item.Pivot - new System.Numerics.Vector2(0.5f)) * 2f * RingPadding;
+        }
     }
 
     /// <summary>Shows the focus on the item at the index only; -1 shows it on none.</summary>
