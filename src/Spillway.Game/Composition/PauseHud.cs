@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
@@ -55,6 +56,8 @@ public static class PauseHud
         ("Gamepad", "d-pad picks, A pours, B back, Start pause"),
     ];
 
+    public static string VersionLine => $"{AppInfo.ProductName} {AppInfo.Version}";
+
     /// <summary>Above the HUD and anything else that draws on the screen.</summary>
     public const int SortOrder = 1000;
 
@@ -103,6 +106,13 @@ public static class PauseHud
         BuildControls(menu);
         overlay.SettingsCard = BuildSettings(cards, ui, overlay);
         overlay.ConfirmCard = BuildConfirm(cards, overlay);
+
+        // Which build this is, for a player's bug report: in the dimmed corner, away from the card.
+        var version = Text(backdrop, "Version", VersionLine, 26f);
+        version.Color = Color.FromHex("#FFFFFFB3");
+        version.OutlineWidth = 0f;
+        version.Alignment = HorizontalAlignment.Right;
+        version.Rect.Place(new Vector2(1f, 0f), new Vector2(-24f, 4f), new Vector2(420f, 34f));
         return overlay;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
 using Spillway.Presentation;
@@ -19,7 +20,7 @@ public sealed class CardLayoutTests : IDisposable
     public static readonly TheoryData<int, int> Windows = new() { { 1280, 720 }, { 800, 900 }, { 640, 360 }, { 2400, 700 } };
 
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly HudScreen screen;
 
     public CardLayoutTests()
@@ -106,6 +107,19 @@ public sealed class CardLayoutTests : IDisposable
                 Assert.False(Overlap(line.PixelRect, other.Rect.PixelRect), $"{other.SceneObject.Name} runs into the card's {line.SceneObject.Name}");
             }
         }
+    }
+
+    [Fact]
+    public void ThePauseMenuShowsTheVersionInItsCornerClearOfTheCard()
+    {
+        host.Scene.GetSystem<GamePause>().TogglePlayerPause();
+        host.Step();
+
+        var version = screen.Shown("Version").GetComponent<Label>()!;
+        var card = screen.Shown("PauseCard").GetComponent<UiRect>()!;
+        Assert.Equal($"Spillway {AppInfo.Version}", version.Text);
+        Assert.True(Inside(version.Rect.PixelRect, ScreenRect), "the version runs off the screen");
+        Assert.False(Overlap(version.Rect.PixelRect, card.PixelRect), "the version runs into the pause card");
     }
 
     private void AssertPauseLinesOnCard()

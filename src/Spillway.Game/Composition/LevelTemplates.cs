@@ -3,8 +3,9 @@ using System.Text.RegularExpressions;
 using Spillway.Engine.Files;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
+using Spillway.Levels;
 
-namespace Spillway.Levels;
+namespace Spillway.Composition;
 
 /// <summary>
 /// Level templates from the content folder: "Levels/Level7" is the file content/Levels/Level7.level next to
@@ -32,7 +33,7 @@ public sealed partial class LevelTemplates : ILevelTemplateSource
     public string? LevelsFolder { get; init; }
 
     /// <summary>The content folder beside the running program.</summary>
-    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string DefaultContentRoot => ContentFolder.Root;
 
     /// <summary>The numbered level files of a folder, in order.</summary>
     public static List<(int Number, string Path)> LevelFiles(string folder) =>
