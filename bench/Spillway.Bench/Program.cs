@@ -5,6 +5,7 @@ using Spillway.Bench.Levels;
 using Spillway.Bench.Memory;
 using Spillway.Bench.Money;
 using Spillway.Bench.Physics;
+using Spillway.Bench.Solving;
 using Spillway.Bench.Startup;
 using Spillway.Bench.Summary;
 
@@ -27,6 +28,8 @@ public static class Program
         new AllocationBenchmark(),
         new MemoryBenchmark(),
         new StartupBenchmark(),
+        new VerifyBenchmark(),
+        new GenerateBenchmark(),
         new SummaryBenchmark(),
     };
 

@@ -5,14 +5,14 @@ using Spillway.Engine.Ui;
 using Spillway.Host.Window;
 using Spillway.Tests.Ui;
 
-namespace Spillway.Tests.Hosting;
+namespace Spillway.Tests.Host.Window;
 
 /// <summary>The window's button changes reach the pointer router in order, a press and a release within one frame included.</summary>
 public class PointerButtonFeedTests
 {
     private static readonly Vector2 OnButton = new(640, 360);
 
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly PointerButtonFeed feed = new();
     private readonly List<string> log = new();
     private int clicks;
