@@ -1,8 +1,9 @@
 using Spillway.Engine.Files;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
+using Spillway.Levels;
 
-namespace Spillway.Levels;
+namespace Spillway.Composition;
 
 /// <summary>
 /// Level templates from the content folder: "Levels/Level7" is the file content/Levels/Level7.level next to
@@ -30,7 +31,7 @@ public sealed class LevelTemplates : ILevelTemplateSource
     public string? LevelsFolder { get; init; }
 
     /// <summary>The content folder beside the running program.</summary>
-    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string DefaultContentRoot => ContentFolder.Root;
 
     /// <summary>The level files of a folder that the game plays, in order (<see cref="LevelFolder"/> says which and why).</summary>
     public static List<(int Number, string Path)> LevelFiles(string folder) => [.. LevelFolder.Read(folder).Levels];
