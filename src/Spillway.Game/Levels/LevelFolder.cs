@@ -15,6 +15,8 @@ namespace Spillway.Levels;
 /// </summary>
 public sealed partial record LevelFolder(string Folder, IReadOnlyList<(int Number, string Path)> Levels, IReadOnlyList<string> Problems)
 {
+    public const string Extension = ".level";
+
     /// <summary>How many numbers of a gap are named one by one before the rest is given as a range.</summary>
     private const int NamedGap = 3;
 
@@ -33,7 +35,7 @@ public sealed partial record LevelFolder(string Folder, IReadOnlyList<(int Numbe
                 : long.MaxValue;
             if (number <= 0)
             {
-                problems.Add($"{Shown(path)}: the game ignores this name; level files are named Level<N>{LevelTemplates.Extension}, such as Level2{LevelTemplates.Extension}");
+                problems.Add($"{Shown(path)}: the game ignores this name; level files are named Level<N>{Extension}, such as Level2{Extension}");
                 continue;
             }
 
@@ -80,7 +82,7 @@ public sealed partial record LevelFolder(string Folder, IReadOnlyList<(int Numbe
         problems.AddRange(Gaps(folder, byNumber.Keys));
         if (levels.Count == 0 && problems.Count == 0)
         {
-            problems.Add($"{Shown(folder)}: no Level<N>{LevelTemplates.Extension} files in it");
+            problems.Add($"{Shown(folder)}: no Level<N>{Extension} files in it");
         }
 
         return new LevelFolder(folder, levels, problems);
@@ -88,12 +90,12 @@ public sealed partial record LevelFolder(string Folder, IReadOnlyList<(int Numbe
 
     /// <summary>The name the game reads level <paramref name="number"/> from.</summary>
     public static string CanonicalName(int number) =>
-        string.Create(CultureInfo.InvariantCulture, $"Level{number}{LevelTemplates.Extension}");
+        string.Create(CultureInfo.InvariantCulture, $"Level{number}{Extension}");
 
     // Every entry whose name ends in the level extension, in any case: a level file the game would miss is named.
     private static IEnumerable<string> Entries(string folder) =>
         Directory.EnumerateFileSystemEntries(folder)
-            .Where(path => path.EndsWith(LevelTemplates.Extension, StringComparison.OrdinalIgnoreCase))
+            .Where(path => path.EndsWith(Extension, StringComparison.OrdinalIgnoreCase))
             .Order(StringComparer.Ordinal);
 
     private static string? KindProblem(string path)
