@@ -11,7 +11,7 @@ namespace Spillway.Composition;
 /// </summary>
 public sealed class LevelTemplates : ILevelTemplateSource
 {
-    public const string Extension = LevelFolder.Extension;
+    public const string Extension = ".level";
 
     /// <summary>A full grid with every setting is a few kilobytes; this leaves room for comments.</summary>
     public const int MaxFileBytes = 256 * 1024;

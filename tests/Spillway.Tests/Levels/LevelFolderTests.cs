@@ -1,5 +1,4 @@
 using Spillway.Composition;
-using Spillway.Levels;
 using Spillway.Solving;
 using Spillway.Tests.Services;
 

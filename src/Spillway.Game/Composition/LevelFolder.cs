@@ -4,7 +4,7 @@ using Spillway.Engine.Files;
 using Spillway.Engine.Services;
 using Spillway.Flow;
 
-namespace Spillway.Levels;
+namespace Spillway.Composition;
 
 /// <summary>
 /// The one rule for which files make a level folder, used by the game and by the level check alike: level N is the
@@ -15,8 +15,6 @@ namespace Spillway.Levels;
 /// </summary>
 public sealed partial record LevelFolder(string Folder, IReadOnlyList<(int Number, string Path)> Levels, IReadOnlyList<string> Problems)
 {
-    public const string Extension = ".level";
-
     /// <summary>How many numbers of a gap are named one by one before the rest is given as a range.</summary>
     private const int NamedGap = 3;
 
@@ -35,7 +33,7 @@ public sealed partial record LevelFolder(string Folder, IReadOnlyList<(int Numbe
                 : long.MaxValue;
             if (number <= 0)
             {
-                problems.Add($"{Shown(path)}: the game ignores this name; level files are named Level<N>{Extension}, such as Level2{Extension}");
+                problems.Add($"{Shown(path)}: the game ignores this name; level files are named Level<N>{LevelTemplates.Extension}, such as Level2{LevelTemplates.Extension}");
                 continue;
             }
 
@@ -82,7 +80,7 @@ public sealed partial record LevelFolder(string Folder, IReadOnlyList<(int Numbe
         problems.AddRange(Gaps(folder, byNumber.Keys));
         if (levels.Count == 0 && problems.Count == 0)
         {
-            problems.Add($"{Shown(folder)}: no Level<N>{Extension} files in it");
+            problems.Add($"{Shown(folder)}: no Level<N>{LevelTemplates.Extension} files in it");
         }
 
         return new LevelFolder(folder, levels, problems);
@@ -90,12 +88,12 @@ public sealed partial record LevelFolder(string Folder, IReadOnlyList<(int Numbe
 
     /// <summary>The name the game reads level <paramref name="number"/> from.</summary>
     public static string CanonicalName(int number) =>
-        string.Create(CultureInfo.InvariantCulture, $"Level{number}{Extension}");
+        string.Create(CultureInfo.InvariantCulture, $"Level{number}{LevelTemplates.Extension}");
 
     // Every entry whose name ends in the level extension, in any case: a level file the game would miss is named.
     private static IEnumerable<string> Entries(string folder) =>
         Directory.EnumerateFileSystemEntries(folder)
-            .Where(path => path.EndsWith(Extension, StringComparison.OrdinalIgnoreCase))
+            .Where(path => path.EndsWith(LevelTemplates.Extension, StringComparison.OrdinalIgnoreCase))
             .Order(StringComparer.Ordinal);
 
     private static string? KindProblem(string path)
