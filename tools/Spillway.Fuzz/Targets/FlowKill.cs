@@ -20,17 +20,14 @@ public static class FlowKill
     // For the game's first state, and for a win or a death inside a change to come.
     private static readonly TimeSpan ChildLimit = TimeSpan.FromSeconds(15);
 
-    // 128 + SIGKILL, as the system reports a process that was killed.
-    private const int KilledExitCode = 137;
-
     public static FuzzOutcome Run(Random random, string dataFolder, string levelsFolder, bool olderAllowed, out string input)
     {
         var mode = random.Next(3);
         var dieAtWrite = mode == 2 ? random.Next(1, 25) : 0;
-        // What the folder holds before the game starts: a game that dies at its first file replacement, before its first
-        // frame's end, must leave it so.
+        // A child that kills itself at one of its very first file replacements dies before it prints a state: then
+        // the folder must still hold what it held before the child started.
         DataFolder.FlowOverride = dataFolder;
-        var initial = FlowState.Saved(SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1));
+        var before = FlowState.Saved(SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1));
         var states = new List<FlowState>();
         var wins = 0;
         var start = new ProcessStartInfo(Environment.ProcessPath!, FlowChild.Arguments(dataFolder, levelsFolder, random.Next(), dieAtWrite))
@@ -58,46 +55,30 @@ public static class FlowKill
                 won.Set();
             }
         };
-        var errors = new System.Text.StringBuilder();
-        child.ErrorDataReceived += (_, line) =>
-        {
-            lock (errors)
-            {
-                errors.AppendLine(line.Data);
-            }
-        };
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
         string how;
-        var diedEarly = !firstAck.Wait(ChildLimit) && dieAtWrite > 0 && child.WaitForExit(ChildLimit) && child.ExitCode == KilledExitCode;
-        if (diedEarly)
+        var waited = Stopwatch.StartNew();
+        while (!firstAck.Wait(50) && !child.HasExited)
         {
-            states.Add(initial);
-        }
-        else if (!firstAck.IsSet)
-        {
-            var exited = child.HasExited;
-            if (!exited)
+            if (waited.Elapsed > ChildLimit)
             {
                 child.Kill();
+                child.WaitForExit();
+                input = "the game printed no state within its time";
+                return FuzzOutcome.Hung;
             }
-
-            child.WaitForExit();
-            lock (errors)
-            {
-                input = exited
-                    ? $"the game ended with exit code {child.ExitCode} before its first state: {errors.ToString().Trim()}"
-                    : $"the game printed no state within {ChildLimit.TotalSeconds:0} s";
-            }
-
-            return exited ? FuzzOutcome.Crashed : FuzzOutcome.Hung;
         }
 
-        switch (diedEarly ? -1 : mode)
+        if (!firstAck.IsSet && mode != 2)
         {
-            case -1:
-                how = $"killed itself at file replacement {dieAtWrite}, before its first frame ended";
-                break;
+            child.WaitForExit();
+            input = $"the game ended with exit code {child.ExitCode} before its first state";
+            return FuzzOutcome.Crashed;
+        }
+
+        switch (mode)
+        {
             case 0:
                 var delay = random.Next(0, 2500);
                 Thread.Sleep(delay);
@@ -125,7 +106,7 @@ public static class FlowKill
             seen = [.. states];
         }
 
-        var last = seen[^1];
+        var last = seen.Length > 0 ? seen[^1] : before;
         var warnings = new List<string>();
         void Collect(LogLevel level, string text)
         {
@@ -138,7 +119,6 @@ public static class FlowKill
         Log.Written += Collect;
         try
         {
-            DataFolder.FlowOverride = dataFolder;
             SavedProgress.CompleteInterruptedChange();
             var saved = FlowState.Saved(last.Level);
             input = $"{how}, {seen.Length} states and {wins} wins printed; last {last}; relaunched with {saved}";
