@@ -10,7 +10,7 @@ public static class DifficultyCurve
     /// <summary>Levels before this one are tutorials and free of the curve.</summary>
     public const int FirstLevel = 3;
 
-    public const float StartHigh = 6f;
+    public const float StartHigh = 6.5f;
 
     public const float EndLow = 3f;
 
