@@ -24,6 +24,7 @@ public static class CommandLine
           --verify-levels    solve every level headless and print a table; exits 1 when one cannot be won
           --write-plans      with --verify-levels --levels DIR: write each won level's best: and plan: lines into its file
           --autoplay         the game plays itself: each level by the solver's plan, then NEXT
+          --input-script FILE  play the timed presses, releases and keys of FILE into the game (see the README)
           --solve-level N    solve level N and print its result line (what --autoplay runs in a process of its own)
           --dev              development run: the space key adds money; every upgrade is offered
           --verbose          also print the log's lines (kept in the data folder's logs folder) on the console
@@ -95,6 +96,8 @@ public static class CommandLine
                 return options with { DataDir = Folder(flag, cursor.Value(), ref error) };
             case "--screenshot":
                 return options with { ScreenshotPath = Text(flag, cursor.Value(), ref error) };
+            case "--input-script":
+                return options with { InputScriptPath = Text(flag, cursor.Value(), ref error) };
             case "--sound-test":
                 return options with { SoundTestDir = Folder(flag, cursor.Value(), ref error) };
             default:
@@ -115,6 +118,11 @@ public static class CommandLine
         {
             // Without a folder it would write into the build's copy of the shipped levels, not their sources.
             return (null, "--write-plans needs --verify-levels and --levels DIR, the folder whose files it writes (content/Levels for the shipped ones).");
+        }
+
+        if (!options.Help && PathChecks.Problem(options) is { } pathProblem)
+        {
+            return (null, pathProblem);
         }
 
         if (options.ScreenshotPath is not null && options.Frames is null)

@@ -50,4 +50,7 @@ public sealed record CommandLineOptions
 
     /// <summary>The game plays itself: the solver's plan for each level, then NEXT.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>A file of timed input to play into the game.</summary>
+    public string? InputScriptPath { get; init; }
 }

@@ -5,6 +5,7 @@ using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Flow;
 using Spillway.Host.Window;
+using Spillway.Scripting;
 using Spillway.Solving;
 
 namespace Spillway;
@@ -16,7 +17,7 @@ public static class Program
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine($"Spillway: {error} Try --help.");
+            Console.Error.WriteLine($"Spillway: {SafeText.Escape(error)} Try --help.");
             return CommandLine.BadUsageExitCode;
         }
 
@@ -39,7 +40,7 @@ public static class Program
 
         if (options.LevelsDir is { } levelsDir && LevelVerifier.FolderProblem(levelsDir) is { } problem)
         {
-            Console.Error.WriteLine($"Spillway: --levels {problem}");
+            Console.Error.WriteLine($"Spillway: --levels {SafeText.Escape(problem)}");
             return CommandLine.BadUsageExitCode;
         }
 
@@ -58,11 +59,31 @@ public static class Program
 
     private static int Play(CommandLineOptions options)
     {
+        InputScript? script = null;
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return CommandLine.BadUsageExitCode;
+            }
+        }
+
         DataFolder.Override = options.DataDir;
         using var folderLock = DataFolderLock.Take(DataFolder.Locate());
+        if (folderLock.Refusal is { } refusal)
+        {
+            Console.Error.WriteLine($"Spillway: {SafeText.Escape(refusal)}.");
+            return 1;
+        }
+
         if (folderLock.HeldElsewhere)
         {
-            Console.Error.WriteLine($"Spillway: the game is already running in the data folder {DataFolder.Locate()}; close that copy first.");
+            Console.Error.WriteLine($"Spillway: the game is already running in the data folder {SafeText.Escape(DataFolder.Locate())}; close that copy first.");
             return 1;
         }
 
@@ -86,6 +107,11 @@ public static class Program
         if (options.Autoplay)
         {
             AutoPlayer.AddTo(scene, options.LevelsDir ?? LevelVerifier.ShippedFolder, waitForPlans: options.Headless);
+        }
+
+        if (script is not null)
+        {
+            InputScriptPlayer.AddTo(scene, script);
         }
 
         var exitCode = 0;

@@ -48,10 +48,10 @@ public sealed class FuzzRunner(string rootFolder, int seed)
             }
         }, CancellationToken.None, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
 
-        if (!run.Wait(CaseLimit))
+        if (!run.Wait(target.CaseLimit))
         {
             // Its folder stays: the hung case may still be using it.
-            return (FuzzOutcome.Hung, $"{described}: still running after {CaseLimit.TotalSeconds:0} s");
+            return (FuzzOutcome.Hung, $"{described}: still running after {target.CaseLimit.TotalSeconds:0} s");
         }
 
         TryDelete(folder);

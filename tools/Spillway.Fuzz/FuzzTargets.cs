@@ -14,5 +14,7 @@ public static class FuzzTargets
         new FullDiskTarget(),
         new ReadOnlyTarget(),
         new KillMidSaveTarget(),
+        new KillFlowTarget(),
+        new FullDiskFlowTarget(),
     ];
 }

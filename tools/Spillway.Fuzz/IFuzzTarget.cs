@@ -16,6 +16,9 @@ public interface IFuzzTarget
     /// </summary>
     FuzzOutcome RunCase(int index, Random random, string workFolder, out string input);
 
+    /// <summary>How long one case may run before it counts as hung.</summary>
+    TimeSpan CaseLimit => FuzzRunner.CaseLimit;
+
     /// <summary>Why the target cannot run on this machine (it needs root, say), or null when it can.</summary>
     string? Unavailable => null;
 }

@@ -11,6 +11,11 @@ public static class Program
             return KillMidSaveTarget.RunChild(childFolder);
         }
 
+        if (args is [FlowChild.ChildFlag, var dataFolder, var levelsFolder, var seed, var dieAt])
+        {
+            return FlowChild.Run(dataFolder, levelsFolder, int.Parse(seed, System.Globalization.CultureInfo.InvariantCulture), int.Parse(dieAt, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         var (options, error) = FuzzOptions.Parse(args);
         if (options is null)
         {

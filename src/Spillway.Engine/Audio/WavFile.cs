@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Spillway.Engine.Files;
 
 namespace Spillway.Engine.Audio;
 
@@ -37,8 +38,6 @@ public static class WavFile
     /// <summary>Writes the file through a temporary one, so a failed write leaves no half file behind.</summary>
     public static void Write(string path, AudioClip clip)
     {
-        var temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, Encode(clip));
-        File.Move(temporary, path, overwrite: true);
+        OutputFile.Write(path, Encode(clip));
     }
 }

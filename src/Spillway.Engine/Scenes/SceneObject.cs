@@ -117,9 +117,10 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -136,23 +137,28 @@ public sealed class SceneObject
             GetComponents(results);
         }
 
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator at every node, and HUD layout walks
+        // the tree each frame.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 
     /// <summary>Finds a descendant by name, depth first.</summary>
     public SceneObject? FindChild(string name)
     {
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.Name == name)
+            var child = children[i].SceneObject;
+            if (child.Name == name)
             {
-                return child.SceneObject;
+                return child;
             }
 
-            var deeper = child.SceneObject.FindChild(name);
+            var deeper = child.FindChild(name);
             if (deeper is not null)
             {
                 return deeper;

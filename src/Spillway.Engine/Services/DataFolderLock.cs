@@ -1,3 +1,5 @@
+using Spillway.Engine.Files;
+
 namespace Spillway.Engine.Services;
 
 /// <summary>
@@ -10,14 +12,22 @@ public sealed class DataFolderLock : IDisposable
 
     private readonly FileStream? file;
 
-    private DataFolderLock(FileStream? file, bool heldElsewhere)
+    private DataFolderLock(FileStream? file, bool heldElsewhere, string? refusal = null)
     {
         this.file = file;
         HeldElsewhere = heldElsewhere;
+        Refusal = refusal;
     }
 
     /// <summary>True when another process holds the folder; this one must not use it.</summary>
     public bool HeldElsewhere { get; }
+
+    /// <summary>
+    /// Why the folder cannot be held at all (something other than a regular file at the lock's name: a folder, a
+    /// link, a pipe), or null. A lock that could be dodged that way would let two copies share one folder, and a link
+    /// would make the game create or open whatever it names, so the game does not run.
+    /// </summary>
+    public string? Refusal { get; }
 
     /// <summary>
     /// Takes the lock of <paramref name="folder"/>. A folder that cannot hold a lock file (read-only, say) is used
@@ -26,6 +36,11 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Take(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        if (Problem(path) is { } problem)
+        {
+            return new DataFolderLock(null, false, $"{path} {problem}; remove it to play with this data folder");
+        }
+
         try
         {
             Directory.CreateDirectory(folder);
@@ -44,4 +59,16 @@ public sealed class DataFolderLock : IDisposable
     }
 
     public void Dispose() => file?.Dispose();
+
+    private static string? Problem(string path)
+    {
+        if (new FileInfo(path).LinkTarget is not null)
+        {
+            return "is a link, not the game's lock file";
+        }
+
+        return Directory.Exists(path) ? "is a folder, not the game's lock file"
+            : OutputFile.Problem(path) is { } problem ? problem.Replace("a regular file", "the game's lock file", StringComparison.Ordinal)
+            : null;
+    }
 }

@@ -1,10 +1,11 @@
 namespace Spillway.Engine.Services;
 
 /// <summary>
-/// The program's log. Plain lines go to standard output exactly as given; warnings and errors go to
-/// standard error with a prefix; every line goes to the run's <see cref="File"/> when there is one. A game run keeps
-/// the console for errors only unless asked to echo (<see cref="Echo"/>). <see cref="Written"/> sees every line as it
-/// was written.
+/// The program's log. Plain lines go to standard output as given; warnings and errors go to standard error with a
+/// prefix; every line goes to the run's <see cref="File"/> when there is one. A game run keeps the console for errors
+/// only unless asked to echo (<see cref="Echo"/>). A line often quotes a file, so its control characters are shown
+/// escaped (<see cref="SafeText"/>) and no file can drive the terminal. <see cref="Written"/> sees every line as it was
+/// written.
 /// </summary>
 public static class Log
 {
@@ -43,8 +44,9 @@ public static class Log
 
     public static void Error(string text) => Write(LogLevel.Error, "error: " + text, Console.Error);
 
-    private static void Write(LogLevel level, string line, TextWriter output)
+    private static void Write(LogLevel level, string text, TextWriter output)
     {
+        var line = SafeText.EscapeLines(text);
         if (!Quiet.Value)
         {
             File?.Write(line);

@@ -11,6 +11,7 @@ namespace Spillway.Engine.Services;
 /// </summary>
 public static class SafeText
 {
+    /// <summary>The text with every control character escaped, line breaks included.</summary>
     public static string Escape(string? text)
     {
         if (string.IsNullOrEmpty(text))
@@ -49,6 +50,10 @@ public static class SafeText
 
         return safe.ToString();
     }
+
+    /// <summary>Like <see cref="Escape"/>, but a message's own line breaks stay: each line is escaped on its own.</summary>
+    public static string EscapeLines(string text) =>
+        text.Contains('\n', StringComparison.Ordinal) ? string.Join('\n', text.Split('\n').Select(Escape)) : Escape(text);
 
     private static int FirstUnsafe(string text)
     {

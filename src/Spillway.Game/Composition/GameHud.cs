@@ -57,6 +57,7 @@ public static class GameHud
         BuildSwitches(root, ui);
         SupplyHud.Build(root);
         TubePickHud.Build(root);
+        HintHud.Build(root);
         TutorialHud.Build(root);
         ProgressHud.Build(root, ui);
 

@@ -101,6 +101,7 @@ public static class GameScene
         managers.AddComponent<JellyManager>();
         managers.AddComponent(new MoneyManager { CheatKeyEnabled = options.Dev });
         managers.AddComponent<SoundOverlapBlocker>();
+        managers.AddComponent(new HintManager { Price = MoneyValues.HintPrice, FreeLevels = MoneyValues.FreeHintLevels });
         return managers;
     }
 

@@ -38,4 +38,10 @@ public static class MoneyValues
     // 3D money gathers in a cloud this far in front of the camera, the cloud's radius being its scale.
     public const float MoneyCloudDepth = 4f;
     public const float MoneyCloudRadius = 0.6f;
+
+    /// <summary>Coins a hint costs after the first levels; about two levels' early pay, well under a skip.</summary>
+    public const float HintPrice = 40f;
+
+    /// <summary>Levels 1 to this one give hints for nothing, while the player learns the game.</summary>
+    public const int FreeHintLevels = 5;
 }

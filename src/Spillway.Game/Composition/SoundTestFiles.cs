@@ -30,6 +30,10 @@ public static class SoundTestFiles
         }
     }
 
+    /// <summary>The name of every file <see cref="Write"/> writes.</summary>
+    public static IEnumerable<string> FileNames() =>
+        GameSounds.All.SelectMany(sound => sound.Clips.Select(clip => FileName(sound, clip)));
+
     /// <summary>The tag, and the clip's number when the tag has more than one.</summary>
     public static string FileName(GameSound sound, AudioClip clip) =>
         sound.Clips.Length == 1 ? sound.Tag + ".wav" : $"{sound.Tag}-{Array.IndexOf(sound.Clips, clip) + 1}.wav";

@@ -15,7 +15,14 @@ public static class TutorialHud
     {
         var layer = root.CreateChild("TutorialHand");
         layer.Stretch();
-        var hand = HudStyle.Box(layer, "Hand", Color.White);
+        var hand = Hand(layer, "Hand");
+        layer.SceneObject.AddComponent(new TutorialHandView { Hand = hand.Rect });
+    }
+
+    /// <summary>The tutorial's pointing hand, hidden; the hint points with it too.</summary>
+    public static Image Hand(UiRect layer, string name)
+    {
+        var hand = HudStyle.Box(layer, name, Color.White);
         hand.Icon = IconKind.HandPointer;
         hand.OutlineWidth = 6f;
         hand.OutlineColor = HudStyle.Ink;
@@ -26,6 +33,6 @@ public static class TutorialHud
         hand.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 180f));
         hand.Rect.Pivot = new Vector2(0.445f, 0.98f);
         hand.SceneObject.SetActive(false);
-        layer.SceneObject.AddComponent(new TutorialHandView { Hand = hand.Rect });
+        return hand;
     }
 }

@@ -24,6 +24,8 @@ public sealed class LevelEndWatch : Component
     /// <summary>The level's tubes, the ones the player presses.</summary>
     public SpawnerController[] Tubes = [];
 
+    private static readonly List<JellyController> NoJellies = [];
+
     private readonly RoadMotion motion = new();
 
     // A hold ended and the road has not been checked at rest since.
@@ -80,7 +82,8 @@ public sealed class LevelEndWatch : Component
 
         var step = Scene.Time.DeltaTime;
         sinceRelease += step;
-        var jellies = JellyManager.Instance?.jellies ?? [];
+        // The list itself, not an interface over it: its enumerator is a struct, so a fixed step allocates nothing.
+        var jellies = JellyManager.Instance?.jellies ?? NoJellies;
         restingFor = motion.StayedPut(jellies, RestTolerance) ? restingFor + step : 0f;
 
         // A check still under way (or cooling down) belongs to the release; this one starts when it is over.

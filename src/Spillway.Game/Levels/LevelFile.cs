@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spillway.Engine.Rendering;
+using Spillway.Engine.Services;
 
 namespace Spillway.Levels;
 
@@ -72,9 +73,9 @@ public sealed class LevelFile
     public char At(int row, int col) =>
         row >= 0 && row < Rows.Count && col >= 0 && col < Rows[row].Length ? Rows[row][col] : Empty;
 
-    /// <summary>"file:line:column: problem", the column counted from 1.</summary>
+    /// <summary>"file:line:column: problem", the column counted from 1; what it quotes of the file is shown escaped.</summary>
     public string Problem(int line, int column, string problem) =>
-        string.Create(CultureInfo.InvariantCulture, $"{FilePath}:{line}:{column}: {problem}");
+        string.Create(CultureInfo.InvariantCulture, $"{SafeText.Escape(FilePath)}:{line}:{column}: {SafeText.Escape(problem)}");
 
     public string CellProblem(int row, int col, string problem) => Problem(RowLines[row], col + 1, problem);
 }

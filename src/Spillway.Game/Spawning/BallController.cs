@@ -37,6 +37,11 @@ public sealed class BallController : Component, IPooledObject
 
     public ColorCode? colorCode;
 
+    /// <summary>Where <see cref="RoadMotion"/> last took this ball's place, and which of its samples that was.</summary>
+    internal Vector3 RestAnchor;
+
+    internal int RestSample;
+
     public MeshRenderer[] visualRenderers = [];
 
     public SpawnerController? mainSpawner;

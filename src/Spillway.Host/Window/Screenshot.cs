@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spillway.Engine.Files;
 using Spillway.Engine.Services;
 
 namespace Spillway.Host.Window;
@@ -36,13 +37,7 @@ internal static unsafe class Screenshot
 
             try
             {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(folder))
-                {
-                    Directory.CreateDirectory(folder);
-                }
-
-                File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+                OutputFile.Write(path, new ReadOnlySpan<byte>(png, size));
             }
             finally
             {

@@ -124,6 +124,8 @@ public sealed class WindowHost : IDisposable
             display.TakeToggle(IsFullscreen());
         }
 
+        AwaitSize(fitted.Fullscreen ? null : (fitted.Width, fitted.Height));
+
         if (!MouseButtonReports.Start(buttons, PointerPosition))
         {
             WindowsButtonMessages.Start(buttons, ClientToScreen);
@@ -257,6 +259,22 @@ public sealed class WindowHost : IDisposable
 
     private static bool IsFullscreen() =>
         Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>
+    /// The system applies a new window size with its next events: until then the drawing buffer keeps the smallest
+    /// size the window was made at, and a first frame (a screenshot of it) would be drawn at that size. Waits a moment
+    /// for the buffer to change, unless the smallest size is what was asked for; a window manager that holds the
+    /// window where it is is let be.
+    /// </summary>
+    private static void AwaitSize((int Width, int Height)? wanted)
+    {
+        var smallest = (WindowSettings.MinWidth, WindowSettings.MinHeight);
+        for (var tries = 0; tries < 100 && wanted != smallest && (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == smallest; tries++)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(5);
+        }
+    }
 
     private void SyncScreen()
     {

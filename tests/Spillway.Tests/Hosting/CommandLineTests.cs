@@ -15,7 +15,7 @@ public class CommandLineTests
     public void EveryFlagIsRead()
     {
         var (options, error) = CommandLine.Parse(
-            ["--level", "3", "--data-dir", "/tmp/spill", "--size", "1600x900", "--fullscreen", "--seed", "-7", "--frames", "60", "--screenshot", "shot.png", "--sound-test", "sounds"]);
+            ["--level", "3", "--data-dir", "/tmp/spill", "--size", "1600x900", "--fullscreen", "--seed", "-7", "--frames", "60", "--screenshot", "shot.png", "--sound-test", "sounds", "--input-script", "play.txt"]);
 
         Assert.Null(error);
         Assert.Equal(new CommandLineOptions
@@ -29,6 +29,7 @@ public class CommandLineTests
             Frames = 60,
             ScreenshotPath = "shot.png",
             SoundTestDir = Path.GetFullPath("sounds"),
+            InputScriptPath = "play.txt",
         }, options);
     }
 
