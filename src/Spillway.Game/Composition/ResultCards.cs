@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Rendering;
+using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
@@ -33,11 +34,11 @@ public static class ResultCards
     private static Button BuildSuccessCard(UiRect root, UIManager ui)
     {
         ui.successBG = Backdrop(root, "SuccessBG", LightDim);
-        var card = Card(root, "SuccessPanel", "LEVEL COMPLETE!", Ribbon, CardSize, new Vector2(0f, -40f));
+        var card = Card(root, "SuccessPanel", StarsView.WonTitle, Ribbon, CardSize, new Vector2(0f, -40f));
 
         var row = card.CreateChild("Stars");
         row.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 75f), new Vector2(520f, 180f));
-        var view = row.SceneObject.AddComponent(new StarsView { EarnedColor = Gold, EmptyColor = EmptyStar });
+        var view = row.SceneObject.AddComponent(new StarsView { EarnedColor = Gold, EmptyColor = EmptyStar, Title = TitleOf(card) });
         for (var i = 0; i < LevelStars.MaxStars; i++)
         {
             var middle = i == 1;
@@ -51,6 +52,8 @@ public static class ResultCards
             star.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 0f, PopDuration = 0.4f, PopDelay = 0.3f + i * 0.22f });
             view.Stars.Add(star);
         }
+
+        view.SkippedMark = SkippedMark(row);
 
         var filled = InkText(card, "Filled", "", 40f);
         filled.ShrinkToFit = true;
@@ -79,8 +82,7 @@ public static class ResultCards
         fill.Color = Color.Lerp(Ink, Quiet, 0.4f);
         fill.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(640f, 50f));
         card.SceneObject.AddComponent(new FailFillView { FillText = fill });
-        var title = card.SceneObject.FindChild("Ribbon")?.FindChild("Title")?.GetComponent<Label>();
-        card.SceneObject.AddComponent(new FailReasonView { Title = title, Hint = hint });
+        card.SceneObject.AddComponent(new FailReasonView { Title = TitleOf(card), Hint = hint });
         var retry = TextButton(card, "RestartButton", "TRY AGAIN", Retry, IconKind.Restart, ButtonSize);
         retry.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), ButtonSize);
         retry.OnClick = ui.OnClickRestartBtn;
@@ -89,6 +91,28 @@ public static class ResultCards
         ui.HideFailPanel();
         return retry;
     }
+
+    // In place of a skipped level's stars: a fast-forward mark, two play triangles nose to tail.
+    private static SceneObject SkippedMark(UiRect row)
+    {
+        var mark = row.CreateChild("SkippedMark");
+        mark.Stretch();
+        for (var i = 0; i < 2; i++)
+        {
+            var arrow = Box(mark, "Arrow" + (i + 1), Ribbon);
+            arrow.Icon = IconKind.Play;
+            arrow.OutlineWidth = 6f;
+            arrow.OutlineColor = Color.Lerp(Ribbon, Ink, 0.5f);
+            arrow.ShadowColor = Shadow;
+            arrow.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 0.5f) * 100f, 0f), new Vector2(130f, 130f));
+        }
+
+        mark.SceneObject.AddComponent(new ScaleOnEnable { PopFrom = 0f, PopDuration = 0.4f, PopDelay = 0.3f });
+        mark.SceneObject.SetActive(false);
+        return mark.SceneObject;
+    }
+
+    private static Label? TitleOf(UiRect card) => card.SceneObject.FindChild("Ribbon")?.FindChild("Title")?.GetComponent<Label>();
 
     // Under the card, on the dimmed board: the keyboard's way through the card.
     private static void KeysHint(UiRect card, string text)

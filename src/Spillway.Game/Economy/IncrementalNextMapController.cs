@@ -1,4 +1,5 @@
 using Spillway.Engine.Scenes;
+using Spillway.FillCheck;
 using Spillway.Flow;
 
 namespace Spillway.Economy;
@@ -29,9 +30,12 @@ public sealed class IncrementalNextMapController : IncrementalButton, ISceneMana
 
     public override void CheckMoneyEnough() => SetMarker(CannotAfford);
 
+    /// <summary>A tutorial teaches what the player needs for every later level, so it cannot be skipped.</summary>
+    public static bool IsOfferedOn(Level? level) => level?.SceneObject.GetComponentInChildren<TutorialManager>(includeInactive: true) is null;
+
     public void OnClick()
     {
-        if (Balance < currentCost || NothingToSell)
+        if (Balance < currentCost || NothingToSell || !IsOfferedOn(LevelManager.Instance?.currentLevel))
         {
             return;
         }

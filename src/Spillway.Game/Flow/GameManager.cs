@@ -87,6 +87,12 @@ public static class GameManager
             return;
         }
 
+        // A level won from its start screen (skipped) leaves that screen, as the first touch would.
+        if (gamePhase == GamePhase.Start)
+        {
+            UIManager.Instance?.StartToMove();
+        }
+
         gamePhase = GamePhase.Finished;
         Log.Line("Finished");
 

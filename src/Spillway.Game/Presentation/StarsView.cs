@@ -10,7 +10,8 @@ namespace Spillway.Presentation;
 /// <summary>
 /// The success card's stars: every time the card opens, the earned ones turn gold and the rest stay pale. The line
 /// under them says what they count: the balls the win took against the best known (and when the player beat it), or
-/// on a level without a known best, how many balls were left or how full the road was.
+/// on a level without a known best, how many balls were left or how full the road was. A skipped level earned
+/// nothing, so its card shows no stars and its title and line say it was skipped.
 /// </summary>
 public sealed class StarsView : Component
 {
@@ -22,7 +23,18 @@ public sealed class StarsView : Component
 
     public const string BeatBestTextStr = "{balls} balls: better than the best known {best}!";
 
+    public const string WonTitle = "LEVEL COMPLETE!";
+
+    public const string SkippedTitle = "LEVEL SKIPPED";
+
+    public const string SkippedTextStr = "Skipped: no stars or reward this time";
+
     public List<Image> Stars = new();
+
+    public Label? Title;
+
+    /// <summary>Shown in place of the stars on a skipped level's card.</summary>
+    public SceneObject? SkippedMark;
 
     public Label? FilledText;
 
@@ -36,14 +48,17 @@ public sealed class StarsView : Component
         var result = LevelStars.Instance;
         var won = result is not null && result.WonLevel is { } level && level == LevelManager.Instance?.currentLevel;
         var earned = won ? result!.EarnedStars : 0;
+        Title?.Text = won ? WonTitle : SkippedTitle;
+        SkippedMark?.SetActive(!won);
         for (var i = 0; i < Stars.Count; i++)
         {
+            Stars[i].SceneObject.SetActive(won);
             var gold = i < earned;
             Stars[i].Color = gold ? EarnedColor : EmptyColor;
             Stars[i].OutlineColor = gold ? Color.Lerp(EarnedColor, Color.Black, 0.25f) : Color.Lerp(EmptyColor, Color.Black, 0.12f);
         }
 
-        FilledText?.Text = !won ? "" : BestLine(result!) ?? SupplyLine() ?? FilledTextStr.Replace("{value}", MathF.Floor(result!.FilledPercent).ToString(CultureInfo.InvariantCulture));
+        FilledText?.Text = !won ? SkippedTextStr : BestLine(result!) ?? SupplyLine() ?? FilledTextStr.Replace("{value}", MathF.Floor(result!.FilledPercent).ToString(CultureInfo.InvariantCulture));
     }
 
     private static string? BestLine(LevelStars result) => result.BestKnown is not { } best ? null
