@@ -28,12 +28,13 @@ public static class CommandLine
           --solve-level N    solve level N and print its result line (what --autoplay runs in a process of its own)
           --dev              development run: the space key adds money; every upgrade is offered
           --verbose          also print the log's lines (kept in the data folder's logs folder) on the console
+          --version          print the game's version
           --help             show this text
 
         In the game: F11 or Alt+Enter toggles fullscreen, Esc pauses.
         """;
 
-    private static readonly HashSet<string> Switches = ["--help", "-h", "--fullscreen", "--headless", "--verify-levels", "--write-plans", "--autoplay", "--dev", "--verbose"];
+    private static readonly HashSet<string> Switches = ["--help", "-h", "--fullscreen", "--headless", "--verify-levels", "--write-plans", "--autoplay", "--dev", "--verbose", "--version"];
 
     /// <summary>The options, or the one line that says what is wrong with the arguments.</summary>
     public static (CommandLineOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -79,6 +80,8 @@ public static class CommandLine
                 return options with { Dev = true };
             case "--verbose":
                 return options with { Verbose = true };
+            case "--version":
+                return options with { Version = true };
             case "--solve-level":
                 return options with { SolveLevel = Whole(flag, cursor.Value(), 1, ref error) };
             case "--level":

@@ -33,6 +33,9 @@ public sealed record CommandLineOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Print the log's lines on the console too, not only into the log file.</summary>
     public bool Verbose { get; init; }
 

@@ -33,6 +33,12 @@ public static class Program
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine($"{AppInfo.ProductName} {AppInfo.Version}");
+            return 0;
+        }
+
         if (options.SoundTestDir is { } soundFolder)
         {
             return SoundTestFiles.Write(soundFolder);

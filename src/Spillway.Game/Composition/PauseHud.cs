@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
@@ -22,6 +23,8 @@ public static class PauseHud
     public const string RestartCaption = "RESTART LEVEL";
 
     public const string QuitCaption = "QUIT";
+
+    public static string VersionLine => $"{AppInfo.ProductName} {AppInfo.Version}";
 
     /// <summary>Above the HUD and anything else that draws on the screen.</summary>
     public const int SortOrder = 1000;
@@ -64,6 +67,13 @@ public static class PauseHud
         var hint = InkText(card, "Hint", Hint, 36f);
         hint.ShrinkToFit = true;
         hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(640f, 50f));
+
+        // Which build this is, for a player's bug report: in the dimmed corner, away from the card.
+        var version = Text(backdrop, "Version", VersionLine, 26f);
+        version.Color = Color.FromHex("#FFFFFFB3");
+        version.OutlineWidth = 0f;
+        version.Alignment = HorizontalAlignment.Right;
+        version.Rect.Place(new Vector2(1f, 0f), new Vector2(-24f, 4f), new Vector2(420f, 34f));
         return overlay;
     }
 

@@ -32,7 +32,7 @@ public sealed partial class LevelTemplates : ILevelTemplateSource
     public string? LevelsFolder { get; init; }
 
     /// <summary>The content folder beside the running program.</summary>
-    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string DefaultContentRoot => ContentFolder.Root;
 
     /// <summary>The numbered level files of a folder, in order.</summary>
     public static List<(int Number, string Path)> LevelFiles(string folder) =>

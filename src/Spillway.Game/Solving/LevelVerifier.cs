@@ -129,8 +129,8 @@ public static class LevelVerifier
     public static (SolveResult? Result, string? Problem) SolveInChild(string folder, int number)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // The program's launcher sits beside the game's assembly; a test run finds it there too.
-        var program = Path.Combine(Path.GetDirectoryName(typeof(LevelVerifier).Assembly.Location) ?? ".", AppInfo.ProductName);
+        // The program's launcher sits in the application's folder (a release packs the assemblies into it); a test run finds it there too.
+        var program = Path.Combine(AppContext.BaseDirectory, AppInfo.ProductName);
         var launcher = OperatingSystem.IsWindows() ? program + ".exe" : program;
         if (File.Exists(launcher))
         {

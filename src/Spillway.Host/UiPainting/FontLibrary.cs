@@ -1,3 +1,4 @@
+using Spillway.Engine.Files;
 using Raylib_cs;
 using Spillway.Engine.Services;
 using static Raylib_cs.Raylib;
@@ -25,7 +26,7 @@ public sealed class FontLibrary : IDisposable
     public FontLibrary()
     {
         (regular, bold, path) = UiFontFiles.LoadShippedFirst(
-            UiFontFiles.Shipped(AppContext.BaseDirectory), UiFontFiles.SystemFonts(), UiFontFiles.ReadOrNull);
+            UiFontFiles.Shipped(ContentFolder.Root), UiFontFiles.SystemFonts(), UiFontFiles.ReadOrNull);
     }
 
     /// <summary>True when the family has a real bold face; otherwise the painter thickens the regular one.</summary>
@@ -39,7 +40,7 @@ public sealed class FontLibrary : IDisposable
         {
             if (!warned)
             {
-                WarnOnce($"no font file found ({string.Join(", ", UiFontFiles.SystemFonts().Prepend(UiFontFiles.Shipped(AppContext.BaseDirectory)).Select(c => c.Regular))}); using the built-in bitmap font.");
+                WarnOnce($"no font file found ({string.Join(", ", UiFontFiles.SystemFonts().Prepend(UiFontFiles.Shipped(ContentFolder.Root)).Select(c => c.Regular))}); using the built-in bitmap font.");
             }
 
             return GetFontDefault();

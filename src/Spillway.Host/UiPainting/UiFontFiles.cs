@@ -11,10 +11,10 @@ internal static class UiFontFiles
     public const string ShippedRegular = "Inter-Regular.ttf";
     public const string ShippedBold = "Inter-Bold.ttf";
 
-    /// <summary>The shipped family's files in the content folder beside the executable.</summary>
-    public static (string Regular, string Bold) Shipped(string baseDirectory)
+    /// <summary>The shipped family's files in the game's content folder.</summary>
+    public static (string Regular, string Bold) Shipped(string contentRoot)
     {
-        var folder = Path.Combine(baseDirectory, "content", "Fonts");
+        var folder = Path.Combine(contentRoot, "Fonts");
         return (Path.Combine(folder, ShippedRegular), Path.Combine(folder, ShippedBold));
     }
 

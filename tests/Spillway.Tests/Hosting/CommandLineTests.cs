@@ -49,6 +49,22 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--help"]).Options!.Help);
         Assert.True(CommandLine.Parse(["--dev"]).Options!.Dev);
         Assert.Contains("--dev", CommandLine.Parse(["--dev=1"]).Error);
+        Assert.True(CommandLine.Parse(["--verbose"]).Options!.Verbose);
+        Assert.True(CommandLine.Parse(["--version"]).Options!.Version);
+    }
+
+    [Fact]
+    public void TheVersionFlagPrintsTheVersionTheBuildStampedOnTheProgram()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet", [typeof(Program).Assembly.Location, "--version"]) { RedirectStandardOutput = true };
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEnd().Trim();
+        game.WaitForExit();
+
+        var stamped = typeof(Program).Assembly.GetName().Version!;
+        Assert.Equal(0, game.ExitCode);
+        Assert.Equal($"Spillway {stamped.Major}.{stamped.Minor}.{stamped.Build}", output);
+        Assert.Equal(output, $"Spillway {Spillway.Engine.Services.AppInfo.Version}");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
 using Spillway.Presentation;
@@ -106,6 +107,19 @@ public sealed class CardLayoutTests : IDisposable
                 Assert.False(Overlap(line.PixelRect, other.Rect.PixelRect), $"{other.SceneObject.Name} runs into the card's {line.SceneObject.Name}");
             }
         }
+    }
+
+    [Fact]
+    public void ThePauseMenuShowsTheVersionInItsCornerClearOfTheCard()
+    {
+        host.Scene.GetSystem<GamePause>().TogglePlayerPause();
+        host.Step();
+
+        var version = screen.Shown("Version").GetComponent<Label>()!;
+        var card = screen.Shown("PauseCard").GetComponent<UiRect>()!;
+        Assert.Equal($"Spillway {AppInfo.Version}", version.Text);
+        Assert.True(Inside(version.Rect.PixelRect, ScreenRect), "the version runs off the screen");
+        Assert.False(Overlap(version.Rect.PixelRect, card.PixelRect), "the version runs into the pause card");
     }
 
     private void AssertPauseLinesOnCard()

@@ -1,3 +1,4 @@
+using Spillway.Engine.Files;
 using Spillway.Host.UiPainting;
 using Spillway.Tests.Services;
 
@@ -77,7 +78,7 @@ public sealed class FontFilesTests : IDisposable
     [Fact]
     public void TheBuildShipsBothFacesAsTrueTypeFilesBesideTheExecutable()
     {
-        var (regular, bold) = UiFontFiles.Shipped(AppContext.BaseDirectory);
+        var (regular, bold) = UiFontFiles.Shipped(ContentFolder.Root);
         foreach (var file in new[] { regular, bold })
         {
             var bytes = File.ReadAllBytes(file);
