@@ -1,14 +1,14 @@
 using System.Numerics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
-using Spillway.Host.Drawing;
 
 namespace Spillway.Bench.Drawing;
 
 /// <summary>
 /// Frame cost of drawing at 1280x720: a checkered floor, a walled road and a crowd of balls two or three layers
 /// deep, drawn as sphere impostors from one vertex buffer in one draw, with and without the edge pass, and in the
-/// same window and rounds the naive way, one <c>DrawSphere</c> a ball on a bare frame. Needs a display (run under xvfb-run on a server).
+/// same window and rounds the naive program a developer would write with the same library (the same floor, walls
+/// and shadows, a retained sphere mesh or a <c>DrawSphere</c> a ball). Needs a display (run under xvfb-run on a server).
 /// </summary>
 public sealed class DrawingBenchmark : IBenchmark
 {
@@ -20,7 +20,7 @@ public sealed class DrawingBenchmark : IBenchmark
 
     public string Name => "drawing";
 
-    public string Description => "frame cost drawing 500, 1,000, 2,000 and 4,000 balls in a window, with and without the edge smoothing, against a DrawSphere a ball [ball counts...]";
+    public string Description => "frame cost drawing 500, 1,000, 2,000 and 4,000 balls in a window, with and without the edge smoothing, against the naive program [ball counts...]";
 
     public int Run(string[] args)
     {
@@ -32,12 +32,12 @@ public sealed class DrawingBenchmark : IBenchmark
             return 1;
         }
 
-        Console.WriteLine("balls | ms per frame, median | p95 | frames a second | without edge smoothing: ms median | smoothed / plain | DrawSphere a ball: ms median | DrawSphere over ours without smoothing | over ours smoothed");
-        Console.WriteLine("---|---|---|---|---|---|---|---|---");
+        Console.WriteLine("balls | ms per frame, median | p95 | frames a second | without edge smoothing: ms median | smoothed / plain | naive, a sphere mesh a ball: ms median | that over ours smoothed | naive, a DrawSphere a ball: ms median | that over ours smoothed");
+        Console.WriteLine("---|---|---|---|---|---|---|---|---|---");
         for (var i = 0; i < counts.Length; i++)
         {
             var r = results[i];
-            Console.WriteLine($"{counts[i]} | {r.Smoothed:0.00} | {r.SmoothedP95:0.00} | {1000.0 / r.Smoothed:0} | {r.Plain:0.00} | {r.Smoothed / r.Plain:0.00} | {r.Naive:0.00} | {r.Naive / r.Plain:0.0} | {r.Naive / r.Smoothed:0.0}");
+            Console.WriteLine($"{counts[i]} | {r.Smoothed:0.00} | {r.SmoothedP95:0.00} | {1000.0 / r.Smoothed:0} | {r.Plain:0.00} | {r.Smoothed / r.Plain:0.00} | {r.Naive:0.00} | {r.Naive / r.Smoothed:0.0} | {r.DrawSphere:0.00} | {r.DrawSphere / r.Smoothed:0.0}");
         }
 
         return 0;
@@ -54,7 +54,7 @@ public sealed class DrawingBenchmark : IBenchmark
 
         return (times.Select(t => new DrawingResult(
             FrameStatistics.Median(t.Smoothed), FrameStatistics.Percentile(t.Smoothed, 0.95), FrameStatistics.Median(t.Plain),
-            FrameStatistics.Median(t.Naive))).ToArray(), null);
+            FrameStatistics.Median(t.Naive), FrameStatistics.Median(t.DrawSphere))).ToArray(), null);
     }
 
     private static Scene Build(int balls)

@@ -1,24 +1,30 @@
 using Spillway.Composition;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
-using Spillway.Host.Drawing;
+using Spillway.Levels;
 using Spillway.Solving;
+using Spillway.Spawning;
 
 namespace Spillway.Bench.Drawing;
 
 /// <summary>
-/// The real game in a 1280x720 window with no frame cap: level 5 from a fresh save in a folder of its own, its tube
-/// pressed on the first frame (which also opens the start gate) and held while the road fills; the frames between
-/// the second and the ninth second of play are timed.
+/// The real game in a 1280x720 window with no frame cap: a level from a fresh save in a folder of its own, its first
+/// tube pressed through the pointer on the first frame (which also opens the start gate) and every other tube
+/// pressed with it, all held while the road fills; the frames between the second and the ninth second of play are
+/// timed.
 /// </summary>
 public static class GameFrameRun
 {
-    public const int Level = 5;
     private const float WarmupSeconds = 2f;
     private const float MeasuredSeconds = 7f;
 
-    /// <summary>The milliseconds of each timed frame; null with the reason when no window can open.</summary>
-    public static (double[]? Times, string? Problem) Measure()
+    /// <summary>The bench's own levels (not the player's): a crowd of 10,000 balls.</summary>
+    public static string StressLevels => Path.Combine(AppContext.BaseDirectory, "BenchContent", "Levels");
+
+    /// <summary>
+    /// The milliseconds of each timed frame and the balls in play at the end; null with the reason when no window can open.
+    /// </summary>
+    public static (double[]? Times, int Balls, string? Problem) Measure(int level, string? levelsFolder = null)
     {
         var folder = Directory.CreateTempSubdirectory("spillway-frame-bench-").FullName;
         var previous = DataFolder.Override;
@@ -26,8 +32,10 @@ public static class GameFrameRun
         var scene = new Scene();
         try
         {
-            GameScene.Build(scene, new GameOptions(StartLevel: Level));
-            return GameFrameTiming.Measure(scene, DrawingBenchmark.Width, DrawingBenchmark.Height, HoldFirstTube, WarmupSeconds, MeasuredSeconds);
+            GameScene.Build(scene, new GameOptions(StartLevel: level, LevelsFolder: levelsFolder));
+            var (times, problem) = GameFrameTiming.Measure(scene, DrawingBenchmark.Width, DrawingBenchmark.Height, HoldEveryTube, WarmupSeconds, MeasuredSeconds);
+            var balls = ObjectPooler.Instance?.poolDictionary.GetValueOrDefault(BallController.PoolTag)?.Count(b => b.ActiveSelf) ?? 0;
+            return (times, balls, problem);
         }
         finally
         {
@@ -37,9 +45,37 @@ public static class GameFrameRun
         }
     }
 
-    private static void HoldFirstTube(Scene scene)
+    /// <summary>The shipped level with the most balls in its tubes' supplies (the first of the largest).</summary>
+    public static int LargestShippedLevel()
     {
-        var tube = TubeHands.Tubes().FirstOrDefault() ?? throw new InvalidOperationException($"Level {Level} has no tube to hold.");
-        TubeHands.Press(scene, TubeHands.ScreenPoint(tube));
+        var folder = Path.Combine(LevelTemplates.DefaultContentRoot, "Levels");
+        var largest = (Level: 0, Balls: -1);
+        for (var level = 1; File.Exists(Path.Combine(folder, $"Level{level}.level")); level++)
+        {
+            var file = Path.Combine(folder, $"Level{level}.level");
+            var problems = new List<string>();
+            var balls = LevelFileParser.Parse(file, File.ReadAllText(file), problems).Supplies.Sum(s => s.Balls);
+            if (problems.Count == 0 && balls > largest.Balls)
+            {
+                largest = (level, balls);
+            }
+        }
+
+        return largest.Level > 0 ? largest.Level : throw new InvalidOperationException($"No level file in {folder}.");
+    }
+
+    private static void HoldEveryTube(Scene scene)
+    {
+        var tubes = TubeHands.Tubes();
+        if (tubes.Count == 0)
+        {
+            throw new InvalidOperationException("The level has no tube to hold.");
+        }
+
+        TubeHands.Press(scene, TubeHands.ScreenPoint(tubes[0]));
+        foreach (var tube in tubes.Skip(1))
+        {
+            tube.Press();
+        }
     }
 }

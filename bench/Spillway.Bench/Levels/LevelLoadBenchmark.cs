@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Spillway.Composition;
 using Spillway.Engine.Scenes;
-using Spillway.Levels;
 
 namespace Spillway.Bench.Levels;
 

@@ -4,8 +4,9 @@ using Spillway.Bench.Drawing;
 namespace Spillway.Bench.Summary;
 
 /// <summary>
-/// Drawing 2,000 balls at 1280x720: the naive frame (a <c>DrawSphere</c> a ball) over ours, both without the edge
-/// pass, in the same window and rounds (see <see cref="DrawingBenchmark"/>). Ours with the pass is printed beside it.
+/// Drawing 2,000 balls at 1280x720: the naive program's frame (the same floor, walls and shadows, a retained sphere
+/// mesh a ball) over ours with the edge pass, in the same window and rounds (see <see cref="DrawingBenchmark"/>).
+/// Ours without the pass and the naive program with a <c>DrawSphere</c> a ball are printed beside it.
 /// </summary>
 internal sealed class DrawingSummaryFigure : ISummaryFigure
 {
@@ -23,8 +24,9 @@ internal sealed class DrawingSummaryFigure : ISummaryFigure
 
         var r = results[0];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {Balls} balls: ours {r.Plain:F2} ms ({r.Smoothed:F2} ms with the edge pass, {r.Naive / r.Smoothed:F1}x), DrawSphere a ball {r.Naive:F2} ms (medians)"));
+            $"  {Balls} balls: ours {r.Smoothed:F2} ms ({r.Plain:F2} ms without the edge pass), naive {r.Naive:F2} ms with a sphere mesh a ball, {r.DrawSphere:F2} ms with a DrawSphere a ball ({r.DrawSphere / r.Smoothed:F1}x ours) (medians)"));
         yield return new FigureResult(
-            "drawing 2,000 balls at 1280x720, a DrawSphere a ball over ours, same window and run", r.Naive / r.Plain, "x", GoalComparison.AtLeast, 40);
+            "drawing 2,000 balls at 1280x720, the naive program (same floor, walls, shadows, a sphere mesh a ball) over ours with the edge pass, same window and run",
+            r.Naive / r.Smoothed, "x", GoalComparison.AtLeast, 10);
     }
 }

@@ -5,7 +5,8 @@ namespace Spillway.Engine.Files;
 
 /// <summary>
 /// The few libc calls the engine needs where .NET has no portable form: opening with flags of our own
-/// (non-blocking, folders), flushing a folder, and swapping a standard descriptor. Linux and macOS only.
+/// (non-blocking, folders), flushing a folder, swapping a standard descriptor, and the allocator's settings.
+/// Linux and macOS only (the allocator's settings on Linux with glibc only).
 /// </summary>
 internal static partial class Posix
 {
@@ -23,6 +24,10 @@ internal static partial class Posix
 
     [LibraryImport("libc", EntryPoint = "close")]
     public static partial int Close(int fd);
+
+    /// <summary>glibc's allocator settings; 1 when taken.</summary>
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    public static partial int Mallopt(int parameter, int value);
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int StatX(int folder, string path, int flags, uint mask, byte* buffer);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Particle = Spillway.Presentation.Particle;
 

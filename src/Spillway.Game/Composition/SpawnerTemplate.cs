@@ -3,6 +3,7 @@ using Spillway.Engine.Feedback;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 
@@ -30,8 +31,6 @@ public static class SpawnerTemplate
 
     public const float CapRadius = 0.34f;
 
-    public const float CapHeight = 0.3f;
-
     /// <summary>The squash of the tube on each throb while it pours: wider and lower.</summary>
     public static readonly Vector3 ThrobAmount = new(0.08f, -0.1f, 0.08f);
 
@@ -58,9 +57,9 @@ public static class SpawnerTemplate
         mouth.Transform.LocalPosition = new Vector3(0f, BallTemplate.Radius, MouthDistance);
 
         var visual = scene.CreateObject("Visual", root.Transform);
-        var cap = Part(visual, "Cap", MeshKind.Cylinder, new Vector3(0f, CapHeight / 2f, 0f), new Vector3(2f * CapRadius, CapHeight, 2f * CapRadius), baseMaterial);
+        var cap = Part(visual, "Cap", MeshKind.Cylinder, new Vector3(0f, SpawnerPlacement.CapHeight / 2f, 0f), new Vector3(2f * CapRadius, SpawnerPlacement.CapHeight, 2f * CapRadius), baseMaterial);
         var nozzle = Part(visual, "Nozzle", MeshKind.Box, new Vector3(0f, 0.12f, 0.34f), new Vector3(0.36f, 0.18f, 0.32f), baseMaterial);
-        Part(visual, "Ring", MeshKind.Cylinder, new Vector3(0f, CapHeight + 0.02f, 0f), new Vector3(1.3f * CapRadius, 0.04f, 1.3f * CapRadius), RingMaterial);
+        Part(visual, "Ring", MeshKind.Cylinder, new Vector3(0f, SpawnerPlacement.CapHeight + 0.02f, 0f), new Vector3(1.3f * CapRadius, 0.04f, 1.3f * CapRadius), RingMaterial);
 
         // Under the visual, so that sub-spawners at the corners stay quiet.
         var particleObject = scene.CreateObject("MouthParticles", visual.Transform);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Levels;
 using Spillway.Spawning;
 
 namespace Spillway.Composition;
@@ -21,7 +22,7 @@ public static class TubeMarks
 
     public const float GaugeThickness = 0.02f;
 
-    private const float FaceTop = SpawnerTemplate.CapHeight + 0.04f;
+    private const float FaceTop = SpawnerPlacement.CapHeight + 0.04f;
     private const float SymbolThickness = 0.012f;
 
     private static readonly Material Ink = new("Symbol Ink", Color.FromHex("#2E2B5C")) { Glossiness = 0.4f };
@@ -70,7 +71,7 @@ public static class TubeMarks
             // Clockwise from the nozzle as seen from above; the first segments go out first.
             var direction = Euler.ToQuaternion(0f, step * (i + 0.5f), 0f);
             var segment = parent.Scene.CreateObject("GaugeSegment", parent.Transform);
-            segment.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, SpawnerTemplate.CapHeight + GaugeThickness / 2f, GaugeRadius), direction);
+            segment.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, SpawnerPlacement.CapHeight + GaugeThickness / 2f, GaugeRadius), direction);
             segment.Transform.LocalRotation = direction;
             segment.Transform.LocalScale = new Vector3(length, GaugeThickness, GaugeWidth);
             segments[i] = segment.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [GaugeFull], CastsShadow = false });

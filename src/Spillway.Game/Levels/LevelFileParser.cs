@@ -1,5 +1,4 @@
 using System.Globalization;
-using Spillway.Composition;
 using Spillway.Engine.Rendering;
 
 namespace Spillway.Levels;

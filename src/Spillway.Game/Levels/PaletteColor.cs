@@ -1,4 +1,3 @@
-using Spillway.Composition;
 using Spillway.Engine.Rendering;
 
 namespace Spillway.Levels;

@@ -1,5 +1,3 @@
-using Spillway.Composition;
-
 namespace Spillway.Levels;
 
 /// <summary>

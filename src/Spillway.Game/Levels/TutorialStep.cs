@@ -1,6 +1,5 @@
 using System.Numerics;
 
-using Spillway.Composition;
 
 namespace Spillway.Levels;
 
@@ -22,7 +21,7 @@ public sealed record TutorialStep(
     int RoadColumn)
 {
     /// <summary>The fingertip rests on the near right of the tube's top, so the hand leaves the tube in sight.</summary>
-    public static readonly Vector3 DefaultHandOffset = new(0.16f, SpawnerTemplate.CapHeight, -0.16f);
+    public static readonly Vector3 DefaultHandOffset = new(0.16f, SpawnerPlacement.CapHeight, -0.16f);
 
     public const float DefaultCheckDelay = 1f;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 
-using Spillway.Composition;
 
 namespace Spillway.Levels;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Spillway.Composition;
 using Spillway.Engine.Files;
 using Spillway.Engine.Input;
+using Spillway.Levels;
 
 namespace Spillway.Scripting;
 

@@ -1,8 +1,8 @@
-using Spillway.Composition;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Solving;
 using Spillway.Spawning;
 

@@ -92,6 +92,7 @@ public sealed class WindowHost : IDisposable
         // The monitor can be asked only once a window exists: it is made hidden at the smallest size, so a size
         // too large for the monitor never gets its buffers, and shown once fitted.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        DriverBufferTuning.Apply();
         Raylib.InitWindow(WindowSettings.MinWidth, WindowSettings.MinHeight, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -1,5 +1,5 @@
-using Spillway.Composition;
 using Spillway.Engine.Rendering;
+using Spillway.Levels;
 using static Spillway.Tests.Composition.ColorVision;
 
 namespace Spillway.Tests.Composition;

@@ -4,7 +4,6 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Physics;
 using Spillway.Flow;
-using Spillway.Levels;
 using Spillway.Spawning;
 using Spillway.Tests.Services;
 

@@ -4,6 +4,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;

@@ -2,7 +2,6 @@ using System.Text;
 using Spillway.Composition;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
-using Spillway.Levels;
 
 namespace Spillway.Fuzz.Targets;
 

@@ -3,8 +3,9 @@ using System.Text.RegularExpressions;
 using Spillway.Engine.Files;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
+using Spillway.Levels;
 
-namespace Spillway.Levels;
+namespace Spillway.Composition;
 
 /// <summary>
 /// Level templates from the content folder: "Levels/Level7" is the file content/Levels/Level7.level next to

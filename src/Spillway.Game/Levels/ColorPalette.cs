@@ -1,8 +1,7 @@
 using Spillway.Engine.Rendering;
-using Spillway.Levels;
 using Spillway.Spawning;
 
-namespace Spillway.Composition;
+namespace Spillway.Levels;
 
 /// <summary>
 /// The ball colors. Every pair differs clearly as a ball and as a road tint, also for players who see red and

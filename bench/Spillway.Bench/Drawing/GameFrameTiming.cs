@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Spillway.Engine.Scenes;
 using Spillway.Host.UiPainting;
+using Spillway.Host.Drawing;
 using Spillway.Host.Window;
 
-namespace Spillway.Host.Drawing;
+namespace Spillway.Bench.Drawing;
 
 /// <summary>
 /// Times whole frames of a running scene for benchmarks, as the window host makes them but with no frame cap: the
@@ -13,6 +15,8 @@ namespace Spillway.Host.Drawing;
 /// </summary>
 public static class GameFrameTiming
 {
+    private static readonly string[] StageNames = ["scene step", "working out the frame", "world drawn", "HUD drawn", "frame shown"];
+
     /// <summary>
     /// The milliseconds of each frame that ends between <paramref name="warmupSeconds"/> and
     /// <paramref name="warmupSeconds"/> + <paramref name="measuredSeconds"/> of scene time, so a slower build meets
@@ -28,6 +32,7 @@ public static class GameFrameTiming
         }
 
         var times = new List<double>();
+        var stages = new double[StageNames.Length];
         try
         {
             using var edges = new EdgeSmoothing();
@@ -45,15 +50,24 @@ public static class GameFrameTiming
                 var seconds = first ? 0f : Raylib.GetFrameTime();
                 scene.Step(seconds);
                 sceneSeconds += seconds;
+                var stepped = clock.Elapsed;
                 var smoothed = renderer.Prepare(scene, size, Vector3.Zero);
+                var prepared = clock.Elapsed;
                 edges.DrawWorld(size, drawWorld, smoothed);
                 Raylib.BeginDrawing();
                 edges.Present(drawWorld, renderer.DrawnArea, smoothed);
+                var drawn = clock.Elapsed;
                 ui.Draw(scene);
+                var painted = clock.Elapsed;
                 Raylib.EndDrawing();
                 if (sceneSeconds >= warmupSeconds)
                 {
                     times.Add((clock.Elapsed - frameStart).TotalMilliseconds);
+                    stages[0] += (stepped - frameStart).TotalMilliseconds;
+                    stages[1] += (prepared - stepped).TotalMilliseconds;
+                    stages[2] += (drawn - prepared).TotalMilliseconds;
+                    stages[3] += (painted - drawn).TotalMilliseconds;
+                    stages[4] += (clock.Elapsed - painted).TotalMilliseconds;
                 }
 
                 if (first)
@@ -68,6 +82,9 @@ public static class GameFrameTiming
             Raylib.CloseWindow();
         }
 
+        var frames = Math.Max(1, times.Count);
+        Console.WriteLine("  where a frame went, mean ms: " + string.Join(", ", StageNames.Select((name, i) =>
+            string.Create(CultureInfo.InvariantCulture, $"{name} {stages[i] / frames:F2}"))));
         return ([.. times], null);
     }
 }

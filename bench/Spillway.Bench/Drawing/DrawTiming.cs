@@ -2,9 +2,10 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Spillway.Engine.Scenes;
+using Spillway.Host.Drawing;
 using Spillway.Host.Window;
 
-namespace Spillway.Host.Drawing;
+namespace Spillway.Bench.Drawing;
 
 /// <summary>
 /// Times the drawing of a scene for benchmarks: a window with no frame cap and no vertical sync draws
@@ -15,7 +16,7 @@ public static class DrawTiming
     /// <summary>
     /// For each scene, the milliseconds of each measured frame (drawing and presenting), all in one window. Each round
     /// draws <paramref name="framesARound"/> frames with the game's edge smoothing and as many without, taking turns,
-    /// then one frame the naive way (<see cref="NaiveSphereDrawing"/>), so every way meets the same load on the
+    /// then one frame each of the naive ways (<see cref="NaiveDrawing"/>), so every way meets the same load on the
     /// machine. Null with the reason when no window can open.
     /// </summary>
     public static (FrameTimes[]? Times, string? Problem) Measure(IReadOnlyList<Scene> scenes, int width, int height,
@@ -32,6 +33,7 @@ public static class DrawTiming
             using var smoothing = new EdgeSmoothing(enabled: true);
             using var renderer = new SceneRenderer(smoothing);
             using var plain = new EdgeSmoothing(enabled: false);
+            using var naive = new NaiveDrawing();
             var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             for (var i = 0; i < scenes.Count; i++)
             {
@@ -39,9 +41,11 @@ public static class DrawTiming
                 scene.Screen.Resize((int)size.X, (int)size.Y);
                 var prepareOurs = () => renderer.Prepare(scene, size, Vector3.Zero);
                 var ours = renderer.DrawPrepared;
-                var theNaiveWay = () => NaiveSphereDrawing.Draw(scene, size);
+                var naiveMeshes = () => naive.Draw(scene, size, NaiveDrawing.BallWay.RetainedMesh);
+                var naiveSpheres = () => naive.Draw(scene, size, NaiveDrawing.BallWay.DrawSphere);
                 var times = results[i] = new FrameTimes(
-                    new double[measuredRounds * framesARound], new double[measuredRounds * framesARound], new double[measuredRounds]);
+                    new double[measuredRounds * framesARound], new double[measuredRounds * framesARound], new double[measuredRounds],
+                    new double[measuredRounds]);
                 for (var round = 0; round < warmupRounds + measuredRounds; round++)
                 {
                     var measured = round - warmupRounds;
@@ -56,10 +60,12 @@ public static class DrawTiming
                         }
                     }
 
-                    var naiveTime = Time(plain, size, () => false, theNaiveWay, null);
+                    var meshTime = Time(plain, size, () => false, naiveMeshes, null);
+                    var sphereTime = Time(plain, size, () => false, naiveSpheres, null);
                     if (measured >= 0)
                     {
-                        times.Naive[measured] = naiveTime;
+                        times.Naive[measured] = meshTime;
+                        times.DrawSphere[measured] = sphereTime;
                     }
                 }
             }
@@ -84,6 +90,7 @@ public static class DrawTiming
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DriverBufferTuning.Apply();
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
@@ -106,6 +113,9 @@ public static class DrawTiming
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    /// <summary>The measured frames of one scene: ours with and without the edge smoothing, and the naive way.</summary>
-    public sealed record FrameTimes(double[] Smoothed, double[] Plain, double[] Naive);
+    /// <summary>
+    /// The measured frames of one scene: ours with and without the edge smoothing, and the naive program with a
+    /// retained sphere mesh or a <c>DrawSphere</c> a ball.
+    /// </summary>
+    public sealed record FrameTimes(double[] Smoothed, double[] Plain, double[] Naive, double[] DrawSphere);
 }

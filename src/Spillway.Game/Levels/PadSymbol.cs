@@ -1,4 +1,4 @@
-namespace Spillway.Composition;
+namespace Spillway.Levels;
 
 /// <summary>The mark on a tube's button face, one per color, so that color is never the only cue.</summary>
 public enum PadSymbol

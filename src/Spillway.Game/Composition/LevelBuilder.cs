@@ -1,15 +1,15 @@
 using System.Numerics;
-using Spillway.Composition;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
+using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;
 
-namespace Spillway.Levels;
+namespace Spillway.Composition;
 
 /// <summary>
 /// Turns a checked road layout into a level copy: the floor, walls on the wall layer around the road, corner
