@@ -33,9 +33,14 @@ public sealed class FillCheckManager : SceneManager<FillCheckManager>
 
     public bool LastCheckPassed;
 
-    // Whether the check under way, and the one asked for during the cooldown, sound a shortfall.
+    /// <summary>Whether the last completed check is one the player is shown (a release after a pour, or the road at rest).</summary>
+    public bool LastCheckShown = true;
+
+    // Whether the check under way, and the one asked for during the cooldown, sound and show a shortfall.
     private bool runningQuiet;
+    private bool runningShown = true;
     private bool requestedLoud;
+    private bool requestedShown;
 
     public void AddFillCheckTrigger(FillCheckTriggerController? fillCheckTrigger)
     {
@@ -47,24 +52,32 @@ public sealed class FillCheckManager : SceneManager<FillCheckManager>
         fillCheckTriggers.Add(fillCheckTrigger);
     }
 
-    public void CheckColorCodes() => RequestCheck(quiet: false);
+    public void CheckColorCodes() => RequestCheck(quiet: false, shown: true);
 
     /// <summary>
     /// A check of a road that has come to rest since the release's own check: the player heard that one fall short
     /// already, so this one passes as a release's would but falls short without a sound.
     /// </summary>
-    public void CheckSettledRoad() => RequestCheck(quiet: true);
+    public void CheckSettledRoad() => RequestCheck(quiet: true, shown: true);
 
-    private void RequestCheck(bool quiet)
+    /// <summary>
+    /// A check the player did not pour for (the release of a press the tutorial refused): it passes as any check
+    /// would, but a shortfall is neither sounded nor shown.
+    /// </summary>
+    public void CheckUnseen() => RequestCheck(quiet: true, shown: false);
+
+    private void RequestCheck(bool quiet, bool shown)
     {
         if (!canCheck)
         {
             checkRequested = true;
             requestedLoud |= !quiet;
+            requestedShown |= shown;
             return;
         }
 
         runningQuiet = quiet;
+        runningShown = shown;
         checkResults.Clear();
         foreach (var trigger in fillCheckTriggers)
         {
@@ -97,6 +110,7 @@ public sealed class FillCheckManager : SceneManager<FillCheckManager>
         var correct = n - wrong;
         CompletedChecks++;
         LastCheckPassed = completionRate * total / 100f <= correct;
+        LastCheckShown = runningShown;
         if (LastCheckPassed)
         {
             GameManager.PlayerFinished();
@@ -128,9 +142,10 @@ public sealed class FillCheckManager : SceneManager<FillCheckManager>
         if (checkRequested)
         {
             checkRequested = false;
-            var quiet = !requestedLoud;
+            var (quiet, shown) = (!requestedLoud, requestedShown);
             requestedLoud = false;
-            RequestCheck(quiet);
+            requestedShown = false;
+            RequestCheck(quiet, shown);
         }
     }
 }

@@ -63,6 +63,14 @@ public sealed class TutorialManager : Component, ISceneManager
     /// <summary>The current step's message; empty once the steps are done.</summary>
     public string CurrentMessage => currentHandPosIndex < HandMessages.Length ? HandMessages[currentHandPosIndex] : "";
 
+    /// <summary>How long the caption points back to the tube to press after a press on another one.</summary>
+    public const float PointBackSeconds = 2.5f;
+
+    private double pointBackUntil = double.NegativeInfinity;
+
+    /// <summary>A press on a tube that is not this step's was refused a moment ago, and the right one not pressed since.</summary>
+    public bool IsPointingBack => Scene.Time.TimeAsDouble < pointBackUntil;
+
     protected override void OnStart()
     {
         defaultHandScale = Transform.LocalScale;
@@ -70,15 +78,25 @@ public sealed class TutorialManager : Component, ISceneManager
         PrepareForNextCheck();
     }
 
-    /// <summary>Whether a press on this spawner may start it; accepting it stops the hand's pulse.</summary>
+    /// <summary>
+    /// Whether a press on this spawner may start it; accepting it stops the hand's pulse. A press on another tube
+    /// starts the pulse over the right one again and has the caption point back to it for a moment.
+    /// </summary>
     public bool OnClickedToTransform(Transform? onClickedTransform)
     {
-        if (!isActive || onClickedTransform is null || currentHandPosIndex >= handPositions.Length ||
-            handPositions[currentHandPosIndex] != onClickedTransform)
+        if (!isActive || onClickedTransform is null || currentHandPosIndex >= handPositions.Length)
         {
             return false;
         }
 
+        if (handPositions[currentHandPosIndex] != onClickedTransform)
+        {
+            pointBackUntil = Scene.Time.TimeAsDouble + PointBackSeconds;
+            NextHandAnim();
+            return false;
+        }
+
+        pointBackUntil = double.NegativeInfinity;
         StopHandAnim();
         return true;
     }
@@ -108,6 +126,7 @@ public sealed class TutorialManager : Component, ISceneManager
         }
 
         currentHandPosIndex++;
+        pointBackUntil = double.NegativeInfinity;
         if (currentHandPosIndex == handPositions.Length)
         {
             CancelInvoke(nameof(Check));

@@ -73,7 +73,7 @@ public sealed class LevelProgressView : Component
         }
 
         seenChecks = checks.CompletedChecks;
-        if (LevelStars.FilledPercentOf(checks) is { } percent)
+        if ((checks.LastCheckShown || checks.LastCheckPassed) && LevelStars.FilledPercentOf(checks) is { } percent)
         {
             Show(percent, checks.completionRate, checks.LastCheckPassed);
         }

@@ -8,11 +8,15 @@ namespace Spillway.Presentation;
 
 /// <summary>
 /// Draws the running tutorial on the HUD: the pointing hand stands where the tutorial's hand object is, at its
-/// pulsing scale, and the tutorial text shows the current step's message. Both show only while the level is in
+/// pulsing scale, and the tutorial text shows the current step's message (or, after a press on a tube that may not
+/// pour yet, points back to the right one). Both show only while the level is in
 /// play, so they neither talk over "Click to play" nor stay on after a win, the tutorial's end or its level.
 /// </summary>
 public sealed class TutorialHandView : Component
 {
+    /// <summary>Shown for a moment after a press on a tube the tutorial does not let pour yet.</summary>
+    public const string PointBackCaption = "Not that one yet: press the tube the hand points at!";
+
     /// <summary>The hand picture, anchored at the canvas centre and pivoted at its fingertip.</summary>
     public UiRect? Hand;
 
@@ -38,7 +42,7 @@ public sealed class TutorialHandView : Component
             Hand.Transform.LocalScale = target.LocalScale;
         }
 
-        var message = shown ? tutorial!.CurrentMessage : "";
+        var message = !shown ? "" : tutorial!.IsPointingBack ? PointBackCaption : tutorial.CurrentMessage;
         var showCaption = message.Length > 0;
         if (captionShown != showCaption || message != caption)
         {

@@ -215,8 +215,17 @@ public sealed class SpawnerController : Component
             return;
         }
 
+        // A press the tutorial refused poured nothing: its check shows the player no bar.
+        var poured = spawning;
         spawning = false;
-        FillCheckManager.Instance?.CheckColorCodes();
+        if (poured)
+        {
+            FillCheckManager.Instance?.CheckColorCodes();
+        }
+        else
+        {
+            FillCheckManager.Instance?.CheckUnseen();
+        }
     }
 
     /// <summary>One tick while held; a won level ends the hold by itself.</summary>

@@ -6,7 +6,7 @@ namespace Spillway.Tests.Audio;
 
 public class AudioSourceTests
 {
-    private readonly HeadlessHost host = new HeadlessHost(new Scene()).MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost(new Scene()).MakeCurrent();
     private readonly AudioClip clip = new("beep", new short[441], 44100);
 
     private AudioSource Make() => host.Scene.CreateObject("Sound").AddComponent<AudioSource>();

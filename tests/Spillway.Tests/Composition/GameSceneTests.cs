@@ -47,7 +47,7 @@ public sealed class GameSceneTests : IDisposable
     [MemberData(nameof(UnlimitedLevels))]
     public void EveryUnlimitedLevelIsWonByHoldingItsSpawnersInTurn(int levelNum)
     {
-        var host = Launch(new GameOptions(StartLevel: levelNum));
+        var host = GameLaunch.Start(new GameOptions(StartLevel: levelNum));
         host.Tap(new Vector2(10f, 10f));
         host.Step();
         var spawners = new List<SpawnerController>();
@@ -92,7 +92,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void ALaunchAndARelaunchFollowTheSavedLevel()
     {
-        var host = Launch();
+        var host = GameLaunch.Start();
         var ui = UIManager.Instance!;
         Assert.Equal(1, LevelManager.Instance!.currentLevelNum);
         Assert.Equal("LEVEL 1", ui.levelTexts[0].Text);
@@ -120,7 +120,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(2, SaveSystem<int>.Load(SavedKeys.LastLevelNum, -1));
         host.Scene.Shutdown();
 
-        var relaunch = Launch();
+        var relaunch = GameLaunch.Start();
         Assert.Equal(2, LevelManager.Instance!.currentLevelNum);
         Assert.Equal(GamePhase.Start, GameManager.gamePhase);
         relaunch.Scene.Shutdown();
@@ -140,7 +140,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void APressOnATubeHoldsItsSpawnerAndAPressBesideItDoesNot()
     {
-        var host = Launch(new GameOptions(StartLevel: 4));
+        var host = GameLaunch.Start(new GameOptions(StartLevel: 4));
         host.Tap(new Vector2(10f, 10f));
         host.Step();
         var spawner = LevelManager.Instance!.currentLevel!.SceneObject.GetComponentInChildren<SpawnerController>()!;
@@ -161,7 +161,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void TheHapticsSwitchWorksBeforeTheFirstTapAndSwapsItsFaces()
     {
-        var host = Launch();
+        var host = GameLaunch.Start();
         var ui = UIManager.Instance!;
         host.Step();
 
@@ -181,7 +181,7 @@ public sealed class GameSceneTests : IDisposable
     {
         SaveSystem<float>.Save(SavedKeys.TotalMoney, 1500f);
 
-        var host = Launch();
+        var host = GameLaunch.Start();
 
         Assert.Equal(1500f, MoneyManager.Instance!.totalMoney);
         Assert.Equal("1.5K", UIManager.Instance!.totalMoneyText!.Text);
@@ -191,7 +191,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void TheStartLevelOptionSavesNoLevelNumbersThroughAWinAndANextLevelButSwitchesStillSave()
     {
-        var host = Launch(new GameOptions(StartLevel: 3));
+        var host = GameLaunch.Start(new GameOptions(StartLevel: 3));
         Assert.Equal(3, LevelManager.Instance!.currentLevelNum);
         Assert.Equal(3, LevelManager.Instance.lastPlayedLevelNum);
 
@@ -210,7 +210,7 @@ public sealed class GameSceneTests : IDisposable
     public void AWinIsKeptWhenThePlayerQuitsOnTheSuccessCard()
     {
         SaveSystem<int>.Save(SavedKeys.LastLevelNum, 4);
-        var host = Launch();
+        var host = GameLaunch.Start();
         host.Tap(new Vector2(10f, 10f));
         host.Step();
         GameManager.PlayerFinished();
@@ -218,7 +218,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.True(UIManager.Instance!.successPanel!.SceneObject.ActiveSelf);
         host.Scene.Shutdown();
 
-        var relaunch = Launch();
+        var relaunch = GameLaunch.Start();
         Assert.Equal(5, LevelManager.Instance!.currentLevelNum);
         WinAndPressNext(relaunch);
         Assert.Equal(6, LevelManager.Instance.currentLevelNum);
@@ -241,7 +241,7 @@ public sealed class GameSceneTests : IDisposable
     {
         var empty = Directory.CreateDirectory(record.Folder.PathOf("no-content")).FullName;
 
-        var host = Launch(new GameOptions(StartLevel: 2, ContentRoot: empty));
+        var host = GameLaunch.Start(new GameOptions(StartLevel: 2, ContentRoot: empty));
         host.Step(10);
 
         Assert.Null(LevelManager.Instance!.currentLevel);
@@ -257,7 +257,7 @@ public sealed class GameSceneTests : IDisposable
     {
         var root = record.Folder.ContentWithLevels("grid:\nb\nB\n", "grid:\nb\nbq\nB\n");
 
-        var host = Launch(new GameOptions(StartLevel: 2, ContentRoot: root));
+        var host = GameLaunch.Start(new GameOptions(StartLevel: 2, ContentRoot: root));
 
         Assert.NotNull(LevelManager.Instance!.currentLevel);
         Assert.Equal(1, LevelManager.Instance.lastPlayedLevelNum);
@@ -273,7 +273,7 @@ public sealed class GameSceneTests : IDisposable
     {
         var root = record.Folder.ContentWithLevels("camera: 0.25 0 0.5 0\nsky: #336699\ngrid:\nb\nB\n");
 
-        var host = Launch(new GameOptions(ContentRoot: root));
+        var host = GameLaunch.Start(new GameOptions(ContentRoot: root));
         host.Step();
         var camera = CameraController.Instance!;
 
@@ -289,7 +289,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void ABuiltLevelHasItsFloorWallsCornersAndRoadPieces()
     {
-        var host = Launch(new GameOptions(StartLevel: 5));
+        var host = GameLaunch.Start(new GameOptions(StartLevel: 5));
         var level = LevelManager.Instance!.currentLevel!.SceneObject;
 
         Assert.Equal(GameLayers.Floor, level.FindChild("Floor")!.Layer);
@@ -312,7 +312,7 @@ public sealed class GameSceneTests : IDisposable
     public void TheBandsAlongTheWallTopsLieOnTheWallsFlushWithTheirFacesAndNeverOverTheRoad(int levelNum)
     {
         const float Hair = 1e-4f;
-        var host = Launch(new GameOptions(StartLevel: levelNum));
+        var host = GameLaunch.Start(new GameOptions(StartLevel: levelNum));
         var level = LevelManager.Instance!.currentLevel!.SceneObject;
         var walls = level.FindChild("Walls")!.Transform.Children.Select(Footprint).ToList();
         var rims = level.FindChild("WallRims")!.Transform.Children;
@@ -345,13 +345,5 @@ public sealed class GameSceneTests : IDisposable
             var centre = new Vector2(box.Position.X, box.Position.Z);
             return (centre - half, centre + half);
         }
-    }
-
-    private static HeadlessHost Launch(GameOptions? options = null)
-    {
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene, options);
-        host.Step();
-        return host;
     }
 }

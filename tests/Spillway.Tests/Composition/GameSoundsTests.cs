@@ -1,6 +1,5 @@
 using Spillway.Composition;
 using Spillway.Engine.Audio;
-using Spillway.Engine.Hosting;
 using Spillway.Engine.Maths;
 using Spillway.Presentation;
 using Spillway.Tests.Audio;
@@ -62,9 +61,7 @@ public sealed class GameSoundsTests : IDisposable
     [Fact]
     public void TheGameRegistersEveryTagItPlaysOnItsOwnSourceAtItsMixLevel()
     {
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene);
-        host.Step();
+        var host = GameLaunch.Start();
         var sounds = SoundManager.Instance!;
 
         Assert.Equal(Clips.Select(row => (string)row[0]).Order(), sounds.clipPool.Keys.Order());
@@ -92,9 +89,7 @@ public sealed class GameSoundsTests : IDisposable
 
     private static (int Coins, float Peak) PlayABusyMoment()
     {
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene);
-        host.Step();
+        var host = GameLaunch.Start();
         var sounds = SoundManager.Instance!;
         var output = host.Scene.GetSystem<AudioOutput>();
         output.TakePending(new List<AudioPlayback>());

@@ -281,13 +281,8 @@ public sealed class EconomyInPlayTests : IDisposable
         host.Scene.Shutdown();
     }
 
-    private static HeadlessHost Launch(bool dev = false, int? startLevel = FirstPlainLevel)
-    {
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene, new GameOptions(StartLevel: startLevel, Dev: dev));
-        host.Step(2);
-        return host;
-    }
+    private static HeadlessHost Launch(bool dev = false, int? startLevel = FirstPlainLevel) =>
+        GameLaunch.Start(new GameOptions(StartLevel: startLevel, Dev: dev), frames: 2);
 
     /// <summary>
     /// The probes answer as when the road is filled, every probe right for three stars or just enough to win for one,

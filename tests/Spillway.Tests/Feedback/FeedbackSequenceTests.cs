@@ -11,7 +11,7 @@ public class FeedbackSequenceTests
 {
     private const float Frame = 1f / 16f;
 
-    private readonly HeadlessHost host = new HeadlessHost(frameTime: Frame).MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost(frameTime: Frame).MakeCurrent();
     private readonly List<SoundRequest> sounds = new();
 
     public FeedbackSequenceTests() => FeedbackSounds.Of(host.Scene).Requested += sounds.Add;

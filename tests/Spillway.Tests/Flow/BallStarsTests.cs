@@ -1,5 +1,4 @@
 using Spillway.Composition;
-using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Flow;
 using Spillway.Engine.Ui;
@@ -41,9 +40,7 @@ public sealed class BallStarsTests : IDisposable
     [InlineData(true)]
     public void AWinIsRatedByItsBallsAgainstTheShippedBestAndTheCardSaysHow(bool beatTheBest)
     {
-        var host = new HeadlessHost();
-        GameScene.Build(host.Scene, new GameOptions(StartLevel: 1));
-        host.Step(3);
+        var host = GameLaunch.Start(new GameOptions(StartLevel: 1), frames: 3);
         var level = LevelManager.Instance!.currentLevel!;
         Assert.NotNull(level.BestBalls);
         if (beatTheBest)

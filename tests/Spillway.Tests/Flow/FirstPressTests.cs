@@ -12,7 +12,7 @@ namespace Spillway.Tests.Flow;
 public sealed class FirstPressTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly SpawnerController tube;
 
     public FirstPressTests()

@@ -10,7 +10,7 @@ namespace Spillway.Tests.Flow;
 public sealed class GameManagerTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly LevelManager levels;
     private readonly UIManager ui;
     private readonly List<HapticPulse> pulses = [];

@@ -99,9 +99,7 @@ public sealed class HintTests : IDisposable
 
     private static HeadlessHost Launch(int level)
     {
-        var host = new HeadlessHost();
-        GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
-        host.Step(3);
+        var host = GameLaunch.Start(new GameOptions(StartLevel: level), frames: 3);
         return host;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Flow;
@@ -19,7 +18,7 @@ public sealed class KeyboardPlayTests : IDisposable
     [MemberData(nameof(Pours))]
     public void LevelOneIsWonAndLeftWithoutAMouse(string device)
     {
-        var host = Launch(1);
+        var host = GameLaunch.Start(1, frames: 3);
         Assert.Equal(GamePhase.Start, GameManager.gamePhase);
 
         Hold(host, device, 3f);
@@ -35,7 +34,7 @@ public sealed class KeyboardPlayTests : IDisposable
     [Fact]
     public void NumberKeysTabAndArrowsPickTheTubeThatPours()
     {
-        var host = Launch(6);
+        var host = GameLaunch.Start(6, frames: 3);
         var keys = TubeKeys.Instance!;
         Assert.Equal(2, keys.Tubes.Count);
         Assert.False(keys.InUse);
@@ -71,7 +70,7 @@ public sealed class KeyboardPlayTests : IDisposable
     [Fact]
     public void TheGamepadsStartPausesAndItsBResumes()
     {
-        var host = Launch(1);
+        var host = GameLaunch.Start(1, frames: 3);
         var pause = host.Scene.GetSystem<GamePause>();
         PadTap(host, PadButton.Start);
         Assert.True(pause.IsPaused);
@@ -85,21 +84,13 @@ public sealed class KeyboardPlayTests : IDisposable
     [Fact]
     public void AMousePressHidesThePickUntilAKeyIsUsedAgain()
     {
-        var host = Launch(1);
+        var host = GameLaunch.Start(1, frames: 3);
         Tap(host, Key.Tab);
         Assert.True(TubeKeys.Instance!.InUse);
         host.Tap(new Vector2(5f, 5f));
         host.Step();
         Assert.False(TubeKeys.Instance!.InUse);
         host.Scene.Shutdown();
-    }
-
-    private static HeadlessHost Launch(int level)
-    {
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
-        host.Step(3);
-        return host;
     }
 
     private static void Hold(HeadlessHost host, string device, float seconds)

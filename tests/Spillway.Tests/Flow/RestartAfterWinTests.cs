@@ -1,6 +1,4 @@
 using System.Numerics;
-using Spillway.Composition;
-using Spillway.Engine.Hosting;
 using Spillway.Flow;
 using Spillway.Presentation;
 
@@ -19,9 +17,7 @@ public sealed class RestartAfterWinTests : IDisposable
     [InlineData(2.4f)]
     public void ARestartSoonAfterAWinShowsOnlyTheStartScreen(float secondsAfterWin)
     {
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene);
-        host.Step();
+        var host = GameLaunch.Start();
         host.Tap(new Vector2(10f, 10f));
         host.Step();
         GameManager.PlayerFinished();

@@ -1,5 +1,4 @@
 using Spillway.Composition;
-using Spillway.Engine.Hosting;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
 using Spillway.Presentation;
@@ -51,9 +50,7 @@ public sealed class SideBySideScenesTests
     public void AGameSceneKeepsItsManagersPhaseAndCameraWhenAnotherSceneIsMadeOrMadeCurrent()
     {
         using var folder = new TempDataFolder();
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene, new GameOptions(StartLevel: 2));
-        host.Step();
+        var host = GameLaunch.Start(new GameOptions(StartLevel: 2));
         var levels = LevelManager.Instance;
         var tube = TubeHands.Tubes()[0];
         var point = TubeHands.ScreenPoint(tube);
@@ -75,9 +72,7 @@ public sealed class SideBySideScenesTests
         try
         {
             using var folder = new TempDataFolder();
-            var host = new HeadlessHost().MakeCurrent();
-            GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
-            host.Step();
+            var host = GameLaunch.Start(new GameOptions(StartLevel: level));
             Together(inStep);
             GameManager.StartToMove();
             if (win)

@@ -7,7 +7,7 @@ namespace Spillway.Tests.Flow;
 
 public sealed class StartGateTests
 {
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
 
     public StartGateTests()
     {

@@ -12,7 +12,7 @@ public class PointerButtonFeedTests
 {
     private static readonly Vector2 OnButton = new(640, 360);
 
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly PointerButtonFeed feed = new();
     private readonly List<string> log = new();
     private int clicks;

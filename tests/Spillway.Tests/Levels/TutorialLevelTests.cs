@@ -22,7 +22,7 @@ public sealed class TutorialLevelTests : IDisposable
     [Fact]
     public void AFirstTimePlayerIsLedThroughBothTutorialsByTheHandAndThenPlaysOn()
     {
-        var host = Launch();
+        var host = GameLaunch.Start();
         var ui = UIManager.Instance!;
         var hand = Hand();
         Assert.Equal(1, LevelManager.Instance!.currentLevelNum);
@@ -71,7 +71,7 @@ public sealed class TutorialLevelTests : IDisposable
     public void TheFillCheckWinsTheLevelWhileTheTutorialIsStillOnItsStep()
     {
         var root = record.Folder.ContentWithLevels("tutorial: B road 1 1 delay 60\ngrid:\nb\nb\nb\nB\n");
-        var host = Launch(new GameOptions(ContentRoot: root));
+        var host = GameLaunch.Start(new GameOptions(ContentRoot: root));
         host.Tap(new Vector2(10f, 10f));
         host.Step();
         var tutorial = TutorialManager.Instance!;
@@ -91,7 +91,7 @@ public sealed class TutorialLevelTests : IDisposable
     [Fact]
     public void RestartingATutorialLevelStartsItsTutorialAfresh()
     {
-        var host = Launch();
+        var host = GameLaunch.Start();
         host.Tap(new Vector2(10f, 10f));
         host.Step();
         var first = TutorialManager.Instance!;
@@ -103,14 +103,6 @@ public sealed class TutorialLevelTests : IDisposable
         Assert.NotSame(first, TutorialManager.Instance);
         Assert.Equal(0, TutorialManager.Instance!.currentHandPosIndex);
         host.Scene.Shutdown();
-    }
-
-    private static HeadlessHost Launch(GameOptions? options = null)
-    {
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene, options);
-        host.Step();
-        return host;
     }
 
     private static UiRect Hand() =>

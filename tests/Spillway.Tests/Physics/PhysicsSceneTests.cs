@@ -9,7 +9,7 @@ namespace Spillway.Tests.Physics;
 
 public class PhysicsSceneTests
 {
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly List<string> log = new();
 
     private Scene Scene => host.Scene;

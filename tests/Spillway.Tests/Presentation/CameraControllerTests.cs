@@ -9,7 +9,7 @@ namespace Spillway.Tests.Presentation;
 
 public sealed class CameraControllerTests
 {
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly CameraController camera;
     private readonly CameraTargetGroup group;
     private readonly List<HapticPulse> pulses = [];

@@ -20,7 +20,7 @@ public sealed class CardLayoutTests : IDisposable
     public static readonly TheoryData<int, int> Windows = new() { { 1280, 720 }, { 800, 900 }, { 640, 360 }, { 2400, 700 } };
 
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly HudScreen screen;
 
     public CardLayoutTests()

@@ -14,7 +14,7 @@ namespace Spillway.Tests.Presentation;
 public sealed class ConfettiFlightTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private HeadlessHost host = new HeadlessHost().MakeCurrent();
 
     public void Dispose()
     {

@@ -10,7 +10,7 @@ namespace Spillway.Tests.Presentation;
 public sealed class ConfettiPaletteTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
 
     public void Dispose()
     {

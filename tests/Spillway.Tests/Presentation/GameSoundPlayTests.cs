@@ -94,9 +94,7 @@ public sealed class GameSoundPlayTests
 
     private static HeadlessHost Launch(out SpawnerController spawner)
     {
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene, new GameOptions(StartLevel: 3));
-        host.Step();
+        var host = GameLaunch.Start(3);
         host.Tap(new Vector2(10f, 10f));
         host.Step();
         spawner = LevelManager.Instance!.currentLevel!.SceneObject.GetComponentInChildren<SpawnerController>()!;

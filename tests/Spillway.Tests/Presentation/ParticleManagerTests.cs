@@ -8,7 +8,7 @@ namespace Spillway.Tests.Presentation;
 
 public sealed class ParticleManagerTests
 {
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
 
     [Fact]
     public void AGroupPlaysAllItsSystemsAtThePointEachTime()

@@ -1,33 +1,26 @@
-using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Flow;
 using Spillway.Presentation;
-using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Presentation;
 
 /// <summary>The pause menu's buttons and keys, and the keys of the end-of-level cards, in the built game.</summary>
 public sealed class PauseMenuTests : IDisposable
 {
-    private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly PausableGame game = new();
+    private readonly HeadlessHost host;
     private readonly HudScreen screen;
     private readonly GamePause pause;
 
     public PauseMenuTests()
     {
+        host = game.Host;
         screen = new HudScreen(host);
-        GameScene.Build(host.Scene);
-        host.Step();
-        pause = host.Scene.GetSystem<GamePause>();
+        pause = game.Pause;
     }
 
-    public void Dispose()
-    {
-        host.Scene.Shutdown();
-        record.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void ResumeRestartAndQuitDoWhatTheySay()

@@ -1,34 +1,27 @@
 using System.Numerics;
-using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Spawning;
-using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Presentation;
 
 /// <summary>While the game is paused only the pause overlay takes the pointer: nothing under it acts.</summary>
 public sealed class PauseOverlayTests : IDisposable
 {
-    private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly PausableGame game = new();
+    private readonly HeadlessHost host;
     private readonly GamePause pause;
 
     public PauseOverlayTests()
     {
-        GameScene.Build(host.Scene);
-        host.Step();
-        pause = host.Scene.GetSystem<GamePause>();
+        host = game.Host;
+        pause = game.Pause;
     }
 
-    public void Dispose()
-    {
-        host.Scene.Shutdown();
-        record.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void WhilePausedTheStartGateTheTubesAndTheRestartButtonDoNothingAndAClickResumes()

@@ -7,7 +7,7 @@ namespace Spillway.Tests.Presentation;
 
 public sealed class ScaleOnEnableTests
 {
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
 
     [Fact]
     public void EachSwitchOnPopsFromSmallToFullSize()

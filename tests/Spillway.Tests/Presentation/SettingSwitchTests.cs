@@ -11,7 +11,7 @@ namespace Spillway.Tests.Presentation;
 public sealed class SettingSwitchTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly HudScreen screen;
 
     public SettingSwitchTests() => screen = new HudScreen(host);

@@ -96,9 +96,7 @@ public sealed class SkipCardTests : IDisposable
 
     private static HeadlessHost Launch(int level)
     {
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
-        host.Step(2);
+        var host = GameLaunch.Start(new GameOptions(StartLevel: level), frames: 2);
         return host;
     }
 

@@ -13,7 +13,7 @@ namespace Spillway.Tests.Presentation;
 public sealed class SmallComponentsTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
 
     public void Dispose() => record.Dispose();
 

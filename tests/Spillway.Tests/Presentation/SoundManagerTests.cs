@@ -11,7 +11,7 @@ namespace Spillway.Tests.Presentation;
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly AudioClip clip = new("Tick", new short[441], 44100);
 
     public void Dispose() => record.Dispose();

@@ -9,7 +9,7 @@ namespace Spillway.Tests.Presentation;
 
 public sealed class UIManagerBarsAndMenusTests
 {
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly UIManager ui;
 
     public UIManagerBarsAndMenusTests() => ui = host.Scene.CreateObject("Hud").AddComponent<UIManager>();

@@ -8,7 +8,7 @@ namespace Spillway.Tests.Presentation;
 
 public sealed class UIManagerCaptionsTests
 {
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
 
     [Theory]
     [InlineData(true, false, false)]

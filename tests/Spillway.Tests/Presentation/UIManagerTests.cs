@@ -12,7 +12,7 @@ namespace Spillway.Tests.Presentation;
 public sealed class UIManagerTests : IDisposable
 {
     private readonly FlowRecorder record = new();
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly List<HapticPulse> pulses = [];
     private AudioSource click = null!;
 

@@ -7,7 +7,7 @@ namespace Spillway.Tests.Rendering;
 
 public class CameraRigTests
 {
-    private readonly HeadlessHost host = new HeadlessHost(new Scene()).MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost(new Scene()).MakeCurrent();
     private readonly Camera camera;
     private readonly CameraRig rig;
     private readonly CameraTargetGroup group;

@@ -8,7 +8,7 @@ namespace Spillway.Tests.Rendering;
 
 public class ParticleSystemTests
 {
-    private readonly HeadlessHost host = new HeadlessHost(new Scene(), 0.1f).MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost(new Scene(), 0.1f).MakeCurrent();
 
     public ParticleSystemTests() => GameRandom.Seed(7);
 

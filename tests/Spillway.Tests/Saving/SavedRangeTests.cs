@@ -33,7 +33,7 @@ public sealed class SavedRangeTests : IDisposable
         SaveSystem<int>.Save(key, stored);
         var file = File.ReadAllBytes(record.Folder.PathOf(key + ".vrask"));
 
-        var host = Launch();
+        var host = GameLaunch.Start();
 
         Assert.Equal(1, LevelManager.Instance!.currentLevelNum);
         Assert.Equal("LEVEL 1", UIManager.Instance!.levelTexts[0].Text);
@@ -65,7 +65,7 @@ public sealed class SavedRangeTests : IDisposable
     {
         SaveSystem<float>.Save(SavedKeys.TotalMoney, stored);
 
-        var host = Launch();
+        var host = GameLaunch.Start();
 
         Assert.Equal(0f, MoneyManager.Instance!.totalMoney);
         var ui = UIManager.Instance!;
@@ -81,7 +81,7 @@ public sealed class SavedRangeTests : IDisposable
     public void WinningTheHighestLevelsNeverWrapsTheLevelNumber(int saved, int after)
     {
         SaveSystem<int>.Save(SavedKeys.LastLevelNum, saved);
-        var host = Launch();
+        var host = GameLaunch.Start();
 
         WinAndPressNext(host);
 
@@ -94,21 +94,13 @@ public sealed class SavedRangeTests : IDisposable
     [Fact]
     public void ARunStartedAtTheHighestLevelStaysThereAfterAWin()
     {
-        var host = Launch(new GameOptions(StartLevel: SavedRanges.MaxLevelNum));
+        var host = GameLaunch.Start(new GameOptions(StartLevel: SavedRanges.MaxLevelNum));
 
         WinAndPressNext(host);
 
         Assert.Equal(SavedRanges.MaxLevelNum, LevelManager.Instance!.currentLevelNum);
         Assert.Empty(record.Warnings);
         host.Scene.Shutdown();
-    }
-
-    private static HeadlessHost Launch(GameOptions? options = null)
-    {
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene, options);
-        host.Step();
-        return host;
     }
 
     private static void WinAndPressNext(HeadlessHost host)

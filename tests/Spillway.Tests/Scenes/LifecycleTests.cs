@@ -6,7 +6,7 @@ namespace Spillway.Tests.Scenes;
 
 public class LifecycleTests
 {
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly List<string> log = new();
 
     private Scene Scene => host.Scene;

@@ -139,8 +139,7 @@ public sealed class InputScriptTests : IDisposable
 
     private static HeadlessHost Launch(GameOptions options, string script)
     {
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene, options);
+        var host = GameLaunch.Start(options, frames: 0);
         InputScriptPlayer.AddTo(host.Scene, InputScript.Parse(script, "script.txt"));
         return host;
     }

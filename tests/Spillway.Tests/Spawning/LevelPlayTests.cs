@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
@@ -46,7 +45,7 @@ public sealed class LevelPlayTests : IDisposable
     [MemberData(nameof(Plays))]
     public void HoldingTheTubesFillsTheRoadAndWinsTheLevel(int level, string holds, bool wins)
     {
-        var host = Launch(level);
+        var host = GameLaunch.Playing(level);
 
         foreach (var hold in holds.Split(", "))
         {
@@ -65,7 +64,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void BallsPouredIntoTheOtherColorsHalfAreWipedOutByItsHeldTubeAndTheLevelIsStillWon()
     {
-        var host = Launch(8);
+        var host = GameLaunch.Playing(8);
         Hold(host, Tube('B'), 6f);
         var poured = BallsOnRoad('B', 'O');
         Assert.True(poured > 50, $"only {poured} blue balls lie on the orange road");
@@ -83,7 +82,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void AfterAWinTheNextLevelStartsClean()
     {
-        var host = Launch(3);
+        var host = GameLaunch.Playing(3);
         Hold(host, Tube('B'), 3.5f);
         Assert.Equal(GamePhase.Finished, GameManager.gamePhase);
 
@@ -97,17 +96,6 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Empty(JellyManager.Instance!.jellies);
         Assert.DoesNotContain(ObjectPooler.Instance!.poolDictionary[BallController.PoolTag], b => b.ActiveSelf);
         host.Scene.Shutdown();
-    }
-
-    private static HeadlessHost Launch(int level)
-    {
-        var host = new HeadlessHost().MakeCurrent();
-        GameScene.Build(host.Scene, new GameOptions(StartLevel: level));
-        host.Step();
-        host.Tap(new Vector2(10f, 10f));
-        host.StepSeconds(0.5f);
-        Assert.Equal(GamePhase.Running, GameManager.gamePhase);
-        return host;
     }
 
     private static SpawnerController Tube(char letter)

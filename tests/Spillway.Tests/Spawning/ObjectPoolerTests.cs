@@ -7,7 +7,7 @@ namespace Spillway.Tests.Spawning;
 
 public class ObjectPoolerTests
 {
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
 
     private sealed class CountingPooled : Component, IPooledObject
     {

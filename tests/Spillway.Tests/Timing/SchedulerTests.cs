@@ -6,7 +6,7 @@ namespace Spillway.Tests.Timing;
 
 public class SchedulerTests
 {
-    private readonly HeadlessHost host = new HeadlessHost(frameTime: 0.05f).MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost(frameTime: 0.05f).MakeCurrent();
 
     private Counter MakeCounter() => host.Scene.CreateObject("o").AddComponent<Counter>();
 

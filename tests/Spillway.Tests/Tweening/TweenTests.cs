@@ -10,7 +10,7 @@ public class TweenTests
     // A frame time that sums exactly in binary keeps the arithmetic of these tests exact.
     private const float Frame = 1f / 16f;
 
-    private readonly HeadlessHost host = new HeadlessHost(frameTime: Frame).MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost(frameTime: Frame).MakeCurrent();
 
     private Transform MakeObject(string name = "o") => host.Scene.CreateObject(name).Transform;
 

@@ -5,7 +5,7 @@ namespace Spillway.Tests.Ui;
 
 public class GraphicTests
 {
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
 
     [Theory]
     [InlineData(0.25f, 0.25f)]

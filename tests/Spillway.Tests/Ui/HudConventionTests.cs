@@ -7,7 +7,7 @@ namespace Spillway.Tests.Ui;
 
 public class HudConventionTests
 {
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly Canvas canvas;
 
     public HudConventionTests()

@@ -6,7 +6,7 @@ namespace Spillway.Tests.Ui;
 
 public class LayoutTests
 {
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
 
     private Canvas MakeCanvas(int width, int height, float referenceWidth, float referenceHeight, float match = 0.5f)
     {

@@ -14,7 +14,7 @@ public class RoutingTests
     private static readonly Vector2 OffButton = new(640, 480);
     private static readonly Vector2 Elsewhere = new(100, 650);
 
-    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent().MakeCurrent();
+    private readonly HeadlessHost host = new HeadlessHost().MakeCurrent();
     private readonly List<string> log = new();
     private readonly Canvas canvas;
     private readonly Button button;
