@@ -73,7 +73,6 @@ info_plist() {
     <key>CFBundleVersion</key><string>$version</string>
     <key>LSApplicationCategoryType</key><string>public.app-category.puzzle-games</string>
     <key>LSMinimumSystemVersion</key><string>12.0</string>
-    <key>NSHighResolutionCapable</key><true/>
 </dict>
 </plist>
 EOF
@@ -123,6 +122,18 @@ for rid in "${rids[@]}"; do
             fi
             ;;
     esac
+
+    case "$rid" in
+        osx-*) shipped=(Contents/Info.plist "Contents/MacOS/$exe" "Contents/MacOS/$native" Contents/Resources/Spillway.icns Contents/Resources/content/Levels/Level1.level) ;;
+        linux-*) shipped=("$exe" "$native" content/Levels/Level1.level spillway.png Spillway.desktop) ;;
+        *) shipped=("$exe" "$native" content/Levels/Level1.level) ;;
+    esac
+    for needed in "${shipped[@]}"; do
+        if [ ! -e "$folder/$needed" ]; then
+            echo "publish-release: the $rid package lacks $needed." >&2
+            exit 1
+        fi
+    done
 
     leftover="$(ls -A "$staged")"
     if [ -n "$leftover" ]; then

@@ -34,6 +34,10 @@ public sealed class HintManager : SceneManager<HintManager>
     public float MessageSeconds = 2.5f;
 
     private readonly List<float> held = new();
+
+    // The button shows its price every frame; the text is made again only when the price changes.
+    private float captionedPrice = float.NaN;
+    private string priceText = "";
     private Level? trackedFor;
     private float messageLeft;
 
@@ -46,7 +50,7 @@ public sealed class HintManager : SceneManager<HintManager>
     public string Message { get; private set; } = "";
 
     /// <summary>The price on the button for the level being played: "FREE" or the coins.</summary>
-    public string PriceCaption => IsFree ? FreeCaption : GameManager.KiloFormat(Price);
+    public string PriceCaption => IsFree ? FreeCaption : PriceText();
 
     public bool IsFree => (LevelManager.Instance?.currentLevelNum ?? 1) <= FreeLevels;
 
@@ -136,6 +140,17 @@ public sealed class HintManager : SceneManager<HintManager>
         {
             Ask();
         }
+    }
+
+    private string PriceText()
+    {
+        if (Price != captionedPrice)
+        {
+            captionedPrice = Price;
+            priceText = GameManager.KiloFormat(Price);
+        }
+
+        return priceText;
     }
 
     private void Track(Level? level)

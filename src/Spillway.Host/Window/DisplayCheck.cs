@@ -13,6 +13,9 @@ public static partial class DisplayCheck
     public const string NoDisplay =
         "Spillway needs a display: DISPLAY is not set and no Wayland session was found (use --headless, or run under xvfb-run).";
 
+    // The check's own connection to the X server, open until the window has one of its own.
+    private static IntPtr heldDisplay;
+
     /// <summary>Null when a window can open; otherwise the one line to tell the player.</summary>
     public static string? Problem()
     {
@@ -74,18 +77,31 @@ public static partial class DisplayCheck
         }
     }
 
+    /// <summary>
+    /// Closes the connection the check kept open; called once the window holds its own. An X server resets when its
+    /// last client leaves and turns new connections away while it does, so a check that closed at once could leave
+    /// the window's connection refused a moment later.
+    /// </summary>
+    public static void LetGo()
+    {
+        if (heldDisplay != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(heldDisplay);
+            heldDisplay = IntPtr.Zero;
+        }
+    }
+
     private static bool XServerAnswers()
     {
+        if (heldDisplay != IntPtr.Zero)
+        {
+            return true;
+        }
+
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-
-            _ = XCloseDisplay(display);
-            return true;
+            heldDisplay = XOpenDisplay(IntPtr.Zero);
+            return heldDisplay != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -94,6 +94,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         DriverBufferTuning.Apply();
         Raylib.InitWindow(WindowSettings.MinWidth, WindowSettings.MinHeight, Title);
+        DisplayCheck.LetGo();
         if (!Raylib.IsWindowReady())
         {
             Log.Error(WindowProbe.Line("the window library gave no window"));
