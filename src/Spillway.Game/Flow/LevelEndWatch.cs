@@ -19,7 +19,7 @@ public sealed class LevelEndWatch : Component
     public const float RestTime = 0.5f;
 
     /// <summary>A road still jostling this long after the release is checked as it stands.</summary>
-    public const float MaxSettleTime = 3f;
+    public const float MaxSettleTime = 2f;
 
     /// <summary>The level's tubes, the ones the player presses.</summary>
     public SpawnerController[] Tubes = [];

@@ -14,14 +14,16 @@ internal static class LocalSymbol
     private const uint SymbolTableSection = 2;
     private const int SymbolSize = 24;
 
-    /// <param name="libraryFileName"></param>
-
-    /// <param name="symbol"></param>    /// <param name="exported">A function the library exports, to check the reading against the loader.</param>
-    public static IntPtr Find(string libraryFileName, string symbol, string exported)
+    /// <summary>The addresses of the functions, the library read once; zero for each that cannot be trusted.</summary>
+    /// <param name="libraryFileName">The library's file name as the loader mapped it.</param>
+    /// <param name="symbols">The functions to find.</param>
+    /// <param name="exported">A function the library exports, to check the reading against the loader.</param>
+    public static IntPtr[] FindAll(string libraryFileName, IReadOnlyList<string> symbols, string exported)
     {
+        var found = new IntPtr[symbols.Count];
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess)
         {
-            return IntPtr.Zero;
+            return found;
         }
 
         try
@@ -29,30 +31,39 @@ internal static class LocalSymbol
             var (path, loadedAt) = Mapping(libraryFileName);
             if (path is null)
             {
-                return IntPtr.Zero;
+                return found;
             }
 
             var elf = File.ReadAllBytes(path);
-            var value = SymbolValue(elf, symbol);
             var check = SymbolValue(elf, exported);
-            if (value == 0 || check == 0 || !NativeLibrary.TryLoad(path, out var library))
+            if (check == 0 || !NativeLibrary.TryLoad(path, out var library))
             {
-                return IntPtr.Zero;
+                return found;
             }
 
             try
             {
-                var trusted = NativeLibrary.TryGetExport(library, exported, out var loaderAddress) && loaderAddress == unchecked((nint)(loadedAt + check));
-                return trusted ? unchecked((nint)(loadedAt + value)) : IntPtr.Zero;
+                if (!NativeLibrary.TryGetExport(library, exported, out var loaderAddress) || loaderAddress != unchecked((nint)(loadedAt + check)))
+                {
+                    return found;
+                }
             }
             finally
             {
                 NativeLibrary.Free(library);
             }
+
+            for (var i = 0; i < symbols.Count; i++)
+            {
+                var value = SymbolValue(elf, symbols[i]);
+                found[i] = value == 0 ? IntPtr.Zero : unchecked((nint)(loadedAt + value));
+            }
+
+            return found;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or FormatException)
         {
-            return IntPtr.Zero;
+            return new IntPtr[symbols.Count];
         }
     }
 

@@ -25,8 +25,8 @@ internal static unsafe class MouseButtonReports
     /// <summary>Starts reporting to <paramref name="feed"/>; false when the events cannot be reached here.</summary>
     public static bool Start(PointerButtonFeed feed, Func<Vector2> pointerPosition)
     {
-        var currentContext = LocalSymbol.Find(Library, "glfwGetCurrentContext", Exported);
-        var setCallback = LocalSymbol.Find(Library, "glfwSetMouseButtonCallback", Exported);
+        var functions = LocalSymbol.FindAll(Library, ["glfwGetCurrentContext", "glfwSetMouseButtonCallback"], Exported);
+        var (currentContext, setCallback) = (functions[0], functions[1]);
         if (currentContext == IntPtr.Zero || setCallback == IntPtr.Zero)
         {
             return false;

@@ -18,20 +18,18 @@ internal static unsafe class WindowProbe
     private const int OpenGlProfile = 0x00022008;
     private const int OpenGlCoreProfile = 0x00032001;
 
+    private static readonly string[] Functions = ["glfwInit", "glfwTerminate", "glfwWindowHint", "glfwCreateWindow", "glfwDestroyWindow", "glfwGetError"];
+
     /// <summary>Null when a window with a GL context opens here (or nothing can tell); otherwise the one line to tell the player.</summary>
     public static string? Problem()
     {
-        var init = Find("glfwInit");
-        var terminate = Find("glfwTerminate");
-        var hint = Find("glfwWindowHint");
-        var create = Find("glfwCreateWindow");
-        var destroy = Find("glfwDestroyWindow");
-        var lastError = Find("glfwGetError");
-        if (init == 0 || terminate == 0 || hint == 0 || create == 0 || destroy == 0 || lastError == 0)
+        var functions = LocalSymbol.FindAll(Library, Functions, Exported);
+        if (functions.Contains(IntPtr.Zero))
         {
             return null;
         }
 
+        var (init, terminate, hint, create, destroy, lastError) = (functions[0], functions[1], functions[2], functions[3], functions[4], functions[5]);
         string? reason = null;
         if (((delegate* unmanaged<int>)init)() == 0)
         {
@@ -64,8 +62,6 @@ internal static unsafe class WindowProbe
     /// <summary>The line for a window that could not be opened, with the window library's reason.</summary>
     public static string Line(string reason) =>
         $"Spillway cannot open its window: {reason.TrimEnd('.')} (it needs OpenGL 3.3 on the display; use --headless to run without a window).";
-
-    private static IntPtr Find(string symbol) => LocalSymbol.Find(Library, symbol, Exported);
 
     private static string? Reason(IntPtr lastError)
     {

@@ -2,7 +2,7 @@ using Spillway.Engine.Services;
 using Spillway.Host.Window;
 using Spillway.Tests.Files;
 
-namespace Spillway.Tests.Hosting;
+namespace Spillway.Tests.Host.Window;
 
 public sealed class WindowSettingsTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spillway.Engine.Rendering;
 using Spillway.Host.Drawing;
 
-namespace Spillway.Tests.Rendering;
+namespace Spillway.Tests.Host.Drawing;
 
 public class DrawnAreaTests
 {

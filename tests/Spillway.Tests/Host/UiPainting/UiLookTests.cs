@@ -3,7 +3,7 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
 using Spillway.Host.UiPainting;
 
-namespace Spillway.Tests.Ui;
+namespace Spillway.Tests.Host.UiPainting;
 
 public class UiLookTests
 {

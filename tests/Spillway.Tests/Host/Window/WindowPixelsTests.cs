@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spillway.Host.Window;
 
-namespace Spillway.Tests.Hosting;
+namespace Spillway.Tests.Host.Window;
 
 public class WindowPixelsTests
 {

@@ -5,7 +5,7 @@ using Spillway.Engine.Ui;
 using Spillway.Host.Window;
 using Spillway.Tests.Ui;
 
-namespace Spillway.Tests.Hosting;
+namespace Spillway.Tests.Host.Window;
 
 /// <summary>The window's button changes reach the pointer router in order, a press and a release within one frame included.</summary>
 public class PointerButtonFeedTests

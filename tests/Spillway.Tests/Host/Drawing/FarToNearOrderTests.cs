@@ -1,7 +1,7 @@
 
 using Spillway.Host.Drawing;
 
-namespace Spillway.Tests.Rendering;
+namespace Spillway.Tests.Host.Drawing;
 
 public class FarToNearOrderTests
 {

@@ -3,7 +3,7 @@ using Spillway.Engine.Maths;
 using Spillway.Engine.Rendering;
 using Spillway.Host.Drawing;
 
-namespace Spillway.Tests.Rendering;
+namespace Spillway.Tests.Host.Drawing;
 
 /// <summary>The GL side must show exactly what the engine camera's conversions compute.</summary>
 public class RendererProjectionTests

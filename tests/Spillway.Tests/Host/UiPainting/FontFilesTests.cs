@@ -2,7 +2,7 @@ using Spillway.Engine.Files;
 using Spillway.Host.UiPainting;
 using Spillway.Tests.Services;
 
-namespace Spillway.Tests.Ui;
+namespace Spillway.Tests.Host.UiPainting;
 
 public sealed class FontFilesTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Host.Drawing;
 
-namespace Spillway.Tests.Rendering;
+namespace Spillway.Tests.Host.Drawing;
 
 public class StillMeshesTests
 {

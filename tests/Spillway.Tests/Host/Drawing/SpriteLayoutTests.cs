@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Spillway.Engine.Rendering;
 using Spillway.Host.Drawing;
 
-namespace Spillway.Tests.Rendering;
+namespace Spillway.Tests.Host.Drawing;
 
 /// <summary>Each attribute a sprite describes to the GL must hand its shader the floats the shader takes it for.</summary>
 public class SpriteLayoutTests

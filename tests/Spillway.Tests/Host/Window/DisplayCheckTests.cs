@@ -1,7 +1,7 @@
 using System.Net.Sockets;
 using Spillway.Host.Window;
 
-namespace Spillway.Tests.Hosting;
+namespace Spillway.Tests.Host.Window;
 
 /// <summary>The window opens only where it can; everywhere else the player gets one line instead of a crash.</summary>
 public sealed class DisplayCheckTests : IDisposable
