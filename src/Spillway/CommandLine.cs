@@ -24,7 +24,8 @@ public static class CommandLine
           --verify-levels    solve every level headless and print a table; exits 1 when one cannot be won
           --write-plans      with --verify-levels --levels DIR: write each won level's best: and plan: lines into its file
           --autoplay         the game plays itself: each level by the solver's plan, then NEXT
-          --input-script FILE  play the timed presses, releases and keys of FILE into the game (see the README)
+          --input-script FILE
+                             play the timed presses, releases and keys of FILE into the game (see the README)
           --solve-level N    solve level N and print its result line (what --autoplay runs in a process of its own)
           --dev              development run: the space key adds money; every upgrade is offered
           --verbose          also print the log's lines (kept in the data folder's logs folder) on the console
