@@ -4,6 +4,7 @@ using Spillway.Bench.Gameplay;
 using Spillway.Bench.Levels;
 using Spillway.Bench.Money;
 using Spillway.Bench.Physics;
+using Spillway.Bench.Solving;
 using Spillway.Bench.Summary;
 
 namespace Spillway.Bench;
@@ -23,6 +24,8 @@ public static class Program
         new MoneyBurstBenchmark(),
         new LevelLoadBenchmark(),
         new AllocationBenchmark(),
+        new VerifyBenchmark(),
+        new GenerateBenchmark(),
         new SummaryBenchmark(),
     };
 

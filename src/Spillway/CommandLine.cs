@@ -23,6 +23,8 @@ public static class CommandLine
           --levels DIR       play (or verify) the Level<N>.level files in DIR instead of the shipped levels
           --verify-levels    solve every level headless and print a table; exits 1 when one cannot be won
           --write-plans      with --verify-levels --levels DIR: write each won level's best: and plan: lines into its file
+          --generate-levels N  make N proved levels (with --seed S and --out DIR), new against --levels DIR
+          --out DIR          the folder --generate-levels writes into
           --autoplay         the game plays itself: each level by the solver's plan, then NEXT
           --input-script FILE
                              play the timed presses, releases and keys of FILE into the game (see the README)
@@ -79,6 +81,10 @@ public static class CommandLine
                 return options with { Autoplay = true };
             case "--dev":
                 return options with { Dev = true };
+            case "--generate-levels":
+                return options with { GenerateLevels = Whole(flag, cursor.Value(), 1, ref error, 100_000) };
+            case "--out":
+                return options with { OutDir = Folder(flag, cursor.Value(), ref error) };
             case "--verbose":
                 return options with { Verbose = true };
             case "--version":
@@ -122,6 +128,11 @@ public static class CommandLine
         {
             // Without a folder it would write into the build's copy of the shipped levels, not their sources.
             return (null, "--write-plans needs --verify-levels and --levels DIR, the folder whose files it writes (content/Levels for the shipped ones).");
+        }
+
+        if (options.GenerateLevels is not null && (options.Seed is null || options.OutDir is null))
+        {
+            return (null, "--generate-levels needs --seed S and --out DIR.");
         }
 
         if (!options.Help && PathChecks.Problem(options) is { } pathProblem)

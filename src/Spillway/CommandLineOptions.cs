@@ -42,6 +42,12 @@ public sealed record CommandLineOptions
     /// <summary>Solve every level of the level folder and print the table.</summary>
     public bool VerifyLevels { get; init; }
 
+    /// <summary>Make this many proved levels from <see cref="Seed"/> into <see cref="OutDir"/>.</summary>
+    public int? GenerateLevels { get; init; }
+
+    /// <summary>The folder the generator writes into.</summary>
+    public string? OutDir { get; init; }
+
     /// <summary>With <see cref="VerifyLevels"/>: write each won level's best and plan into its file.</summary>
     public bool WritePlans { get; init; }
 

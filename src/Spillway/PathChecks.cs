@@ -22,6 +22,11 @@ public static class PathChecks
             return $"--sound-test {soundProblem}.";
         }
 
+        if (options.OutDir is { } generated && FolderProblem(generated, make: true) is { } outProblem)
+        {
+            return $"--out {outProblem}.";
+        }
+
         if (options.DataDir is { } data && FolderProblem(data, make: true) is { } dataProblem)
         {
             return $"--data-dir {dataProblem}.";

@@ -4,6 +4,7 @@ using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Flow;
+using Spillway.Generating;
 using Spillway.Host.Window;
 using Spillway.Scripting;
 using Spillway.Solving;
@@ -53,6 +54,11 @@ public static class Program
         if (options.VerifyLevels)
         {
             return LevelVerifier.Run(options.LevelsDir, Console.Out, options.WritePlans);
+        }
+
+        if (options.GenerateLevels is { } count)
+        {
+            return LevelGeneration.Run(count, options.Seed!.Value, options.OutDir!, options.LevelsDir ?? LevelVerifier.ShippedFolder, Console.Out);
         }
 
         if (options.SolveLevel is { } solveLevel)

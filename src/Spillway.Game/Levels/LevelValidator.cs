@@ -10,12 +10,21 @@ namespace Spillway.Levels;
 /// </summary>
 public static class LevelValidator
 {
+    /// <summary>The most tubes a level may have: a player's hand reads a handful, and the solver plays every order of them.</summary>
+    public const int MaxTubes = 8;
+
     public static void Check(RoadLayout layout, RoadGeometry geometry, List<string> problems)
     {
         var file = layout.File;
         if (layout.Spawners.Count == 0)
         {
             problems.Add(file.Problem(file.GridLine, 1, "the level has no spawner (an upper-case color letter next to the road)"));
+        }
+
+        if (layout.Spawners.Count > MaxTubes)
+        {
+            var extra = layout.Spawners[MaxTubes].Cell;
+            problems.Add(file.CellProblem(extra.Row, extra.Col, $"the level has {layout.Spawners.Count} tubes, more than the {MaxTubes} a level may have"));
         }
 
         CheckSpawners(layout, geometry, problems);

@@ -60,7 +60,7 @@ public sealed class InputScript
                 continue;
             }
 
-            var at = new LineAt(name, index + 1);
+            var at = new ScriptLine(name, index + 1);
             var input = ReadEvent(words, at);
             if (events.Count > 0 && input.At < events[^1].At)
             {
@@ -73,7 +73,7 @@ public sealed class InputScript
         return new InputScript(name, events);
     }
 
-    private static ScriptedInput ReadEvent(List<Word> words, LineAt at)
+    private static ScriptedInput ReadEvent(List<ScriptWord> words, ScriptLine at)
     {
         var time = words[0];
         if (!float.TryParse(time.Text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) || seconds > MaxSeconds)
@@ -115,7 +115,7 @@ public sealed class InputScript
         return new ScriptedInput(seconds, action, color, number, default, at.Line);
     }
 
-    private static (char Color, int Number) TubeNamed(Word word, LineAt at)
+    private static (char Color, int Number) TubeNamed(ScriptWord word, ScriptLine at)
     {
         var text = word.Text;
         var letter = char.ToUpperInvariant(text[0]);
@@ -133,7 +133,7 @@ public sealed class InputScript
         return (letter, number);
     }
 
-    private static Key KeyNamed(Word word, LineAt at)
+    private static Key KeyNamed(ScriptWord word, ScriptLine at)
     {
         // Enum parsing also takes numbers; a key is named, never counted.
         if (char.IsLetter(word.Text[0]) && Enum.TryParse<Key>(word.Text, ignoreCase: true, out var key))
@@ -144,9 +144,9 @@ public sealed class InputScript
         throw at.Fault(word.Column, $"\"{word.Text}\" is not a key: use one of {string.Join(", ", Enum.GetNames<Key>())}");
     }
 
-    private static List<Word> Words(string line)
+    private static List<ScriptWord> Words(string line)
     {
-        var words = new List<Word>();
+        var words = new List<ScriptWord>();
         var start = -1;
         for (var i = 0; i <= line.Length; i++)
         {
@@ -157,18 +157,11 @@ public sealed class InputScript
             }
             else if (blank && start >= 0)
             {
-                words.Add(new Word(line[start..i], start + 1));
+                words.Add(new ScriptWord(line[start..i], start + 1));
                 start = -1;
             }
         }
 
         return words;
-    }
-
-    private readonly record struct Word(string Text, int Column);
-
-    private readonly record struct LineAt(string Name, int Line)
-    {
-        public InputScriptException Fault(int column, string problem) => new($"{Name}:{Line}:{column}: {problem}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Composition;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
@@ -10,23 +11,34 @@ using Spillway.Spawning;
 namespace Spillway.Solving;
 
 /// <summary>
-/// The game plays itself: for each level it asks a solver process for a plan, taps to start, holds the tubes as
-/// the plan says through the pointer, and presses NEXT on the success card (or TRY AGAIN should a plan fail).
-/// The solver runs beside the game; the game only looks each frame whether its answer has come.
+/// The game plays itself: for each level it takes the plan the level file ships or, without one, asks a solver
+/// process for a plan, taps to start, holds the tubes as the plan says through the pointer, and presses NEXT on the
+/// success card (or TRY AGAIN should a plan fail). The solver runs beside the game; the game only looks each frame
+/// whether its answer has come, and gives up on it after <see cref="PlanSeconds"/>, holding each tube in turn.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed class AutoPlayer : Component, IDisposable
 {
     /// <summary>The pause after each let-go before the next hold, in game time.</summary>
     public const float PauseBetweenHolds = 0.3f;
 
+    /// <summary>How long a solver process may take for a plan, in wall seconds, unless <see cref="PlanSeconds"/> says otherwise.</summary>
+    public const float DefaultPlanSeconds = 120f;
+
+    /// <summary>Each tube's hold when no plan came.</summary>
+    public const float FallbackHold = 3f;
+
     /// <summary>Folder of the level files the plans are made for.</summary>
     public string LevelsFolder = "";
+
+    /// <summary>How long a solver process may take for a plan, in wall seconds.</summary>
+    public float PlanSeconds = DefaultPlanSeconds;
 
     /// <summary>Headless runs wait for each plan instead of letting frames pass without it.</summary>
     public bool WaitForPlans;
 
     private Level? level;
-    private Task<SolveResult?>? solving;
+    private Task<(SolveResult? Result, string? Problem)>? solving;
+    private CancellationTokenSource? deadline;
     private PlayPlan? plan;
     private int nextHold;
     private SpawnerController? held;
@@ -35,6 +47,16 @@ public sealed class AutoPlayer : Component
 
     public static AutoPlayer AddTo(Scene scene, string levelsFolder, bool waitForPlans) =>
         scene.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { LevelsFolder = levelsFolder, WaitForPlans = waitForPlans });
+
+    /// <summary>Stops a solver process still at work.</summary>
+    public void Dispose()
+    {
+        deadline?.Cancel();
+        deadline?.Dispose();
+        deadline = null;
+    }
+
+    protected override void OnDestroyed() => Dispose();
 
     protected override void OnUpdate()
     {
@@ -84,7 +106,24 @@ public sealed class AutoPlayer : Component
         held = null;
         var number = LevelManager.Instance!.lastPlayedLevelNum;
         var folder = LevelsFolder;
-        solving = Task.Run(() => LevelVerifier.SolveInChild(folder, number).Result);
+        Dispose();
+        if (ShippedPlan(folder, number) is { } shipped)
+        {
+            plan = shipped;
+            solving = null;
+            return;
+        }
+
+        deadline = new CancellationTokenSource(TimeSpan.FromSeconds(PlanSeconds));
+        var stop = deadline.Token;
+        solving = Task.Run(() => LevelVerifier.SolveInChild(folder, number, stop), CancellationToken.None);
+    }
+
+    /// <summary>The plan the level's file gives, when it gives one that reads.</summary>
+    private static PlayPlan? ShippedPlan(string folder, int number)
+    {
+        var path = LevelTemplates.LevelFiles(folder).FirstOrDefault(f => f.Number == number).Path;
+        return path is null ? null : LevelFileParser.Parse(path, File.ReadAllText(path), []).Plan;
     }
 
     private bool PlanReady()
@@ -99,14 +138,18 @@ public sealed class AutoPlayer : Component
             return false;
         }
 
-        var result = solving.Result;
+        var (result, problem) = solving.Result;
         solving = null;
-        plan = result?.Plan ?? PlayPlan.Empty;
-        if (result is not { Won: true })
+        if (result is { Won: true })
         {
-            Log.Warning($"autoplay: no winning plan for level {LevelManager.Instance?.lastPlayedLevelNum}; the tubes are held in turn");
+            plan = result.Plan;
+            return true;
         }
 
+        // Without a plan each tube is held in turn, so the level still ends one way or the other.
+        plan = new PlayPlan([.. TubeHands.Tubes().Select((_, i) => new TubeHold(i, FallbackHold))]);
+        var why = problem ?? (result?.TooLarge == true ? "too large to prove" : "no winning plan");
+        Log.Warning($"autoplay: no plan for level {LevelManager.Instance?.lastPlayedLevelNum} ({why}); the tubes are held in turn");
         return true;
     }
 

@@ -4,6 +4,7 @@ using Spillway.Engine.Hosting;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Levels;
+using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Solving;
@@ -19,9 +20,12 @@ public sealed class LevelSession : IDisposable
 
     private readonly HeadlessHost host;
     private readonly List<FillCheckTriggerController> probes = new();
+    private readonly SolveBudget? budget;
 
-    public LevelSession(GameOptions options)
+    /// <summary>Starts the level; every second it then plays is charged to <paramref name="budget"/>, which may stop it.</summary>
+    public LevelSession(GameOptions options, SolveBudget? budget = null)
     {
+        this.budget = budget;
         host = new HeadlessHost();
         GameScene.Build(host.Scene, options);
         host.Step();
@@ -40,6 +44,9 @@ public sealed class LevelSession : IDisposable
     public bool Lost => GameManager.PhaseOf(host.Scene) == GamePhase.Failed;
 
     public bool Over => Won || Lost;
+
+    /// <summary>The stars of the win, 0 before it.</summary>
+    public int Stars => Won ? host.Scene.Singletons.Get<LevelStars>()?.EarnedStars ?? 0 : 0;
 
     public bool HasSupplies => Tubes.Count > 0 && Tubes.All(t => t.Supply is not null);
 
@@ -79,11 +86,18 @@ public sealed class LevelSession : IDisposable
         Step(host.FrameTime);
     }
 
+    /// <summary>Plays on; a long step goes a second at a time, so that the budget can stop it.</summary>
     public void Step(float seconds)
     {
         var frames = Math.Max(1, (int)MathF.Round(seconds / host.FrameTime));
-        host.Step(frames);
-        SimulatedSeconds += frames * host.FrameTime;
+        var perSecond = (int)MathF.Round(1f / host.FrameTime);
+        for (var left = frames; left > 0; left -= perSecond)
+        {
+            var now = Math.Min(left, perSecond);
+            host.Step(now);
+            SimulatedSeconds += now * host.FrameTime;
+            budget?.Charge(now * host.FrameTime);
+        }
     }
 
     /// <summary>Plays the plan, then waits for the balls to rest and the level to be decided; returns the holds played before it was.</summary>

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Spillway.Composition;
 using Spillway.Engine.Services;
 using Spillway.Flow;
@@ -27,8 +26,11 @@ public static class LevelVerifier
         : LevelTemplates.LevelFiles(folder).Count == 0 ? $"{folder}: no Level<N>{LevelTemplates.Extension} files in it"
         : null;
 
-    /// <summary>Solves and prints the folder; with <paramref name="writePlans"/>, each won level's file gets the best and plan found.</summary>
-    public static int Run(string? folder, TextWriter output, bool writePlans = false)
+    /// <summary>
+    /// Solves and prints the folder, a window of levels at a time so that rows come as they are found and a large
+    /// folder is never held at once; with <paramref name="writePlans"/>, each won level's file gets the best and plan found.
+    /// </summary>
+    public static int Run(string? folder, TextWriter output, bool writePlans = false, int threads = 0)
     {
         folder = Path.GetFullPath(folder ?? ShippedFolder);
         if (FolderProblem(folder) is { } problem)
@@ -37,27 +39,40 @@ public static class LevelVerifier
             return FailedExitCode;
         }
 
+        threads = threads > 0 ? threads : Environment.ProcessorCount;
         var files = LevelTemplates.LevelFiles(folder);
-
         var watch = Stopwatch.StartNew();
-        var results = new (SolveResult? Result, string? Problem)[files.Count];
-
-        // Later levels are the bigger ones: they start first, one at a time as threads come free, so that none is
-        // left to run alone at the end.
-        var biggestFirst = Partitioner.Create(Enumerable.Range(0, files.Count).Reverse(), EnumerablePartitionerOptions.NoBuffering);
-        Parallel.ForEach(biggestFirst, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-            i => results[i] = SolveOnThread(folder, files[i].Number));
-
-        if (writePlans)
+        output.WriteLine(TableHeader);
+        var failed = 0;
+        var slowest = 0f;
+        var window = 2 * threads;
+        for (var first = 0; first < files.Count; first += window)
         {
-            WritePlans(files, results);
+            var results = new (SolveResult? Result, string? Problem)[Math.Min(window, files.Count - first)];
+
+            // Later levels are the bigger ones: they start first, one at a time as threads come free.
+            var biggestFirst = Partitioner.Create(Enumerable.Range(0, results.Length).Reverse(), EnumerablePartitionerOptions.NoBuffering);
+            Parallel.ForEach(biggestFirst, new ParallelOptions { MaxDegreeOfParallelism = threads },
+                i => results[i] = SolveOnThread(files[first + i].Path, threads));
+            for (var i = 0; i < results.Length; i++)
+            {
+                var (number, path) = files[first + i];
+                if (writePlans && results[i].Result is { } result && WritePlan(path, result) is { } written)
+                {
+                    results[i] = (written, null);
+                }
+
+                var row = Row(number, results[i], DifficultyCurve.BandOf(number, files.Count));
+                failed += row.Failed ? 1 : 0;
+                slowest = Math.Max(slowest, results[i].Result?.SearchSeconds ?? 0f);
+                output.WriteLine(row.Text);
+            }
+
+            output.Flush();
         }
 
-        output.WriteLine(Table(files, results));
-        var failed = results.Count(r => r.Result is not { Passes: true });
-        output.WriteLine(failed == 0
-            ? $"All {files.Count} levels can be won ({watch.Elapsed.TotalSeconds:0} s)."
-            : $"{failed} of {files.Count} levels failed ({watch.Elapsed.TotalSeconds:0} s).");
+        var time = string.Create(CultureInfo.InvariantCulture, $"{watch.Elapsed.TotalSeconds:0} s, the slowest level {slowest:0.0} s");
+        output.WriteLine(failed == 0 ? $"All {files.Count} levels can be won ({time})." : $"{failed} of {files.Count} levels failed ({time}).");
         return failed == 0 ? 0 : FailedExitCode;
     }
 
@@ -69,51 +84,52 @@ public static class LevelVerifier
         return result is null ? FailedExitCode : 0;
     }
 
-    /// <summary>Solves level <paramref name="number"/> of the folder on this thread, saving into a folder of its own.</summary>
-    public static (SolveResult? Result, string? Problem) Solve(string folder, int number)
+    /// <summary>Solves level <paramref name="number"/> of the folder on this thread.</summary>
+    public static (SolveResult? Result, string? Problem) Solve(string folder, int number, int threads = 0)
     {
-        var files = LevelTemplates.LevelFiles(folder);
-        var file = files.FirstOrDefault(f => f.Number == number).Path;
-        if (file is null)
-        {
-            return (null, $"no file Level{number}{LevelTemplates.Extension} in {folder}");
-        }
+        var file = LevelTemplates.LevelFiles(folder).FirstOrDefault(f => f.Number == number).Path;
+        return file is null ? (null, $"no file Level{number}{LevelTemplates.Extension} in {folder}") : SolveFile(file, threads);
+    }
 
+    /// <summary>
+    /// Solves one level file. It is played as the only level of a folder of its own, so that neither its number
+    /// nor the size of its folder changes the work; its plays save into folders of their own.
+    /// </summary>
+    public static (SolveResult? Result, string? Problem) SolveFile(string file, int threads = 0, SolveBudget? budget = null)
+    {
         // Checked here first: the game would quietly put level 1 in place of a level that does not load.
         RoadLayout layout;
         try
         {
-            var templates = new LevelTemplates(folder, GameScene.Parts()) { LevelsFolder = folder };
-            layout = templates.Read(file);
+            layout = new LevelTemplates(Path.GetDirectoryName(file)!, GameScene.Parts()).Read(file);
         }
         catch (LevelTemplateException e)
         {
             return (null, string.Join(" / ", e.Problems));
         }
 
-        var saves = Directory.CreateTempSubdirectory("spillway-solve-").FullName;
-        var previousFolder = DataFolder.FlowOverride;
-        DataFolder.FlowOverride = saves;
+        var alone = SolveFolders.Create();
         try
         {
-            var options = new GameOptions(StartLevel: number, LevelsFolder: folder);
-            return (new LevelSolver(options).Solve(layout.File.Par, layout.File.Best, layout.File.Plan), null);
+            File.Copy(file, Path.Combine(alone, "Level1" + LevelTemplates.Extension));
+            var options = new GameOptions(StartLevel: 1, LevelsFolder: alone);
+            var level = layout.File;
+            return (new LevelSolver(options, budget, threads).Solve(level.Par, level.Best, level.Plan), null);
         }
         finally
         {
-            DataFolder.FlowOverride = previousFolder;
-            Directory.Delete(saves, recursive: true);
+            SolveFolders.Delete(alone);
         }
     }
 
     /// <summary>Solves one level beside others: what its game writes stays off the table, and a crash fails only it.</summary>
-    private static (SolveResult? Result, string? Problem) SolveOnThread(string folder, int number)
+    private static (SolveResult? Result, string? Problem) SolveOnThread(string file, int threads)
     {
         var wasQuiet = Log.QuietInThisFlow;
         Log.QuietInThisFlow = true;
         try
         {
-            return Solve(folder, number);
+            return SolveFile(file, threads);
         }
         catch (Exception e)
         {
@@ -125,8 +141,8 @@ public static class LevelVerifier
         }
     }
 
-    /// <summary>Solves one level of the folder in a process of its own.</summary>
-    public static (SolveResult? Result, string? Problem) SolveInChild(string folder, int number)
+    /// <summary>Solves one level of the folder in a process of its own; <paramref name="stop"/> ends the process.</summary>
+    public static (SolveResult? Result, string? Problem) SolveInChild(string folder, int number, CancellationToken stop = default)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // The program's launcher sits in the application's folder (a release packs the assemblies into it); a test run finds it there too.
@@ -148,7 +164,18 @@ public static class LevelVerifier
         }
 
         using var child = Process.Start(start) ?? throw new InvalidOperationException("cannot start a solver process");
-        var errors = child.StandardError.ReadToEndAsync();
+        using var stopping = stop.Register(() =>
+        {
+            try
+            {
+                child.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+                // It ended on its own.
+            }
+        });
+        var errors = child.StandardError.ReadToEndAsync(CancellationToken.None);
         var lines = new List<string>();
         while (child.StandardOutput.ReadLine() is { } line)
         {
@@ -157,48 +184,49 @@ public static class LevelVerifier
 
         child.WaitForExit();
         var result = lines.Select(SolveResult.FromLine).LastOrDefault(r => r is not null);
+        if (result is null && stop.IsCancellationRequested)
+        {
+            return (null, "stopped before it found a plan");
+        }
+
         var problem = lines.LastOrDefault(l => l.StartsWith("PROBLEM ", StringComparison.Ordinal))?["PROBLEM ".Length..];
         return (result, result is null ? problem ?? $"the solver stopped ({errors.Result.Trim()})" : null);
     }
 
-    /// <summary>Writes each won level's figures into its file; the level is then held to them.</summary>
-    private static void WritePlans(List<(int Number, string Path)> files, (SolveResult? Result, string? Problem)[] results)
+    /// <summary>Writes a won level's figures into its file; the level is then held to them. Null when there is nothing to write.</summary>
+    private static SolveResult? WritePlan(string path, SolveResult result)
     {
-        for (var i = 0; i < files.Count; i++)
+        if (!result.Won || (result.Supply > 0 && result.BallsUsed > result.Supply))
         {
-            if (results[i].Result is not { Won: true } result || (result.Supply > 0 && result.BallsUsed > result.Supply))
-            {
-                continue;
-            }
-
-            var path = files[i].Path;
-            File.WriteAllText(path, SolutionLines.With(File.ReadAllText(path), result.BallsUsed, result.Plan));
-            results[i] = (result with { ShippedBest = result.BallsUsed, ShippedPlanWins = true }, null);
-        }
-    }
-
-    private static string Table(List<(int Number, string Path)> files, (SolveResult? Result, string? Problem)[] results)
-    {
-        var table = new StringBuilder();
-        table.AppendLine("| level | result | holds (par) | balls / supply | plain holds win | simulated s | search s |");
-        table.AppendLine("|---|---|---|---|---|---|---|");
-        for (var i = 0; i < files.Count; i++)
-        {
-            var (result, problem) = results[i];
-            if (result is null)
-            {
-                table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {files[i].Number} | FAILS: {problem} | | | | | |"));
-                continue;
-            }
-
-            var verdict = result.Failure is { } failure ? "FAILS: " + failure : "won";
-            var par = result.Par is { } p ? $" ({p})" : "";
-            var supply = result.Supply > 0 ? $"{result.BallsUsed} / {result.Supply}" : $"{result.BallsUsed} / unlimited";
-            var plain = result.Par is null ? "not checked" : result.Trivial ? "yes" : "no";
-            table.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {files[i].Number} | {verdict} | {result.Plan.Holds.Count}{par} | {supply} | {plain} | {result.SimulatedSeconds:0} | {result.SearchSeconds:0.0} |"));
+            return null;
         }
 
-        return table.ToString().TrimEnd();
+        File.WriteAllText(path, SolutionLines.With(File.ReadAllText(path), result.BallsUsed, result.Plan));
+        return result with { ShippedBest = result.BallsUsed, ShippedPlanWins = true };
     }
+
+    public const string TableHeader =
+        "| level | result | holds (par) | balls / supply | stars | wins: plain / top-up / greedy of orders | dead ends | tolerance s: all / each | difficulty (band) | simulated s |\n" +
+        "|---|---|---|---|---|---|---|---|---|---|";
+
+    private static (string Text, bool Failed) Row(int number, (SolveResult? Result, string? Problem) solved, DifficultyBand? band)
+    {
+        var (result, problem) = solved;
+        if (result is null)
+        {
+            return (Format($"| {number} | FAILS: {problem} | | | | | | | | |"), true);
+        }
+
+        var failure = result.Failure(band);
+        var verdict = failure is null ? "won" : "FAILS: " + failure;
+        var par = result.Par is { } p ? $" ({p})" : "";
+        var supply = result.Supply > 0 ? Format($"{result.BallsUsed} / {result.Supply}") : Format($"{result.BallsUsed} / unlimited");
+        var m = result.Measures;
+        var bandText = band is null ? "tutorial" : band.ToString();
+        return (Format(
+            $"| {number} | {verdict} | {result.Plan.Holds.Count}{par} | {supply} | {m.MostStars} | {m.PlainWins} / {m.TopUpWins} / {m.GreedyWins} of {m.Orders} | {m.DeadEnds} | {m.ToleranceAll:0.00} / {m.ToleranceEach:0.00} | {m.Difficulty:0.0} ({bandText}) | {result.SimulatedSeconds:0} |"),
+            failure is not null);
+    }
+
+    private static string Format(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -4,11 +4,14 @@ namespace Spillway.Solving;
 public static class TubeOrders
 {
     /// <summary>Up to this many tubes, every order is tried.</summary>
-    public const int AllOrdersUpTo = 3;
+    public const int AllOrdersUpTo = 5;
+
+    /// <summary>Orders tried on a level with more tubes.</summary>
+    public const int SampledOrders = 24;
 
     /// <summary>
-    /// Every order of up to three tubes; with more, each rotation of the reading order and of its reverse, so that
-    /// every tube comes first and last once and both directions are played.
+    /// Every order of up to five tubes; with more, the reading order, its reverse and orders drawn with a seed of
+    /// the tube count, so that a level's sample is the same on every run.
     /// </summary>
     public static IEnumerable<int[]> Of(int count)
     {
@@ -18,10 +21,19 @@ public static class TubeOrders
         }
 
         int[] forward = [.. Enumerable.Range(0, count)];
-        int[] backward = [.. forward.Reverse()];
-        return Enumerable.Range(0, count).SelectMany(r => new[] { Rotate(forward, r), Rotate(backward, r) });
+        List<int[]> orders = [forward, [.. forward.Reverse()]];
+        var random = new Random(count);
+        while (orders.Count < SampledOrders)
+        {
+            var order = forward.ToArray();
+            random.Shuffle(order);
+            if (!orders.Any(o => o.SequenceEqual(order)))
+            {
+                orders.Add(order);
+            }
+        }
 
-        static int[] Rotate(int[] order, int by) => [.. order[by..], .. order[..by]];
+        return orders;
     }
 
     private static IEnumerable<int[]> Permutations(int count)

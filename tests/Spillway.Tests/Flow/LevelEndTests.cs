@@ -61,9 +61,9 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
-    public void Level26HeldToTheEndTubeByTubeIsLostForWantOfRoomAndTheCardSaysSo()
+    public void Level29HeldToTheEndTubeByTubeIsLostForWantOfRoomAndTheCardSaysSo()
     {
-        using var session = new LevelSession(new GameOptions(StartLevel: 26));
+        using var session = new LevelSession(new GameOptions(StartLevel: 29));
 
         HoldUntilItStops(session, 0);
         Assert.True(session.IsSpent(0));
@@ -124,11 +124,11 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
-    public void Level23HeldToTheEndInReverseOrderFallsShortAtTheLastReleaseAndIsWonAtRest()
+    public void Level26HeldToTheEndInReverseOrderFallsShortAtTheLastReleaseAndIsWonAtRest()
     {
         // The shipped road with a little less blue than it ships with: blue then spills into the yellow road by just
         // so much that the road, at rest, lies a hair above the win line.
-        var road = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "Level23.level"));
+        var road = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "Level26.level"));
         using var session = Open(System.Text.RegularExpressions.Regex.Replace(road, "(?m)^supply:.*$", "supply: B 220 Y 360 O 110"));
         var checks = FillCheckManager.Instance!;
 

@@ -79,6 +79,19 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--verify-levels", "--write-plans", "--levels", "mine"]).Options!.WritePlans);
     }
 
+    [Fact]
+    public void TheGeneratorNeedsItsSeedAndItsFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "spillway-generated-cli-" + Guid.NewGuid().ToString("N"));
+        var (options, error) = CommandLine.Parse(["--generate-levels", "12", "--seed", "7", "--out", folder]);
+        Directory.Delete(folder);
+
+        Assert.Null(error);
+        Assert.Equal((12, 7), (options!.GenerateLevels, options.Seed));
+        Assert.Contains("--generate-levels needs --seed S and --out DIR", CommandLine.Parse(["--generate-levels", "12", "--seed", "7"]).Error);
+        Assert.Contains("--generate-levels", CommandLine.Parse(["--generate-levels", "0", "--seed", "7", "--out", "x"]).Error);
+    }
+
     [Theory]
     [InlineData("--write-plans", "--levels", "mine")]
     [InlineData("--write-plans", "--verify-levels", "")]

@@ -14,6 +14,7 @@ public sealed partial class GameFolderLayersTests
     private static readonly Dictionary<string, string[]> MayUse = new(StringComparer.Ordinal)
     {
         ["Scripting"] = ["Solving", "Composition", .. Play],
+        ["Generating"] = ["Solving", "Composition", .. Play],
         ["Solving"] = ["Composition", .. Play],
         ["Composition"] = Play,
         ["Economy"] = Play,

@@ -49,6 +49,7 @@ public sealed class LevelFileTests
     [InlineData("plan: 0:601\ngrid:\nb\nB\n", "Test.level:1:7: \"0:601\" is not a hold (a tube counted from 0, ':', and seconds from 0 to 600)")]
     [InlineData("plan: 0:1:2\ngrid:\nb\nB\n", "Test.level:1:7: \"0:1:2\" is not a hold")]
     [InlineData("plan: 0:1 2:1\ngrid:\nb.o\nB.O\n", "Test.level:1:11: tube 2 does not exist: the level's 2 tubes are counted from 0 in reading order")]
+    [InlineData("grid:\nb.b.b.b.b.b.b.b.b\nB.B.B.B.B.B.B.B.B\n", "Test.level:3:17: the level has 9 tubes, more than the 8 a level may have")]
     [InlineData("tutorial:\ngrid:\nb\nB\n", "Test.level:1:10: a tutorial step needs its tube's letter first")]
     [InlineData("tutorial: b road 1 1\ngrid:\nb\nB\n", "Test.level:1:11: expected a tube's letter (B O Y P G), found \"b\"")]
     [InlineData("tutorial: B\ngrid:\nb\nB\n", "Test.level:1:11: a tutorial step needs the road that decides it")]

@@ -25,11 +25,11 @@ public sealed class SolverTests : IDisposable
     [Fact]
     public void TheSolversPlanWinsTheLevelWhenPlayedAgainWithinItsSupply()
     {
-        var options = Write("supply: B 300 O 300\npar: 2\n" + SharedRoad);
+        var options = Write("supply: B 300 O 300\n" + SharedRoad);
 
-        var result = new LevelSolver(options).Solve(par: 2);
+        var result = new LevelSolver(options).Solve(par: null);
 
-        Assert.True(result.Passes, result.ToLine());
+        Assert.Null(result.Failure());
         Assert.Equal(2, result.Plan.Holds.Count);
         Assert.InRange(result.BallsUsed, 1, 600);
         Assert.Equal(result.ToLine(), SolveResult.FromLine(result.ToLine())!.ToLine());
@@ -56,27 +56,86 @@ public sealed class SolverTests : IDisposable
 
         var result = new LevelSolver(options).Solve(par);
 
-        Assert.Equal((won, trivial, false), (result.Won, result.Trivial, result.Passes));
+        Assert.Equal((won, trivial), (result.Won, result.Trivial));
+        Assert.NotNull(result.Failure());
     }
 
     [Fact]
     public void WrittenFiguresHoldTheLevelToThemAndWrongOnesFailIt()
     {
         var path = Path.Combine(levels, "Level1.level");
-        var level = "supply: B 300 O 300\npar: 2\n" + SharedRoad;
+        var level = "supply: B 300 O 300\n" + SharedRoad;
         File.WriteAllText(path, level);
 
         Assert.Equal(0, LevelVerifier.Run(levels, new StringWriter(), writePlans: true));
         var written = LevelFileParser.Parse(path, File.ReadAllText(path), []);
         var (result, _) = LevelVerifier.Solve(levels, 1);
-        Assert.True(result!.Passes, result.ToLine());
+        Assert.Null(result!.Failure());
         Assert.Equal((written.Best, written.Plan!.ToString()), (result.BallsUsed, result.Plan.ToString()));
 
         // A best fewer than the solver finds, and a plan that lets the orange tube spill over the blue half.
         File.WriteAllText(path, SolutionLines.With(level, result.BallsUsed - 1, result.Plan));
-        Assert.Equal($"its best: {result.BallsUsed - 1}, found {result.BallsUsed}", LevelVerifier.Solve(levels, 1).Result!.Failure);
+        Assert.Equal($"its best: {result.BallsUsed - 1}, found {result.BallsUsed}", LevelVerifier.Solve(levels, 1).Result!.Failure());
         File.WriteAllText(path, SolutionLines.With(level, result.BallsUsed, PlayPlan.Parse("1:12")!));
-        Assert.Equal("its plan: loses", LevelVerifier.Solve(levels, 1).Result!.Failure);
+        Assert.Equal("its plan: loses", LevelVerifier.Solve(levels, 1).Result!.Failure());
+    }
+
+    public static TheoryData<string, int, int, int, int, int> Strategies => new()
+    {
+        // One tube on a straight: every strategy wins its one order.
+        { "supply: B 500\ngrid:\nb\nb\nb\nb\nB\n", 1, 1, 1, 1, 0 },
+        // Too few balls: every order ends stuck, and the game calls it lost.
+        { "supply: B 40\ngrid:\nb\nb\nb\nb\nB\n", 1, 0, 0, 0, 1 },
+        // A shared road: plain holds flood the other half whichever tube goes last; letting go in time wins.
+        { "supply: B 300 O 300\n" + SharedRoad, 2, 0, 0, 2, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Strategies))]
+    public void EachStrategyIsPlayedInEveryOrder(string level, int orders, int plain, int topUp, int greedy, int deadEnds)
+    {
+        var m = new LevelSolver(Write(level)).Solve(par: null).Measures;
+
+        Assert.Equal((orders, plain, topUp, greedy, deadEnds), (m.Orders, m.PlainWins, m.TopUpWins, m.GreedyWins, m.DeadEnds));
+    }
+
+    [Fact]
+    public void TheResultIsTheSameOnOneThreadAsOnSeveral()
+    {
+        var options = Write("supply: B 300 O 300\n" + SharedRoad);
+
+        var one = new LevelSolver(options, threads: 1).Solve(par: null);
+        var four = new LevelSolver(options, threads: 4).Solve(par: null);
+
+        Assert.Equal((one with { SearchSeconds = 0 }).ToLine(), (four with { SearchSeconds = 0 }).ToLine());
+        Assert.InRange(one.Measures.ToleranceAll, DifficultyScore.KnifeEdge, LevelSolver.ToleranceSteps * LevelSolver.ToleranceStep);
+        Assert.Equal(3, one.Measures.MostStars);
+    }
+
+    [Fact]
+    public void ALevelPastItsBudgetIsTooLargeToProve()
+    {
+        var options = Write("supply: B 300 O 300\n" + SharedRoad);
+
+        var result = new LevelSolver(options, new SolveBudget(simulatedSeconds: 20f)).Solve(par: null);
+
+        Assert.Equal((true, "too large to prove"), (result.TooLarge, result.Failure()));
+        Assert.InRange(result.SimulatedSeconds, 20f, 40f);
+    }
+
+    [Fact]
+    public void ALevelsNumberAndItsFolderDoNotChangeItsSolve()
+    {
+        var level = "supply: B 300 O 300\n" + SharedRoad;
+        Write(level);
+        var far = Directory.CreateDirectory(Path.Combine(levels, "far")).FullName;
+        File.WriteAllText(Path.Combine(far, "Level1000000.level"), level);
+
+        var near = LevelVerifier.Solve(levels, 1).Result!;
+        var numbered = LevelVerifier.Solve(far, 1_000_000).Result!;
+
+        Assert.Equal((near with { SearchSeconds = 0 }).ToLine(), (numbered with { SearchSeconds = 0 }).ToLine());
+        Assert.Empty(SolveFolders.Open);
     }
 
     [Fact]
@@ -99,7 +158,7 @@ public sealed class SolverTests : IDisposable
     [Fact]
     public void AFolderIsSolvedLevelBesideLevelIntoOneTableWithNoneOfTheGamesOwnLines()
     {
-        File.WriteAllText(Path.Combine(levels, "Level1.level"), "supply: B 300 O 300\npar: 2\n" + SharedRoad);
+        File.WriteAllText(Path.Combine(levels, "Level1.level"), "supply: B 300 O 300\n" + SharedRoad);
         File.WriteAllText(Path.Combine(levels, "Level2.level"), "supply: B 40\ngrid:\nb\nb\nb\nb\nB\n");
         var table = new StringWriter();
         var console = new StringWriter();
@@ -117,7 +176,7 @@ public sealed class SolverTests : IDisposable
 
         var lines = table.ToString().Split(Environment.NewLine);
         Assert.Equal(LevelVerifier.FailedExitCode, exitCode);
-        Assert.StartsWith("| 1 | won | 2 (2) | ", lines[2]);
+        Assert.StartsWith("| 1 | won | 2 | ", lines[2]);
         Assert.StartsWith("| 2 | FAILS: not won | ", lines[3]);
         Assert.StartsWith("1 of 2 levels failed", lines[4]);
         Assert.Equal("", console.ToString());
