@@ -5,6 +5,7 @@ using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Flow;
 using Spillway.Generating;
+using Spillway.Host;
 using Spillway.Host.Window;
 using Spillway.Scripting;
 using Spillway.Solving;
@@ -15,6 +16,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {

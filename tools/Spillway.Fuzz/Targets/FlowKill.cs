@@ -24,6 +24,10 @@ public static class FlowKill
     {
         var mode = random.Next(3);
         var dieAtWrite = mode == 2 ? random.Next(1, 25) : 0;
+        // A child that kills itself at one of its very first file replacements dies before it prints a state: then
+        // the folder must still hold what it held before the child started.
+        DataFolder.FlowOverride = dataFolder;
+        var before = FlowState.Saved(SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1));
         var states = new List<FlowState>();
         var wins = 0;
         var start = new ProcessStartInfo(Environment.ProcessPath!, FlowChild.Arguments(dataFolder, levelsFolder, random.Next(), dieAtWrite))
@@ -54,12 +58,23 @@ public static class FlowKill
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
         string how;
-        if (!firstAck.Wait(ChildLimit))
+        var waited = Stopwatch.StartNew();
+        while (!firstAck.Wait(50) && !child.HasExited)
         {
-            child.Kill();
+            if (waited.Elapsed > ChildLimit)
+            {
+                child.Kill();
+                child.WaitForExit();
+                input = "the game printed no state within its time";
+                return FuzzOutcome.Hung;
+            }
+        }
+
+        if (!firstAck.IsSet && mode != 2)
+        {
             child.WaitForExit();
-            input = "the game printed no state within its time";
-            return FuzzOutcome.Hung;
+            input = $"the game ended with exit code {child.ExitCode} before its first state";
+            return FuzzOutcome.Crashed;
         }
 
         switch (mode)
@@ -91,7 +106,7 @@ public static class FlowKill
             seen = [.. states];
         }
 
-        var last = seen[^1];
+        var last = seen.Length > 0 ? seen[^1] : before;
         var warnings = new List<string>();
         void Collect(LogLevel level, string text)
         {
@@ -104,7 +119,6 @@ public static class FlowKill
         Log.Written += Collect;
         try
         {
-            DataFolder.FlowOverride = dataFolder;
             SavedProgress.CompleteInterruptedChange();
             var saved = FlowState.Saved(last.Level);
             input = $"{how}, {seen.Length} states and {wins} wins printed; last {last}; relaunched with {saved}";
