@@ -2,9 +2,11 @@ using Spillway.Bench.Allocation;
 using Spillway.Bench.Drawing;
 using Spillway.Bench.Gameplay;
 using Spillway.Bench.Levels;
+using Spillway.Bench.Memory;
 using Spillway.Bench.Money;
 using Spillway.Bench.Physics;
 using Spillway.Bench.Solving;
+using Spillway.Bench.Startup;
 using Spillway.Bench.Summary;
 
 namespace Spillway.Bench;
@@ -24,6 +26,8 @@ public static class Program
         new MoneyBurstBenchmark(),
         new LevelLoadBenchmark(),
         new AllocationBenchmark(),
+        new MemoryBenchmark(),
+        new StartupBenchmark(),
         new VerifyBenchmark(),
         new GenerateBenchmark(),
         new SummaryBenchmark(),

@@ -62,7 +62,8 @@ public sealed class GameplayBenchmark : IBenchmark
         return 0;
     }
 
-    private static (double Mean, double P95, double Check, double Bytes, double QuietBytes, double BytesPerBall) Measure(int ballCount, int threads)
+    /// <summary>Steady play at this many balls; <paramref name="threads"/> 0 leaves the physics its own choice.</summary>
+    internal static (double Mean, double P95, double Check, double Bytes, double QuietBytes, double BytesPerBall) Measure(int ballCount, int threads)
     {
         var host = new HeadlessHost().MakeCurrent();
         var scene = host.Scene;

@@ -7,7 +7,6 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
-using Spillway.Flow;
 
 namespace Spillway.Bench.Summary;
 
@@ -54,7 +53,6 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
 
     private static double FrameOverJitterStep()
     {
-        var phase = GameManager.gamePhase;
         var host = new HeadlessHost().MakeCurrent();
         var scene = host.Scene;
         var spawners = GameplayBenchmark.Build(scene, FrameBalls);
@@ -95,7 +93,6 @@ internal sealed class PhysicsSummaryFigure : ISummaryFigure
             $"  {FrameBalls} balls: headless game {Median(frames):F3} ms a physics step, Jitter2 step {Median(steps):F3} ms (medians of {Rounds} rounds)"));
 
         scene.Shutdown();
-        GameManager.gamePhase = phase;
         return Median(ratios);
     }
 

@@ -12,9 +12,12 @@ public sealed class SummaryBenchmark : IBenchmark
     private static readonly ISummaryFigure[] Figures =
     [
         new PhysicsSummaryFigure(),
+        new CrowdSummaryFigure(),
         new AllocationSummaryFigure(),
         new DrawingSummaryFigure(),
         new GameFrameSummaryFigure(),
+        new StartupSummaryFigure(),
+        new MemorySummaryFigure(),
     ];
 
     public string Name => "summary";

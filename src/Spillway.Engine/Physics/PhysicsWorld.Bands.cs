@@ -13,8 +13,9 @@ public sealed partial class PhysicsWorld
     private const int MaxBands = 64;
 
     private readonly BandJob bandJob;
-    // A share of the cores: the game's own thread and the GL driver's want theirs too.
-    private int threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    // One unless asked: on a machine whose cores are taken by other work, a helper thread put aside by the system
+    // holds up every stage it took part in, and there the crew measured slower than one thread.
+    private int threads = 1;
 
     /// <summary>Threads a step may use, its caller's own included; the result is the same for any number.</summary>
     public int Threads

@@ -5,7 +5,6 @@ using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Color = Spillway.Engine.Rendering.Color;
 using Material = Spillway.Engine.Rendering.Material;
-using Transform = Spillway.Engine.Scenes.Transform;
 
 namespace Spillway.Host.Drawing;
 
@@ -29,12 +28,6 @@ internal sealed class SceneRenderer : IDisposable
     // How far around a ball its shadow on the ground can reach.
     private const float BallShadowReach = 2.5f;
 
-    private const int GlZero = 0;
-    private const int GlOne = 1;
-    private const int GlDstAlpha = 0x0304;
-    private const int GlOneMinusDstAlpha = 0x0305;
-    private const int GlFuncAdd = 0x8006;
-    private const int GlMin = 0x8007;
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.35f, -0.85f, 0.45f));
     private static readonly Material FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.82f));
     private static readonly bool[] MatteAndGlossy = [false, true];
@@ -43,20 +36,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShaderProgram[] meshPrograms = MeshPrograms();
     private readonly ShaderProgram balls = new(ShaderSources.BallVertex, ShaderSources.BallFragment, instanced: false);
     private readonly ShaderProgram shadows = new(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment, instanced: false);
-    private readonly ShaderProgram boxShadows = new(ShaderSources.BoxShadowVertex, ShaderSources.BoxShadowFragment, instanced: true);
+    private readonly BoxShadows boxShadows = new();
     private readonly ShaderProgram flakes = new(ShaderSources.FlakeVertex, ShaderSources.FlakeFragment, instanced: false);
     private readonly ShaderProgram sky = new(ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
     private readonly ShaderProgram[] litPrograms;
-    private readonly FarToNearOrder farToNear = new();
     private readonly DrawnArea drawnArea = new();
-    private readonly SpriteVertexBuffer<BallSprite> ballBuffer = new();
+    private readonly BallBatch ballBatch = new();
     private readonly SpriteVertexBuffer<FlakeSprite> flakeBuffer = new();
     private readonly List<FlakeSprite> flakeSprites = new();
-    private BallSprite[] ballSprites = new BallSprite[256];
-    private BallSprite[] sortedBalls = new BallSprite[256];
-    private float[] ballDepths = new float[256];
     private Matrix4x4 viewProjection;
-    private int ballCount;
     private readonly InstanceList stillShadows = new();
     private readonly InstanceList liveShadows = new();
     private readonly StillMeshes stillMeshes = new();
@@ -137,7 +125,7 @@ internal sealed class SceneRenderer : IDisposable
         BeginWorld(view);
         SetLighting(view, frame.Light, environment, frame.SkyColors, frame.TargetSize);
         DrawStillAndLive(view, frame.Light.Direction, environment, frame.SkyColors, frame.TargetSize);
-        DrawBalls(view);
+        ballBatch.Draw(view, balls);
         if (frame.ShadowStrength > 0f)
         {
             DrawBallShadows(frame.Light.Direction, environment, frame.ShadowStrength);
@@ -161,7 +149,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         balls.Dispose();
-        ballBuffer.Dispose();
+        ballBatch.Dispose();
         flakeBuffer.Dispose();
         shadows.Dispose();
         boxShadows.Dispose();
@@ -231,17 +219,20 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Gathers this frame's balls apart from the other meshes, which may come from the still layer.</summary>
     private void GatherMeshes(RenderRegistry registry)
     {
-        ballCount = 0;
+        ballBatch.Clear();
         pieceCount = 0;
         foreach (var renderer in registry.Renderers)
         {
             var material = renderer.Material ?? FallbackMaterial;
             if (renderer.Mesh == MeshKind.Sphere)
             {
-                var scale = renderer.Transform.LossyScale;
-                var radius = 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-                AddBall(new BallSprite(renderer.Transform.Position, radius, material.MainColor, BallGloss * (0.4f + material.Glossiness * 0.6f), castsShadow: true));
-                drawnArea.AddSphere(renderer.Transform.Position, radius * BallShadowReach);
+                // One walk up the parents for the placement; a ball's position and scale both come from it.
+                var world = renderer.Transform.LocalToWorld;
+                var position = world.Translation;
+                var radius = 0.5f * MathF.Sqrt(MathF.Max(LengthSquared(world.M11, world.M12, world.M13),
+                    MathF.Max(LengthSquared(world.M21, world.M22, world.M23), LengthSquared(world.M31, world.M32, world.M33))));
+                ballBatch.Add(new BallSprite(position, radius, material.MainColor, BallGloss * (0.4f + material.Glossiness * 0.6f), castsShadow: true));
+                drawnArea.AddSphere(position, radius * BallShadowReach);
                 continue;
             }
 
@@ -253,6 +244,8 @@ internal sealed class SceneRenderer : IDisposable
             pieces[pieceCount++] = MeshPiece.Of(renderer, material);
         }
     }
+
+    private static float LengthSquared(float x, float y, float z) => x * x + y * y + z * z;
 
     /// <summary>
     /// Lays down everything but the balls and particles. While the view stays put, the meshes that did not change
@@ -273,8 +266,8 @@ internal sealed class SceneRenderer : IDisposable
             drawnArea.AddUnitBox(meshes.Placement(piece.Mesh, piece.World));
             if (piece.Mesh == MeshKind.Box && piece.CastsShadow)
             {
-                AddBoxShadow(piece.Renderer.Transform, lightDirection, environment.GroundHeight, environment.ShadowLift,
-                    layered && stillMeshes.IsLive(i) ? liveShadows : stillShadows);
+                BoxShadows.Add(piece.Renderer.Transform, lightDirection, environment.GroundHeight, environment.ShadowLift,
+                    layered && stillMeshes.IsLive(i) ? liveShadows : stillShadows, drawnArea);
             }
         }
 
@@ -284,7 +277,7 @@ internal sealed class SceneRenderer : IDisposable
             ClearDepth();
             DrawPieces(pieceSpan, PieceChoice.All);
             DrawSky(skyColors, targetSize);
-            DrawBoxShadows(stillShadows, shadowStrength);
+            boxShadows.Draw(stillShadows, shadowStrength, viewProjection, meshes.Quad);
             return;
         }
 
@@ -294,13 +287,13 @@ internal sealed class SceneRenderer : IDisposable
             ClearDepth();
             DrawPieces(pieceSpan, PieceChoice.Still);
             DrawSky(skyColors, targetSize);
-            DrawBoxShadows(stillShadows, shadowStrength);
+            boxShadows.Draw(stillShadows, shadowStrength, viewProjection, meshes.Quad);
             stillLayer.EndFill(frameTarget, stillSmoothing, drawnArea.Project(view, EdgeMargin));
         }
 
         stillLayer.CopyTo(frameTarget);
         DrawPieces(pieceSpan, PieceChoice.Live);
-        DrawBoxShadows(liveShadows, shadowStrength);
+        boxShadows.Draw(liveShadows, shadowStrength, viewProjection, meshes.Quad);
     }
 
     private enum PieceChoice
@@ -327,61 +320,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Box shadows darken the ground once where they overlap (walls are made of many boxes). Everything drawn so far
-    /// is opaque, so the frame's alpha is 1 everywhere: the first pass keeps, per pixel, one minus the strongest
-    /// shadow there; the second lays the shadow colour over the colour by that much and sets the alpha back to 1.
-    /// No full-screen clear of the alpha is needed on either side.
-    /// </summary>
-    private void DrawBoxShadows(InstanceList shadowList, float strength)
-    {
-        if (shadowList.Count == 0 || strength <= 0f)
-        {
-            return;
-        }
-
-        boxShadows.Set("viewProj", viewProjection);
-        boxShadows.Set("shadowStrength", strength);
-        Rlgl.DisableDepthMask();
-        boxShadows.Set("layPass", 0f);
-        Rlgl.SetBlendFactorsSeparate(GlZero, GlOne, GlOne, GlOne, GlFuncAdd, GlMin);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, shadowList.Items, shadowList.Count);
-
-        boxShadows.Set("layPass", 1f);
-        Rlgl.SetBlendFactorsSeparate(GlOneMinusDstAlpha, GlDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        Raylib.DrawMeshInstanced(meshes.Quad, boxShadows.Material, shadowList.Items, shadowList.Count);
-
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
-    }
-
-    private void DrawBalls(in CameraView view)
-    {
-        if (ballCount == 0)
-        {
-            return;
-        }
-
-        var forward = view.Forward;
-        var eye = view.Position;
-        for (var i = 0; i < ballCount; i++)
-        {
-            ballDepths[i] = Vector3.Dot(ballSprites[i].Center - eye, forward);
-        }
-
-        farToNear.Sort<BallSprite>(ballDepths, ballSprites, sortedBalls, ballCount);
-        ballBuffer.Upload(sortedBalls.AsSpan(0, ballCount));
-        ballBuffer.Draw(balls);
-    }
-
-    /// <summary>
     /// After the balls, from the same buffer, so the depth they wrote hides the shadow fragments beneath them before
     /// any is shaded.
     /// </summary>
     private void DrawBallShadows(Vector3 lightDirection, SceneEnvironment environment, float strength)
     {
-        if (ballCount == 0)
+        if (ballBatch.Count == 0)
         {
             return;
         }
@@ -392,7 +336,7 @@ internal sealed class SceneRenderer : IDisposable
         shadows.Set("shadowLift", environment.ShadowLift);
         shadows.Set("shadowStrength", strength);
         Rlgl.DisableDepthMask();
-        ballBuffer.Draw(shadows);
+        ballBatch.DrawAgain(shadows);
         Rlgl.EnableDepthMask();
     }
 
@@ -431,44 +375,6 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// A box standing on the ground (a wall, a block) gets a soft rectangle beside it: its footprint moved
-    /// half a short shadow's length away from the light and stretched by the other half. Flat and
-    /// floating boxes cast none.
-    /// </summary>
-    private void AddBoxShadow(Transform box, Vector3 lightDirection, float groundHeight, float shadowLift, InstanceList shadowList)
-    {
-        var scale = box.LossyScale;
-        var center = box.Position;
-        var height = MathF.Abs(scale.Y);
-        var bottom = center.Y - height * 0.5f;
-
-        // Only what stands on the ground and rises from it: not the ground itself, nor anything sunk into it or floating.
-        if (bottom + height - groundHeight < 0.1f || bottom < groundHeight - 0.05f || bottom > groundHeight + 0.25f)
-        {
-            return;
-        }
-
-        var right = box.Right;
-        var axisX = new Vector2(right.X, right.Z);
-        if (axisX.LengthSquared() < 1e-4f)
-        {
-            return;
-        }
-
-        axisX = Vector2.Normalize(axisX);
-        var axisZ = new Vector2(-axisX.Y, axisX.X);
-        // Kept short and light: roads between walls must keep their colour readable.
-        var reach = new Vector2(lightDirection.X, lightDirection.Z) * (0.5f * height / MathF.Max(-lightDirection.Y, 0.3f));
-        var along = new Vector2(Vector2.Dot(reach, axisX), Vector2.Dot(reach, axisZ));
-        var half = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * 0.5f + Vector2.Abs(along) * 0.5f;
-        var middle = new Vector2(center.X, center.Z) + reach * 0.5f;
-        var softness = 0.1f + height * 0.2f;
-        var onGround = new Vector3(middle.X, groundHeight + shadowLift, middle.Y);
-        drawnArea.AddSphere(onGround, half.Length() + softness);
-        shadowList.Add(InstanceMatrix.PackGroundRect(onGround, axisX, half, softness, 0.4f));
-    }
-
     private void CollectParticles(RenderRegistry registry)
     {
         flakeSprites.Clear();
@@ -486,22 +392,10 @@ internal sealed class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    AddBall(new BallSprite(position, size * 0.5f, color, 0.6f, castsShadow: false));
+                    ballBatch.Add(new BallSprite(position, size * 0.5f, color, 0.6f, castsShadow: false));
                 }
             }
         }
-    }
-
-    private void AddBall(in BallSprite ball)
-    {
-        if (ballCount == ballSprites.Length)
-        {
-            Array.Resize(ref ballSprites, ballCount * 2);
-            Array.Resize(ref sortedBalls, ballCount * 2);
-            Array.Resize(ref ballDepths, ballCount * 2);
-        }
-
-        ballSprites[ballCount++] = ball;
     }
 
     /// <summary>What <see cref="Prepare"/> worked out for <see cref="DrawPrepared"/>.</summary>
