@@ -5,6 +5,7 @@ using Spillway.Engine.Input;
 using Spillway.Engine.Physics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Services;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Levels;
@@ -76,12 +77,24 @@ public static class GameScene
         }
     }
 
+    /// <summary>An author's own folder of levels, each file the game would not play as given named in a warning.</summary>
+    private static LevelFolder ReadLevelsFolder(string folder)
+    {
+        var levels = LevelFolder.Read(folder);
+        foreach (var problem in levels.Problems)
+        {
+            Log.Warning(problem);
+        }
+
+        return levels;
+    }
+
     private static SceneObject BuildManagers(SceneObject root, LevelTemplates templates, GameOptions options)
     {
         var managers = root.Scene.CreateObject("Managers", root.Transform);
         managers.AddComponent(new LevelManager
         {
-            levelCount = options.LevelsFolder is { } folder ? LevelTemplates.LevelCountIn(folder) : SceneValues.LevelCount,
+            levelCount = options.LevelsFolder is { } folder ? LevelTemplates.LevelCountIn(ReadLevelsFolder(folder)) : SceneValues.LevelCount,
             tutorialLevelNums = SceneValues.TutorialLevelNums.ToArray(),
             randomLevelsAfterNormalLevels = SceneValues.RandomLevelsAfterNormalLevels,
             lockFPS = SceneValues.LockFPS,

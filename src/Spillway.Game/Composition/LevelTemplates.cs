@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
 using Spillway.Engine.Files;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
@@ -11,7 +9,7 @@ namespace Spillway.Composition;
 /// Level templates from the content folder: "Levels/Level7" is the file content/Levels/Level7.level next to
 /// the executable. Each load reads, checks and builds the file afresh, so an edited level shows on its next load.
 /// </summary>
-public sealed partial class LevelTemplates : ILevelTemplateSource
+public sealed class LevelTemplates : ILevelTemplateSource
 {
     public const string Extension = ".level";
 
@@ -35,16 +33,11 @@ public sealed partial class LevelTemplates : ILevelTemplateSource
     /// <summary>The content folder beside the running program.</summary>
     public static string DefaultContentRoot => ContentFolder.Root;
 
-    /// <summary>The numbered level files of a folder, in order.</summary>
-    public static List<(int Number, string Path)> LevelFiles(string folder) =>
-        [.. Directory.EnumerateFiles(folder, "*" + Extension)
-            .Select(path => (Match: LevelName().Match(Path.GetFileName(path)), Path: path))
-            .Select(f => (Number: f.Match.Success && int.TryParse(f.Match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0, f.Path))
-            .Where(f => f.Number > 0)
-            .OrderBy(f => f.Number)];
+    /// <summary>The level files of a folder that the game plays, in order (<see cref="LevelFolder"/> says which and why).</summary>
+    public static List<(int Number, string Path)> LevelFiles(string folder) => [.. LevelFolder.Read(folder).Levels];
 
     /// <summary>How many levels a folder of level files offers: up to its highest number, so that each file is reached.</summary>
-    public static int LevelCountIn(string folder) => Math.Max(1, LevelFiles(folder).Select(f => f.Number).DefaultIfEmpty().Max());
+    public static int LevelCountIn(LevelFolder folder) => Math.Max(1, folder.HighestNumber);
 
     public string FileOf(string path)
     {
@@ -81,16 +74,15 @@ public sealed partial class LevelTemplates : ILevelTemplateSource
 
         var problems = new List<string>();
         var parsed = LevelFileParser.Parse(file, text, problems);
-        if (problems.Count > 0)
+        if (problems.Count > 0 && !parsed.GridIsWhole)
         {
             throw new LevelTemplateException(problems);
         }
 
+        // A mistake in a setting leaves the grid to check: every mistake of the file is reported at once.
         var layout = new RoadLayout(parsed);
         LevelValidator.Check(layout, geometry, problems);
         return problems.Count > 0 ? throw new LevelTemplateException(problems) : layout;
     }
 
-    [GeneratedRegex(@"^Level(\d+)\.level$")]
-    private static partial Regex LevelName();
 }

@@ -62,6 +62,9 @@ public sealed class LevelFile
 
     public required IReadOnlyList<string> Rows { get; init; }
 
+    /// <summary>True when every row of the grid was read without a problem, so its roads can be checked too.</summary>
+    public bool GridIsWhole { get; init; }
+
     public required IReadOnlyList<int> RowLines { get; init; }
 
     public int RowCount => Rows.Count;

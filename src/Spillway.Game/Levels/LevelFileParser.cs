@@ -35,6 +35,7 @@ public static class LevelFileParser
             return where;
         }
 
+        var problemsBefore = problems.Count;
         var (rows, rowLines) = ReadGrid(where, lines, index, problems);
         if (rows.Count == 0)
         {
@@ -44,6 +45,7 @@ public static class LevelFileParser
         return new LevelFile
         {
             FilePath = filePath,
+            GridIsWhole = problems.Count == problemsBefore,
             CamOffsetLeft = header.Camera[0],
             CamOffsetRight = header.Camera[1],
             CamOffsetTop = header.Camera[2],

@@ -23,7 +23,7 @@ public static class LevelVerifier
     /// <summary>What keeps a folder from serving as a level folder, or null when it can.</summary>
     public static string? FolderProblem(string folder) =>
         !Directory.Exists(folder) ? $"{folder}: no such folder"
-        : LevelTemplates.LevelFiles(folder).Count == 0 ? $"{folder}: no Level<N>{LevelTemplates.Extension} files in it"
+        : LevelFolder.Read(folder) is { Levels.Count: 0 } empty ? string.Join(Environment.NewLine, empty.Problems)
         : null;
 
     /// <summary>
@@ -39,8 +39,15 @@ public static class LevelVerifier
             return FailedExitCode;
         }
 
+        // Every file the game would not play as given is named, and fails the check; the levels it would play are solved.
+        var levelFolder = LevelFolder.Read(folder);
+        foreach (var folderProblem in levelFolder.Problems)
+        {
+            output.WriteLine(folderProblem);
+        }
+
         threads = threads > 0 ? threads : Environment.ProcessorCount;
-        var files = LevelTemplates.LevelFiles(folder);
+        List<(int Number, string Path)> files = [.. levelFolder.Levels];
         var watch = Stopwatch.StartNew();
         output.WriteLine(TableHeader);
         var failed = 0;
@@ -73,7 +80,12 @@ public static class LevelVerifier
 
         var time = string.Create(CultureInfo.InvariantCulture, $"{watch.Elapsed.TotalSeconds:0} s, the slowest level {slowest:0.0} s");
         output.WriteLine(failed == 0 ? $"All {files.Count} levels can be won ({time})." : $"{failed} of {files.Count} levels failed ({time}).");
-        return failed == 0 ? 0 : FailedExitCode;
+        if (levelFolder.Problems.Count > 0)
+        {
+            output.WriteLine($"The folder does not play as given: {levelFolder.Problems.Count} of its files are named above.");
+        }
+
+        return failed == 0 && levelFolder.Problems.Count == 0 ? 0 : FailedExitCode;
     }
 
     /// <summary>In the child process: solve level <paramref name="number"/> of the folder and print its result line.</summary>

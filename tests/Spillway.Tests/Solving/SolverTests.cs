@@ -147,9 +147,9 @@ public sealed class SolverTests : IDisposable
         Assert.Equal($"{levels}: no Level<N>.level files in it", LevelVerifier.FolderProblem(levels));
         Assert.Equal(LevelVerifier.FailedExitCode, LevelVerifier.Run(missing, new StringWriter()));
 
-        // A number past any level's is no level file, and no reason to crash.
+        // A number past any level's is no level file, and no reason to crash: it is named.
         File.WriteAllText(Path.Combine(levels, "Level99999999999.level"), SharedRoad);
-        Assert.Equal($"{levels}: no Level<N>.level files in it", LevelVerifier.FolderProblem(levels));
+        Assert.Equal($"{Path.Combine(levels, "Level99999999999.level")}: the number is past 1000000, the highest level the game counts to", LevelVerifier.FolderProblem(levels));
         Write(SharedRoad);
         Assert.Null(LevelVerifier.FolderProblem(levels));
         Assert.Equal([1], LevelTemplates.LevelFiles(levels).Select(f => f.Number));
