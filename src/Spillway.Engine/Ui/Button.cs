@@ -33,9 +33,12 @@ public sealed class Button : Component
 
     public bool IsHovered => Scene.FindSystem<UiSystem>()?.HoverTarget == SceneObject;
 
+    /// <summary>Picked by the keyboard or gamepad in a menu: drawn as if hovered, and Enter clicks it.</summary>
+    public bool Focused { get; set; }
+
     public ButtonState State => !interactable ? ButtonState.Disabled
         : IsPressed && IsHovered ? ButtonState.Pressed
-        : IsHovered && !Scene.Input.PrimaryHeld ? ButtonState.Hovered
+        : (IsHovered && !Scene.Input.PrimaryHeld) || Focused ? ButtonState.Hovered
         : ButtonState.Normal;
 
     public Color NormalTint { get; set; } = Color.White;

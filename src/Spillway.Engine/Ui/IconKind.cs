@@ -17,4 +17,7 @@ public enum IconKind
     ShakeOff,
     Exit,
     Star,
+    FullscreenOn,
+    FullscreenOff,
+    Gear,
 }

@@ -31,6 +31,9 @@ public static class SavedKeys
     /// <summary>bool: the haptics switch.</summary>
     public const string Haptic = "haptic";
 
+    /// <summary>float, 0 to 1: the sound volume under the sound switch.</summary>
+    public const string SoundVolume = "soundVolume";
+
     public const string LevelStarsPrefix = "levelStars";
 
     /// <summary>int, 1 to 3: the most stars a level number was ever won with; no file until it is won.</summary>

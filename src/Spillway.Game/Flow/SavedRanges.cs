@@ -23,5 +23,7 @@ public static class SavedRanges
 
     public static readonly SavedRange<float> Money = new(float.IsFinite, "a finite amount of money");
 
+    public static readonly SavedRange<float> Volume = new(v => v is >= 0f and <= 1f, "a volume from 0 to 1");
+
     public static readonly SavedRange<int> Stars = new(n => n is >= 0 and <= 3, "a star count from 0 to 3");
 }

@@ -6,7 +6,8 @@ namespace Spillway.Presentation;
 
 /// <summary>
 /// Shrinks a centre-anchored element (never grows it) so that it fits the canvas's height with a margin, for
-/// windows much wider than they are tall, where the canvas has fewer units from top to bottom.
+/// windows much wider than they are tall, where the canvas has fewer units from top to bottom; given a half width,
+/// it fits the canvas's width too, for narrow windows.
 /// </summary>
 public sealed class FitCanvasHeight : Component
 {
@@ -14,6 +15,9 @@ public sealed class FitCanvasHeight : Component
     public float Above;
 
     public float Below;
+
+    /// <summary>Canvas units the element reaches either side of its pivot at full size; 0 leaves the width alone.</summary>
+    public float HalfWidth;
 
     public float Margin = 12f;
 
@@ -31,7 +35,13 @@ public sealed class FitCanvasHeight : Component
 
         var half = canvas.Size.Y / 2f - Margin;
         var y = rect.AnchoredPosition.Y;
-        var scale = Math.Clamp(MathF.Min((half - y) / Above, (half + y) / Below), 0.1f, 1f);
+        var fit = MathF.Min((half - y) / Above, (half + y) / Below);
+        if (HalfWidth > 0f)
+        {
+            fit = MathF.Min(fit, (canvas.Size.X / 2f - Margin) / HalfWidth);
+        }
+
+        var scale = Math.Clamp(fit, 0.1f, 1f);
         rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

@@ -57,7 +57,28 @@ public sealed class SoundManager : SceneManager<SoundManager>
         FeedbackSounds.Of(Scene).Requested -= PlayFeedbackSound;
     }
 
-    protected override void OnStart() => soundOn = SaveSystem<bool>.LoadOrDefault(SavedKeys.Sound, true);
+    protected override void OnStart()
+    {
+        soundOn = SaveSystem<bool>.LoadOrDefault(SavedKeys.Sound, true);
+        ApplyVolume(SaveSystem<float>.LoadOrDefault(SavedKeys.SoundVolume, 1f, SavedRanges.Volume));
+    }
+
+    /// <summary>The volume every sound plays at, 0 to 1, under the on/off switch.</summary>
+    public float Volume { get; private set; } = 1f;
+
+    /// <summary>Sets and saves the volume, clamped to 0 to 1.</summary>
+    public void SetVolume(float volume)
+    {
+        ApplyVolume(volume);
+        SaveOrWarn.Save(SavedKeys.SoundVolume, Volume);
+    }
+
+    /// <summary>Sets the volume without saving it, while a slider is dragged.</summary>
+    public void ApplyVolume(float volume)
+    {
+        Volume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+        Scene.GetSystem<AudioOutput>().MasterVolume = Volume;
+    }
 
     /// <summary>A feedback sequence's sound cue plays like any sound of its tag.</summary>
     private void PlayFeedbackSound(SoundRequest request) => Play(request.Tag);

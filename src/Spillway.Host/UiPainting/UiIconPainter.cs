@@ -78,6 +78,15 @@ internal static class UiIconPainter
             case IconKind.Star:
                 Star(P, size, color);
                 break;
+            case IconKind.FullscreenOn:
+                Corners(P, size, color, outward: true);
+                break;
+            case IconKind.FullscreenOff:
+                Corners(P, size, color, outward: false);
+                break;
+            case IconKind.Gear:
+                Gear(P, size, color);
+                break;
         }
     }
 
@@ -127,6 +136,31 @@ internal static class UiIconPainter
         UiDraw.RoundedBorder(r(-0.34f, -0.28f, 0.68f, 0.46f), 0.07f * size, 0.07f * size, color);
         UiDraw.RoundedRect(r(-0.04f, 0.18f, 0.08f, 0.1f), 0.01f * size, color);
         UiDraw.RoundedRect(r(-0.16f, 0.26f, 0.32f, 0.06f), 0.03f * size, color);
+    }
+
+    // Four corner brackets: pointing out for a window that fills the screen, in for one that goes back to its frame.
+    private static void Corners(Func<float, float, Vector2> p, float size, Color color, bool outward)
+    {
+        var thick = 0.08f * size;
+        var (outer, inner) = outward ? (0.36f, 0.14f) : (0.14f, 0.36f);
+        foreach (var (sx, sy) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+        {
+            var corner = p(sx * outer, sy * outer);
+            UiDraw.Line(corner, p(sx * inner, sy * outer), thick, color);
+            UiDraw.Line(corner, p(sx * outer, sy * inner), thick, color);
+        }
+    }
+
+    // A ring with eight teeth round it.
+    private static void Gear(Func<float, float, Vector2> p, float size, Color color)
+    {
+        UiDraw.Ring(p(0f, 0f), 0.13f * size, 0.27f * size, 0f, 360f, color);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.Tau / 8f;
+            var (x, y) = (MathF.Cos(angle), MathF.Sin(angle));
+            UiDraw.Line(p(x * 0.22f, y * 0.22f), p(x * 0.4f, y * 0.4f), 0.12f * size, color);
+        }
     }
 
     // A door frame open on the right, with an arrow leaving through it.

@@ -125,7 +125,7 @@ public sealed class CardLayoutTests : IDisposable
     private void AssertPauseLinesOnCard()
     {
         var card = screen.Shown("PauseCard").GetComponent<UiRect>()!;
-        var ribbon = screen.Shown("Ribbon").GetComponent<UiRect>()!;
+        var ribbon = card.SceneObject.Transform.Find("Ribbon")!.SceneObject.GetComponent<UiRect>()!;
         var lines = Shown<Label>(card.SceneObject).ToList();
         Assert.Contains(lines, l => l.Text == PauseHud.Hint);
         Assert.True(Inside(card.PixelRect, ScreenRect) && Inside(ribbon.PixelRect, ScreenRect), "the pause card runs off the screen");

@@ -75,6 +75,7 @@ public sealed class SettingSwitchTests : IDisposable
 
         host.Scene.GetSystem<GamePause>().TogglePlayerPause();
         host.Step();
+        screen.Click("SettingsButton");
         screen.Click("HapticOff");
 
         Assert.True(Haptics.Enabled);
@@ -102,7 +103,7 @@ public sealed class SettingSwitchTests : IDisposable
         Assert.False(hint.ActiveSelf);
     }
 
-    // The HUD's copy as it is, and the pause menu's copy as the menu opens.
+    // The HUD's copy as it is, and the settings card's copy as the card opens.
     private void AssertFaces(bool sound, bool haptic)
     {
         var pause = host.Scene.GetSystem<GamePause>();
@@ -111,6 +112,8 @@ public sealed class SettingSwitchTests : IDisposable
         {
             pause.TogglePlayerPause();
         }
+
+        PauseOverlay.Instance!.OpenSettings();
 
         foreach (var (name, shown) in new[] { ("SoundOn", sound), ("SoundOff", !sound), ("HapticOn", haptic), ("HapticOff", !haptic) })
         {
