@@ -46,7 +46,8 @@ public sealed class Scene
     /// The scene last stepped or made current on this thread or async flow; static game code reaches its clock and
     /// managers through it, so scenes on other threads go their own way. Making a scene does not make it current:
     /// <see cref="Step"/>, <see cref="MakeCurrent"/> and, for its teardown, <see cref="Shutdown"/> do. Hooks run
-    /// outside a frame (a build's, a switch's) run with their own scene current and then give the flow its scene back.
+    /// outside a frame (a build's, a switch's), and code inside an <see cref="Enter"/>, run with their own scene current
+    /// and then give the flow its scene back.
     /// </summary>
     public static Scene? Current => Ambient.Value;
 
@@ -234,7 +235,8 @@ public sealed class Scene
 
     internal static void Restore(Scene? scene) => Ambient.Value = scene;
 
-    internal SceneEntry Enter() => new(this);
+    /// <summary>Makes this scene current until the entry is disposed, then gives the flow back the scene it had.</summary>
+    public SceneEntry Enter() => new(this);
 
     internal void OnComponentAdded(Component component) => lifecycle.Added(component);
 

@@ -1,10 +1,11 @@
 namespace Spillway.Engine.Scenes;
 
 /// <summary>
-/// A stretch of code run with one scene current on this flow, such as hooks run outside a frame; disposing it
-/// gives the flow back the scene it had. Entering the scene already current changes nothing (and allocates nothing).
+/// A stretch of code run with one scene current on this flow, such as hooks run outside a frame or a scene's build;
+/// disposing it gives the flow back the scene it had. Entering the scene already current changes nothing (and
+/// allocates nothing).
 /// </summary>
-internal readonly ref struct SceneEntry
+public readonly ref struct SceneEntry
 {
     private readonly Scene? previous;
 

@@ -28,6 +28,8 @@ public static class GameScene
 
     public static void Build(Scene scene, GameOptions? options = null)
     {
+        // What the build reaches through the managers' Instance is this scene's, whichever scene the caller has current.
+        using var entry = scene.Enter();
         options ??= new GameOptions();
         RegisterTags(scene);
         DefineLayers(scene);

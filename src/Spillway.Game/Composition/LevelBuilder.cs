@@ -20,6 +20,12 @@ public sealed class LevelBuilder
 {
     private static readonly Material BoardMaterial = new("Board", ColorPalette.BoardEdge) { Glossiness = 0.1f };
     private static readonly Material WallMaterial = new("Wall", ColorPalette.WallShade) { Glossiness = 0.25f };
+    /// <summary>How far a road symbol's ink goes from the road's paint towards the ball color: faint, but there.</summary>
+    private const float RoadSymbolDepth = 0.45f;
+
+    /// <summary>A road symbol's size per cell, against the size of the symbol on a tube's face.</summary>
+    private const float RoadSymbolScale = 1.7f;
+
     private static readonly Material WallRimMaterial = new("Wall Rim", ColorPalette.WallRim) { Glossiness = 0.25f };
 
     private readonly LevelParts parts;
@@ -192,6 +198,7 @@ public sealed class LevelBuilder
             tile.Transform.LocalPosition = new Vector3(0f, SceneValues.RoadTileThickness / 2f, 0f);
             tile.Transform.LocalScale = size;
             var renderer = tile.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterials = [BoardMaterial], CastsShadow = false });
+            AddRoadSymbols(piece, run, first, along);
 
             var controller = piece.AddComponent(new RoadPieceController
             {
@@ -204,6 +211,26 @@ public sealed class LevelBuilder
         }
 
         return pieces;
+    }
+
+    /// <summary>
+    /// The color's symbol, faint in a deeper shade of the road's paint, on every third cell of the run (on its middle
+    /// cell when it is shorter), so that an empty road says its color by shape too.
+    /// </summary>
+    private void AddRoadSymbols(SceneObject piece, RoadRun run, Vector3 first, Vector3 along)
+    {
+        var ink = new Material(run.Color.Name + " Road Symbol", Color.Lerp(run.Color.RoadTint, run.Color.Shade, RoadSymbolDepth)) { Glossiness = 0.2f };
+        for (var i = 0; i < run.Length; i++)
+        {
+            if (run.Length < 3 ? i != run.Length / 2 : i % 3 != 1)
+            {
+                continue;
+            }
+
+            var cell = Child(piece, "RoadSymbol", GameLayers.Default);
+            cell.Transform.LocalPosition = first + along * (i * CellSize) - piece.Transform.LocalPosition;
+            TubeMarks.AddSymbol(cell, run.Color.Symbol, SceneValues.RoadTileThickness, CellSize * RoadSymbolScale, ink);
+        }
     }
 
     /// <summary>Probes along the run's middle line, half a gap in from each end.</summary>

@@ -28,9 +28,16 @@ public static class TubeMarks
     private static readonly Material Ink = new("Symbol Ink", Color.FromHex("#2E2B5C")) { Glossiness = 0.4f };
     private static readonly Material GaugeFull = new("Gauge Full", Color.White) { Glossiness = 0.6f };
 
-    public static void AddSymbol(SpawnerController tube, PadSymbol symbol)
+    public static void AddSymbol(SpawnerController tube, PadSymbol symbol) =>
+        AddSymbol(tube.visual ?? tube.SceneObject, symbol, FaceTop, 1f, Ink);
+
+    /// <summary>
+    /// The color's symbol laid flat on a surface at height <paramref name="top"/> under the parent, in the ink given, at
+    /// <paramref name="scale"/> times the size it has on a tube's face.
+    /// </summary>
+    public static void AddSymbol(SceneObject parent, PadSymbol symbol, float top, float scale, Material ink)
     {
-        var parent = tube.visual ?? tube.SceneObject;
+        void Mark(SceneObject on, MeshKind mesh, Vector2 at, Vector2 size, float yaw) => TubeMarks.Mark(on, mesh, at * scale, size * scale, yaw, top, ink);
         const float Bar = 0.26f, Stroke = 0.07f;
         switch (symbol)
         {
@@ -89,12 +96,12 @@ public static class TubeMarks
         return supply;
     }
 
-    private static void Mark(SceneObject parent, MeshKind mesh, Vector2 at, Vector2 size, float yaw)
+    private static void Mark(SceneObject parent, MeshKind mesh, Vector2 at, Vector2 size, float yaw, float top, Material ink)
     {
         var mark = parent.Scene.CreateObject("Symbol", parent.Transform);
-        mark.Transform.LocalPosition = new Vector3(at.X, FaceTop + SymbolThickness / 2f, at.Y);
+        mark.Transform.LocalPosition = new Vector3(at.X, top + SymbolThickness / 2f, at.Y);
         mark.Transform.LocalRotation = Euler.ToQuaternion(0f, yaw, 0f);
         mark.Transform.LocalScale = new Vector3(size.X, SymbolThickness, size.Y);
-        mark.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterials = [Ink], CastsShadow = false });
+        mark.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterials = [ink], CastsShadow = false });
     }
 }

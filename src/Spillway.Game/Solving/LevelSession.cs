@@ -26,7 +26,7 @@ public sealed class LevelSession : IDisposable
     public LevelSession(GameOptions options, SolveBudget? budget = null)
     {
         this.budget = budget;
-        host = new HeadlessHost();
+        host = new HeadlessHost().MakeCurrent();
         GameScene.Build(host.Scene, options);
         host.Step();
         host.Tap(new Vector2(10f, 10f));

@@ -4,7 +4,7 @@ namespace Spillway.Tests.Composition;
 
 /// <summary>
 /// How far apart two colors look: CIEDE2000 in CIELAB (D65), optionally after simulating a dichromat's view
-/// (the full-severity protanopia and deuteranopia matrices of Machado, Oliveira and Fernandes, 2009, in linear RGB).
+/// (the full-severity protanopia, deuteranopia and tritanopia matrices of Machado, Oliveira and Fernandes, 2009, in linear RGB).
 /// </summary>
 public static class ColorVision
 {
@@ -13,6 +13,7 @@ public static class ColorVision
         Normal,
         Deuteranopia,
         Protanopia,
+        Tritanopia,
     }
 
     private static readonly double[,] Protan =
@@ -20,6 +21,13 @@ public static class ColorVision
         { 0.152286, 1.052583, -0.204868 },
         { 0.114503, 0.786281, 0.099216 },
         { -0.003882, -0.048116, 1.051998 },
+    };
+
+    private static readonly double[,] Tritan =
+    {
+        { 1.255528, -0.076749, -0.178779 },
+        { -0.078411, 0.930809, 0.147602 },
+        { 0.004733, 0.691367, 0.303900 },
     };
 
     private static readonly double[,] Deutan =
@@ -34,7 +42,7 @@ public static class ColorVision
     private static double[] Seen(Color c, Vision vision)
     {
         double[] linear = [ToLinear(c.R), ToLinear(c.G), ToLinear(c.B)];
-        var m = vision switch { Vision.Protanopia => Protan, Vision.Deuteranopia => Deutan, _ => null };
+        var m = vision switch { Vision.Protanopia => Protan, Vision.Deuteranopia => Deutan, Vision.Tritanopia => Tritan, _ => null };
         if (m is null)
         {
             return linear;

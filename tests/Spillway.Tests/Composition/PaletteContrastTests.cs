@@ -15,7 +15,27 @@ public sealed class PaletteContrastTests
         { Vision.Normal, false }, { Vision.Normal, true },
         { Vision.Deuteranopia, false }, { Vision.Deuteranopia, true },
         { Vision.Protanopia, false }, { Vision.Protanopia, true },
+        { Vision.Tritanopia, false }, { Vision.Tritanopia, true },
     };
+
+    /// <summary>A road must stand out from the floor round it; less than between two colors, as its walls and symbols help.</summary>
+    private const double ClearFromFloor = 10;
+
+    public static TheoryData<Vision> Visions => new() { Vision.Normal, Vision.Deuteranopia, Vision.Protanopia, Vision.Tritanopia };
+
+    [Theory]
+    [MemberData(nameof(Visions))]
+    public void EveryRoadStandsOutFromTheFloor(Vision vision)
+    {
+        foreach (var color in ColorPalette.Colors)
+        {
+            foreach (var floor in new[] { ColorPalette.FieldShade, ColorPalette.FieldSecondShade })
+            {
+                var difference = Difference(color.RoadTint, floor, vision);
+                Assert.True(difference >= ClearFromFloor, $"the {color.Name} road differs from the floor by only {difference:0.0} under {vision}");
+            }
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Views))]
