@@ -27,12 +27,16 @@ public sealed class Material
     /// <summary>Procedural texture kind drawn by the shader.</summary>
     public SurfacePattern Pattern { get; set; } = SurfacePattern.Plain;
 
+    /// <summary>The symbol embossed on a ball of this material.</summary>
+    public SurfaceMark Mark { get; set; } = SurfaceMark.None;
+
     public Material Clone() => new(Name, MainColor)
     {
         SecondColor = SecondColor,
         MainTextureScale = MainTextureScale,
         Glossiness = Glossiness,
         Pattern = Pattern,
+        Mark = Mark,
     };
 
     public override string ToString() => Name;

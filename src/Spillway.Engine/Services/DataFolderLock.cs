@@ -36,6 +36,11 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Take(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        if (!Directory.Exists(folder) && (Path.Exists(folder) || new FileInfo(folder).LinkTarget is not null))
+        {
+            return new DataFolderLock(null, false, $"{folder} is not a folder, so it cannot hold the game's saves");
+        }
+
         if (Problem(path) is { } problem)
         {
             return new DataFolderLock(null, false, $"{path} {problem}; remove it to play with this data folder");

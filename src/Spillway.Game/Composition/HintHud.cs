@@ -17,7 +17,7 @@ public static class HintHud
 
     public const string ButtonHint = "Show the next move (H)";
 
-    private static readonly Vector2 ButtonSize = new(270f, 110f);
+    private static readonly Vector2 ButtonSize = new(296f, 110f);
 
     public static void Build(UiRect root)
     {
@@ -29,10 +29,10 @@ public static class HintHud
         face.Rect.Place(new Vector2(1f, 1f), new Vector2(-44f, -176f), ButtonSize);
         var caption = InkText(face.Rect, "Caption", Caption, 46f);
         caption.ShrinkToFit = true;
-        caption.Rect.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(130f, 70f));
+        caption.Rect.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(120f, 70f));
         var tag = Face(face.Rect, "Price", Gold, 6f);
         tag.CornerRadius = 30f;
-        tag.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 72f));
+        tag.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(126f, 72f));
         var price = CoinAmount(tag.Rect, "Cost", 6f, 52f, 40f);
         var button = face.SceneObject.AddComponent<Button>();
         HoverHint(button, ButtonHint);

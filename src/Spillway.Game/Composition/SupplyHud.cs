@@ -7,8 +7,8 @@ using static Spillway.Composition.HudStyle;
 namespace Spillway.Composition;
 
 /// <summary>
-/// The tags over the tubes of a level with supplies: a white pill with the balls left in ink, grey with
-/// "EMPTY" once the tube is spent. Under the cards and the start prompt's hand, over the board.
+/// The tags next to the tubes of a level with supplies: a white pill ringed in the tube's colour with the balls left
+/// in ink, grey with "EMPTY" once the tube is spent. Under the cards and the start prompt's hand, over the board.
 /// </summary>
 public static class SupplyHud
 {
@@ -33,8 +33,7 @@ public static class SupplyHud
     {
         var pill = Face(layer, "SupplyTag", Color.White, 6f);
         pill.CornerRadius = TagSize.Y / 2f;
-        pill.OutlineWidth = 4f;
-        pill.OutlineColor = Ink;
+        pill.OutlineWidth = 6f;
         pill.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, TagSize);
         var count = InkText(pill.Rect, "Count", "", 44f);
         count.ShrinkToFit = true;

@@ -30,8 +30,16 @@ public sealed class IncrementalNextMapController : IncrementalButton, ISceneMana
 
     public override void CheckMoneyEnough() => SetMarker(CannotAfford);
 
-    /// <summary>A tutorial teaches what the player needs for every later level, so it cannot be skipped.</summary>
-    public static bool IsOfferedOn(Level? level) => level?.SceneObject.GetComponentInChildren<TutorialManager>(includeInactive: true) is null;
+    /// <summary>
+    /// A tutorial teaches what the player needs for every later level, so it cannot be skipped; nor can a level
+    /// replayed from the map, since progress is already past it and a skip would take the price for nothing.
+    /// </summary>
+    public static bool IsOfferedOn(Level? level) =>
+        level?.SceneObject.GetComponentInChildren<TutorialManager>(includeInactive: true) is null && !IsReplay();
+
+    private static bool IsReplay() =>
+        LevelManager.Instance is { } levels
+        && levels.currentLevelNum < SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1, SavedRanges.LevelNum);
 
     public void OnClick()
     {

@@ -6,7 +6,7 @@ namespace Spillway.Levels;
 /// <summary>
 /// The ball colors. Every pair differs clearly as a ball and as a road tint, also for players who see red and
 /// green alike: the colors are spread over lightness (navy, lavender, mint, yellow) as much as over hue, and
-/// each tube carries its color's symbol as well.
+/// each tube, road and ball carries its color's symbol as well.
 /// </summary>
 public sealed class ColorPalette
 {
@@ -54,7 +54,7 @@ public sealed class ColorPalette
     {
         ballTag = color.BallTag,
         tag_onBallDestroyVFX = color.DestroyEffectTag,
-        ballMats = [Everywhere(new Material(color.Name + " Ball", color.Shade) { Glossiness = 0.8f })],
+        ballMats = [Everywhere(new Material(color.Name + " Ball", color.Shade) { Glossiness = 0.8f, Mark = color.BallMark })],
         spawnerMats = [Everywhere(new Material(color.Name + " Spawner", color.Shade) { Glossiness = 0.6f })],
         wallMats = [Everywhere(new Material(color.Name + " Road", color.RoadTint) { Glossiness = 0.2f })],
     };

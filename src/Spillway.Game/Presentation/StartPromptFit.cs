@@ -48,8 +48,12 @@ public sealed class StartPromptFit : Component
         var promptTop = Lift + Prompt.SizeDelta.Y;
         var halfRoom = middle;
         var cardsTop = 0f;
-        cards.Clear();
-        SceneObject.GetComponentsInChildren(cards, includeInactive: true);
+        // The cards are composed with the screen and stay; looked up once, so that a frame makes no garbage.
+        if (cards.Count == 0)
+        {
+            SceneObject.GetComponentsInChildren(cards, includeInactive: true);
+        }
+
         foreach (var card in cards)
         {
             var (left, right, bottom, top) = Span(UiRect.Of(card.SceneObject), width);

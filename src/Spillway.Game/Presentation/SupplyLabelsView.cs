@@ -3,22 +3,24 @@ using System.Numerics;
 using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
+using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Spawning;
 
 namespace Spillway.Presentation;
 
 /// <summary>
-/// In a level whose tubes have a supply, a tag over each tube says how many balls it has left, following the
+/// In a level whose tubes have a supply, a tag next to each tube says how many balls it has left, following the
 /// tube on the screen; a spent tube's tag says so in grey and the tube itself turns grey. A level without
-/// supplies shows no tags. Holding a spent tube shakes its tag.
+/// supplies shows no tags. Holding a spent tube shakes its tag. A tag goes where it covers no tube, no road and
+/// no other tag (<see cref="TagSpots"/>), so every tube can be seen and pressed, and the road read.
 /// </summary>
 public sealed class SupplyLabelsView : Component
 {
     public const string SpentCaption = "EMPTY";
 
-    /// <summary>Canvas units from the tube's foot up to the tag's centre.</summary>
-    public const float Lift = 78f;
+    /// <summary>The level's object holding the coloured pads under the tubes, which are road too.</summary>
+    public const string PadsName = "Pads";
 
     /// <summary>Canvas units of the shake's swing either side.</summary>
     public const float ShakeUnits = 12f;
@@ -40,6 +42,11 @@ public sealed class SupplyLabelsView : Component
     private readonly List<(UiRect Tag, Image Pill, Label Count)> tags = new();
     private readonly List<SpawnerController> tubes = new();
     private readonly List<int> shown = new();
+    private readonly List<int> spots = new();
+    private readonly List<MeshRenderer[]> tubeRenderers = new();
+    private readonly List<MeshRenderer> inTheWay = new();
+    private readonly List<Rect> tubeRects = new();
+    private readonly TagSpots placing = new();
     private Level? shownFor;
 
     /// <summary>The tags in use, one per tube of the level, in the tubes' order.</summary>
@@ -57,6 +64,11 @@ public sealed class SupplyLabelsView : Component
         var rect = GetComponent<UiRect>();
         var camera = Camera.Main;
         var inPlay = GameManager.gamePhase is GamePhase.Start or GamePhase.Running;
+        if (inPlay && camera is not null && rect?.Canvas is { } canvas && tubes.Count > 0)
+        {
+            MapTheWay(canvas, camera);
+        }
+
         for (var i = 0; i < tubes.Count; i++)
         {
             var (tag, pill, count) = tags[i];
@@ -74,7 +86,12 @@ public sealed class SupplyLabelsView : Component
 
             // A spent tube held down answers with its tag shaking from side to side, so the press is seen to be heard.
             var shake = tubes[i].spawning && supply.IsSpent ? MathF.Sin((float)Scene.Time.TimeAsDouble * ShakeRate) * ShakeUnits : 0f;
-            tag.AnchoredPosition = rect!.Canvas!.WorldToCanvasPosition(tubes[i].Transform.Position, camera) + new Vector2(shake, Lift);
+            var canvasRect = new Rect(-rect!.Canvas!.Size.X / 2f, -rect.Canvas.Size.Y / 2f, rect.Canvas.Size.X, rect.Canvas.Size.Y);
+            var spot = spots[i];
+            var (center, scale) = placing.Place(tubeRects[i], tag.SizeDelta, canvasRect, ref spot);
+            spots[i] = spot;
+            tag.AnchoredPosition = center + new Vector2(shake, 0f);
+            tag.Transform.LocalScale = new Vector3(scale, scale, 1f);
             if (shown[i] == supply.Left)
             {
                 continue;
@@ -91,14 +108,70 @@ public sealed class SupplyLabelsView : Component
         }
     }
 
+    /// <summary>Where the tubes and the road are on the canvas this frame: no tag may cover them.</summary>
+    private void MapTheWay(Canvas canvas, Camera camera)
+    {
+        placing.Clear();
+        foreach (var renderer in inTheWay)
+        {
+            placing.Block(OnCanvas(canvas, camera, renderer));
+        }
+
+        tubeRects.Clear();
+        for (var i = 0; i < tubes.Count; i++)
+        {
+            var tube = Rect.Around(canvas.WorldToCanvasPosition(tubes[i].Transform.Position, camera), Vector2.Zero);
+            foreach (var renderer in tubeRenderers[i])
+            {
+                tube = tube.Union(OnCanvas(canvas, camera, renderer));
+            }
+
+            tubeRects.Add(tube);
+            placing.Block(tube, weighty: true);
+        }
+    }
+
+    // The box of a renderer's unit mesh as the camera sees it, in canvas units.
+    private static Rect OnCanvas(Canvas canvas, Camera camera, MeshRenderer renderer)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+            var point = canvas.WorldToCanvasPosition(renderer.Transform.TransformPoint(local), camera);
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     private void Collect(Level? level)
     {
         tubes.Clear();
         shown.Clear();
+        spots.Clear();
+        tubeRenderers.Clear();
+        inTheWay.Clear();
         level?.SceneObject.GetComponentsInChildren(tubes);
         if (!tubes.All(t => t.Supply is not null))
         {
             tubes.Clear();
+        }
+
+        if (level is not null && tubes.Count > 0)
+        {
+            var pieces = new List<RoadPieceController>();
+            level.SceneObject.GetComponentsInChildren(pieces);
+            inTheWay.AddRange(pieces.SelectMany(piece => piece.visualRenderers));
+            level.SceneObject.FindChild(PadsName)?.GetComponentsInChildren(inTheWay);
+            foreach (var tube in tubes)
+            {
+                var renderers = new List<MeshRenderer>();
+                tube.SceneObject.GetComponentsInChildren(renderers);
+                tubeRenderers.Add([.. renderers]);
+            }
         }
 
         var rect = GetComponent<UiRect>();
@@ -112,7 +185,15 @@ public sealed class SupplyLabelsView : Component
             tag.SceneObject.SetActive(false);
         }
 
+        // Ringed in its road's colour: where the road leaves no room close by, the tag may stand a little apart.
+        for (var i = 0; i < tubes.Count; i++)
+        {
+            var road = tubes[i].GetColorCode()?.wallMats.FirstOrDefault()?.material;
+            tags[i].Pill.OutlineColor = road?.MainColor ?? FullText;
+        }
+
         shown.AddRange(tubes.Select(_ => -1));
+        spots.AddRange(tubes.Select(_ => -1));
     }
 
     private static void GreyOut(SpawnerController tube)

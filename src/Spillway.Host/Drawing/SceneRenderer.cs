@@ -17,7 +17,6 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const float BallGloss = 0.75f;
 
     // At or below this glossiness a surface shows no highlight (the lighting's own threshold).
     private const float MatteGloss = 0.2f;
@@ -226,13 +225,9 @@ internal sealed class SceneRenderer : IDisposable
             var material = renderer.Material ?? FallbackMaterial;
             if (renderer.Mesh == MeshKind.Sphere)
             {
-                // One walk up the parents for the placement; a ball's position and scale both come from it.
-                var world = renderer.Transform.LocalToWorld;
-                var position = world.Translation;
-                var radius = 0.5f * MathF.Sqrt(MathF.Max(LengthSquared(world.M11, world.M12, world.M13),
-                    MathF.Max(LengthSquared(world.M21, world.M22, world.M23), LengthSquared(world.M31, world.M32, world.M33))));
-                ballBatch.Add(new BallSprite(position, radius, material.MainColor, BallGloss * (0.4f + material.Glossiness * 0.6f), castsShadow: true));
-                drawnArea.AddSphere(position, radius * BallShadowReach);
+                var ball = BallSprite.Of(renderer, material);
+                ballBatch.Add(ball);
+                drawnArea.AddSphere(ball.Center, ball.Radius * BallShadowReach);
                 continue;
             }
 
@@ -245,7 +240,6 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static float LengthSquared(float x, float y, float z) => x * x + y * y + z * z;
 
     /// <summary>
     /// Lays down everything but the balls and particles. While the view stays put, the meshes that did not change

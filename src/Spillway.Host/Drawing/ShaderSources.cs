@@ -148,7 +148,7 @@ internal static class ShaderSources
         #version 330
         in vec4 vertexPosition;
         in vec4 vertexColor;
-        in vec2 vertexNormal;
+        in vec3 vertexNormal;
         uniform mat4 viewProj;
         uniform vec3 viewPos;
         uniform vec3 lightDir;
@@ -166,7 +166,20 @@ internal static class ShaderSources
         flat out float rimPixels;
         flat out float bulgeDepth;
         flat out vec4 fogColor;
+        flat out vec4 markShape;
+        flat out float markRound;
+        flat out vec4 markInk;
         """ + SpriteCorner + """
+
+        // Each symbol as one shape: two crossed bars (turn, roundness, long and short half-lengths); a round one is
+        // a disc. Indexed by the mark's number; the first is no mark.
+        const vec4 markShapes[6] = vec4[6](
+            vec4(0.0, 0.0, -1.0, -1.0),
+            vec4(0.0, 1.0, 0.34, 0.34),
+            vec4(0.0, 0.0, 0.52, 0.15),
+            vec4(0.7853982, 0.0, 0.52, 0.15),
+            vec4(0.7853982, 0.0, 0.33, 0.33),
+            vec4(0.0, 0.0, 0.32, 0.32));
 
         void main()
         {
@@ -196,6 +209,16 @@ internal static class ShaderSources
             bulgeDepth = (middle.z / middle.w - front.z / front.w) * 0.5;
             float height = clamp(middle.y / middle.w * 0.5 + 0.5, 0.0, 1.0);
             fogColor = vec4(mix(skyBottom, skyTop, height), smoothstep(fogRange.x, fogRange.y, d));
+
+            // The symbol is pressed into the paint, lighter on dark colours and darker on light ones, so it keeps its
+            // contrast when the hue alone would not; too small on screen to read, it fades out rather than speckle.
+            int mark = clamp(int(vertexNormal.z + 0.5), 0, 5);
+            vec4 shape = markShapes[mark];
+            markShape = vec4(cos(shape.x), sin(shape.x), shape.z, shape.w);
+            markRound = shape.y;
+            float lightness = dot(color.rgb, vec3(0.299, 0.587, 0.114));
+            vec3 ink = lightness > 0.5 ? color.rgb * 0.55 : mix(color.rgb, vec3(1.0), 0.55);
+            markInk = vec4(ink, mark == 0 ? 0.0 : smoothstep(2.0, 4.0, rimPixels));
         }
         """;
 
@@ -211,8 +234,19 @@ internal static class ShaderSources
         flat in float rimPixels;
         flat in float bulgeDepth;
         flat in vec4 fogColor;
+        flat in vec4 markShape;
+        flat in float markRound;
+        flat in vec4 markInk;
         out vec4 finalColor;
         """ + Lighting + """
+
+        // Distance in face units outside the ball's symbol (negative inside).
+        float markDistance(vec2 p)
+        {
+            vec2 q = abs(vec2(p.x * markShape.x + p.y * markShape.y, p.y * markShape.x - p.x * markShape.y));
+            float bars = min(max(q.x - markShape.z, q.y - markShape.w), max(q.x - markShape.w, q.y - markShape.z));
+            return mix(bars, length(p) - markShape.z, markRound);
+        }
 
         void main()
         {
@@ -226,7 +260,8 @@ internal static class ShaderSources
             float bulge = sqrt(max(1.0 - across2, 0.0));
             vec3 n = right * onDisc.x + up * onDisc.y + toEye * bulge;
             float occlusion = mix(0.45, 1.0, smoothstep(-0.9, 0.35, n.y));
-            vec3 shaded = shadeWithHalfway(color.rgb, n, toEye, halfway, gloss, occlusion);
+            float inked = clamp(0.5 - markDistance(local) * rimPixels, 0.0, 1.0) * markInk.a;
+            vec3 shaded = shadeWithHalfway(mix(color.rgb, markInk.rgb, inked), n, toEye, halfway, gloss, occlusion);
 
             gl_FragDepth = gl_FragCoord.z - bulgeDepth * bulge;
             finalColor = vec4(mix(shaded, fogColor.rgb, fogColor.a), color.a * coverage);
@@ -238,7 +273,7 @@ internal static class ShaderSources
         #version 330
         in vec4 vertexPosition;
         in vec4 vertexColor;
-        in vec2 vertexNormal;
+        in vec3 vertexNormal;
         uniform mat4 viewProj;
         uniform vec3 lightDir;
         uniform float groundHeight;

@@ -87,6 +87,20 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
+    public void TheButtonsWordAndItsPriceTagSitSideBySideInsideIt()
+    {
+        var host = Launch(MoneyValues.FreeHintLevels + 1);
+        var face = new Presentation.HudScreen(host).Shown("HintButton").GetComponent<Engine.Ui.UiRect>()!;
+        Engine.Ui.Rect Part(string name) =>
+            face.Transform.Children.Single(c => c.SceneObject.Name == name).SceneObject.GetComponent<Engine.Ui.UiRect>()!.PixelRect;
+        var (word, tag, button) = (Part("Caption"), Part("Price"), face.PixelRect);
+
+        Assert.True(word.XMax < tag.X, $"the word ends at {word.XMax}, the tag starts at {tag.X}");
+        Assert.True(word.X > button.X && tag.XMax < button.XMax, $"{word} and {tag} stick out of {button}");
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
     public void ALevelWithoutAPlanSaysThatNoHintIsKnown()
     {
         var host = Launch(1);

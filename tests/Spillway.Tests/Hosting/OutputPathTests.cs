@@ -100,6 +100,26 @@ public sealed class OutputPathTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a file")]
+    [InlineData(HostileFiles.Fifo)]
+    public void ADataFolderFromTheEnvironmentThatIsNotAFolderRefusesToRun(string kind)
+    {
+        var data = folder.PathOf("data");
+        if (kind == "a file")
+        {
+            File.WriteAllText(data, "not a folder");
+        }
+        else
+        {
+            HostileFiles.Plant(kind, data);
+        }
+
+        using var held = DataFolderLock.Take(data);
+
+        Assert.Equal($"{data} is not a folder, so it cannot hold the game's saves", held.Refusal);
+    }
+
+    [Theory]
     [InlineData(HostileFiles.Folder, "is a folder")]
     [InlineData(HostileFiles.Fifo, "is a named pipe")]
     [InlineData("dangling link", "is a link")]

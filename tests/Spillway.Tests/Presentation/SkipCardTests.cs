@@ -82,6 +82,25 @@ public sealed class SkipCardTests : IDisposable
     }
 
     [Fact]
+    public void ALevelReplayedFromTheMapOffersNoSkipAndKeepsThePrice()
+    {
+        SaveSystem<int>.Save(SavedKeys.LastLevelNum, FirstPlainLevel + 3);
+        var host = Launch(FirstPlainLevel);
+        LevelManager.Instance!.PlayLevel(FirstPlainLevel);
+        host.Step(2);
+        var skip = IncrementalNextMapController.Instance!;
+
+        Assert.False(skip.SceneObject.ActiveInHierarchy);
+        skip.OnClick();
+        host.Step();
+
+        Assert.Equal(GamePhase.Start, GameManager.gamePhase);
+        Assert.Equal(500f, MoneyManager.Instance!.totalMoney);
+        Assert.Equal(FirstPlainLevel + 3, SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1));
+        host.Scene.Shutdown();
+    }
+
+    [Fact]
     public void TheSkipComesBackOnTheFirstLevelAfterTheTutorials()
     {
         var host = Launch(2);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spillway.Composition;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
@@ -68,10 +69,11 @@ public sealed class SupplyTests : IDisposable
         Assert.True(MathF.Abs(tint.R - tint.G) < 0.1f && MathF.Abs(tint.G - tint.B) < 0.1f, $"a spent tube is grey, not {tint}");
         for (var i = 0; i < tags.Count; i++)
         {
+            // Next to its tube, not on it.
             var tube = Engine.Rendering.Camera.Main!.WorldToScreen(session.Tubes[i].Transform.Position);
             var tag = tags[i].Tag.PixelRect;
-            Assert.InRange(tag.Center.X, tube.X - 1f, tube.X + 1f);
-            Assert.InRange(tag.Y, tube.Y, tube.Y + tag.Height * 2f);
+            Assert.InRange(Vector2.Distance(tag.Center, new Vector2(tube.X, tube.Y)), tag.Height / 2f, tag.Width * 2f);
+            Assert.False(tag.Contains(new Vector2(tube.X, tube.Y)), $"tag {i} covers its tube");
         }
     }
 

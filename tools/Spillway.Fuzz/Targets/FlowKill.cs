@@ -17,8 +17,12 @@ public static class FlowKill
     /// <summary>A case starts a whole game, twice as long on a busy machine; past this it counts as hung.</summary>
     public static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(40);
 
-    // For the game's first state, and for a win or a death inside a change to come.
+    // For the game's first state: a whole game starts, slowly on a busy machine.
     private static readonly TimeSpan ChildLimit = TimeSpan.FromSeconds(15);
+
+    // For a win or a death inside a change, once the game plays: a win comes within a second or two, and on a full
+    // disk few replacements get as far as the one asked for, so the game is killed at that moment instead.
+    private static readonly TimeSpan PlayLimit = TimeSpan.FromSeconds(4);
 
     public static FuzzOutcome Run(Random random, string dataFolder, string levelsFolder, bool olderAllowed, out string input)
     {
@@ -86,11 +90,11 @@ public static class FlowKill
                 break;
             case 1:
                 var after = random.Next(0, 500);
-                how = won.Wait(ChildLimit) ? $"killed {after} ms after a win" : "killed with no win in time";
+                how = won.Wait(PlayLimit) ? $"killed {after} ms after a win" : "killed with no win in time";
                 Thread.Sleep(after);
                 break;
             default:
-                how = child.WaitForExit(ChildLimit) ? $"killed itself at file replacement {dieAtWrite}" : $"not at file replacement {dieAtWrite} in time, killed";
+                how = child.WaitForExit(PlayLimit) ? $"killed itself at file replacement {dieAtWrite}" : $"not at file replacement {dieAtWrite} in time, killed";
                 break;
         }
 

@@ -20,13 +20,21 @@ public class SpriteLayoutTests
         Read(sprite, TSprite.Attributes.Single(a => a.Location == location));
 
     [Fact]
-    public void BallGivesCentreAndRadiusThenColourThenGlossAndShadow()
+    public void BallGivesCentreAndRadiusThenColourThenGlossShadowAndMark()
     {
-        var ball = new BallSprite(new Vector3(1, 2, 3), 0.25f, new Color(0.1f, 0.2f, 0.3f, 0.4f), 0.9f, castsShadow: true);
+        var ball = new BallSprite(new Vector3(1, 2, 3), 0.25f, new Color(0.1f, 0.2f, 0.3f, 0.4f), 0.9f, castsShadow: true, SurfaceMark.Diamond);
 
         Assert.Equal([1f, 2f, 3f, 0.25f], At(ball, 0));
         Assert.Equal([0.1f, 0.2f, 0.3f, 0.4f], At(ball, 3));
-        Assert.Equal([0.9f, 1f], At(ball, 2));
+        Assert.Equal([0.9f, 1f, (float)SurfaceMark.Diamond], At(ball, 2));
+    }
+
+    [Fact]
+    public void AParticleBallCarriesNoMark()
+    {
+        var particle = new BallSprite(Vector3.Zero, 0.1f, Color.White, 0.6f, castsShadow: false);
+
+        Assert.Equal([0.6f, 0f, (float)SurfaceMark.None], At(particle, 2));
     }
 
     [Fact]
