@@ -198,6 +198,8 @@ public static class LevelVerifier
         var result = lines.Select(SolveResult.FromLine).LastOrDefault(r => r is not null);
         if (result is null && stop.IsCancellationRequested)
         {
+            // Killed, it could not clear up its own folders.
+            SolveFolders.DeleteLeftBy(child.Id);
             return (null, "stopped before it found a plan");
         }
 

@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Spillway.Solving;
 
 /// <summary>
-/// The temporary data folders the solver's plays save into. Each is removed when its play ends, and every one
-/// still there is removed when the process is stopped by SIGTERM or SIGINT (Ctrl+C), so a stopped check leaves none.
+/// The temporary data folders the solver's plays save into, named after the process that made them. Each is
+/// removed when its play ends, and every one still there is removed when the process is stopped by SIGTERM or
+/// SIGINT (Ctrl+C), so a stopped check leaves none; a parent that kills a solver process removes the child's.
 /// </summary>
 public static class SolveFolders
 {
@@ -27,7 +29,7 @@ public static class SolveFolders
                 throw new OperationCanceledException("the process is stopping");
             }
 
-            var folder = Directory.CreateTempSubdirectory(Prefix).FullName;
+            var folder = Directory.CreateTempSubdirectory(PrefixOf(Environment.ProcessId)).FullName;
             Live[folder] = 0;
             return folder;
         }
@@ -48,6 +50,17 @@ public static class SolveFolders
         {
         }
     }
+
+    /// <summary>Removes what a solver process that was killed left behind.</summary>
+    public static void DeleteLeftBy(int processId)
+    {
+        foreach (var folder in Directory.EnumerateDirectories(Path.GetTempPath(), PrefixOf(processId) + "*"))
+        {
+            Delete(folder);
+        }
+    }
+
+    private static string PrefixOf(int processId) => string.Create(CultureInfo.InvariantCulture, $"{Prefix}{processId}-");
 
     /// <summary>The folders made and not yet removed.</summary>
     public static IReadOnlyCollection<string> Open => [.. Live.Keys];
