@@ -108,22 +108,13 @@ public static class SaveJournal
         {
             BeforeEachValue?.Invoke(entry.Key);
             var path = SaveFilePath.For(folder, entry.Key, extension);
-            switch (entry.Value)
+            if (entry.Value is null)
             {
-                case bool flag:
-                    SavedValueFile.Write(path, flag);
-                    break;
-                case int number:
-                    SavedValueFile.Write(path, number);
-                    break;
-                case float number:
-                    SavedValueFile.Write(path, number);
-                    break;
-                case null:
-                    Delete(path);
-                    break;
-                default:
-                    throw new NotSupportedException($"{entry.Key}: a {entry.Value.GetType().Name} is not a saved value");
+                Delete(path);
+            }
+            else
+            {
+                SavedValueFile.WriteEntryValue(path, entry);
             }
         }
     }

@@ -25,6 +25,25 @@ public static class SavedValueFile
         }
     }
 
+    /// <summary>Stores the value of a <see cref="SavedEntry"/>: a bool, an int or a float.</summary>
+    public static void WriteEntryValue(string path, SavedEntry entry)
+    {
+        switch (entry.Value)
+        {
+            case bool flag:
+                Write(path, flag);
+                break;
+            case int number:
+                Write(path, number);
+                break;
+            case float number:
+                Write(path, number);
+                break;
+            default:
+                throw new NotSupportedException($"{entry.Key}: {entry.Value?.GetType().Name ?? "nothing"} is not a saved value");
+        }
+    }
+
     /// <summary>The value stored at <paramref name="path"/>, or <paramref name="whenMissing"/> when no file is there.</summary>
     public static T Read<T>(string path, T whenMissing)
     {

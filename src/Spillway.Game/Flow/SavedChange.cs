@@ -144,17 +144,9 @@ public static class SavedChange
     private static void WriteOne(string folder, SavedEntry entry)
     {
         var path = SaveFilePath.For(folder, entry.Key, SaveSystem<int>.extensionName);
-        switch (entry.Value)
+        if (entry.Value is not null)
         {
-            case bool flag:
-                SavedValueFile.Write(path, flag);
-                break;
-            case int number:
-                SavedValueFile.Write(path, number);
-                break;
-            case float number:
-                SavedValueFile.Write(path, number);
-                break;
+            SavedValueFile.WriteEntryValue(path, entry);
         }
     }
 
