@@ -32,12 +32,15 @@ public sealed class LevelGenerator : IDisposable
     private readonly TaskScheduler workers;
     private readonly CancellationTokenSource stopping = new();
     private readonly Dictionary<int, TierCandidates> tiers = [];
+    private readonly Func<int, GenerationTier> tierRules;
 
     /// <param name="seed">The seed every candidate's randomness comes from.</param>
     /// <param name="knownShapes">Mazes already taken (by <see cref="MazeShape.Of"/>): no level repeats one.</param>
     /// <param name="threads">Candidates solved at once.</param>
-    public LevelGenerator(int seed, IEnumerable<string> knownShapes, int threads = 0)
+    /// <param name="tierRules">What each tier asks (<see cref="GenerationTier.Of"/> unless told).</param>
+    public LevelGenerator(int seed, IEnumerable<string> knownShapes, int threads = 0, Func<int, GenerationTier>? tierRules = null)
     {
+        this.tierRules = tierRules ?? GenerationTier.Of;
         this.seed = seed;
         shapes = [.. knownShapes];
         this.threads = threads > 0 ? threads : Environment.ProcessorCount;
@@ -52,7 +55,7 @@ public sealed class LevelGenerator : IDisposable
         var tierIndex = GenerationTier.IndexAt(along);
         if (!tiers.TryGetValue(tierIndex, out var tier))
         {
-            tiers[tierIndex] = tier = new TierCandidates(tierIndex, GenerationTier.Of(tierIndex));
+            tiers[tierIndex] = tier = new TierCandidates(tierIndex, tierRules(tierIndex));
         }
 
         for (long tried = 0; tried < give; tried++)
