@@ -1,6 +1,6 @@
 using System.Numerics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.Levels;
 using Spillway.Presentation;
 using Particle = Spillway.Presentation.Particle;

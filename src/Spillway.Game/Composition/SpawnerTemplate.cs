@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Physics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.Levels;
 using Spillway.Presentation;
 using Spillway.Spawning;

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
+using Spillway.Engine.Visuals;
 using Spillway.Flow;
 
 namespace Spillway.Presentation;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
-using ParticleSystem = Spillway.Engine.Rendering.ParticleSystem;
+using ParticleSystem = Spillway.Engine.Visuals.ParticleSystem;
 
 namespace Spillway.Presentation;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
-using Color = Spillway.Engine.Rendering.Color;
-using Material = Spillway.Engine.Rendering.Material;
+using Spillway.Engine.Visuals;
+using Color = Spillway.Engine.Visuals.Color;
+using Material = Spillway.Engine.Visuals.Material;
 
 namespace Spillway.Host.Drawing;
 

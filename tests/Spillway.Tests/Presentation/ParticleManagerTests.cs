@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Rendering;
+using Spillway.Engine.Visuals;
 using Spillway.Presentation;
 using Particle = Spillway.Presentation.Particle;
 
