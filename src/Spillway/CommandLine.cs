@@ -1,5 +1,5 @@
 using System.Globalization;
-using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway;
 

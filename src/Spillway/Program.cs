@@ -3,10 +3,10 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
-using Spillway.Flow;
 using Spillway.Generating;
 using Spillway.Host;
 using Spillway.Host.Window;
+using Spillway.SavedValues;
 using Spillway.Scripting;
 using Spillway.Solving;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Economy;
+using Spillway.Effects;
 using Spillway.Engine.Audio;
 using Spillway.Engine.Input;
 using Spillway.Engine.Physics;

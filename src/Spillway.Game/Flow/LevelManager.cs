@@ -1,5 +1,6 @@
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.SavedValues;
 
 namespace Spillway.Flow;
 

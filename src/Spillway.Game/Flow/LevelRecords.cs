@@ -1,3 +1,5 @@
+using Spillway.SavedValues;
+
 namespace Spillway.Flow;
 
 /// <summary>

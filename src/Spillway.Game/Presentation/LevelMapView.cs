@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
