@@ -2,6 +2,7 @@ using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Flow;
 using Spillway.Levels;
+using Spillway.SavedValues;
 
 namespace Spillway.Composition;
 

@@ -2,6 +2,7 @@ using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Composition;
