@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Input;
 using Spillway.Engine.Physics;
@@ -6,7 +7,6 @@ using Spillway.Engine.Scenes;
 using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Presentation;
 
 namespace Spillway.Spawning;
 

@@ -9,6 +9,7 @@ using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Levels;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Solving;
 using Spillway.Spawning;
 using Spillway.Tests.Flow;

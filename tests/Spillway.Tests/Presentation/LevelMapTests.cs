@@ -4,6 +4,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Presentation;

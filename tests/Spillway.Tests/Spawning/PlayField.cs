@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Composition;
+using Spillway.Effects;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Maths;
@@ -8,9 +9,8 @@ using Spillway.Engine.Scenes;
 using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Presentation;
 using Spillway.Spawning;
-using Particle = Spillway.Presentation.Particle;
+using Particle = Spillway.Effects.Particle;
 
 namespace Spillway.Tests.Spawning;
 

@@ -1,6 +1,6 @@
 using Spillway.Engine.Scenes;
 
-namespace Spillway.Presentation;
+namespace Spillway.Effects;
 
 /// <summary>
 /// The sound of a held tube pouring. The tube ticks far faster than a sound can start cleanly, so only the ticks at

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spillway.Engine.Audio;
 
-namespace Spillway.Presentation;
+namespace Spillway.Effects;
 
 /// <summary>One sound the game plays by tag: its clips (one is picked per play), the source that plays them, and how the pitch moves.</summary>
 public sealed class Sound

@@ -1,6 +1,6 @@
 using Spillway.Levels;
 
-namespace Spillway.Flow;
+namespace Spillway.Economy;
 
 /// <summary>
 /// Which hold of a level's plan comes next, from how long each tube has been held so far: the plan's holds are

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Visuals;
 using Spillway.Presentation;
-using Particle = Spillway.Presentation.Particle;
+using Particle = Spillway.Effects.Particle;
 
-namespace Spillway.Tests.Presentation;
+namespace Spillway.Tests.Effects;
 
 public sealed class ParticleManagerTests
 {

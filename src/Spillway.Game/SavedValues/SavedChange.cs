@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Spillway.Engine.Saving;
 using Spillway.Engine.Services;
 
-namespace Spillway.Flow;
+namespace Spillway.SavedValues;
 
 /// <summary>
 /// Saves that belong together are kept together: every save made while a change is open (a win with its stars and

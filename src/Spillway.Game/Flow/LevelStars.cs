@@ -1,8 +1,8 @@
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
-using Spillway.Flow;
+using Spillway.SavedValues;
 
-namespace Spillway.Presentation;
+namespace Spillway.Flow;
 
 /// <summary>
 /// Stars for a won level, by the balls the win took against the fewest the level's best known plan needs

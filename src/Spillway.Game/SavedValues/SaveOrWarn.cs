@@ -1,4 +1,4 @@
-namespace Spillway.Flow;
+namespace Spillway.SavedValues;
 
 /// <summary>
 /// Saves from inside the frame loop: a value that cannot be written (disk full, folder not writable) costs one

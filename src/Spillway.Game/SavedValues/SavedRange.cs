@@ -1,4 +1,4 @@
-namespace Spillway.Flow;
+namespace Spillway.SavedValues;
 
 /// <summary>
 /// The values a saved key can soundly hold. A file holding anything else was damaged or edited, and is treated

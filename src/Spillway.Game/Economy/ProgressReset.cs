@@ -1,7 +1,8 @@
-using Spillway.Economy;
 using Spillway.Engine.Scenes;
+using Spillway.Flow;
+using Spillway.SavedValues;
 
-namespace Spillway.Flow;
+namespace Spillway.Economy;
 
 /// <summary>
 /// "Reset progress" from the settings: the saved levels, stars, money and upgrades start over as one crash-safe

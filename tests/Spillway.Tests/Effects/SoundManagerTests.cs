@@ -1,12 +1,12 @@
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Audio;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Hosting;
-using Spillway.Flow;
-using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Tests.Flow;
 
-namespace Spillway.Tests.Presentation;
+namespace Spillway.Tests.Effects;
 
 public sealed class SoundManagerTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Spillway.Engine.Saving;
 using Spillway.Engine.Services;
 
-namespace Spillway.Flow;
+namespace Spillway.SavedValues;
 
 /// <summary>
 /// The game's persistent store: each key is one file, named by the key and <see cref="extensionName"/>,

@@ -1,6 +1,6 @@
 using Spillway.Engine.Visuals;
 
-namespace Spillway.Presentation;
+namespace Spillway.Effects;
 
 /// <summary>One particle group the game plays by tag: its systems, and whether a play starts one of them at random or all.</summary>
 public sealed class Particle

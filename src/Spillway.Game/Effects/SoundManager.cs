@@ -4,9 +4,9 @@ using Spillway.Engine.Feedback;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
-using Spillway.Flow;
+using Spillway.SavedValues;
 
-namespace Spillway.Presentation;
+namespace Spillway.Effects;
 
 /// <summary>Plays short sounds by tag behind one saved on/off switch; each tag keeps its own pitch ladder.</summary>
 public sealed class SoundManager : SceneManager<SoundManager>

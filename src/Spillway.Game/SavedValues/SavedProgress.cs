@@ -1,7 +1,7 @@
 using Spillway.Engine.Saving;
 using Spillway.Engine.Services;
 
-namespace Spillway.Flow;
+namespace Spillway.SavedValues;
 
 /// <summary>The player's progress as a whole: finishing a change a closed game left half made, and starting over.</summary>
 public static class SavedProgress

@@ -4,7 +4,7 @@ using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using ParticleSystem = Spillway.Engine.Visuals.ParticleSystem;
 
-namespace Spillway.Presentation;
+namespace Spillway.Effects;
 
 /// <summary>
 /// Plays the scene's particle groups by tag, moving a group (or one of its systems) to where it is wanted.

@@ -1,4 +1,4 @@
-namespace Spillway.Flow;
+namespace Spillway.SavedValues;
 
 /// <summary>Every key the game saves. No other file is written under the saved-value extension.</summary>
 /// <remarks>Besides the nine keys below, one key per won level keeps its best stars (<see cref="LevelStars"/>).</remarks>

@@ -4,8 +4,9 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Flow;
 using Spillway.Levels;
+using Spillway.Tests.Flow;
 
-namespace Spillway.Tests.Flow;
+namespace Spillway.Tests.Economy;
 
 /// <summary>The hint: the plan's next hold from what the player has held, and the button's price and refusals in the game.</summary>
 public sealed class HintTests : IDisposable

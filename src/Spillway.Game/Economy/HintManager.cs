@@ -1,12 +1,13 @@
 using System.Globalization;
-using Spillway.Economy;
+using Spillway.Effects;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
+using Spillway.Flow;
 using Spillway.Presentation;
 using Spillway.Spawning;
 
-namespace Spillway.Flow;
+namespace Spillway.Economy;
 
 /// <summary>
 /// The hint: on the hint button or H it shows, with the tutorial's hand, which tube the level's plan presses next

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Spillway.Flow;
+namespace Spillway.SavedValues;
 
 /// <summary>The sound range of each saved number.</summary>
 public static class SavedRanges

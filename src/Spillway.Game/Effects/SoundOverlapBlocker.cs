@@ -1,6 +1,6 @@
 using Spillway.Engine.Scenes;
 
-namespace Spillway.Presentation;
+namespace Spillway.Effects;
 
 /// <summary>Grants at most one impact sound per <see cref="_minDelay"/>; the object that carries it runs the countdown.</summary>
 public sealed class SoundOverlapBlocker : Component
