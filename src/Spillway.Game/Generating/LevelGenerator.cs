@@ -19,7 +19,7 @@ namespace Spillway.Generating;
 public sealed class LevelGenerator : IDisposable
 {
     /// <summary>A candidate's solve may spend this much; a larger one is no level for the curve.</summary>
-    public const float CandidateSimulatedSeconds = 12_000f;
+    public const float CandidateSimulatedSeconds = 8_000f;
 
     public const float CandidateWallSeconds = 300f;
 

@@ -14,12 +14,6 @@ public sealed class MazeProposer
     /// <summary>How often a maze's later tubes sit at the ends of arms forking off the first road, rather than on roads that run into it.</summary>
     private const double ForkChance = 0.3;
 
-    /// <summary>
-    /// How often a maze takes the most tubes its rules allow: each tube more is one more road whose colour another
-    /// tube's flow spoils, and a maze of few tubes is mostly won by holding each in turn.
-    /// </summary>
-    private const double MostTubesChance = 0.75;
-
     private readonly Random random;
     private readonly MazeShapeRules rules;
     private char[,] cells = new char[0, 0];
@@ -46,7 +40,7 @@ public sealed class MazeProposer
             }
         }
 
-        var tubes = random.NextDouble() < MostTubesChance ? rules.MaxTubes : random.Next(rules.MinTubes, rules.MaxTubes + 1);
+        var tubes = random.Next(rules.MinTubes, rules.MaxTubes + 1);
         var colors = ColorPalette.Colors.Take(rules.Colors).ToArray();
         var forks = random.NextDouble() < ForkChance;
         for (var i = 0; i < tubes; i++)
