@@ -22,6 +22,9 @@ public sealed class LevelMapView : SceneManager<LevelMapView>, IKeyOverlay
 
     public const string AllWonTextStr = "All {count} levels won";
 
+    /// <summary>The header once the player is past the shipped levels, on the levels made for them.</summary>
+    public const string EndlessTextStr = "Level {level}: new levels past {count}";
+
     public const string StarsTextStr = "{stars} / {max}";
 
     /// <summary>Canvas units from one tile's corner to the next one's.</summary>
@@ -73,6 +76,7 @@ public sealed class LevelMapView : SceneManager<LevelMapView>, IKeyOverlay
     private GamePause? pause;
     private Func<bool>? backStep;
     private LevelRecords? records;
+    private int shippedCount;
     private float scroll;
     private float targetScroll;
     private bool dragged;
@@ -122,7 +126,8 @@ public sealed class LevelMapView : SceneManager<LevelMapView>, IKeyOverlay
             return;
         }
 
-        records = LevelRecords.Load(levels.levelCount);
+        records = LevelRecords.Load(levels.levelCount, endless: levels.EndlessLevels is not null);
+        shippedCount = levels.levelCount;
         Focused = Math.Clamp(records.Frontier, 1, records.LevelCount);
         SceneObject.SetActive(true);
         openedThisFrame = true;
@@ -309,7 +314,9 @@ public sealed class LevelMapView : SceneManager<LevelMapView>, IKeyOverlay
     {
         var r = records!;
         var inv = CultureInfo.InvariantCulture;
-        CountText?.Text = r.Frontier > r.LevelCount
+        CountText?.Text = r.Frontier > shippedCount && r.LevelCount >= r.Frontier
+            ? EndlessTextStr.Replace("{level}", r.Frontier.ToString(inv)).Replace("{count}", shippedCount.ToString(inv))
+            : r.Frontier > r.LevelCount
             ? AllWonTextStr.Replace("{count}", r.LevelCount.ToString(inv))
             : CountTextStr.Replace("{level}", r.Frontier.ToString(inv)).Replace("{count}", r.LevelCount.ToString(inv));
         StarsText?.Text = StarsTextStr.Replace("{stars}", r.TotalStars.ToString(inv)).Replace("{max}", r.MaxStars.ToString(inv));
