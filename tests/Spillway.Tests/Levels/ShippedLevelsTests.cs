@@ -30,4 +30,17 @@ public sealed class ShippedLevelsTests
 
         Assert.Empty(mazes);
     }
+
+    [Fact]
+    public void TheTutorialOnSuppliesComesWithTheFirstLevelThatHasOne()
+    {
+        var files = LevelTemplates.LevelFiles(LevelVerifier.ShippedFolder)
+            .Select(f => (f.Number, File: LevelFileParser.Parse(f.Path, File.ReadAllText(f.Path), [])))
+            .ToList();
+
+        var first = files.First(f => f.File.Supplies.Count > 0);
+
+        Assert.NotEmpty(first.File.TutorialSteps);
+        Assert.Contains(first.Number, SceneValues.TutorialLevelNums);
+    }
 }
