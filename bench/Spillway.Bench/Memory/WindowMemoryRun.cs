@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Spillway.Bench.Drawing;
 using Spillway.Host.Window;
 
 namespace Spillway.Bench.Memory;
@@ -10,7 +11,8 @@ namespace Spillway.Bench.Memory;
 /// </summary>
 public static class WindowMemoryRun
 {
-    public const int Level = 40;
+    /// <summary>The largest shipped level, whose start screen has the most in the scene.</summary>
+    public static int Level => GameFrameRun.LargestShippedLevel();
 
     /// <summary>The samples; null with the reason when the run cannot happen here.</summary>
     public static (List<MemorySample>? Samples, string? Problem) Run(TimeSpan duration)
