@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
+using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Levels;
@@ -26,7 +27,7 @@ public sealed class LevelSession : IDisposable
     public LevelSession(GameOptions options, SolveBudget? budget = null)
     {
         this.budget = budget;
-        host = new HeadlessHost().MakeCurrent();
+        host = new HeadlessHost(new Scene { Unwatched = true }).MakeCurrent();
         GameScene.Build(host.Scene, options);
         host.Step();
         host.Tap(new Vector2(10f, 10f));
