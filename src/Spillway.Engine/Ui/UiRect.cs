@@ -220,8 +220,9 @@ public sealed class UiRect : Component
     // The rectangle in the parent's rectangle, which is looked up when not given.
     private Rect RectWithin(Rect? parentRect)
     {
-        var size = IsCanvasRoot ? Canvas!.Size : (parentRect ?? ParentRect).Size * (anchorMax - anchorMin) + sizeDelta;
-        var p = Pivot;
+        var canvas = SceneObject.GetComponent<Canvas>();
+        var size = canvas is not null ? canvas.Size : (parentRect ?? ParentRect).Size * (anchorMax - anchorMin) + sizeDelta;
+        var p = canvas is not null ? Half : pivot;
         return new Rect(-p.X * size.X, -p.Y * size.Y, size.X, size.Y);
     }
 
