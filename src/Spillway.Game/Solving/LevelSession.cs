@@ -23,11 +23,14 @@ public sealed class LevelSession : IDisposable
     private readonly List<FillCheckTriggerController> probes = new();
     private readonly SolveBudget? budget;
 
-    /// <summary>Starts the level; every second it then plays is charged to <paramref name="budget"/>, which may stop it.</summary>
-    public LevelSession(GameOptions options, SolveBudget? budget = null)
+    /// <summary>
+    /// Starts the level; every second it then plays is charged to <paramref name="budget"/>, which may stop it.
+    /// An <paramref name="unwatched"/> session leaves out what only the screen would show.
+    /// </summary>
+    public LevelSession(GameOptions options, SolveBudget? budget = null, bool unwatched = false)
     {
         this.budget = budget;
-        host = new HeadlessHost(new Scene { Unwatched = true }).MakeCurrent();
+        host = new HeadlessHost(new Scene { Unwatched = unwatched }).MakeCurrent();
         GameScene.Build(host.Scene, options);
         host.Step();
         host.Tap(new Vector2(10f, 10f));
