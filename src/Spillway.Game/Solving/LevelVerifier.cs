@@ -27,8 +27,8 @@ public static class LevelVerifier
         : null;
 
     /// <summary>
-    /// Solves and prints the folder, a window of levels at a time so that rows come as they are found and a large
-    /// folder is never held at once; with <paramref name="writePlans"/>, each won level's file gets the best and plan found.
+    /// Solves and prints the folder; the rows come in level order, each once it and every row above it are found.
+    /// With <paramref name="writePlans"/>, each won level's file gets the best and plan found.
     /// </summary>
     public static int Run(string? folder, TextWriter output, bool writePlans = false, int threads = 0)
     {
@@ -50,34 +50,40 @@ public static class LevelVerifier
         List<(int Number, string Path)> files = [.. levelFolder.Levels];
         var watch = Stopwatch.StartNew();
         output.WriteLine(TableHeader);
+        var solved = files.Select(_ => new TaskCompletionSource<(SolveResult? Result, string? Problem)>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+
+        // The costliest levels start first, so that none of them is left running alone at the end while the other
+        // threads wait; each takes threads as they come free, and shares its own plays among them.
+        var templates = new LevelTemplates(folder, GameScene.Parts());
+        var costliestFirst = Enumerable.Range(0, files.Count).OrderByDescending(i => Cost(templates, files[i].Path)).ThenByDescending(i => i).ToArray();
+        var solving = Task.Run(() => Parallel.ForEach(Partitioner.Create(costliestFirst, EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = threads }, i => solved[i].SetResult(SolveOnThread(files[i].Path, threads))));
         var failed = 0;
         var slowest = 0f;
-        var window = 2 * threads;
-        for (var first = 0; first < files.Count; first += window)
+        for (var i = 0; i < files.Count; i++)
         {
-            var results = new (SolveResult? Result, string? Problem)[Math.Min(window, files.Count - first)];
-
-            // Later levels are the bigger ones: they start first, one at a time as threads come free.
-            var biggestFirst = Partitioner.Create(Enumerable.Range(0, results.Length).Reverse(), EnumerablePartitionerOptions.NoBuffering);
-            Parallel.ForEach(biggestFirst, new ParallelOptions { MaxDegreeOfParallelism = threads },
-                i => results[i] = SolveOnThread(files[first + i].Path, threads));
-            for (var i = 0; i < results.Length; i++)
+            var (number, path) = files[i];
+            // A fault of the solving itself (each level's own is caught) ends the check instead of leaving it waiting.
+            Task.WaitAny(solved[i].Task, solving);
+            if (!solved[i].Task.IsCompleted)
             {
-                var (number, path) = files[first + i];
-                if (writePlans && results[i].Result is { } result && WritePlan(path, result) is { } written)
-                {
-                    results[i] = (written, null);
-                }
-
-                var row = Row(number, results[i], DifficultyCurve.BandOf(number, files.Count));
-                failed += row.Failed ? 1 : 0;
-                slowest = Math.Max(slowest, results[i].Result?.SearchSeconds ?? 0f);
-                output.WriteLine(row.Text);
+                solving.GetAwaiter().GetResult();
             }
 
+            var outcome = solved[i].Task.Result;
+            if (writePlans && outcome.Result is { } result && WritePlan(path, result) is { } written)
+            {
+                outcome = (written, null);
+            }
+
+            var row = Row(number, outcome, DifficultyCurve.BandOf(number, files.Count));
+            failed += row.Failed ? 1 : 0;
+            slowest = Math.Max(slowest, outcome.Result?.SearchSeconds ?? 0f);
+            output.WriteLine(row.Text);
             output.Flush();
         }
 
+        solving.Wait();
         var time = string.Create(CultureInfo.InvariantCulture, $"{watch.Elapsed.TotalSeconds:0} s, the slowest level {slowest:0.0} s");
         output.WriteLine(failed == 0 ? $"All {files.Count} levels can be won ({time})." : $"{failed} of {files.Count} levels failed ({time}).");
         if (levelFolder.Problems.Count > 0)
@@ -86,6 +92,20 @@ public static class LevelVerifier
         }
 
         return failed == 0 && levelFolder.Problems.Count == 0 ? 0 : FailedExitCode;
+    }
+
+    /// <summary>About how long a level takes to solve: the orders of its tubes, each played over its road; 0 for a file that does not load.</summary>
+    private static long Cost(LevelTemplates templates, string file)
+    {
+        try
+        {
+            var layout = templates.Read(file);
+            return (long)TubeOrders.Of(layout.Spawners.Count).Count() * layout.RoadCells.Count;
+        }
+        catch (LevelTemplateException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>In the child process: solve level <paramref name="number"/> of the folder and print its result line.</summary>
