@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Maths;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Timing;
 using Spillway.Engine.Tweening;
+using Spillway.Engine.Visuals;
 using Spillway.Flow;
 using Spillway.Presentation;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
-using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 
 namespace Spillway.Economy;
 

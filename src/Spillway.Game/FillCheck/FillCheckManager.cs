@@ -1,6 +1,6 @@
+using Spillway.Effects;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
-using Spillway.Presentation;
 
 namespace Spillway.FillCheck;
 

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Spillway.Economy;
+using Spillway.Effects;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Timing;
 using Spillway.FillCheck;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Spawning;
 
 namespace Spillway.Flow;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spillway.Engine.Maths;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Presentation;
 

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Spillway.Effects;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Presentation;
 

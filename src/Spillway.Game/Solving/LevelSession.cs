@@ -5,7 +5,6 @@ using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Levels;
-using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Solving;

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Input;
 using Spillway.Engine.Physics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Presentation;
 
 namespace Spillway.Spawning;
 

@@ -9,7 +9,7 @@ namespace Spillway.Tests.Layers;
 /// </summary>
 public sealed partial class GameFolderLayersTests
 {
-    private static readonly string[] Play = ["Economy", "FillCheck", "Flow", "Levels", "Presentation", "Spawning"];
+    private static readonly string[] Play = ["Economy", "Effects", "FillCheck", "Flow", "Levels", "Presentation", "SavedValues", "Spawning"];
 
     private static readonly Dictionary<string, string[]> MayUse = new(StringComparer.Ordinal)
     {
@@ -23,6 +23,8 @@ public sealed partial class GameFolderLayersTests
         ["Presentation"] = Play,
         ["Spawning"] = Play,
         ["Levels"] = ["Spawning"],
+        ["Effects"] = ["SavedValues"],
+        ["SavedValues"] = [],
     };
 
     public static TheoryData<string> Folders() => new(Directory.GetDirectories(GameSource()).Select(Path.GetFileName)

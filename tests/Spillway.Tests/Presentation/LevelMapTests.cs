@@ -4,6 +4,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Presentation;
@@ -37,7 +38,7 @@ public sealed class LevelMapTests : IDisposable
         Assert.Equal($"Level 3 of {count}", map.CountText!.Text);
         Assert.Equal($"5 / {count * 3}", map.StarsText!.Text);
         var tiles = map.ShownTiles().ToDictionary(t => t.Level, t => t.Tile);
-        var cases = new (int Level, bool StarsShown, int Gold, Engine.Rendering.Color Face)[]
+        var cases = new (int Level, bool StarsShown, int Gold, Engine.Visuals.Color Face)[]
         {
             (1, true, 3, map.WonFace), (2, true, 2, map.WonFace), (3, false, 0, map.OpenFace), (4, false, 0, map.LockedFace),
         };

@@ -1,16 +1,16 @@
 using System.Numerics;
 using Spillway.Composition;
+using Spillway.Effects;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Presentation;
 using Spillway.Spawning;
-using Particle = Spillway.Presentation.Particle;
+using Particle = Spillway.Effects.Particle;
 
 namespace Spillway.Tests.Spawning;
 
