@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Spillway.Composition;
@@ -17,6 +16,9 @@ public static class LevelVerifier
 {
     public const int FailedExitCode = 1;
 
+    /// <summary>How many levels per thread a check may solve ahead of the row it prints.</summary>
+    public const int LevelsAhead = 4;
+
     /// <summary>The shipped levels, beside the running program.</summary>
     public static string ShippedFolder => Path.Combine(LevelTemplates.DefaultContentRoot, "Levels");
 
@@ -27,8 +29,8 @@ public static class LevelVerifier
         : null;
 
     /// <summary>
-    /// Solves and prints the folder; the rows come in level order, each once it and every row above it are found.
-    /// With <paramref name="writePlans"/>, each won level's file gets the best and plan found.
+    /// Solves and prints the folder; the rows come in level order, each once it and every row above it are found,
+    /// and only a window of levels ahead of the last row is solved or held (see <see cref="SolveQueue"/>). With <paramref name="writePlans"/>, each won level's file gets the best and plan found.
     /// </summary>
     public static int Run(string? folder, TextWriter output, bool writePlans = false, int threads = 0)
     {
@@ -51,13 +53,17 @@ public static class LevelVerifier
         var watch = Stopwatch.StartNew();
         output.WriteLine(TableHeader);
         var solved = files.Select(_ => new TaskCompletionSource<(SolveResult? Result, string? Problem)>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
-
-        // The costliest levels start first, so that none of them is left running alone at the end while the other
-        // threads wait; each takes threads as they come free, and shares its own plays among them.
         var templates = new LevelTemplates(folder, GameScene.Parts());
-        var costliestFirst = Enumerable.Range(0, files.Count).OrderByDescending(i => Cost(templates, files[i].Path)).ThenByDescending(i => i).ToArray();
-        var solving = Task.Run(() => Parallel.ForEach(Partitioner.Create(costliestFirst, EnumerablePartitionerOptions.NoBuffering),
-            new ParallelOptions { MaxDegreeOfParallelism = threads }, i => solved[i].SetResult(SolveOnThread(files[i].Path, threads))));
+        var queue = new SolveQueue([.. files.Select(f => Cost(templates, f.Path))], LevelsAhead * threads);
+
+        // Each level shares its own plays among the threads as they come free.
+        var solving = Task.Run(() => Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, _ =>
+        {
+            for (var i = queue.Take(); i >= 0; i = queue.Take())
+            {
+                solved[i].SetResult(SolveOnThread(files[i].Path, threads));
+            }
+        }));
         var failed = 0;
         var slowest = 0f;
         for (var i = 0; i < files.Count; i++)
@@ -81,6 +87,9 @@ public static class LevelVerifier
             slowest = Math.Max(slowest, outcome.Result?.SearchSeconds ?? 0f);
             output.WriteLine(row.Text);
             output.Flush();
+            // Printed: its result is let go, and the window moves on.
+            solved[i] = null!;
+            queue.Printed(i);
         }
 
         solving.Wait();

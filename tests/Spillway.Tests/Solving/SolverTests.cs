@@ -61,6 +61,20 @@ public sealed class SolverTests : IDisposable
         Assert.True(ends[0].Won);
     }
 
+    [Fact]
+    public void TheCheckPrintsItsRowsInLevelOrderThoughItSolvesTheCostliestFirst()
+    {
+        File.WriteAllText(Path.Combine(levels, "Level1.level"), "grid:\nb\nB\n");
+        File.WriteAllText(Path.Combine(levels, "Level2.level"), "grid:\no\nO\n");
+        File.WriteAllText(Path.Combine(levels, "Level3.level"), "supply: B 300 O 300\n" + SharedRoad);
+        var output = new StringWriter();
+
+        Assert.Equal(0, LevelVerifier.Run(levels, output, threads: 1));
+
+        var rows = output.ToString().Split('\n').Where(l => l.StartsWith("| ", StringComparison.Ordinal) && char.IsDigit(l[2]));
+        Assert.Equal(["1", "2", "3"], rows.Select(r => r.Split('|')[1].Trim()));
+    }
+
     public static TheoryData<string, bool, bool> Verdicts => new()
     {
         // A straight that holding to the end wins, although the file calls it a puzzle.
