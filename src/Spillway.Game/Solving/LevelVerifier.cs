@@ -56,14 +56,15 @@ public static class LevelVerifier
         var templates = new LevelTemplates(folder, GameScene.Parts());
         var queue = new SolveQueue([.. files.Select(f => Cost(templates, f.Path))], LevelsAhead * threads);
 
-        // Each level shares its own plays among the threads as they come free.
-        var solving = Task.Run(() => Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, _ =>
+        // The levels go to threads of their own, so that the pool's threads are free for each level's own plays: those
+        // of the level started first (the costliest) take them first.
+        var solving = Task.WhenAll(Enumerable.Range(0, threads).Select(_ => Task.Factory.StartNew(() =>
         {
             for (var i = queue.Take(); i >= 0; i = queue.Take())
             {
                 solved[i].SetResult(SolveOnThread(files[i].Path, threads));
             }
-        }));
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)));
         var failed = 0;
         var slowest = 0f;
         for (var i = 0; i < files.Count; i++)
