@@ -17,11 +17,12 @@ public sealed class GeneratedLevels : Component, IEndlessLevels
     public const string FolderName = "generated";
 
     /// <summary>How many levels past the one being played are made ahead.</summary>
-    public const int Ahead = 2;
+    public const int Ahead = 3;
 
     private readonly List<int> wanted = [];
     private readonly Dictionary<int, string> failed = [];
     private ILevelMaking? making;
+    private int late;
 
     /// <summary>The folder the level files are written to and read from.</summary>
     public required string Folder { get; init; }
@@ -31,9 +32,6 @@ public sealed class GeneratedLevels : Component, IEndlessLevels
     /// <summary>Reads, checks and builds the files.</summary>
     public required LevelTemplates Templates { get; init; }
 
-    /// <summary>The level being made now, if any.</summary>
-    public int? MakingLevelNum => making?.LevelNum;
-
     public string FileOf(int levelNum) => Path.Combine(Folder, LevelFolder.CanonicalName(levelNum));
 
     public Template? Ready(int levelNum, out string whyNot)
@@ -41,7 +39,8 @@ public sealed class GeneratedLevels : Component, IEndlessLevels
         var file = FileOf(levelNum);
         if (!File.Exists(file))
         {
-            whyNot = making?.LevelNum == levelNum ? "it is still being made"
+            late = making is { IsDone: false } still && still.LevelNum == levelNum ? levelNum : 0;
+            whyNot = late == levelNum ? "it is still being made"
                 : failed.TryGetValue(levelNum, out var problem) ? $"it could not be made ({problem})"
                 : "it is not made yet";
             return null;
@@ -63,17 +62,23 @@ public sealed class GeneratedLevels : Component, IEndlessLevels
         return Templates.TemplateOf($"{FolderName}/{Path.GetFileNameWithoutExtension(file)}", layout);
     }
 
+    /// <summary>
+    /// The nearest level ahead is made first; but when the level now played was still being made, the player is
+    /// faster than the maker, and the farthest level of the stretch is made first so that it has the most time.
+    /// </summary>
     public void MakeAhead(int levelNum, int lastShipped)
     {
+        var wasLate = late == levelNum;
         wanted.Clear();
-        for (var n = levelNum + 1; n <= levelNum + Ahead; n++)
+        for (var k = 1; k <= Ahead; k++)
         {
-            wanted.Add(n);
+            wanted.Add(wasLate ? levelNum + Ahead + 1 - k : levelNum + k);
         }
 
         wanted.Add(levelNum);
         wanted.RemoveAll(n => n <= lastShipped || n > SavedRanges.MaxLevelNum);
         MakeNext();
+        late = 0;
     }
 
     protected override void OnUpdate()
@@ -107,18 +112,22 @@ public sealed class GeneratedLevels : Component, IEndlessLevels
         making = null;
     }
 
-    /// <summary>Makes the first wanted level that has no sound file and has not failed in this run; a making of any other stops.</summary>
+    /// <summary>
+    /// Keeps a making of a wanted level, unless it came too late for the level now played; otherwise stops it and
+    /// makes the first wanted level that has no sound file and has not failed in this run.
+    /// </summary>
     private void MakeNext()
     {
-        var next = wanted.FirstOrDefault(n => !failed.ContainsKey(n) && (making?.LevelNum == n || !IsMade(n)));
-        if (making?.LevelNum == next && next != 0)
+        if (making is { } running && running.LevelNum != late && wanted.Contains(running.LevelNum))
         {
             return;
         }
 
         Stop();
+        var next = wanted.FirstOrDefault(n => !failed.ContainsKey(n) && !IsMade(n));
         if (next != 0)
         {
+            Log.Line($"making level {next} in the background");
             making = Maker.Start(next, Folder);
         }
     }

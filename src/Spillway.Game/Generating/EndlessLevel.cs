@@ -37,8 +37,9 @@ public static class EndlessLevel
         return generator.Next(Along, candidates);
     }
 
-    /// <summary>The file's text: a comment that says what the level is, then the level.</summary>
+    /// <summary>The file's text: a comment that says what the level is, then the level, ending its last line.</summary>
     public static string FileText(int levelNum, GeneratedLevel level) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"# Level {levelNum}, made past the shipped levels from seed {Seed(levelNum)} (difficulty {level.Result.Measures.Difficulty:0.0}).\n") + level.Text;
+            $"# Level {levelNum}, made past the shipped levels from seed {Seed(levelNum)} (difficulty {level.Result.Measures.Difficulty:0.0}).\n")
+        + level.Text + (level.Text.EndsWith('\n') ? "" : "\n");
 }

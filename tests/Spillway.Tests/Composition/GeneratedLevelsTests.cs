@@ -96,10 +96,12 @@ public sealed class GeneratedLevelsTests : IDisposable
             Assert.Contains(record.Errors, e => e.Contains(Path.Combine(Generated, "Level4.level"), StringComparison.Ordinal) && e.Contains(error, StringComparison.Ordinal));
         }
 
-        FinishRunning();
-        FinishRunning();
-        FinishRunning();
-        Assert.Equal([5, 6, 4], maker.StartedNums);
+        for (var k = 0; k <= GeneratedLevels.Ahead; k++)
+        {
+            FinishRunning();
+        }
+
+        Assert.Equal([.. Enumerable.Range(5, GeneratedLevels.Ahead), 4], maker.StartedNums);
         Assert.Null(maker.Running);
 
         Levels.RestartLevel();
@@ -111,7 +113,7 @@ public sealed class GeneratedLevelsTests : IDisposable
     }
 
     [Fact]
-    public void ALevelStillBeingMadeWhenItIsDueGivesWayAndTheNextOneIsMadeInstead()
+    public void ALevelStillBeingMadeWhenItIsDueGivesWayAndTheMakerLeapsAheadOfThePlayer()
     {
         SaveSystem<int>.Save(SavedKeys.LastLevelNum, 3);
         Launch();
@@ -124,7 +126,18 @@ public sealed class GeneratedLevelsTests : IDisposable
         Assert.Equal(3, Levels.lastPlayedLevelNum);
         Assert.Contains("warning: level 4: it is still being made; template 3 is played in its place", record.Warnings);
         Assert.True(late.Stopped);
-        Assert.Equal(5, maker.Running!.LevelNum);
+        var leap = maker.Running!;
+        Assert.Equal(4 + GeneratedLevels.Ahead, leap.LevelNum);
+
+        // The levels passed over give way too, and the making ahead of the player goes on.
+        Levels.NextLevel();
+        hosts[^1].Step();
+        Assert.Contains("warning: level 5: it is not made yet; template 3 is played in its place", record.Warnings);
+        Assert.Same(leap, maker.Running);
+
+        leap.Finish(Proved);
+        hosts[^1].Step();
+        Assert.Equal(6, maker.Running!.LevelNum);
     }
 
     [Fact]
@@ -145,24 +158,31 @@ public sealed class GeneratedLevelsTests : IDisposable
     }
 
     [Fact]
-    public void TheNextLevelIsMadeFromTheLastShippedOneOnAndTheMakingStopsWhenThePlayerLeavesOrTheGameEnds()
+    public void TheFirstMadeLevelIsMadeFromTheLevelsBeforeItOnAndTheMakingStopsWhenThePlayerLeavesOrTheGameEnds()
     {
+        var shipped = GeneratedLevels.Ahead + 2;
+        for (var n = 4; n <= shipped; n++)
+        {
+            File.WriteAllText(Path.Combine(levels, $"Level{n}.level"), Shipped);
+        }
+
         Launch();
         Assert.Empty(maker.Started);
 
-        Levels.PlayLevel(3);
+        Levels.PlayLevel(shipped + 1 - GeneratedLevels.Ahead);
         hosts[^1].Step();
         var first = maker.Running!;
-        Assert.Equal(4, first.LevelNum);
+        Assert.Equal(shipped + 1, first.LevelNum);
 
         Levels.PlayLevel(1);
         hosts[^1].Step();
         Assert.True(first.Stopped);
         Assert.Null(maker.Running);
 
-        Levels.PlayLevel(3);
+        Levels.PlayLevel(shipped);
         hosts[^1].Step();
         var second = maker.Running!;
+        Assert.Equal(shipped + 1, second.LevelNum);
         hosts[^1].Scene.Shutdown();
         Assert.True(second.Stopped);
     }
