@@ -203,6 +203,7 @@ public sealed class GameplayBenchmark : IBenchmark
         });
         managers.AddComponent<JellyManager>();
         managers.AddComponent<FillCheckManager>();
+        managers.AddComponent<LevelReferee>();
         managers.AddComponent<ParticleManager>();
 
         var floor = scene.CreateObject("Floor");

@@ -128,6 +128,7 @@ public static class GameScene
         managers.AddComponent(new MoneyManager { CheatKeyEnabled = options.Dev });
         managers.AddComponent<SoundOverlapBlocker>();
         managers.AddComponent(new HintManager { Price = MoneyValues.HintPrice, FreeLevels = MoneyValues.FreeHintLevels });
+        managers.AddComponent<LevelReferee>();
         return managers;
     }
 

@@ -4,7 +4,6 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
-using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Economy;
@@ -137,7 +136,7 @@ public sealed class HintManager : SceneManager<HintManager>
         }
 
         var input = Scene.Input;
-        if (input.WasKeyPressed(Key.H) && Scene.FindSystem<GamePause>() is not { IsPaused: true } && LevelMapView.Instance is not { IsOpen: true })
+        if (input.WasKeyPressed(Key.H) && Scene.FindSystem<GamePause>() is not { IsPaused: true } && SceneRole<IKeyOverlay>.Value is not { IsOpen: true })
         {
             Ask();
         }

@@ -33,12 +33,13 @@ public static class EndlessLevel
     /// <summary>Level <paramref name="levelNum"/>, solved on <paramref name="threads"/> threads; null when no candidate was kept.</summary>
     public static GeneratedLevel? Make(int levelNum, IEnumerable<string> knownShapes, int threads, long candidates = Candidates)
     {
-        var generator = new LevelGenerator(Seed(levelNum), knownShapes, threads);
+        using var generator = new LevelGenerator(Seed(levelNum), knownShapes, threads);
         return generator.Next(Along, candidates);
     }
 
-    /// <summary>The file's text: a comment that says what the level is, then the level.</summary>
+    /// <summary>The file's text: a comment that says what the level is, then the level, ending its last line.</summary>
     public static string FileText(int levelNum, GeneratedLevel level) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"# Level {levelNum}, made past the shipped levels from seed {Seed(levelNum)} (difficulty {level.Result.Measures.Difficulty:0.0}).\n") + level.Text;
+            $"# Level {levelNum}, made past the shipped levels from seed {Seed(levelNum)} (difficulty {level.Result.Measures.Difficulty:0.0}).\n")
+        + level.Text + (level.Text.EndsWith('\n') ? "" : "\n");
 }

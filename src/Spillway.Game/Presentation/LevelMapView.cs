@@ -16,7 +16,7 @@ namespace Spillway.Presentation;
 /// ring from tile to tile), and a click, Enter or the gamepad's A on a won or open tile plays that level. Only the
 /// rows on screen have tiles, so a map of hundreds of levels costs no more than one screenful. Esc, M and B close it.
 /// </summary>
-public sealed class LevelMapView : SceneManager<LevelMapView>
+public sealed class LevelMapView : SceneManager<LevelMapView>, IKeyOverlay
 {
     public const string CountTextStr = "Level {level} of {count}";
 

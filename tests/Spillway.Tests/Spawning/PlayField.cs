@@ -57,6 +57,7 @@ internal sealed class PlayField
         });
         Jellies = managers.AddComponent<JellyManager>();
         FillCheck = managers.AddComponent<FillCheckManager>();
+        managers.AddComponent<LevelReferee>();
         RedBurst = Scene.CreateObject("BurstRed", managers.Transform).AddComponent<ParticleSystem>();
         Particles = managers.AddComponent(new ParticleManager { particles = { new Particle { tag = Red.tag_onBallDestroyVFX, particles = [RedBurst] } } });
 
