@@ -19,6 +19,9 @@ public static class LevelVerifier
     /// <summary>How many levels per thread a check may solve ahead of the row it prints.</summary>
     public const int LevelsAhead = 4;
 
+    /// <summary>Levels start while the threads their plays can use add up to less than this many a thread.</summary>
+    public const int Oversubscribed = 2;
+
     /// <summary>The shipped levels, beside the running program.</summary>
     public static string ShippedFolder => Path.Combine(LevelTemplates.DefaultContentRoot, "Levels");
 
@@ -54,7 +57,9 @@ public static class LevelVerifier
         output.WriteLine(TableHeader);
         var solved = files.Select(_ => new TaskCompletionSource<(SolveResult? Result, string? Problem)>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
         var templates = new LevelTemplates(folder, GameScene.Parts());
-        var queue = new SolveQueue([.. files.Select(f => Cost(templates, f.Path))], LevelsAhead * threads);
+        var sizes = files.Select(f => Size(templates, f.Path)).ToArray();
+        var queue = new SolveQueue([.. sizes.Select(z => (long)z.Orders * z.Cells)], [.. sizes.Select(z => Math.Clamp(z.Orders, 1, threads))],
+            LevelsAhead * threads, Oversubscribed * threads);
 
         // The levels go to threads of their own, so that the pool's threads are free for each level's own plays: those
         // of the level started first (the costliest) take them first.
@@ -62,7 +67,9 @@ public static class LevelVerifier
         {
             for (var i = queue.Take(); i >= 0; i = queue.Take())
             {
-                solved[i].SetResult(SolveOnThread(files[i].Path, threads));
+                var outcome = SolveOnThread(files[i].Path, threads);
+                queue.Done(i);
+                solved[i].SetResult(outcome);
             }
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)));
         var failed = 0;
@@ -104,17 +111,20 @@ public static class LevelVerifier
         return failed == 0 && levelFolder.Problems.Count == 0 ? 0 : FailedExitCode;
     }
 
-    /// <summary>About how long a level takes to solve: the orders of its tubes, each played over its road; 0 for a file that does not load.</summary>
-    private static long Cost(LevelTemplates templates, string file)
+    /// <summary>
+    /// What the cost of a level's solve goes by: the orders of its tubes (as many plays of each kind, at once when
+    /// the threads allow) and its road cells (how long a play runs); none for a file that does not load.
+    /// </summary>
+    private static (int Orders, int Cells) Size(LevelTemplates templates, string file)
     {
         try
         {
             var layout = templates.Read(file);
-            return (long)TubeOrders.Of(layout.Spawners.Count).Count() * layout.RoadCells.Count;
+            return (TubeOrders.Of(layout.Spawners.Count).Count(), layout.RoadCells.Count);
         }
         catch (LevelTemplateException)
         {
-            return 0;
+            return (0, 0);
         }
     }
 
