@@ -108,6 +108,11 @@ public sealed class GeneratedLevels : Component, IEndlessLevels
     /// <summary>Stops the making at work, if any.</summary>
     public void Stop()
     {
+        if (making is { IsDone: false } running)
+        {
+            Log.Line($"stopped making level {running.LevelNum}");
+        }
+
         making?.Dispose();
         making = null;
     }

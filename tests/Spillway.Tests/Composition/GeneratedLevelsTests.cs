@@ -178,6 +178,7 @@ public sealed class GeneratedLevelsTests : IDisposable
         hosts[^1].Step();
         Assert.True(first.Stopped);
         Assert.Null(maker.Running);
+        Assert.Contains($"stopped making level {shipped + 1}", record.Lines);
 
         Levels.PlayLevel(shipped);
         hosts[^1].Step();
