@@ -33,7 +33,7 @@ public static class EndlessLevel
     /// <summary>Level <paramref name="levelNum"/>, solved on <paramref name="threads"/> threads; null when no candidate was kept.</summary>
     public static GeneratedLevel? Make(int levelNum, IEnumerable<string> knownShapes, int threads, long candidates = Candidates)
     {
-        var generator = new LevelGenerator(Seed(levelNum), knownShapes, threads);
+        using var generator = new LevelGenerator(Seed(levelNum), knownShapes, threads);
         return generator.Next(Along, candidates);
     }
 
