@@ -16,6 +16,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.Start();
         ParentConsole.Attach();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
@@ -73,6 +74,9 @@ public static class Program
 
     private static int Play(CommandLineOptions options)
     {
+        // The window's check and its icons are made on threads of their own while the scene is built.
+        var window = options.Headless ? default((WindowCheck Check, Task<IReadOnlyList<IconImage>> Icons)?)
+            : (WindowCheck.Start(), Task.Run<IReadOnlyList<IconImage>>(GameIcon.All));
         InputScript? script = null;
         if (options.InputScriptPath is { } scriptPath)
         {
@@ -87,6 +91,7 @@ public static class Program
             }
         }
 
+        StartupTimeline.Mark("command line");
         DataFolder.Override = options.DataDir;
         using var folderLock = DataFolderLock.Take(DataFolder.Locate());
         if (folderLock.Refusal is { } refusal)
@@ -111,6 +116,7 @@ public static class Program
             GameRandom.Seed(seed);
         }
 
+        StartupTimeline.Mark("data folder and log");
         // The program's one scene: static game code reaches it from here on.
         var scene = new Scene();
         scene.MakeCurrent();
@@ -128,10 +134,15 @@ public static class Program
             InputScriptPlayer.AddTo(scene, script);
         }
 
+        StartupTimeline.Mark("game scene");
         var exitCode = 0;
-        if (options.Headless)
+        if (window is not { } opening)
         {
-            new HeadlessHost(scene).Step(options.Frames ?? CommandLineOptions.DefaultHeadlessFrames);
+            var host = new HeadlessHost(scene);
+            host.Step();
+            StartupTimeline.Mark("first frame");
+            Log.Line(StartupTimeline.Tell()!);
+            host.Step((options.Frames ?? CommandLineOptions.DefaultHeadlessFrames) - 1);
         }
         else
         {
@@ -142,8 +153,8 @@ public static class Program
                 Fullscreen = options.Fullscreen ? true : null,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
-                Icons = GameIcon.All(),
-            });
+                Icons = opening.Icons,
+            }, opening.Check);
         }
 
         scene.Shutdown();

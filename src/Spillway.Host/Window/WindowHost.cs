@@ -54,12 +54,12 @@ public sealed class WindowHost : IDisposable
         drawWorld = DrawWorld;
     }
 
-    /// <summary>Opens the window and runs until it closes (or the frame limit); returns the process exit code.</summary>
-    public static int Run(Scene scene, WindowHostOptions options)
+    /// <summary>Opens the window, once <paramref name="check"/> says it can, and runs until it closes (or the frame limit); returns the process exit code.</summary>
+    public static int Run(Scene scene, WindowHostOptions options, WindowCheck check)
     {
-        // The first call loads the window library, so that its window can be probed before it is asked for.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var problem = DisplayCheck.Problem() ?? WindowProbe.Problem();
+        var problem = check.Problem();
+        StartupTimeline.Mark("window check");
+        StartupTimeline.Beside("window check", check.Seconds);
         if (problem is not null)
         {
             Log.Error(problem);
@@ -102,7 +102,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcons.Set(options.Icons);
+        WindowIcons.Set(options.Icons.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
 
         var monitor = Raylib.GetCurrentMonitor();
@@ -127,6 +127,7 @@ public sealed class WindowHost : IDisposable
         }
 
         AwaitSize(fitted.Fullscreen ? null : (fitted.Width, fitted.Height));
+        StartupTimeline.Mark("window");
 
         if (!MouseButtonReports.Start(buttons, PointerPosition))
         {
@@ -136,7 +137,9 @@ public sealed class WindowHost : IDisposable
         edges = new EdgeSmoothing();
         renderer = new SceneRenderer(edges);
         ui = new UiPainter();
+        StartupTimeline.Mark("shaders and fonts");
         var audio = new AudioPlayer();
+        StartupTimeline.Mark("sound device");
         Haptics.Of(scene).Pulsed += shake.Kick;
         try
         {
@@ -169,6 +172,10 @@ public sealed class WindowHost : IDisposable
         {
             TakeWindowEvents();
             StepScene(audio);
+            if (frames == 1)
+            {
+                StartupTimeline.Mark("first step");
+            }
 
             var last = options.Frames is { } limit && frames >= limit;
             PrepareFrame(scene.Screen.Size);
@@ -178,6 +185,11 @@ public sealed class WindowHost : IDisposable
             }
 
             PresentFrame();
+            if (frames == 1)
+            {
+                TellStartup();
+            }
+
             if (last)
             {
                 break;
@@ -185,6 +197,15 @@ public sealed class WindowHost : IDisposable
         }
 
         return 0;
+    }
+
+    private static void TellStartup()
+    {
+        StartupTimeline.Mark("first frame drawn");
+        if (StartupTimeline.Tell() is { } line)
+        {
+            Log.Line(line);
+        }
     }
 
     private void TakeWindowEvents()
