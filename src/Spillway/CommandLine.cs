@@ -1,5 +1,5 @@
 using System.Globalization;
-using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway;
 
@@ -24,7 +24,9 @@ public static class CommandLine
           --verify-levels    solve every level headless and print a table; exits 1 when one cannot be won
           --write-plans      with --verify-levels --levels DIR: write each won level's best: and plan: lines into its file
           --generate-levels N  make N proved levels (with --seed S and --out DIR), new against --levels DIR
-          --out DIR          the folder --generate-levels writes into
+          --out DIR          the folder --generate-levels and --make-level write into
+          --make-level N     make level N past the shipped ones into --out DIR (what the game runs in a process
+                             of its own); it stops when its standard input ends
           --autoplay         the game plays itself: each level by the solver's plan, then NEXT
           --input-script FILE
                              play the timed presses, releases and keys of FILE into the game (see the README)
@@ -83,6 +85,8 @@ public static class CommandLine
                 return options with { Dev = true };
             case "--generate-levels":
                 return options with { GenerateLevels = Whole(flag, cursor.Value(), 1, ref error, 100_000) };
+            case "--make-level":
+                return options with { MakeLevel = Whole(flag, cursor.Value(), 1, ref error, SavedRanges.MaxLevelNum) };
             case "--out":
                 return options with { OutDir = Folder(flag, cursor.Value(), ref error) };
             case "--verbose":
@@ -133,6 +137,11 @@ public static class CommandLine
         if (options.GenerateLevels is not null && (options.Seed is null || options.OutDir is null))
         {
             return (null, "--generate-levels needs --seed S and --out DIR.");
+        }
+
+        if (options.MakeLevel is not null && options.OutDir is null)
+        {
+            return (null, "--make-level needs --out DIR.");
         }
 
         if (!options.Help && PathChecks.Problem(options) is { } pathProblem)

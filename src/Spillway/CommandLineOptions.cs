@@ -45,6 +45,9 @@ public sealed record CommandLineOptions
     /// <summary>Make this many proved levels from <see cref="Seed"/> into <see cref="OutDir"/>.</summary>
     public int? GenerateLevels { get; init; }
 
+    /// <summary>Make this level past the shipped ones into <see cref="OutDir"/> (what the game runs in a process of its own).</summary>
+    public int? MakeLevel { get; init; }
+
     /// <summary>The folder the generator writes into.</summary>
     public string? OutDir { get; init; }
 

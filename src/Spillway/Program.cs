@@ -3,10 +3,10 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
-using Spillway.Flow;
 using Spillway.Generating;
 using Spillway.Host;
 using Spillway.Host.Window;
+using Spillway.SavedValues;
 using Spillway.Scripting;
 using Spillway.Solving;
 
@@ -62,6 +62,11 @@ public static class Program
         if (options.GenerateLevels is { } count)
         {
             return LevelGeneration.Run(count, options.Seed!.Value, options.OutDir!, options.LevelsDir ?? LevelVerifier.ShippedFolder, Console.Out);
+        }
+
+        if (options.MakeLevel is { } makeLevel)
+        {
+            return EndlessLevelCommand.Run(makeLevel, options.OutDir!, options.LevelsDir ?? LevelVerifier.ShippedFolder, Console.Out);
         }
 
         if (options.SolveLevel is { } solveLevel)
@@ -123,7 +128,9 @@ public static class Program
         GameScene.Build(scene, new GameOptions(
             StartLevel: options.Level,
             Dev: options.Dev,
-            LevelsFolder: options.LevelsDir));
+            LevelsFolder: options.LevelsDir,
+            // An author's own folder reuses its levels past its last one; the shipped game goes on with made ones.
+            LevelMaker: options.LevelsDir is null ? new ChildLevelMaker() : null));
         if (options.Autoplay)
         {
             AutoPlayer.AddTo(scene, options.LevelsDir ?? LevelVerifier.ShippedFolder, waitForPlans: options.Headless);

@@ -23,8 +23,9 @@ public static class GameFrameRun
 
     /// <summary>
     /// The milliseconds of each timed frame and the balls in play at the end; null with the reason when no window can open.
+    /// With <paramref name="beside"/> false each frame is drawn after the physics instead of beside it.
     /// </summary>
-    public static (double[]? Times, int Balls, string? Problem) Measure(int level, string? levelsFolder = null)
+    public static (double[]? Times, int Balls, string? Problem) Measure(int level, string? levelsFolder = null, bool beside = true)
     {
         var folder = Directory.CreateTempSubdirectory("spillway-frame-bench-").FullName;
         var previous = DataFolder.Override;
@@ -33,7 +34,7 @@ public static class GameFrameRun
         try
         {
             GameScene.Build(scene, new GameOptions(StartLevel: level, LevelsFolder: levelsFolder));
-            var (times, problem) = GameFrameTiming.Measure(scene, DrawingBenchmark.Width, DrawingBenchmark.Height, HoldEveryTube, WarmupSeconds, MeasuredSeconds);
+            var (times, problem) = GameFrameTiming.Measure(scene, DrawingBenchmark.Width, DrawingBenchmark.Height, HoldEveryTube, WarmupSeconds, MeasuredSeconds, beside);
             var balls = ObjectPooler.Instance?.poolDictionary.GetValueOrDefault(BallController.PoolTag)?.Count(b => b.ActiveSelf) ?? 0;
             return (times, balls, problem);
         }

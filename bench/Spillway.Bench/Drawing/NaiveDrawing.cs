@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.Host.Drawing;
-using Color = Spillway.Engine.Rendering.Color;
+using Color = Spillway.Engine.Visuals.Color;
 using Material = Raylib_cs.Material;
 
 namespace Spillway.Bench.Drawing;

@@ -2,13 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Spillway.Composition;
+using Spillway.Effects;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Physics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Bench.Gameplay;
@@ -203,6 +203,7 @@ public sealed class GameplayBenchmark : IBenchmark
         });
         managers.AddComponent<JellyManager>();
         managers.AddComponent<FillCheckManager>();
+        managers.AddComponent<LevelReferee>();
         managers.AddComponent<ParticleManager>();
 
         var floor = scene.CreateObject("Floor");

@@ -22,7 +22,7 @@ public sealed class GenerateBenchmark : IBenchmark
     {
         var minutes = args.Length == 2 && args[0] == "--minutes" ? double.Parse(args[1], CultureInfo.InvariantCulture) : 5;
         Log.QuietInThisFlow = true;
-        var generator = new LevelGenerator(seed: 1, LevelGeneration.KnownShapes(LevelVerifier.ShippedFolder));
+        using var generator = new LevelGenerator(seed: 1, LevelGeneration.KnownShapes(LevelVerifier.ShippedFolder));
         var watch = Stopwatch.StartNew();
         var kept = 0;
         while (watch.Elapsed.TotalMinutes < minutes)

@@ -17,6 +17,8 @@ public sealed class PhysicsScene : SceneSystem
     private readonly List<Collider> queued = new();
     private readonly List<RayHit> rayHits = new();
     private readonly List<Component> receivers = new();
+    private WorldStepThread? stepThread;
+    private Action? beside;
 
     internal PhysicsWorld World { get; } = new();
 
@@ -105,15 +107,54 @@ public sealed class PhysicsScene : SceneSystem
     /// <summary>After the frame's updates: writes are swept once per frame, so no ball is drawn inside a wall.</summary>
     protected internal override void FrameStep() => SyncTransforms();
 
+    /// <summary>
+    /// Work for the caller's thread while the world's next step runs on a thread of its own (the window draws the
+    /// frame it gathered): the step computes what it always does, in its place in the frame, only elsewhere. The work
+    /// runs once, beside the first step of the next frame, or in <see cref="FinishBeside"/> when that frame has none.
+    /// </summary>
+    public void RunBesideNextStep(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        FinishBeside();
+        beside = work;
+    }
+
+    /// <summary>Runs the work handed to <see cref="RunBesideNextStep"/> now, unless a step has taken it.</summary>
+    public void FinishBeside()
+    {
+        if (beside is { } work)
+        {
+            beside = null;
+            work();
+        }
+    }
+
     protected internal override void FixedStep(float fixedDeltaTime)
     {
         SyncTransforms();
-        World.Step(fixedDeltaTime);
+        if (beside is { } work)
+        {
+            beside = null;
+            stepThread ??= new WorldStepThread(World);
+            stepThread.Step(fixedDeltaTime, work);
+        }
+        else
+        {
+            World.Step(fixedDeltaTime);
+        }
+
         var mark = PhysicsStageTimings.Now();
         PullSolvedPositions();
         mark = World.Timings.Add(PhysicsStage.PullBack, mark);
         DeliverContacts();
         World.Timings.Add(PhysicsStage.ContactEvents, mark);
+    }
+
+    protected internal override void Shutdown()
+    {
+        beside = null;
+        stepThread?.Dispose();
+        stepThread = null;
     }
 
     /// <summary>A collider's own size or offset changed: the next sync must look at it.</summary>

@@ -1,12 +1,15 @@
 namespace Spillway.Engine.Scenes;
 
 /// <summary>
-/// What a scene keeps one of per type: each manager's instance, the game's own per-scene state. Slots are found by
-/// an index fixed per type, so a lookup is one array read; a scene is stepped on one thread at a time, so no lock.
+/// What a scene keeps one of per type: each manager's instance (also under the roles it plays), the game's own
+/// per-scene state. Slots are found by an index fixed per type, so a lookup is one array read; a scene is stepped
+/// on one thread at a time, so no lock.
 /// </summary>
 public sealed class SceneSingletons
 {
     private static readonly Dictionary<Type, int> IndexByType = new();
+
+    private static readonly Dictionary<Type, int[]> SlotsByManagerType = new();
 
     private object?[] slots = new object?[32];
 
@@ -27,25 +30,32 @@ public sealed class SceneSingletons
         slots[index] = value;
     }
 
-    /// <summary>Puts a manager in the slot of its own type, in place of any other there.</summary>
+    /// <summary>
+    /// Puts a manager in the slot of its own type and of each <see cref="ISceneRole"/> it plays, in place of any
+    /// other there.
+    /// </summary>
     internal void Register(Component manager)
     {
-        var index = IndexOf(manager.GetType());
-        if (index >= slots.Length)
+        foreach (var index in SlotsOf(manager.GetType()))
         {
-            Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
-        }
+            if (index >= slots.Length)
+            {
+                Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
+            }
 
-        slots[index] = manager;
+            slots[index] = manager;
+        }
     }
 
-    /// <summary>Empties the slot of the manager's type if the manager still holds it (a manager's end does this itself).</summary>
+    /// <summary>Empties the manager's slots that it still holds (a manager's end does this itself).</summary>
     public void Release(Component manager)
     {
-        var index = IndexOf(manager.GetType());
-        if (index < slots.Length && slots[index] == manager)
+        foreach (var index in SlotsOf(manager.GetType()))
         {
-            slots[index] = null;
+            if (index < slots.Length && slots[index] == manager)
+            {
+                slots[index] = null;
+            }
         }
     }
 
@@ -67,14 +77,36 @@ public sealed class SceneSingletons
     {
         lock (IndexByType)
         {
-            if (!IndexByType.TryGetValue(type, out var index))
+            return IndexOfLocked(type);
+        }
+    }
+
+    /// <summary>The slots a manager of <paramref name="type"/> holds: its own type's, then its roles'.</summary>
+    private static int[] SlotsOf(Type type)
+    {
+        lock (IndexByType)
+        {
+            if (!SlotsByManagerType.TryGetValue(type, out var indices))
             {
-                index = IndexByType.Count;
-                IndexByType.Add(type, index);
+                indices = [IndexOfLocked(type), .. type.GetInterfaces()
+                    .Where(role => role != typeof(ISceneRole) && typeof(ISceneRole).IsAssignableFrom(role))
+                    .Select(IndexOfLocked)];
+                SlotsByManagerType.Add(type, indices);
             }
 
-            return index;
+            return indices;
         }
+    }
+
+    private static int IndexOfLocked(Type type)
+    {
+        if (!IndexByType.TryGetValue(type, out var index))
+        {
+            index = IndexByType.Count;
+            IndexByType.Add(type, index);
+        }
+
+        return index;
     }
 
     private static class SlotOf<T>

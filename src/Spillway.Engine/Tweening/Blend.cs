@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spillway.Engine.Rendering;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Engine.Tweening;
 
@@ -10,7 +10,7 @@ internal static class Blend
 
     public static Vector3 Vector(Vector3 from, Vector3 to, float t) => t == 0f ? from : t == 1f ? to : from + (to - from) * t;
 
-    public static Color Color(Color from, Color to, float t) => t == 0f ? from : t == 1f ? to : Rendering.Color.Lerp(from, to, t);
+    public static Color Color(Color from, Color to, float t) => t == 0f ? from : t == 1f ? to : Visuals.Color.Lerp(from, to, t);
 
     public static Quaternion Rotation(Quaternion from, Quaternion to, float t) =>
         t == 0f ? from : t == 1f ? to : Quaternion.Slerp(from, to, t);

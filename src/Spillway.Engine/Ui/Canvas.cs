@@ -1,6 +1,6 @@
 using System.Numerics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Engine.Ui;
 

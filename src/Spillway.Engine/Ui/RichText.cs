@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Spillway.Engine.Rendering;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Engine.Ui;
 

@@ -1,4 +1,4 @@
-using Spillway.Engine.Rendering;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Engine.Ui;
 

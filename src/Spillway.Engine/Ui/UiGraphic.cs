@@ -1,6 +1,6 @@
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Tweening;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Engine.Ui;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Spillway.Engine.Input;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.Presentation;
 
 namespace Spillway.Composition;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Spillway.Engine.Rendering;
+using Spillway.Effects;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.Levels;
-using Spillway.Presentation;
-using Particle = Spillway.Presentation.Particle;
+using Particle = Spillway.Effects.Particle;
 
 namespace Spillway.Composition;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Spillway.Economy;
+using Spillway.Effects;
 using Spillway.Engine.Audio;
 using Spillway.Engine.Input;
 using Spillway.Engine.Physics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Levels;
@@ -94,7 +95,7 @@ public static class GameScene
     private static SceneObject BuildManagers(SceneObject root, LevelTemplates templates, GameOptions options)
     {
         var managers = root.Scene.CreateObject("Managers", root.Transform);
-        managers.AddComponent(new LevelManager
+        var levels = managers.AddComponent(new LevelManager
         {
             levelCount = options.LevelsFolder is { } folder ? LevelTemplates.LevelCountIn(ReadLevelsFolder(folder)) : SceneValues.LevelCount,
             tutorialLevelNums = SceneValues.TutorialLevelNums.ToArray(),
@@ -104,6 +105,16 @@ public static class GameScene
             TemplateSource = templates,
             StartLevelOverride = options.StartLevel,
         });
+        if (options.LevelMaker is { } maker)
+        {
+            levels.EndlessLevels = managers.AddComponent(new GeneratedLevels
+            {
+                Folder = Path.Combine(DataFolder.Locate(), GeneratedLevels.FolderName),
+                Maker = maker,
+                Templates = templates,
+            });
+        }
+
         managers.AddComponent(new ObjectPooler
         {
             pools =
@@ -117,6 +128,7 @@ public static class GameScene
         managers.AddComponent(new MoneyManager { CheatKeyEnabled = options.Dev });
         managers.AddComponent<SoundOverlapBlocker>();
         managers.AddComponent(new HintManager { Price = MoneyValues.HintPrice, FreeLevels = MoneyValues.FreeHintLevels });
+        managers.AddComponent<LevelReferee>();
         return managers;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Spillway.Engine.Rendering;
+using Spillway.Economy;
 using Spillway.Engine.Ui;
-using Spillway.Flow;
+using Spillway.Engine.Visuals;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
 

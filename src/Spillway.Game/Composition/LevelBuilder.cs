@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Levels;

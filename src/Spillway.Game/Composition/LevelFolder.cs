@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Spillway.Engine.Files;
 using Spillway.Engine.Services;
-using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Composition;
 

@@ -52,8 +52,11 @@ public sealed class LevelTemplates : ILevelTemplateSource
     public Template Load(string path)
     {
         var layout = Read(FileOf(path));
-        return new Template(path, root => builder.Build(root, layout));
+        return TemplateOf(path, layout);
     }
+
+    /// <summary>The template named <paramref name="name"/> that builds a level read and checked already.</summary>
+    public Template TemplateOf(string name, RoadLayout layout) => new(name, root => builder.Build(root, layout));
 
     /// <summary>Reads and checks one level file; throws with every problem found.</summary>
     public RoadLayout Read(string file)

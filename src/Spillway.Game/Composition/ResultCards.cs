@@ -1,7 +1,8 @@
 using System.Numerics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
+using Spillway.Engine.Visuals;
+using Spillway.Flow;
 using Spillway.Presentation;
 using static Spillway.Composition.HudStyle;
 

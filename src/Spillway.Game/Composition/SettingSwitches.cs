@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Physics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.Levels;
-using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Composition;

@@ -1,8 +1,8 @@
+using Spillway.Effects;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
-using Spillway.Presentation;
 
 namespace Spillway.Economy;
 

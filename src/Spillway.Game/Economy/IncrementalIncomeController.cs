@@ -1,6 +1,6 @@
 using System.Globalization;
 using Spillway.Engine.Scenes;
-using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Economy;
 

@@ -1,6 +1,7 @@
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Economy;
 

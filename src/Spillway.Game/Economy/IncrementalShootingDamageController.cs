@@ -1,5 +1,5 @@
 using Spillway.Engine.Scenes;
-using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Economy;
 

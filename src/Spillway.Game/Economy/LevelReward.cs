@@ -3,7 +3,6 @@ using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Presentation;
 
 namespace Spillway.Economy;
 
@@ -14,7 +13,7 @@ namespace Spillway.Economy;
 /// for a star result once (<see cref="StarReward"/>), so a replay pays only what a better result adds. A level
 /// skipped with the next-map upgrade pays nothing.
 /// </summary>
-public sealed class LevelReward : SceneManager<LevelReward>
+public sealed class LevelReward : SceneManager<LevelReward>, IWinReward
 {
     public const string FirstWinNote = "REWARD";
     public const string BetterResultNote = "BETTER RESULT";
@@ -58,7 +57,7 @@ public sealed class LevelReward : SceneManager<LevelReward>
         }
 
         RewardNote?.Text = won.IsFirstWin ? FirstWinNote : LastReward > 0f ? BetterResultNote : PaidBeforeNote;
-        UIManager.Instance?.SetMonenyEarnedText(LastReward);
+        SceneRole<IMoneyHud>.Value?.SetMonenyEarnedText(LastReward);
         MoneyManager.Instance?.Send3dMoneyObjectsToUI(LastReward, RoadPoints());
     }
 

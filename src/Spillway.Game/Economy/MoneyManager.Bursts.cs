@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Maths;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Timing;
 using Spillway.Engine.Tweening;
+using Spillway.Engine.Visuals;
 using Spillway.Flow;
-using Spillway.Presentation;
 
 namespace Spillway.Economy;
 
@@ -264,7 +264,7 @@ public sealed partial class MoneyManager
     /// </summary>
     private Vector3 IconPointInMoneySpace()
     {
-        var icon = UIManager.Instance?.GetTotalMoneyIconScreenPoint() ?? Vector3.Zero;
+        var icon = Hud?.GetTotalMoneyIconScreenPoint() ?? Vector3.Zero;
         var camera = Scene.FindSystem<RenderRegistry>()?.MainCamera;
         if (camera is null || moneyParent is null)
         {

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
-using Spillway.Presentation;
+using Spillway.SavedValues;
 
 namespace Spillway.Economy;
 
@@ -11,7 +12,7 @@ namespace Spillway.Economy;
 /// The player's money: the saved balance, the income multiplier, earnings and purchases. Bursts of 3D money that
 /// fly to the counter are in MoneyManager.Bursts.cs.
 /// </summary>
-public sealed partial class MoneyManager : SceneManager<MoneyManager>
+public sealed partial class MoneyManager : SceneManager<MoneyManager>, ILevelMoney
 {
     public float totalMoney;
 
@@ -36,7 +37,7 @@ public sealed partial class MoneyManager : SceneManager<MoneyManager>
     protected override void OnStart()
     {
         totalMoney = SaveSystem<float>.LoadOrDefault(SavedKeys.TotalMoney, totalMoney, SavedRanges.Money);
-        UIManager.Instance?.UpdateCollectableCounter(totalMoney);
+        Hud?.UpdateCollectableCounter(totalMoney);
         PrepareMoneyPool();
         totalMoney += startingCheatMoneyAmount;
         UpdateOthers();
@@ -68,9 +69,9 @@ public sealed partial class MoneyManager : SceneManager<MoneyManager>
                 ParticleManager.Instance?.Play("OnMoneyTaken", pos);
                 break;
             case SendingMoneyInUI.FloatingText:
-                UIManager.Instance?.FloatMoneyText(pos, credited);
+                Hud?.FloatMoneyText(pos, credited);
                 break;
-            case SendingMoneyInUI.Coin when UIManager.Instance is { } ui:
+            case SendingMoneyInUI.Coin when Hud is { } ui:
                 // The coins fly from where the money was earned, on the screen; they only show what is
                 // credited here, and their landing credits nothing more.
                 ui.SendCoinsToMoneyBar(credited, new Vector3(ui.WorldPosToScreenPoint(pos), 0f));
@@ -101,7 +102,7 @@ public sealed partial class MoneyManager : SceneManager<MoneyManager>
     }
 
     /// <summary>Shows the balance on the money counter, less what bursts have credited but not landed yet.</summary>
-    public void UpdateOthers() => UIManager.Instance?.UpdateCollectableCounter(ShownBalance);
+    public void UpdateOthers() => Hud?.UpdateCollectableCounter(ShownBalance);
 
     /// <summary>Raises the income rate by the fraction <paramref name="upgradeRate"/> (0.15 is 15 percent).</summary>
     public void UpgradeIncome(float upgradeRate) => playerIncomeRate += playerIncomeRate * upgradeRate;
@@ -114,4 +115,6 @@ public sealed partial class MoneyManager : SceneManager<MoneyManager>
     }
 
     private void SaveBalance() => SaveOrWarn.Save(SavedKeys.TotalMoney, totalMoney);
+
+    private static IMoneyHud? Hud => SceneRole<IMoneyHud>.Value;
 }

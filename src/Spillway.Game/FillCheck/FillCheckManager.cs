@@ -1,6 +1,5 @@
+using Spillway.Effects;
 using Spillway.Engine.Scenes;
-using Spillway.Flow;
-using Spillway.Presentation;
 
 namespace Spillway.FillCheck;
 
@@ -113,7 +112,7 @@ public sealed class FillCheckManager : SceneManager<FillCheckManager>
         LastCheckShown = runningShown;
         if (LastCheckPassed)
         {
-            GameManager.PlayerFinished();
+            SceneRole<IFillCheckListener>.Value?.CheckPassed();
         }
         else if (!runningQuiet)
         {

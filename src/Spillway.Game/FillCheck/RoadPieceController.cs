@@ -1,5 +1,5 @@
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.Spawning;
 
 namespace Spillway.FillCheck;

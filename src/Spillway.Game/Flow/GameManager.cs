@@ -1,19 +1,20 @@
 using System.Globalization;
 using System.Numerics;
-using Spillway.Economy;
+using Spillway.Effects;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Timing;
 using Spillway.FillCheck;
-using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Spawning;
 
 namespace Spillway.Flow;
 
 /// <summary>
 /// The phase and mode of the current scene's game, and the steps that begin, win, fail and reset a level. Each
-/// step reaches the managers through their <c>Instance</c>; a manager that is missing is skipped.
+/// step reaches the managers below the flow through their <c>Instance</c>, and those above it (the HUD, the camera,
+/// the money) through the roles they play, such as <see cref="ILevelHud"/>; one that is missing is skipped.
 /// </summary>
 public static class GameManager
 {
@@ -57,8 +58,8 @@ public static class GameManager
     {
         gamePhase = GamePhase.Start;
         var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
-        UIManager.Instance?.UpdateLevelText(currentLevelNum);
-        MoneyManager.Instance?.UpdateOthers();
+        Hud?.UpdateLevelText(currentLevelNum);
+        SceneRole<ILevelMoney>.Value?.UpdateOthers();
         Log.Line("loaded");
         SaveLevelNumber(SavedKeys.LastLoadedLevelNum, lastPlayedLevelNum);
         PublisherAnalytics.LevelStarted(currentLevelNum);
@@ -68,7 +69,7 @@ public static class GameManager
 
     public static void StartToMove()
     {
-        UIManager.Instance?.StartToMove();
+        Hud?.StartToMove();
         gamePhase = GamePhase.Running;
     }
 
@@ -90,7 +91,7 @@ public static class GameManager
         // A level won from its start screen (skipped) leaves that screen, as the first touch would.
         if (gamePhase == GamePhase.Start)
         {
-            UIManager.Instance?.StartToMove();
+            Hud?.StartToMove();
         }
 
         gamePhase = GamePhase.Finished;
@@ -101,12 +102,12 @@ public static class GameManager
         using (SavedChange.Begin())
         {
             SaveProgress(LevelNumbers().Current + 1);
-            LevelReward.Instance?.PayForWin(LevelStars.Instance?.RateWin());
+            SceneRole<IWinReward>.Value?.PayForWin(LevelStars.Instance?.RateWin());
         }
 
         FillCheckManager.Instance?.ConvertBallsToTargetColors();
-        CameraController.Instance?.Invoke(nameof(CameraController.PlayConfettiFXs), 0.1f);
-        UIManager.Instance?.Invoke(nameof(UIManager.ShowSuccessPanel), 2.5f);
+        LevelCamera?.PlayConfettiAfter(0.1f);
+        Hud?.ShowSuccessPanelAfter(2.5f);
         SoundManager.Instance?.Play("Success");
         Haptics.Success();
     }
@@ -117,7 +118,7 @@ public static class GameManager
         {
             gamePhase = GamePhase.Failed;
             Log.Line("Failed");
-            Game.FailPanelWait = UIManager.Instance?.StartRoutine(ShowFailPanelLater());
+            Game.FailPanelWait = Hud?.ShowFailPanelAfter(FailPanelDelay);
             var (currentLevelNum, lastPlayedLevelNum) = LevelNumbers();
             PublisherAnalytics.LevelFailed(currentLevelNum);
             Analytics.CustomEvent("LevelFailed", LevelEntries(currentLevelNum, lastPlayedLevelNum));
@@ -136,11 +137,11 @@ public static class GameManager
         scene?.Time.TimeScale = 1f;
 
         CancelLevelEnd();
-        UIManager.Instance?.ResetUI();
-        MoneyManager.Instance?.ResetMoneyManager();
+        Hud?.ResetUI();
+        SceneRole<ILevelMoney>.Value?.ResetMoneyManager();
         FillCheckManager.Instance?.ResetFillCheckManager();
         ParticleManager.Instance?.ResetParicles();
-        CameraController.Instance?.ResetCamera();
+        LevelCamera?.ResetCamera();
         JellyManager.Instance?.ResetJellyManager();
         gamePhase = GamePhase.Start;
     }
@@ -151,8 +152,8 @@ public static class GameManager
     /// </summary>
     private static void CancelLevelEnd()
     {
-        CameraController.Instance?.CancelInvoke(nameof(CameraController.PlayConfettiFXs));
-        UIManager.Instance?.CancelInvoke(nameof(UIManager.ShowSuccessPanel));
+        LevelCamera?.CancelConfetti();
+        Hud?.CancelSuccessPanel();
         LevelManager.Instance?.CancelInvoke(nameof(LevelManager.NextLevel));
         if (Scene.Current?.Singletons.Get<SceneGame>() is { } game)
         {
@@ -269,11 +270,9 @@ public static class GameManager
         return levels is null ? (0, 0) : (levels.currentLevelNum, levels.lastPlayedLevelNum);
     }
 
-    private static System.Collections.IEnumerator ShowFailPanelLater()
-    {
-        yield return Wait.RealSeconds(FailPanelDelay);
-        UIManager.Instance?.ShowFailPanel();
-    }
+    private static ILevelHud? Hud => SceneRole<ILevelHud>.Value;
+
+    private static ILevelCamera? LevelCamera => SceneRole<ILevelCamera>.Value;
 
     private static SceneGame Game =>
         (Scene.Current ?? throw new InvalidOperationException("The game's phase belongs to a scene, and none is current.")).Singletons.GetOrAdd<SceneGame>();

@@ -1,7 +1,6 @@
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.Levels;
-using Spillway.Presentation;
 
 namespace Spillway.Flow;
 
@@ -31,6 +30,6 @@ public sealed class Level : Component
             Scene.GetSystem<SceneEnvironment>().Skybox = skyboxMat;
         }
 
-        CameraController.Instance?.SetLevelOffsets(camOffsetLeft, camOffsetRight, camOffsetTop, camOffsetBottom);
+        SceneRole<ILevelCamera>.Value?.SetLevelOffsets(camOffsetLeft, camOffsetRight, camOffsetTop, camOffsetBottom);
     }
 }

@@ -1,5 +1,6 @@
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.SavedValues;
 
 namespace Spillway.Flow;
 
@@ -37,6 +38,9 @@ public sealed class LevelManager : SceneManager<LevelManager>
 
     /// <summary>Where templates come from; set by the scene builder.</summary>
     public ILevelTemplateSource? TemplateSource;
+
+    /// <summary>Past the last template, levels made for the game instead of reused ones; none reuses the templates.</summary>
+    public IEndlessLevels? EndlessLevels;
 
     /// <summary>When set, the first level loaded is this sequential number instead of the saved one (a run from the command line).</summary>
     public int? StartLevelOverride;
@@ -110,10 +114,59 @@ public sealed class LevelManager : SceneManager<LevelManager>
         }
 
         currentLevel = null;
-        var pick = Choice.Choose(currentLevelNum, lastPlayedLevelNum, restart);
-        currentLevelNum = pick.CurrentLevelNum;
-        lastPlayedLevelNum = CopyTemplate(pick.TemplateNum);
+        var due = currentLevelNum;
+        if (CopyEndless(restart, out var whyNot) is { } made)
+        {
+            lastPlayedLevelNum = made;
+        }
+        else
+        {
+            lastPlayedLevelNum = CopyChosen(restart);
+            if (whyNot is not null)
+            {
+                Log.Warning($"level {due}: {whyNot}; template {lastPlayedLevelNum} is played in its place");
+            }
+        }
+
+        EndlessLevels?.MakeAhead(currentLevelNum, levelCount);
         GameManager.LevelLoaded();
+    }
+
+    private int CopyChosen(bool restart)
+    {
+        // A generated level that is gone since cannot be replayed: a restart then draws a template as a new level would.
+        var replaysEndless = restart && lastPlayedLevelNum == currentLevelNum && currentLevelNum > levelCount;
+        var pick = Choice.Choose(currentLevelNum, lastPlayedLevelNum, restart && !replaysEndless);
+        currentLevelNum = pick.CurrentLevelNum;
+        return CopyTemplate(pick.TemplateNum);
+    }
+
+    /// <summary>
+    /// Copies the made level of this number in when it is past the templates and ready, and returns its number (it is
+    /// its own template); null when a template is to be played, with why when a made level was due.
+    /// </summary>
+    private int? CopyEndless(bool restart, out string? whyNot)
+    {
+        whyNot = null;
+        if (EndlessLevels is not { } endless || levelCount == 0 || currentLevelNum <= levelCount)
+        {
+            return null;
+        }
+
+        // A restart plays again what was loaded, and that was a reused template when the made level was not ready.
+        if (restart && lastPlayedLevelNum != currentLevelNum)
+        {
+            return null;
+        }
+
+        if (endless.Ready(currentLevelNum, out var notReady) is not { } template)
+        {
+            whyNot = notReady;
+            return null;
+        }
+
+        Copy(template, $"level {currentLevelNum}");
+        return currentLevelNum;
     }
 
     /// <summary>Copies template <paramref name="n"/> in and returns the number of the template actually loaded.</summary>
@@ -126,16 +179,20 @@ public sealed class LevelManager : SceneManager<LevelManager>
         }
 
         var (template, loaded) = found;
+        Copy(template, loader.TemplatePath(loaded));
+        return loaded;
+    }
 
+    private void Copy(Template template, string name)
+    {
         var copy = Scene.Instantiate(template);
         currentLevel = copy.GetComponent<Level>();
         if (currentLevel is null)
         {
-            Log.Error($"{loader.TemplatePath(loaded)}: the template has no Level component");
+            Log.Error($"{name}: the template has no Level component");
         }
 
         copy.SetActive(true);
-        return loaded;
     }
 
     private void ReadRemoteOrder()

@@ -1,3 +1,5 @@
+using Spillway.SavedValues;
+
 namespace Spillway.Flow;
 
 /// <summary>
@@ -31,21 +33,30 @@ public sealed class LevelRecords
     /// <summary>Won levels can be played again, and the frontier is open; the rest are locked.</summary>
     public bool IsPlayable(int levelNum) => levelNum >= 1 && levelNum <= Math.Max(Frontier, 1) && levelNum <= SavedRanges.MaxLevelNum;
 
-    /// <summary>Reads the saved stars of levels 1 to <paramref name="levelCount"/> and the saved level to play.</summary>
-    public static LevelRecords Load(int levelCount)
+    /// <summary>
+    /// Reads the saved stars of levels 1 to <paramref name="levelCount"/> and the saved level to play. With
+    /// <paramref name="endless"/> levels past the authored ones, the records reach on to the level to play.
+    /// </summary>
+    public static LevelRecords Load(int levelCount, bool endless = false)
     {
-        var stars = new int[Math.Max(0, levelCount)];
+        var saved = SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1, SavedRanges.LevelNum);
+        var stars = new List<int>();
         var highestWon = 0;
-        for (var n = 1; n <= stars.Length; n++)
+        for (var n = 1; n <= Math.Max(0, endless ? Math.Max(levelCount, saved) : levelCount); n++)
         {
-            stars[n - 1] = SaveSystem<int>.LoadOrDefault(SavedKeys.LevelStars(n), 0, SavedRanges.Stars);
-            if (stars[n - 1] > 0)
+            stars.Add(SaveSystem<int>.LoadOrDefault(SavedKeys.LevelStars(n), 0, SavedRanges.Stars));
+            if (stars[^1] > 0)
             {
                 highestWon = n;
             }
         }
 
-        var saved = SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1, SavedRanges.LevelNum);
-        return new LevelRecords(stars, Math.Max(saved, highestWon + 1));
+        var frontier = Math.Max(saved, highestWon + 1);
+        if (endless && frontier > stars.Count)
+        {
+            stars.Add(0);
+        }
+
+        return new LevelRecords([.. stars], frontier);
     }
 }

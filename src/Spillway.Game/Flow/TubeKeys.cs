@@ -2,7 +2,6 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
-using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Flow;
@@ -50,7 +49,7 @@ public sealed class TubeKeys : SceneManager<TubeKeys>
             InUse = false;
         }
 
-        if (Scene.FindSystem<GamePause>() is { IsPaused: true } || LevelMapView.Instance is { IsOpen: true } ||
+        if (Scene.FindSystem<GamePause>() is { IsPaused: true } || SceneRole<IKeyOverlay>.Value is { IsOpen: true } ||
             input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt))
         {
             return;

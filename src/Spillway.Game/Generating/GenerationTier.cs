@@ -30,7 +30,7 @@ public sealed record GenerationTier(MazeShapeRules Shape, float Slack, float Min
             MinCols: 7 + index / 2,
             MaxCols: 9 + index,
             MinTubes: 2,
-            MaxTubes: index < 2 ? 2 : index < 4 ? 3 : 4,
+            MaxTubes: index < 4 ? 3 : 4,
             Colors: index < 1 ? 2 : index < 3 ? 3 : 4,
             MinRoad: 5,
             MaxRoad: 8 + (2 * index),

@@ -15,14 +15,15 @@ public static class LevelGeneration
     /// <summary>
     /// Writes Level1 to Level<paramref name="count"/> into <paramref name="outFolder"/>, none repeating a maze of
     /// <paramref name="knownFolder"/>; a place whose candidates all fail is passed over, and the run then exits 1.
+    /// The files do not depend on <paramref name="threads"/> (0: one a core).
     /// </summary>
-    public static int Run(int count, int seed, string outFolder, string knownFolder, TextWriter output)
+    public static int Run(int count, int seed, string outFolder, string knownFolder, TextWriter output, int threads = 0)
     {
         Directory.CreateDirectory(outFolder);
 
         // The candidates' games would fill the output with their own lines.
         Log.QuietInThisFlow = true;
-        var generator = new LevelGenerator(seed, KnownShapes(knownFolder));
+        using var generator = new LevelGenerator(seed, KnownShapes(knownFolder), threads);
         var missing = 0;
         foreach (var i in SpreadOrder(count))
         {

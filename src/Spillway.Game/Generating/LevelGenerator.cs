@@ -10,31 +10,41 @@ namespace Spillway.Generating;
 /// Makes proved levels from a seed: proposes mazes, solves each with unlimited supplies for its best plan, gives
 /// each tube that plan's balls times a slack, solves it again and keeps it only when it is won, no trivial strategy
 /// wins it (plain holds in any order, plain holds with a top-up, greedy holds in every order), three stars are in
-/// reach, its plan forgives a miss in timing, it is no easier than its place asks and its maze is new. Candidates
-/// are tried several at a time; each one's randomness comes from the seed and its own number, and the first kept
-/// in number order fills the place, so the same seed gives the same levels on any machine and thread count.
+/// reach, its plan forgives a miss in timing, it is no easier than its place asks and its maze is new.
+/// Candidates run on a few workers, each picking up the next as soon as it is free (most die within a play, a few
+/// take minutes); each tier of the curve numbers its own candidates, each one's randomness comes from the seed, its
+/// tier and its number, and they are judged in number order, so the same seed gives the same levels on any machine
+/// and thread count.
 /// </summary>
-public sealed class LevelGenerator
+public sealed class LevelGenerator : IDisposable
 {
     /// <summary>A candidate's solve may spend this much; a larger one is no level for the curve.</summary>
-    public const float CandidateSimulatedSeconds = 12_000f;
+    public const float CandidateSimulatedSeconds = 8_000f;
 
     public const float CandidateWallSeconds = 300f;
+
+    /// <summary>Candidates of a tier running or waiting ahead of the one judged next, per worker.</summary>
+    private const int AheadPerThread = 2;
 
     private readonly int seed;
     private readonly int threads;
     private readonly HashSet<string> shapes;
-    private readonly Dictionary<int, SortedDictionary<long, GeneratedLevel>> spare = [];
-    private long next;
+    private readonly TaskScheduler workers;
+    private readonly CancellationTokenSource stopping = new();
+    private readonly Dictionary<int, TierCandidates> tiers = [];
+    private readonly Func<int, GenerationTier> tierRules;
 
     /// <param name="seed">The seed every candidate's randomness comes from.</param>
     /// <param name="knownShapes">Mazes already taken (by <see cref="MazeShape.Of"/>): no level repeats one.</param>
     /// <param name="threads">Candidates solved at once.</param>
-    public LevelGenerator(int seed, IEnumerable<string> knownShapes, int threads = 0)
+    /// <param name="tierRules">What each tier asks (<see cref="GenerationTier.Of"/> unless told).</param>
+    public LevelGenerator(int seed, IEnumerable<string> knownShapes, int threads = 0, Func<int, GenerationTier>? tierRules = null)
     {
+        this.tierRules = tierRules ?? GenerationTier.Of;
         this.seed = seed;
         shapes = [.. knownShapes];
         this.threads = threads > 0 ? threads : Environment.ProcessorCount;
+        workers = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, this.threads).ConcurrentScheduler;
     }
 
     public GenerationReport Report { get; } = new();
@@ -43,55 +53,74 @@ public sealed class LevelGenerator
     public GeneratedLevel? Next(float along, long give = long.MaxValue, Action<GenerationReport>? progress = null)
     {
         var tierIndex = GenerationTier.IndexAt(along);
-        var tier = GenerationTier.Of(tierIndex);
-        var pool = spare.TryGetValue(tierIndex, out var kept) ? kept : spare[tierIndex] = [];
-        for (long tried = 0; tried < give; tried += threads)
+        if (!tiers.TryGetValue(tierIndex, out var tier))
         {
-            if (Take(pool) is { } ready)
+            tiers[tierIndex] = tier = new TierCandidates(tierIndex, tierRules(tierIndex));
+        }
+
+        for (long tried = 0; tried < give; tried++)
+        {
+            while (tier.Waiting.Count < threads * AheadPerThread)
             {
-                return ready;
+                var number = tier.Started++;
+                tier.Waiting.Enqueue(Task.Factory.StartNew(() => Candidate(tier.Index, number, tier.Rules), stopping.Token, TaskCreationOptions.None, workers));
             }
 
-            var first = next;
-            next += threads;
-            var results = new GeneratedLevel?[threads];
-            var reasons = new string?[threads];
-            Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
-                (results[i], reasons[i]) = Candidate(first + i, tier));
-            for (var i = 0; i < threads; i++)
+            var (level, shape, reason) = tier.Waiting.Dequeue().GetAwaiter().GetResult();
+            lock (shapes)
             {
-                Report.Count(reasons[i]);
-                if (results[i] is { } level && shapes.Add(level.Shape))
+                // Judged in number order: an earlier kept level may have taken this maze since the candidate ran.
+                reason = shape is not null && shapes.Contains(shape) ? TakenMaze : reason;
+                if (reason is null)
                 {
-                    pool[first + i] = level;
+                    shapes.Add(shape!);
                 }
             }
 
-            progress?.Invoke(Report);
+            Report.Count(reason);
+            if (level is not null && reason is null)
+            {
+                progress?.Invoke(Report);
+                return level;
+            }
+
+            if (Report.Tried % threads == 0)
+            {
+                progress?.Invoke(Report);
+            }
         }
 
-        return Take(pool);
+        return null;
     }
 
-    private static GeneratedLevel? Take(SortedDictionary<long, GeneratedLevel> pool)
+    /// <summary>Candidates not yet started are dropped; those running finish on their own.</summary>
+    public void Dispose()
     {
-        if (pool.Count == 0)
-        {
-            return null;
-        }
-
-        var (number, level) = pool.First();
-        pool.Remove(number);
-        return level;
+        stopping.Cancel();
+        stopping.Dispose();
     }
 
-    /// <summary>One candidate: the level when it is kept, or the reason it is not.</summary>
-    private (GeneratedLevel? Level, string? Reason) Candidate(long number, GenerationTier tier)
+    private const string TakenMaze = "a maze already taken";
+
+    /// <summary>
+    /// A candidate's randomness: the seed, tier and number mixed (a fixed mix, unlike <see cref="HashCode"/>, which
+    /// changes from one process to the next).
+    /// </summary>
+    private int CandidateSeed(int tier, long number)
     {
-        var random = new Random(HashCode.Combine(seed, number, 0x5111));
+        var mixed = unchecked((ulong)seed * 0x9E3779B97F4A7C15UL ^ ((ulong)tier << 48) ^ (ulong)number);
+        mixed = unchecked((mixed ^ (mixed >> 30)) * 0xBF58476D1CE4E5B9UL);
+        mixed = unchecked((mixed ^ (mixed >> 27)) * 0x94D049BB133111EBUL);
+        return unchecked((int)(mixed ^ (mixed >> 31)));
+    }
+
+    /// <summary>One candidate: the level when it is kept, or the reason it is not, with its maze when it has one.</summary>
+    private (GeneratedLevel? Level, string? Shape, string? Reason) Candidate(int tierIndex, long number, GenerationTier tier)
+    {
+        var random = new Random(CandidateSeed(tierIndex, number));
         if (new MazeProposer(random, tier.Shape).Propose() is not { } rows)
         {
-            return (null, "no room for the roads");
+            return (null, null, "no room for the roads");
         }
 
         var shape = MazeShape.Of(rows);
@@ -103,13 +132,13 @@ public sealed class LevelGenerator
 
         if (known)
         {
-            return (null, "a maze already taken");
+            return (null, shape, TakenMaze);
         }
 
         var grid = LevelFileParser.GridHeader + "\n" + string.Join("\n", rows) + "\n";
         if (Layout(grid) is not { } layout)
         {
-            return (null, "not a valid level");
+            return (null, shape, "not a valid level");
         }
 
         var folder = SolveFolders.Create();
@@ -122,12 +151,12 @@ public sealed class LevelGenerator
             var solver = new LevelSolver(options, budget, threads: 1);
             if (solver.PlainWinsInReadingOrder())
             {
-                return (null, "trivial: plain holds win");
+                return (null, shape, "trivial: plain holds win");
             }
 
             if (solver.FindBest() is not { } best)
             {
-                return (null, "not won");
+                return (null, shape, "not won");
             }
 
             var text = Header(layout, best, tier.Slack, random) + grid;
@@ -135,7 +164,7 @@ public sealed class LevelGenerator
             var (result, problem) = LevelVerifier.SolveFile(file, threads: 1, budget);
             if (result is null)
             {
-                return (null, problem);
+                return (null, shape, problem);
             }
 
             // The par is the holds of the plan found within the supply, which may differ from the first plan's.
@@ -146,11 +175,11 @@ public sealed class LevelGenerator
             }
 
             var reason = Rejection(result, tier);
-            return reason is null ? (new GeneratedLevel(SolutionLines.With(text, result.BallsUsed, result.Plan), shape, result), null) : (null, reason);
+            return (reason is null ? new GeneratedLevel(SolutionLines.With(text, result.BallsUsed, result.Plan), shape, result) : null, shape, reason);
         }
         catch (Exception e) when (LevelSolver.IsOverBudget(e))
         {
-            return (null, "too large to prove");
+            return (null, shape, "too large to prove");
         }
         finally
         {
@@ -203,4 +232,16 @@ public sealed class LevelGenerator
     }
 
     private static readonly string[] Skies = ["#87CEEB", "#9FD5F0", "#A7C7E7", "#B5D8E8", "#C3B1E1", "#F6C1A8", "#A8E6CF", "#FFD3B6"];
+
+    /// <summary>A tier's candidates: how many have been handed out, and those not yet judged, in number order.</summary>
+    private sealed class TierCandidates(int index, GenerationTier rules)
+    {
+        public int Index { get; } = index;
+
+        public GenerationTier Rules { get; } = rules;
+
+        public long Started { get; set; }
+
+        public Queue<Task<(GeneratedLevel? Level, string? Shape, string? Reason)>> Waiting { get; } = new();
+    }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Services;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Levels;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Spillway.Engine.Rendering;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Levels;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Spillway.Engine.Maths;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Engine.Visuals;
+using Spillway.Flow;
 
 namespace Spillway.Presentation;
 
@@ -11,7 +12,7 @@ namespace Spillway.Presentation;
 /// four bound markers (left, right, top, bottom) that the group frames. Also plays the confetti of a won level.
 /// Top is +Z, right is +X.
 /// </summary>
-public sealed class CameraController : SceneManager<CameraController>
+public sealed class CameraController : SceneManager<CameraController>, ILevelCamera
 {
     public const float ConfettiRepeatMin = 2f;
 
@@ -112,6 +113,10 @@ public sealed class CameraController : SceneManager<CameraController>
         Place(target_bottom, -Vector3.UnitZ * offset_target);
         SetLevelOffsets(0f, 0f, 0f, 0f);
     }
+
+    public void PlayConfettiAfter(float seconds) => Invoke(nameof(PlayConfettiFXs), seconds);
+
+    public void CancelConfetti() => CancelInvoke(nameof(PlayConfettiFXs));
 
     public void PlayConfettiFXs()
     {

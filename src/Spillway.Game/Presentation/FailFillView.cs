@@ -2,6 +2,7 @@ using System.Globalization;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;
+using Spillway.Flow;
 
 namespace Spillway.Presentation;
 

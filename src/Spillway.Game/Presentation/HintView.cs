@@ -1,8 +1,8 @@
 using System.Numerics;
-using Spillway.Engine.Rendering;
+using Spillway.Economy;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
-using Spillway.Flow;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Presentation;
 

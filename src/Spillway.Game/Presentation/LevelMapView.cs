@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
+using Spillway.Engine.Visuals;
 using Spillway.Flow;
 
 namespace Spillway.Presentation;
@@ -15,11 +16,14 @@ namespace Spillway.Presentation;
 /// ring from tile to tile), and a click, Enter or the gamepad's A on a won or open tile plays that level. Only the
 /// rows on screen have tiles, so a map of hundreds of levels costs no more than one screenful. Esc, M and B close it.
 /// </summary>
-public sealed class LevelMapView : SceneManager<LevelMapView>
+public sealed class LevelMapView : SceneManager<LevelMapView>, IKeyOverlay
 {
     public const string CountTextStr = "Level {level} of {count}";
 
     public const string AllWonTextStr = "All {count} levels won";
+
+    /// <summary>The header once the player is past the shipped levels, on the levels made for them.</summary>
+    public const string EndlessTextStr = "Level {level}: new levels past {count}";
 
     public const string StarsTextStr = "{stars} / {max}";
 
@@ -72,6 +76,7 @@ public sealed class LevelMapView : SceneManager<LevelMapView>
     private GamePause? pause;
     private Func<bool>? backStep;
     private LevelRecords? records;
+    private int shippedCount;
     private float scroll;
     private float targetScroll;
     private bool dragged;
@@ -121,7 +126,8 @@ public sealed class LevelMapView : SceneManager<LevelMapView>
             return;
         }
 
-        records = LevelRecords.Load(levels.levelCount);
+        records = LevelRecords.Load(levels.levelCount, endless: levels.EndlessLevels is not null);
+        shippedCount = levels.levelCount;
         Focused = Math.Clamp(records.Frontier, 1, records.LevelCount);
         SceneObject.SetActive(true);
         openedThisFrame = true;
@@ -308,7 +314,9 @@ public sealed class LevelMapView : SceneManager<LevelMapView>
     {
         var r = records!;
         var inv = CultureInfo.InvariantCulture;
-        CountText?.Text = r.Frontier > r.LevelCount
+        CountText?.Text = r.Frontier > shippedCount && r.LevelCount >= r.Frontier
+            ? EndlessTextStr.Replace("{level}", r.Frontier.ToString(inv)).Replace("{count}", shippedCount.ToString(inv))
+            : r.Frontier > r.LevelCount
             ? AllWonTextStr.Replace("{count}", r.LevelCount.ToString(inv))
             : CountTextStr.Replace("{level}", r.Frontier.ToString(inv)).Replace("{count}", r.LevelCount.ToString(inv));
         StarsText?.Text = StarsTextStr.Replace("{stars}", r.TotalStars.ToString(inv)).Replace("{max}", r.MaxStars.ToString(inv));

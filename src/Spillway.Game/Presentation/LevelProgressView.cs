@@ -1,6 +1,6 @@
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
+using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Flow;
 

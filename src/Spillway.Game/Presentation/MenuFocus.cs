@@ -1,3 +1,4 @@
+using Spillway.Effects;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spillway.Engine.Feedback;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Presentation;
 

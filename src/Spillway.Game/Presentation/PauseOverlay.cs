@@ -1,8 +1,9 @@
+using Spillway.Economy;
+using Spillway.Effects;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
-using Spillway.Flow;
 
 namespace Spillway.Presentation;
 

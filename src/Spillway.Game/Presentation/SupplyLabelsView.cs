@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
+using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Spawning;

@@ -1,8 +1,12 @@
 using System.Globalization;
+using Spillway.Economy;
+using Spillway.Effects;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Engine.Timing;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Presentation;
 
@@ -11,7 +15,7 @@ namespace Spillway.Presentation;
 /// (next level, restart, the sound and haptics switches). Captions, bars, menus and the screen conversions
 /// live in the other parts of this class.
 /// </summary>
-public sealed partial class UIManager : SceneManager<UIManager>
+public sealed partial class UIManager : SceneManager<UIManager>, ILevelHud, IMoneyHud
 {
     public const float NextLevelDelay = 0.5f;
 
@@ -84,6 +88,18 @@ public sealed partial class UIManager : SceneManager<UIManager>
         successBG?.SetActive(true);
         successPanel?.SceneObject.SetActive(true);
         nextLvlButton?.Interactable = true;
+    }
+
+    public void ShowSuccessPanelAfter(float seconds) => Invoke(nameof(ShowSuccessPanel), seconds);
+
+    public void CancelSuccessPanel() => CancelInvoke(nameof(ShowSuccessPanel));
+
+    public Routine ShowFailPanelAfter(float seconds) => StartRoutine(FailPanelLater(seconds));
+
+    private System.Collections.IEnumerator FailPanelLater(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        ShowFailPanel();
     }
 
     public void HideSuccessPanel()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spillway.Effects;
 using Spillway.Engine.Input;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spillway.Composition;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
@@ -11,7 +10,7 @@ using Spillway.Spawning;
 namespace Spillway.Solving;
 
 /// <summary>
-/// The game plays itself: for each level it takes the plan the level file ships or, without one, asks a solver
+/// The game plays itself: for each level it takes the plan the level's file gives (a made level's too) or, without one, asks a solver
 /// process for a plan, taps to start, holds the tubes as the plan says through the pointer, and presses NEXT on the
 /// success card (or TRY AGAIN should a plan fail). The solver runs beside the game; the game only looks each frame
 /// whether its answer has come, and gives up on it after <see cref="PlanSeconds"/>, holding each tube in turn.
@@ -107,7 +106,7 @@ public sealed class AutoPlayer : Component, IDisposable
         var number = LevelManager.Instance!.lastPlayedLevelNum;
         var folder = LevelsFolder;
         Dispose();
-        if (ShippedPlan(folder, number) is { } shipped)
+        if (current.Plan is { } shipped)
         {
             plan = shipped;
             solving = null;
@@ -117,13 +116,6 @@ public sealed class AutoPlayer : Component, IDisposable
         deadline = new CancellationTokenSource(TimeSpan.FromSeconds(PlanSeconds));
         var stop = deadline.Token;
         solving = Task.Run(() => LevelVerifier.SolveInChild(folder, number, stop), CancellationToken.None);
-    }
-
-    /// <summary>The plan the level's file gives, when it gives one that reads.</summary>
-    private static PlayPlan? ShippedPlan(string folder, int number)
-    {
-        var path = LevelTemplates.LevelFiles(folder).FirstOrDefault(f => f.Number == number).Path;
-        return path is null ? null : LevelFileParser.Parse(path, File.ReadAllText(path), []).Plan;
     }
 
     private bool PlanReady()

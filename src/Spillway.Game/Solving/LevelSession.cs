@@ -4,7 +4,6 @@ using Spillway.Engine.Hosting;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Levels;
-using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Solving;

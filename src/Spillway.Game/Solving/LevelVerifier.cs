@@ -156,25 +156,7 @@ public static class LevelVerifier
     /// <summary>Solves one level of the folder in a process of its own; <paramref name="stop"/> ends the process.</summary>
     public static (SolveResult? Result, string? Problem) SolveInChild(string folder, int number, CancellationToken stop = default)
     {
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // The program's launcher sits in the application's folder (a release packs the assemblies into it); a test run finds it there too.
-        var program = Path.Combine(AppContext.BaseDirectory, AppInfo.ProductName);
-        var launcher = OperatingSystem.IsWindows() ? program + ".exe" : program;
-        if (File.Exists(launcher))
-        {
-            start.FileName = launcher;
-        }
-        else
-        {
-            start.FileName = "dotnet";
-            start.ArgumentList.Add(program + ".dll");
-        }
-
-        foreach (var arg in new[] { "--solve-level", number.ToString(CultureInfo.InvariantCulture), "--levels", folder })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
+        var start = OwnProgram.StartInfo(["--solve-level", number.ToString(CultureInfo.InvariantCulture), "--levels", folder]);
         using var child = Process.Start(start) ?? throw new InvalidOperationException("cannot start a solver process");
         using var stopping = stop.Register(() =>
         {

@@ -74,7 +74,8 @@ public static class SolveFolders
         }
     }
 
-    private static void Stop()
+    /// <summary>Removes every folder still there and lets no play start another: the process is about to end.</summary>
+    public static void Stop()
     {
         lock (Gate)
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spillway.Engine.Input;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.Flow;
 using Spillway.Spawning;
 

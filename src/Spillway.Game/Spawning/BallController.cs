@@ -1,9 +1,9 @@
 using System.Numerics;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Physics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Tweening;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Spawning;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Scenes;
-using Spillway.Presentation;
 
 namespace Spillway.Spawning;
 

@@ -1,12 +1,10 @@
 using System.Numerics;
+using Spillway.Effects;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Input;
 using Spillway.Engine.Physics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
-using Spillway.FillCheck;
-using Spillway.Flow;
-using Spillway.Presentation;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Spawning;
 
@@ -175,13 +173,13 @@ public sealed class SpawnerController : Component
     /// <summary>Starts pouring, from a press of the pointer, a key or a gamepad; false when refused (a won level, the tutorial).</summary>
     public bool Press()
     {
-        if (!enableInput || GameManager.gamePhase == GamePhase.Finished)
+        var rules = SceneRole<IPourRules>.Value;
+        if (!enableInput || rules is { LevelWon: true })
         {
             return false;
         }
 
-        var tutorial = TutorialManager.Instance;
-        if (tutorial is not null && !tutorial.OnClickedToTransform(Transform))
+        if (rules is not null && !rules.MayStart(Transform))
         {
             return false;
         }
@@ -218,14 +216,7 @@ public sealed class SpawnerController : Component
         // A press the tutorial refused poured nothing: its check shows the player no bar.
         var poured = spawning;
         spawning = false;
-        if (poured)
-        {
-            FillCheckManager.Instance?.CheckColorCodes();
-        }
-        else
-        {
-            FillCheckManager.Instance?.CheckUnseen();
-        }
+        SceneRole<IPourRules>.Value?.HoldEnded(poured);
     }
 
     /// <summary>One tick while held; a won level ends the hold by itself.</summary>
@@ -236,7 +227,7 @@ public sealed class SpawnerController : Component
             return;
         }
 
-        if (GameManager.gamePhase == GamePhase.Finished)
+        if (SceneRole<IPourRules>.Value is { LevelWon: true })
         {
             Release();
             return;

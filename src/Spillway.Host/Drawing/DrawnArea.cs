@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spillway.Engine.Rendering;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Host.Drawing;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Spillway.Engine.Rendering;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Host.Drawing;
 

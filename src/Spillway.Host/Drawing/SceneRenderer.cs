@@ -1,17 +1,18 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
-using Color = Spillway.Engine.Rendering.Color;
-using Material = Spillway.Engine.Rendering.Material;
+using Spillway.Engine.Visuals;
+using Color = Spillway.Engine.Visuals.Color;
+using Material = Spillway.Engine.Visuals.Material;
 
 namespace Spillway.Host.Drawing;
 
 /// <summary>
 /// Draws a scene's 3D world: lit meshes, the sky gradient where they leave gaps, soft shadows, every ball
 /// (and ball-shaped particle) as a sphere impostor in one draw, then confetti flakes in one more. What to
-/// draw comes from the scene's <see cref="RenderRegistry"/>, never from walking the tree.
+/// draw comes from the scene's <see cref="RenderRegistry"/>, never from walking the tree. <see cref="Prepare"/> gathers
+/// everything a frame draws, so <see cref="DrawPrepared"/> reads nothing of the scene: the scene may run on meanwhile.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -75,8 +76,9 @@ internal sealed class SceneRenderer : IDisposable
     public bool Prepare(Scene scene, Vector2 targetSize, Vector3 shakeOffset)
     {
         var registry = scene.GetSystem<RenderRegistry>();
-        frame.Environment = scene.GetSystem<SceneEnvironment>();
-        frame.SkyColors = SkyColors(frame.Environment.Skybox);
+        var environment = scene.GetSystem<SceneEnvironment>();
+        frame.Environment = EnvironmentLook.Of(environment);
+        frame.SkyColors = SkyColors(environment.Skybox);
         frame.TargetSize = targetSize;
         drawnArea.Clear();
         DrawnArea = default;
@@ -94,7 +96,6 @@ internal sealed class SceneRenderer : IDisposable
         viewProjection = GlMatrices.ViewProjection(frame.View);
         GatherMeshes(registry);
         CollectParticles(registry);
-        var environment = frame.Environment;
         var key = new StaticLayerKey(viewProjection, frame.View.Position, targetSize, frame.Light.Direction, frame.Light.Color,
             Rgb(environment.AmbientColor), frame.SkyColors.Top, frame.SkyColors.Bottom, new Vector2(environment.FogStart, environment.FogEnd),
             Math.Clamp(environment.ShadowStrength, 0f, 1f), environment.GroundHeight, environment.ShadowLift);
@@ -107,6 +108,7 @@ internal sealed class SceneRenderer : IDisposable
         stillMeshes.Update(pieces.AsSpan(0, pieceCount), key);
         frame.Layered = layerReady && stillMeshes.ViewStill;
         frame.ShadowStrength = key.ShadowStrength;
+        GatherBoxShadows(environment);
         return frame.Layered && stillSmoothing is { Enabled: true };
     }
 
@@ -123,7 +125,7 @@ internal sealed class SceneRenderer : IDisposable
         var (view, environment) = (frame.View, frame.Environment);
         BeginWorld(view);
         SetLighting(view, frame.Light, environment, frame.SkyColors, frame.TargetSize);
-        DrawStillAndLive(view, frame.Light.Direction, environment, frame.SkyColors, frame.TargetSize);
+        DrawStillAndLive(view, frame.SkyColors, frame.TargetSize);
         ballBatch.Draw(view, balls);
         if (frame.ShadowStrength > 0f)
         {
@@ -198,19 +200,19 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlMatrices.View(view));
     }
 
-    private void SetLighting(in CameraView view, (Vector3 Direction, Vector3 Color) light, SceneEnvironment environment,
+    private void SetLighting(in CameraView view, (Vector3 Direction, Vector3 Color) light, in EnvironmentLook environment,
         (Vector3 Top, Vector3 Bottom) skyColors, Vector2 targetSize)
     {
         foreach (var program in litPrograms)
         {
             program.Set("lightDir", light.Direction);
             program.Set("lightColor", light.Color);
-            program.Set("ambient", Rgb(environment.AmbientColor));
+            program.Set("ambient", environment.Ambient);
             program.Set("viewPos", view.Position);
             program.Set("skyTop", skyColors.Top);
             program.Set("skyBottom", skyColors.Bottom);
             program.Set("screenSize", targetSize);
-            program.Set("fogRange", new Vector2(environment.FogStart, Math.Max(environment.FogStart + 1f, environment.FogEnd)));
+            program.Set("fogRange", environment.FogRange);
             program.Set("viewProj", viewProjection);
         }
     }
@@ -246,25 +248,11 @@ internal sealed class SceneRenderer : IDisposable
     /// since last frame, the sky and their shadows come from the still layer (drawn again only when it no longer
     /// matches) and the rest is drawn over it; otherwise, or without a layer, everything is drawn here and now.
     /// </summary>
-    private void DrawStillAndLive(in CameraView view, Vector3 lightDirection, SceneEnvironment environment,
-        (Vector3 Top, Vector3 Bottom) skyColors, Vector2 targetSize)
+    private void DrawStillAndLive(in CameraView view, (Vector3 Top, Vector3 Bottom) skyColors, Vector2 targetSize)
     {
         var frameTarget = Rlgl.GetActiveFramebuffer();
         var pieceSpan = pieces.AsSpan(0, pieceCount);
         var layered = frame.Layered;
-        stillShadows.Clear();
-        liveShadows.Clear();
-        for (var i = 0; i < pieceSpan.Length; i++)
-        {
-            ref readonly var piece = ref pieceSpan[i];
-            drawnArea.AddUnitBox(meshes.Placement(piece.Mesh, piece.World));
-            if (piece.Mesh == MeshKind.Box && piece.CastsShadow)
-            {
-                BoxShadows.Add(piece.Renderer.Transform, lightDirection, environment.GroundHeight, environment.ShadowLift,
-                    layered && stillMeshes.IsLive(i) ? liveShadows : stillShadows, drawnArea);
-            }
-        }
-
         var shadowStrength = frame.ShadowStrength;
         if (!layered)
         {
@@ -313,11 +301,29 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
+    /// <summary>Where the meshes stand and the shadows of the boxes among them, from the still layer's or drawn live.</summary>
+    private void GatherBoxShadows(SceneEnvironment environment)
+    {
+        var pieceSpan = pieces.AsSpan(0, pieceCount);
+        stillShadows.Clear();
+        liveShadows.Clear();
+        for (var i = 0; i < pieceSpan.Length; i++)
+        {
+            ref readonly var piece = ref pieceSpan[i];
+            drawnArea.AddUnitBox(meshes.Placement(piece.Mesh, piece.World));
+            if (piece.Mesh == MeshKind.Box && piece.CastsShadow)
+            {
+                BoxShadows.Add(piece.Renderer.Transform, frame.Light.Direction, environment.GroundHeight, environment.ShadowLift,
+                    frame.Layered && stillMeshes.IsLive(i) ? liveShadows : stillShadows, drawnArea);
+            }
+        }
+    }
+
     /// <summary>
     /// After the balls, from the same buffer, so the depth they wrote hides the shadow fragments beneath them before
     /// any is shaded.
     /// </summary>
-    private void DrawBallShadows(Vector3 lightDirection, SceneEnvironment environment, float strength)
+    private void DrawBallShadows(Vector3 lightDirection, in EnvironmentLook environment, float strength)
     {
         if (ballBatch.Count == 0)
         {
@@ -395,7 +401,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>What <see cref="Prepare"/> worked out for <see cref="DrawPrepared"/>.</summary>
     private struct PreparedFrame
     {
-        public SceneEnvironment Environment;
+        public EnvironmentLook Environment;
         public (Vector3 Top, Vector3 Bottom) SkyColors;
         public Vector2 TargetSize;
         public bool HasCamera;

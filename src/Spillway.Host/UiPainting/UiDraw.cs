@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Color = Spillway.Engine.Rendering.Color;
+using Color = Spillway.Engine.Visuals.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Spillway.Host.UiPainting;

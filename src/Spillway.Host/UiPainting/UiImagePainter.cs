@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Spillway.Engine.Ui;
-using Color = Spillway.Engine.Rendering.Color;
+using Color = Spillway.Engine.Visuals.Color;
 using Image = Spillway.Engine.Ui.Image;
 
 namespace Spillway.Host.UiPainting;

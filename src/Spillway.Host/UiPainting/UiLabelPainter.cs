@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Spillway.Engine.Ui;
 using static Raylib_cs.Raylib;
-using Color = Spillway.Engine.Rendering.Color;
+using Color = Spillway.Engine.Visuals.Color;
 
 namespace Spillway.Host.UiPainting;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Ui;
-using Color = Spillway.Engine.Rendering.Color;
+using Color = Spillway.Engine.Visuals.Color;
 
 namespace Spillway.Host.UiPainting;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Color = Spillway.Engine.Rendering.Color;
+using Color = Spillway.Engine.Visuals.Color;
 
 namespace Spillway.Host.UiPainting;
 

@@ -2,20 +2,22 @@ using System.Numerics;
 using Raylib_cs;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
-using Spillway.Engine.Rendering;
+using Spillway.Engine.Physics;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Services;
+using Spillway.Engine.Visuals;
 using Spillway.Host.Audio;
 using Spillway.Host.Drawing;
-using Spillway.Host.UiPainting;
 
 namespace Spillway.Host.Window;
 
 /// <summary>
 /// Runs a scene in a desktop window. Each frame, in this order: window keys (F11 or Alt+Enter toggle
 /// fullscreen, Esc toggles the pause, Alt+F4 closes), resize and focus, pointer and keys queued into the scene's input,
-/// one scene step (no time passes while paused), audio, then drawing: the 3D world, then the UI (the scene
-/// draws its own pause screen there). Every Raylib call of the engine lives in this folder.
+/// one scene step (no time passes while paused), audio, then what the frame's world shows is gathered. The gathered
+/// frame is drawn (the 3D world, then the UI, where the scene draws its own pause screen) during the next frame's
+/// first physics step, which runs on a thread of its own meanwhile: the picture is a frame behind the scene, and the
+/// scene runs in its usual order. Every Raylib call of the engine lives in this folder.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -33,13 +35,12 @@ public sealed class WindowHost : IDisposable
 
     // Keys that went down since the last frame, from Raylib's queue, so that a quick tap is not lost.
     private readonly HashSet<KeyboardKey> keysPressed = new();
-    private readonly Action drawWorld;
-    private SceneRenderer renderer = null!;
-    private EdgeSmoothing edges = null!;
-    private UiPainter ui = null!;
-    private bool worldSmoothed;
+    private readonly PhysicsScene physics;
+    private readonly Action showFrame;
+    private WindowFrame frame = null!;
     private Vector2 lastPointer = new(float.NaN);
     private bool wasFocused;
+    private bool startupTold;
     private int appliedFrameRate;
     private (int Width, int Height) windowedSize;
 
@@ -51,7 +52,8 @@ public sealed class WindowHost : IDisposable
         exit = scene.GetSystem<GameExit>();
         display = scene.GetSystem<DisplayMode>();
         display.HostAttached = true;
-        drawWorld = DrawWorld;
+        physics = scene.GetSystem<PhysicsScene>();
+        showFrame = ShowFrame;
     }
 
     /// <summary>Opens the window, once <paramref name="check"/> says it can, and runs until it closes (or the frame limit); returns the process exit code.</summary>
@@ -70,12 +72,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Frees what the window drew with; the window itself closes after these.</summary>
-    public void Dispose()
-    {
-        ui.Dispose();
-        edges.Dispose();
-        renderer.Dispose();
-    }
+    public void Dispose() => frame.Dispose();
 
     private int Loop()
     {
@@ -134,9 +131,7 @@ public sealed class WindowHost : IDisposable
             WindowsButtonMessages.Start(buttons, ClientToScreen);
         }
 
-        edges = new EdgeSmoothing();
-        renderer = new SceneRenderer(edges);
-        ui = new UiPainter();
+        frame = new WindowFrame();
         StartupTimeline.Mark("shaders and fonts");
         var audio = new AudioPlayer();
         StartupTimeline.Mark("sound device");
@@ -171,27 +166,29 @@ public sealed class WindowHost : IDisposable
         for (var frames = 1; !Raylib.WindowShouldClose() && !exit.IsRequested; frames++)
         {
             TakeWindowEvents();
+            if (frame.HasGathered)
+            {
+                physics.RunBesideNextStep(showFrame);
+            }
+
             StepScene(audio);
+            physics.FinishBeside();
+
+            GatherFrame();
             if (frames == 1)
             {
                 StartupTimeline.Mark("first step");
             }
 
-            var last = options.Frames is { } limit && frames >= limit;
-            PrepareFrame(scene.Screen.Size);
-            if (last && options.ScreenshotPath is { } path)
+            if (options.Frames is { } limit && frames >= limit)
             {
-                return Screenshot.Capture(path, scene.Screen.Width, scene.Screen.Height, DrawFrame) ? 0 : 1;
-            }
+                // The last frame is drawn as it is, with nothing stepping beside it.
+                if (options.ScreenshotPath is { } path)
+                {
+                    return frame.Capture(scene, path) ? 0 : 1;
+                }
 
-            PresentFrame();
-            if (frames == 1)
-            {
-                TellStartup();
-            }
-
-            if (last)
-            {
+                ShowFrame();
                 break;
             }
         }
@@ -227,28 +224,21 @@ public sealed class WindowHost : IDisposable
         ApplyFrameRate();
     }
 
-    private void PresentFrame()
-    {
-        Raylib.BeginDrawing();
-        DrawFrame(scene.Screen.Size);
-        Raylib.EndDrawing();
-    }
-
-    /// <summary>What has to be drawn before the target's own drawing begins: the world, for its edge pass, unless its still part is smoothed already.</summary>
-    private void PrepareFrame(Vector2 size)
+    private void GatherFrame()
     {
         var camera = scene.GetSystem<RenderRegistry>().MainCamera;
         var offset = camera is null ? Vector3.Zero : shake.Offset(camera.Transform.Right, camera.Transform.Up);
-        worldSmoothed = renderer.Prepare(scene, size, offset);
-        edges.DrawWorld(size, drawWorld, worldSmoothed);
+        frame.Gather(scene, scene.Screen.Size, offset);
     }
 
-    private void DrawWorld() => renderer.DrawPrepared();
-
-    private void DrawFrame(Vector2 size)
+    private void ShowFrame()
     {
-        edges.Present(drawWorld, renderer.DrawnArea, worldSmoothed);
-        ui.Draw(scene);
+        frame.Show(scene);
+        if (!startupTold)
+        {
+            startupTold = true;
+            TellStartup();
+        }
     }
 
     private void HandleWindowKeys()

@@ -1,7 +1,7 @@
 using Spillway.Composition;
+using Spillway.Effects;
 using Spillway.Engine.Audio;
 using Spillway.Engine.Maths;
-using Spillway.Presentation;
 using Spillway.Tests.Audio;
 
 namespace Spillway.Tests.Composition;

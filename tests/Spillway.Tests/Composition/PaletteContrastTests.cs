@@ -1,4 +1,4 @@
-using Spillway.Engine.Rendering;
+using Spillway.Engine.Visuals;
 using Spillway.Levels;
 using static Spillway.Tests.Composition.ColorVision;
 

@@ -1,6 +1,6 @@
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Rendering;
+using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Levels;

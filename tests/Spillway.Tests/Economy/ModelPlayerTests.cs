@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Spillway.Composition;
 using Spillway.Economy;
 using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Tests.Economy;
 

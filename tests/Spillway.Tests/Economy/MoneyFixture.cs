@@ -1,9 +1,9 @@
 using System.Numerics;
 using Spillway.Economy;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
+using Spillway.Engine.Visuals;
 using Spillway.Presentation;
 using Spillway.Tests.Flow;
 

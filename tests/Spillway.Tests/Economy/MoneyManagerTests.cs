@@ -3,6 +3,7 @@ using Spillway.Economy;
 using Spillway.Engine.Feedback;
 using Spillway.Engine.Input;
 using Spillway.Flow;
+using Spillway.SavedValues;
 using Spillway.Tests.Feedback;
 
 namespace Spillway.Tests.Economy;

@@ -1,6 +1,7 @@
 using Spillway.Economy;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Tests.Economy;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Rendering;
+using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Presentation;
 using Spillway.Solving;

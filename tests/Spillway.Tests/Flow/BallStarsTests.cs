@@ -1,8 +1,8 @@
 using Spillway.Composition;
 using Spillway.Engine.Input;
-using Spillway.Flow;
 using Spillway.Engine.Ui;
-using Spillway.Presentation;
+using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Tests.Flow;
 

@@ -4,6 +4,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 
 namespace Spillway.Tests.Flow;
 

@@ -1,4 +1,5 @@
 using Spillway.Composition;
+using Spillway.Effects;
 using Spillway.Engine.Audio;
 using Spillway.Engine.Ui;
 using Spillway.FillCheck;

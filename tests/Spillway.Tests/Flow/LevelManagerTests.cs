@@ -1,5 +1,6 @@
 using Spillway.Engine.Hosting;
 using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Tests.Flow;
 

@@ -1,4 +1,5 @@
 using Spillway.Composition;
+using Spillway.Effects;
 using Spillway.Engine.Scenes;
 using Spillway.Flow;
 using Spillway.Presentation;

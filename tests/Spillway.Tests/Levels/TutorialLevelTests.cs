@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
+using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Levels;

@@ -3,6 +3,7 @@ using Spillway.Engine.Hosting;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Presentation;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Spillway.Composition;
 using Spillway.Economy;
+using Spillway.Effects;
 using Spillway.Engine.Audio;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Flow;
-using Spillway.Presentation;
 using Spillway.Spawning;
 
 namespace Spillway.Tests.Presentation;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Spillway.Composition;
+using Spillway.Economy;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Presentation;
@@ -37,7 +39,7 @@ public sealed class LevelMapTests : IDisposable
         Assert.Equal($"Level 3 of {count}", map.CountText!.Text);
         Assert.Equal($"5 / {count * 3}", map.StarsText!.Text);
         var tiles = map.ShownTiles().ToDictionary(t => t.Level, t => t.Tile);
-        var cases = new (int Level, bool StarsShown, int Gold, Engine.Rendering.Color Face)[]
+        var cases = new (int Level, bool StarsShown, int Gold, Engine.Visuals.Color Face)[]
         {
             (1, true, 3, map.WonFace), (2, true, 2, map.WonFace), (3, false, 0, map.OpenFace), (4, false, 0, map.LockedFace),
         };
@@ -97,6 +99,31 @@ public sealed class LevelMapTests : IDisposable
             Assert.False(pause.IsPaused);
             Assert.Equal(GamePhase.Start, GameManager.gamePhase);
         }
+    }
+
+    [Fact]
+    public void WhileTheMapIsOpenThePlayKeysAreTheMapsAndPourAndHintOnceItCloses()
+    {
+        var map = Launch();
+        var tubes = TubeKeys.Instance!.Tubes;
+        var hints = HintManager.Instance!;
+        Tap(Key.M);
+
+        Tap(Key.H);
+        Assert.Null(hints.HintedTube);
+        // Space is the map's: it plays the focused level, and no tube pours under the map.
+        host.KeyDown(Key.Space);
+        host.Step(3);
+        Assert.DoesNotContain(tubes, t => t.spawning);
+        host.KeyUp(Key.Space);
+        host.Step();
+        Assert.False(map.IsOpen);
+
+        Tap(Key.H);
+        Assert.NotNull(hints.HintedTube);
+        host.KeyDown(Key.Space);
+        host.Step(3);
+        Assert.Contains(tubes, t => t.spawning);
     }
 
     [Fact]

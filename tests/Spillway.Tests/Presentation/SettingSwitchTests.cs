@@ -1,8 +1,9 @@
 using Spillway.Composition;
+using Spillway.Effects;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Services;
-using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Presentation;

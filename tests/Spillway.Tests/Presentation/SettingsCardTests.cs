@@ -1,12 +1,14 @@
 using System.Numerics;
 using Spillway.Composition;
 using Spillway.Economy;
+using Spillway.Effects;
 using Spillway.Engine.Audio;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Presentation;

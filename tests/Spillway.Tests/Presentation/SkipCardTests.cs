@@ -7,6 +7,7 @@ using Spillway.Engine.Ui;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Presentation;

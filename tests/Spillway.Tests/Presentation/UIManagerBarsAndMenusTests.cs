@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spillway.Engine.Hosting;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
 using Spillway.Engine.Ui;
+using Spillway.Engine.Visuals;
 using Spillway.Presentation;
 
 namespace Spillway.Tests.Presentation;

@@ -1,5 +1,5 @@
 using Spillway.Engine.Saving;
-using Spillway.Flow;
+using Spillway.SavedValues;
 using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Saving;

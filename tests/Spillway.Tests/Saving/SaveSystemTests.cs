@@ -1,5 +1,5 @@
 using System.Formats.Nrbf;
-using Spillway.Flow;
+using Spillway.SavedValues;
 using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Saving;

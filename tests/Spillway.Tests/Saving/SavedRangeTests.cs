@@ -5,6 +5,7 @@ using Spillway.Engine.Hosting;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Saving;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Spillway.Engine.Saving;
-using Spillway.Flow;
+using Spillway.SavedValues;
 using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Saving;

@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using System.Numerics;
 using Spillway.Engine.Saving;
-using Spillway.Flow;
+using Spillway.SavedValues;
 using Spillway.Tests.Services;
 
 namespace Spillway.Tests.Saving;

@@ -4,7 +4,7 @@ namespace Spillway.Tests.Scenes;
 
 /// <summary>
 /// Which scene static code reaches: making a scene leaves the current one alone, hooks run outside a frame see their
-/// own scene, and a manager registers in and leaves its own scene, whichever is current.
+/// own scene, and a manager registers in and leaves its own scene (under its type and its roles), whichever is current.
 /// </summary>
 public sealed class CurrentSceneTests
 {
@@ -88,9 +88,36 @@ public sealed class CurrentSceneTests
         Assert.Same(first, Scene.Current);
     }
 
+    [Fact]
+    public void AManagerPlaysItsRolesInItsOwnSceneUntilItEndsOrIsReplaced()
+    {
+        var old = second.CreateObject("Speaker").AddComponent<Speaker>();
+        Assert.Null(SceneRole<ISpeaking>.Value);
+        Assert.Null(SceneRole<IUnplayed>.Value);
+        second.MakeCurrent();
+        Assert.Same(old, SceneRole<ISpeaking>.Value);
+
+        var replacement = second.CreateObject("Speaker").AddComponent<Speaker>();
+        second.Destroy(old.SceneObject);
+        second.Step(0f);
+        Assert.Same(replacement, SceneRole<ISpeaking>.Value);
+
+        second.Destroy(replacement.SceneObject);
+        second.Step(0f);
+        Assert.Null(SceneRole<ISpeaking>.Value);
+        Assert.Null(Speaker.Instance);
+    }
+
     private static Probe AddProbe(Scene scene) => scene.CreateObject("Probe").AddComponent<Probe>();
 
     private sealed class Probe : SceneManager<Probe>;
+
+    private interface ISpeaking : ISceneRole;
+
+    // A role no manager in the scene plays.
+    private interface IUnplayed : ISceneRole;
+
+    private sealed class Speaker : SceneManager<Speaker>, ISpeaking;
 
     /// <summary>Writes down the scene current at each of its creation, switch-off and end, and the manager it found at creation.</summary>
     private sealed class SceneWatcher(List<(string Hook, Scene? Current)> seen) : Component

@@ -1,6 +1,7 @@
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
 using Spillway.Flow;
+using Spillway.SavedValues;
 using Spillway.Solving;
 using Spillway.Tests.Flow;
 

@@ -1,16 +1,16 @@
 using System.Numerics;
 using Spillway.Composition;
+using Spillway.Effects;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Engine.Maths;
 using Spillway.Engine.Physics;
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Scenes;
+using Spillway.Engine.Visuals;
 using Spillway.FillCheck;
 using Spillway.Flow;
-using Spillway.Presentation;
 using Spillway.Spawning;
-using Particle = Spillway.Presentation.Particle;
+using Particle = Spillway.Effects.Particle;
 
 namespace Spillway.Tests.Spawning;
 
@@ -57,6 +57,7 @@ internal sealed class PlayField
         });
         Jellies = managers.AddComponent<JellyManager>();
         FillCheck = managers.AddComponent<FillCheckManager>();
+        managers.AddComponent<LevelReferee>();
         RedBurst = Scene.CreateObject("BurstRed", managers.Transform).AddComponent<ParticleSystem>();
         Particles = managers.AddComponent(new ParticleManager { particles = { new Particle { tag = Red.tag_onBallDestroyVFX, particles = [RedBurst] } } });
 

@@ -70,7 +70,7 @@ public sealed class SupplyTests : IDisposable
         for (var i = 0; i < tags.Count; i++)
         {
             // Next to its tube, not on it.
-            var tube = Engine.Rendering.Camera.Main!.WorldToScreen(session.Tubes[i].Transform.Position);
+            var tube = Engine.Visuals.Camera.Main!.WorldToScreen(session.Tubes[i].Transform.Position);
             var tag = tags[i].Tag.PixelRect;
             Assert.InRange(Vector2.Distance(tag.Center, new Vector2(tube.X, tube.Y)), tag.Height / 2f, tag.Width * 2f);
             Assert.False(tag.Contains(new Vector2(tube.X, tube.Y)), $"tag {i} covers its tube");

@@ -321,15 +321,15 @@ public class TweenTests
     [Fact]
     public void ColourAndVectorValuesBlend()
     {
-        var colour = Engine.Rendering.Color.Black;
+        var colour = Engine.Visuals.Color.Black;
         var vector = Vector3.Zero;
-        Tween.Value(host.Scene, Engine.Rendering.Color.Black, Engine.Rendering.Color.White, 1f, c => colour = c).SetEase(Ease.Linear);
+        Tween.Value(host.Scene, Engine.Visuals.Color.Black, Engine.Visuals.Color.White, 1f, c => colour = c).SetEase(Ease.Linear);
         Tween.Value(host.Scene, Vector3.Zero, new Vector3(2f), 1f, v => vector = v).SetEase(Ease.Linear);
         host.StepSeconds(0.5f);
         Assert.Equal(0.5f, colour.G, 5);
         Assert.Equal(new Vector3(1f), vector);
         host.StepSeconds(0.5f);
-        Assert.Equal(Engine.Rendering.Color.White, colour);
+        Assert.Equal(Engine.Visuals.Color.White, colour);
     }
 
     [Fact]

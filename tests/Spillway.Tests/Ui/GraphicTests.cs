@@ -27,9 +27,9 @@ public class GraphicTests
     public void AlphaFadesOnlyTheOpacity(float set, float expected)
     {
         var label = host.Scene.CreateObject("caption").AddComponent<Label>();
-        label.Color = new Engine.Rendering.Color(0.2f, 0.4f, 0.6f);
+        label.Color = new Engine.Visuals.Color(0.2f, 0.4f, 0.6f);
         label.Alpha = set;
-        Assert.Equal(new Engine.Rendering.Color(0.2f, 0.4f, 0.6f, expected), label.Color);
+        Assert.Equal(new Engine.Visuals.Color(0.2f, 0.4f, 0.6f, expected), label.Color);
     }
 
     [Fact]

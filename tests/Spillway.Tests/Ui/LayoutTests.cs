@@ -176,7 +176,7 @@ public class LayoutTests
     public void WorldPointsGoThroughTheMainCamera()
     {
         var canvas = MakeCanvas(1280, 720, 1920, 1080);
-        var camera = host.Scene.CreateObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
+        var camera = host.Scene.CreateObject("Main Camera").AddComponent<Engine.Visuals.Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
 
         HudConventionTests.AssertNear(new Vector3(640, 360, 0), new Vector3(canvas.WorldToScreenPoint(new Vector3(0, 0, 5)), 0));

@@ -1,5 +1,5 @@
-using Spillway.Engine.Rendering;
 using Spillway.Engine.Ui;
+using Spillway.Engine.Visuals;
 
 namespace Spillway.Tests.Ui;
 

@@ -11,6 +11,7 @@ using Spillway.Engine.Services;
 using Spillway.Engine.Ui;
 using Spillway.Flow;
 using Spillway.Presentation;
+using Spillway.SavedValues;
 using Spillway.Solving;
 
 namespace Spillway.Fuzz.Targets;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Spillway.Engine.Services;
-using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Fuzz.Targets;
 

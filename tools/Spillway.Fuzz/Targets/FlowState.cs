@@ -1,6 +1,6 @@
 using System.Globalization;
 using Spillway.Economy;
-using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Fuzz.Targets;
 

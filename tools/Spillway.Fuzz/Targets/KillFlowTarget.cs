@@ -1,4 +1,4 @@
-using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Fuzz.Targets;
 

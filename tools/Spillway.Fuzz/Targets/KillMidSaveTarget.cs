@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Spillway.Engine.Services;
-using Spillway.Flow;
+using Spillway.SavedValues;
 
 namespace Spillway.Fuzz.Targets;
 

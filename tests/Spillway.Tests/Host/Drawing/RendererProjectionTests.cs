@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spillway.Engine.Maths;
-using Spillway.Engine.Rendering;
+using Spillway.Engine.Visuals;
 using Spillway.Host.Drawing;
 
 namespace Spillway.Tests.Host.Drawing;

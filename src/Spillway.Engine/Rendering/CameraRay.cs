@@ -1,9 +1,0 @@
-using System.Numerics;
-
-namespace Spillway.Engine.Rendering;
-
-/// <summary>A ray from a camera into the world; the direction is unit length.</summary>
-public readonly record struct CameraRay(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
