@@ -22,11 +22,17 @@ public static class BuiltGame
         return File.Exists(game) ? game : null;
     }
 
-    /// <summary>Starts the game with these arguments (a data folder among them), its output read and dropped.</summary>
+    /// <summary>
+    /// Starts the game with these arguments (a data folder among them), its output read and dropped: through its own
+    /// executable beside the assembly, as a player starts it, or through dotnet where the build made none.
+    /// </summary>
     public static Process Start(string game, IEnumerable<string> arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(game);
+        var executable = Path.ChangeExtension(game, OperatingSystem.IsWindows() ? ".exe" : null);
+        var start = File.Exists(executable) ? new ProcessStartInfo(executable) : new ProcessStartInfo("dotnet") { ArgumentList = { game } };
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);

@@ -16,6 +16,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.Start();
         ParentConsole.Attach();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
@@ -78,6 +79,9 @@ public static class Program
 
     private static int Play(CommandLineOptions options)
     {
+        // The window's check and its icons are made on threads of their own while the scene is built.
+        var window = options.Headless ? default((WindowCheck Check, Task<IReadOnlyList<IconImage>> Icons)?)
+            : (WindowCheck.Start(), Task.Run<IReadOnlyList<IconImage>>(GameIcon.All));
         InputScript? script = null;
         if (options.InputScriptPath is { } scriptPath)
         {
@@ -92,6 +96,7 @@ public static class Program
             }
         }
 
+        StartupTimeline.Mark("command line");
         DataFolder.Override = options.DataDir;
         using var folderLock = DataFolderLock.Take(DataFolder.Locate());
         if (folderLock.Refusal is { } refusal)
@@ -116,6 +121,7 @@ public static class Program
             GameRandom.Seed(seed);
         }
 
+        StartupTimeline.Mark("data folder and log");
         // The program's one scene: static game code reaches it from here on.
         var scene = new Scene();
         scene.MakeCurrent();
@@ -135,10 +141,15 @@ public static class Program
             InputScriptPlayer.AddTo(scene, script);
         }
 
+        StartupTimeline.Mark("game scene");
         var exitCode = 0;
-        if (options.Headless)
+        if (window is not { } opening)
         {
-            new HeadlessHost(scene).Step(options.Frames ?? CommandLineOptions.DefaultHeadlessFrames);
+            var host = new HeadlessHost(scene);
+            host.Step();
+            StartupTimeline.Mark("first frame");
+            Log.Line(StartupTimeline.Tell()!);
+            host.Step((options.Frames ?? CommandLineOptions.DefaultHeadlessFrames) - 1);
         }
         else
         {
@@ -149,8 +160,8 @@ public static class Program
                 Fullscreen = options.Fullscreen ? true : null,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
-                Icons = GameIcon.All(),
-            });
+                Icons = opening.Icons,
+            }, opening.Check);
         }
 
         scene.Shutdown();

@@ -1,18 +1,29 @@
 using System.Diagnostics;
 using System.Globalization;
-using Spillway.Bench.Drawing;
+using System.Text;
 using Spillway.Host.Window;
 
 namespace Spillway.Bench.Memory;
 
 /// <summary>
-/// The built game in a window, on the start screen of a level, for a stretch of time: its resident memory read from
-/// the system every so often. Needs a display; Linux only (it reads /proc).
+/// The built game in a window playing levels by itself for a stretch of time, its resident memory read from the system
+/// every so often: shipped levels 5 and 6 as a folder of two levels, each poured as its plan says until it is won,
+/// NEXT, and over again (past the folder's last level the game picks among them), with R pressed every
+/// <see cref="RestartEvery"/> seconds of play, wherever the game then is. Sampling begins after <see cref="WarmUp"/>:
+/// for the first minutes the runtime still compiles the methods it finds hot, which takes memory once. Needs a display;
+/// Linux only (it reads /proc).
 /// </summary>
 public static class WindowMemoryRun
 {
-    /// <summary>The largest shipped level, whose start screen has the most in the scene.</summary>
-    public static int Level => GameFrameRun.LargestShippedLevel();
+    public const string What = "the game in a window playing levels 5 and 6 by itself (pour, win, next, and R every 37 s)";
+
+    /// <summary>Not a divisor of a level's length, so the restarts fall on every moment of a level in turn.</summary>
+    public const int RestartEvery = 37;
+
+    /// <summary>Play before the first sample.</summary>
+    public static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(60);
+
+    private static readonly int[] Levels = [5, 6];
 
     /// <summary>The samples; null with the reason when the run cannot happen here.</summary>
     public static (List<MemorySample>? Samples, string? Problem) Run(TimeSpan duration)
@@ -35,12 +46,28 @@ public static class WindowMemoryRun
         var folder = Directory.CreateTempSubdirectory("spillway-window-memory-").FullName;
         try
         {
-            var frames = (int)(duration.TotalSeconds * 60) + 600;
-            using var process = BuiltGame.Start(game, ["--data-dir", folder, "--level", Level.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
+            var levels = Path.Combine(folder, "levels");
+            Directory.CreateDirectory(levels);
+            var shipped = Path.Combine(Path.GetDirectoryName(game)!, "content", "Levels");
+            for (var i = 0; i < Levels.Length; i++)
+            {
+                File.Copy(Path.Combine(shipped, $"Level{Levels[i]}.level"), Path.Combine(levels, $"Level{i + 1}.level"));
+            }
+
+            var script = Path.Combine(folder, "restarts.script");
+            var played = WarmUp + duration;
+            File.WriteAllText(script, Restarts(played));
+            var frames = (int)(played.TotalSeconds * 60) + 600;
+            using var process = BuiltGame.Start(game,
+            [
+                "--data-dir", Path.Combine(folder, "data"), "--levels", levels, "--autoplay", "--input-script", script,
+                "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            ]);
             var samples = new List<MemorySample>();
             var clock = Stopwatch.StartNew();
+            Thread.Sleep(WarmUp);
             var every = duration / 40;
-            while (clock.Elapsed < duration && !process.HasExited)
+            while (clock.Elapsed < played && !process.HasExited)
             {
                 Thread.Sleep(every);
                 if (ResidentMiB(process.Id) is { } resident)
@@ -49,11 +76,12 @@ public static class WindowMemoryRun
                 }
             }
 
-            if (!process.HasExited)
+            if (process.HasExited)
             {
-                process.Kill();
+                return (null, $"the game left after {clock.Elapsed.TotalSeconds:F0} s with exit code {process.ExitCode}");
             }
 
+            process.Kill();
             process.WaitForExit();
             return (samples, null);
         }
@@ -61,6 +89,18 @@ public static class WindowMemoryRun
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // R at every RestartEvery seconds of play, for as long as the run may play.
+    private static string Restarts(TimeSpan duration)
+    {
+        var script = new StringBuilder("# R now and then, whatever the game is doing\n");
+        for (var at = RestartEvery; at < duration.TotalSeconds + 60; at += RestartEvery)
+        {
+            script.Append(CultureInfo.InvariantCulture, $"{at} key R\n");
+        }
+
+        return script.ToString();
     }
 
     private static double? ResidentMiB(int pid)

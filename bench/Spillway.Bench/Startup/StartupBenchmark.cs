@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Spillway.Engine.Services;
 using Spillway.Host.Window;
 
 namespace Spillway.Bench.Startup;
@@ -7,8 +8,8 @@ namespace Spillway.Bench.Startup;
 /// <summary>
 /// Start-up of the built game, each way started ten times in turn, medians: <c>--version</c> (the runtime and the
 /// command line), the first frame headless (the game scene and the first level built), and the first frame in a
-/// window (the window, the GL context, shaders and fonts too), each run to its exit. The differences say what
-/// the start spends its time on. Needs a display for the last.
+/// window, each run to its exit. Each start that shows a frame writes where its start went into its log; the medians
+/// of those parts say what the start spends its time on. Needs a display for the last.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
@@ -45,34 +46,66 @@ public sealed class StartupBenchmark : IBenchmark
 
         string[][] ways = [["--version"], ["--headless", "--frames", "1"], ["--frames", "1"]];
         var times = ways.Select(_ => new double[Starts]).ToArray();
+        var parts = ways.Select(_ => new List<IReadOnlyList<StartupPart>>()).ToArray();
         for (var start = 0; start < Starts; start++)
         {
             for (var way = 0; way < ways.Length; way++)
             {
-                times[way][start] = TimeOne(game, ways[way]);
+                (times[way][start], var told) = TimeOne(game, ways[way]);
+                if (told.Count > 0)
+                {
+                    parts[way].Add(told);
+                }
             }
         }
 
         var medians = times.Select(Median).ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  medians of {Starts} starts: the runtime and the command line {medians[0]:F3} s; the game scene and the first level {medians[1] - medians[0]:F3} s more; the window, GL, shaders and fonts {medians[2] - medians[1]:F3} s more; to the first frame in a window {medians[2]:F3} s in all (fastest {times[2].Min():F3} s)"));
+        PrintParts("headless", parts[1]);
+        PrintParts("in a window", parts[2]);
         return (medians[2], null);
     }
 
-    private static double TimeOne(string game, string[] arguments)
+    /// <summary>The seconds from starting the game to its exit, and the parts its log told of its start.</summary>
+    private static (double Seconds, IReadOnlyList<StartupPart> Parts) TimeOne(string game, string[] arguments)
     {
         var folder = Directory.CreateTempSubdirectory("spillway-startup-").FullName;
         try
         {
             var clock = Stopwatch.StartNew();
-            using var process = BuiltGame.Start(game, ["--data-dir", folder, .. arguments]);
-            process.WaitForExit();
-            return clock.Elapsed.TotalSeconds;
+            using (var process = BuiltGame.Start(game, ["--data-dir", folder, .. arguments]))
+            {
+                process.WaitForExit();
+            }
+
+            var seconds = clock.Elapsed.TotalSeconds;
+            var log = Path.Combine(folder, "logs", "spillway.log");
+            var line = File.Exists(log) ? File.ReadLines(log).LastOrDefault(l => l.Contains(StartupTimeline.Heading, StringComparison.Ordinal)) : null;
+            return (seconds, line is null ? [] : StartupTimeline.Read(line));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>The median of each part over the starts that told it, in the order the game tells them.</summary>
+    private static void PrintParts(string way, List<IReadOnlyList<StartupPart>> starts)
+    {
+        if (starts.Count == 0)
+        {
+            Console.WriteLine($"  {way}: the game's log told nothing of its start");
+            return;
+        }
+
+        var names = starts.SelectMany(parts => parts).Select(part => (part.Name, part.Beside)).Distinct();
+        var medians = names.Select(name =>
+        {
+            var seconds = starts.SelectMany(parts => parts).Where(part => (part.Name, part.Beside) == name).Select(part => part.Seconds).ToArray();
+            return string.Create(CultureInfo.InvariantCulture, $"{(name.Beside ? "beside them, " : "")}{name.Name} {Median(seconds):F3} s");
+        });
+        Console.WriteLine($"  where the start went {way}, medians of {starts.Count} starts as the game's log tells them: {string.Join("; ", medians)}");
     }
 
     private static double Median(double[] values)

@@ -4,7 +4,7 @@ namespace Spillway.Bench.Summary;
 
 /// <summary>
 /// Memory after the warm-up in the short form of <see cref="MemoryBenchmark"/>: levels played headless for a
-/// minute (resident and managed heap), and the built game on a start screen in a window for a minute (resident).
+/// minute (resident and managed heap), and the built game playing levels in a window for a minute (resident).
 /// </summary>
 internal sealed class MemorySummaryFigure : ISummaryFigure
 {
@@ -25,7 +25,7 @@ internal sealed class MemorySummaryFigure : ISummaryFigure
         }
 
         yield return new FigureResult(
-            $"resident memory grown after the warm-up, a minute of the game in a window on level {WindowMemoryRun.Level}'s start screen",
+            $"resident memory grown after the warm-up, a minute of {WindowMemoryRun.What}",
             MemoryTrend.Growth(window).Resident, " MiB", GoalComparison.AtMost, MemoryBenchmark.ResidentBoundMiB);
     }
 }

@@ -13,7 +13,10 @@ public sealed class GamepadFeed
 
     public const float StickUp = 0.35f;
 
-    private readonly bool[] down = new bool[Enum.GetValues<PadButton>().Length];
+    // Read once: every call of Enum.GetValues makes a new array, and the feed runs every frame.
+    private static readonly PadButton[] Buttons = Enum.GetValues<PadButton>();
+
+    private readonly bool[] down = new bool[Buttons.Length];
     private readonly bool[] stick = new bool[4];
 
     /// <summary>
@@ -26,7 +29,7 @@ public sealed class GamepadFeed
         Stick(PadButton.Down, leftStick.Y);
         Stick(PadButton.Left, -leftStick.X);
         Stick(PadButton.Right, leftStick.X);
-        foreach (var button in Enum.GetValues<PadButton>())
+        foreach (var button in Buttons)
         {
             var now = buttons(button) || (button <= PadButton.Right && stick[(int)button]);
             if (now != down[(int)button])

@@ -88,7 +88,9 @@ public sealed class GeneratedLevels : Component, IEndlessLevels
             return;
         }
 
-        if (done.Problem is { } problem)
+        // A maker that says it made a level whose file then does not read would make it again and again.
+        var problem = done.Problem ?? (IsMade(done.LevelNum) ? null : "its file does not read as a proved level");
+        if (problem is not null)
         {
             failed[done.LevelNum] = problem;
             Log.Warning($"level {done.LevelNum} could not be made: {problem}");
@@ -108,6 +110,11 @@ public sealed class GeneratedLevels : Component, IEndlessLevels
     /// <summary>Stops the making at work, if any.</summary>
     public void Stop()
     {
+        if (making is { IsDone: false } running)
+        {
+            Log.Line($"stopped making level {running.LevelNum}");
+        }
+
         making?.Dispose();
         making = null;
     }

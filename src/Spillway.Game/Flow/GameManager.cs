@@ -13,7 +13,8 @@ namespace Spillway.Flow;
 
 /// <summary>
 /// The phase and mode of the current scene's game, and the steps that begin, win, fail and reset a level. Each
-/// step reaches the managers through their <c>Instance</c>; a manager that is missing is skipped.
+/// step reaches the managers below the flow through their <c>Instance</c>, and those above it (the HUD, the camera,
+/// the money) through the roles they play, such as <see cref="ILevelHud"/>; one that is missing is skipped.
 /// </summary>
 public static class GameManager
 {

@@ -147,8 +147,10 @@ internal sealed class UiLabelPainter(FontLibrary fonts)
     {
         pieces.Clear();
         lines.Clear();
-        foreach (var run in runs)
+        // By index: a foreach over the list's interface would box its enumerator on every label of every frame.
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             while (lines.Count <= run.Line)
             {
                 lines.Add((0f, label.FontSize * unit));

@@ -43,8 +43,11 @@ public sealed class UiPainter : IDisposable
         // The window may have changed size since the frame was stepped.
         ui.Refresh();
         screenHeight = scene.Screen.Height;
-        foreach (var canvas in ui.Canvases)
+        // By index: a foreach over the list's interface would box its enumerator every frame.
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled)
             {
                 DrawTree(canvas.Transform, UiLook.Plain);

@@ -40,6 +40,7 @@ public sealed class WindowHost : IDisposable
     private WindowFrame frame = null!;
     private Vector2 lastPointer = new(float.NaN);
     private bool wasFocused;
+    private bool startupTold;
     private int appliedFrameRate;
     private (int Width, int Height) windowedSize;
 
@@ -55,12 +56,12 @@ public sealed class WindowHost : IDisposable
         showFrame = ShowFrame;
     }
 
-    /// <summary>Opens the window and runs until it closes (or the frame limit); returns the process exit code.</summary>
-    public static int Run(Scene scene, WindowHostOptions options)
+    /// <summary>Opens the window, once <paramref name="check"/> says it can, and runs until it closes (or the frame limit); returns the process exit code.</summary>
+    public static int Run(Scene scene, WindowHostOptions options, WindowCheck check)
     {
-        // The first call loads the window library, so that its window can be probed before it is asked for.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var problem = DisplayCheck.Problem() ?? WindowProbe.Problem();
+        var problem = check.Problem();
+        StartupTimeline.Mark("window check");
+        StartupTimeline.Beside("window check", check.Seconds);
         if (problem is not null)
         {
             Log.Error(problem);
@@ -98,7 +99,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcons.Set(options.Icons);
+        WindowIcons.Set(options.Icons.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
 
         var monitor = Raylib.GetCurrentMonitor();
@@ -123,6 +124,7 @@ public sealed class WindowHost : IDisposable
         }
 
         AwaitSize(fitted.Fullscreen ? null : (fitted.Width, fitted.Height));
+        StartupTimeline.Mark("window");
 
         if (!MouseButtonReports.Start(buttons, PointerPosition))
         {
@@ -130,7 +132,9 @@ public sealed class WindowHost : IDisposable
         }
 
         frame = new WindowFrame();
+        StartupTimeline.Mark("shaders and fonts");
         var audio = new AudioPlayer();
+        StartupTimeline.Mark("sound device");
         Haptics.Of(scene).Pulsed += shake.Kick;
         try
         {
@@ -171,6 +175,11 @@ public sealed class WindowHost : IDisposable
             physics.FinishBeside();
 
             GatherFrame();
+            if (frames == 1)
+            {
+                StartupTimeline.Mark("first step");
+            }
+
             if (options.Frames is { } limit && frames >= limit)
             {
                 // The last frame is drawn as it is, with nothing stepping beside it.
@@ -185,6 +194,15 @@ public sealed class WindowHost : IDisposable
         }
 
         return 0;
+    }
+
+    private static void TellStartup()
+    {
+        StartupTimeline.Mark("first frame drawn");
+        if (StartupTimeline.Tell() is { } line)
+        {
+            Log.Line(line);
+        }
     }
 
     private void TakeWindowEvents()
@@ -213,7 +231,15 @@ public sealed class WindowHost : IDisposable
         frame.Gather(scene, scene.Screen.Size, offset);
     }
 
-    private void ShowFrame() => frame.Show(scene);
+    private void ShowFrame()
+    {
+        frame.Show(scene);
+        if (!startupTold)
+        {
+            startupTold = true;
+            TellStartup();
+        }
+    }
 
     private void HandleWindowKeys()
     {

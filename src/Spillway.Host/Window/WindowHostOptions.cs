@@ -17,8 +17,8 @@ public sealed record WindowHostOptions
     /// <summary>Where to save the last frame as a PNG, if anywhere.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>The window's icon at the sizes the desktop may pick from; none keeps the system's default.</summary>
-    public IReadOnlyList<IconImage> Icons { get; init; } = [];
+    /// <summary>The window's icon at the sizes the desktop may pick from, painted while the window opens; none keeps the system's default.</summary>
+    public Task<IReadOnlyList<IconImage>> Icons { get; init; } = Task.FromResult<IReadOnlyList<IconImage>>([]);
 
     /// <summary>Where the window's size and fullscreen state are remembered.</summary>
     public string SettingsPath { get; init; } = WindowSettings.DefaultPath;

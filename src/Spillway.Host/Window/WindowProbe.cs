@@ -7,6 +7,8 @@ namespace Spillway.Host.Window;
 /// a server that refuses the window): it goes on with the window it did not get. So before it is asked, the
 /// same window is made once, hidden, through the library's own GLFW, and a failure is told in one line with
 /// GLFW's reason. Where GLFW's functions cannot be reached (they are not exported) nothing is probed.
+/// After a window opened, GLFW is left started: the library's own start then finds it ready, with the display's
+/// connection and the GL driver's screen already made, and opens its window in a fraction of the time.
 /// </summary>
 internal static unsafe class WindowProbe
 {
@@ -53,7 +55,10 @@ internal static unsafe class WindowProbe
                 ((delegate* unmanaged<IntPtr, void>)destroy)(window);
             }
 
-            ((delegate* unmanaged<void>)terminate)();
+            if (reason is not null)
+            {
+                ((delegate* unmanaged<void>)terminate)();
+            }
         }
 
         return reason is null ? null : Line(reason);

@@ -155,6 +155,12 @@ public sealed class GeneratedLevelsTests : IDisposable
 
         Assert.Contains("warning: level 4: it could not be made (the disk is full); template 3 is played in its place", record.Warnings);
         Assert.Equal([4, 5], maker.StartedNums);
+
+        // A file that does not read after a making said it was made is not made again and again either.
+        maker.Running!.Finish("grid:\nbxb\n");
+        hosts[^1].Step();
+        Assert.Contains("warning: level 5 could not be made: its file does not read as a proved level", record.Warnings);
+        Assert.Equal(6, maker.Running!.LevelNum);
     }
 
     [Fact]
@@ -178,6 +184,7 @@ public sealed class GeneratedLevelsTests : IDisposable
         hosts[^1].Step();
         Assert.True(first.Stopped);
         Assert.Null(maker.Running);
+        Assert.Contains($"stopped making level {shipped + 1}", record.Lines);
 
         Levels.PlayLevel(shipped);
         hosts[^1].Step();
@@ -204,6 +211,14 @@ public sealed class GeneratedLevelsTests : IDisposable
         var tiles = map.ShownTiles().ToDictionary(t => t.Level, t => t.Tile);
         Assert.Equal(3, tiles[4].Stars.Count(s => s.Color == map.StarEarned));
         Assert.Equal(map.OpenFace, tiles[6].Face.Color);
+
+        // Levels won on a run started past the saved progress show too.
+        SaveSystem<int>.Save(SavedKeys.LevelStars(7), 1);
+        map.Close();
+        map.Open();
+        hosts[^1].Step();
+        Assert.Equal(8, map.LevelCount);
+        Assert.Equal("Level 8: new levels past 3", map.CountText!.Text);
     }
 
     private void Launch()

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Spillway.Composition;
+using Spillway.Engine.Hosting;
 using Spillway.Engine.Services;
 using Spillway.Generating;
 using Spillway.Solving;
+using Spillway.Tests.Flow;
 
 namespace Spillway.Tests.Generating;
 
@@ -57,6 +59,28 @@ public sealed class EndlessLevelTests : IDisposable
     }
 
     [Fact]
+    public void TheGameOnItsLastShippedLevelStartsAMakerProcessForTheNextAndEndsItWhenTheGameEnds()
+    {
+        using var record = new FlowRecorder();
+        File.WriteAllText(Path.Combine(folder, "Level1.level"), "grid:\nbbo\nb.o\nB.O\n");
+        var maker = new KeepingMaker();
+        var host = new HeadlessHost().MakeCurrent();
+        GameScene.Build(host.Scene, new GameOptions(LevelsFolder: folder, LevelMaker: maker));
+        host.Step();
+
+        var making = Assert.Single(maker.Makings);
+        Assert.Equal(2, making.LevelNum);
+        var id = making.ProcessId!.Value;
+        Assert.True(IsRunning(id));
+        Assert.Contains("making level 2 in the background", record.Lines);
+
+        host.Scene.Shutdown();
+
+        Assert.False(IsRunning(id));
+        Assert.False(File.Exists(Path.Combine(record.Folder.PathOf(GeneratedLevels.FolderName), "Level2.level")));
+    }
+
+    [Fact]
     public void TheMakerEndsWhenTheGameThatStartedItGoesAway()
     {
         var start = OwnProgram.StartInfo(["--make-level", PastShipped.ToString(CultureInfo.InvariantCulture), "--out", folder]);
@@ -86,6 +110,19 @@ public sealed class EndlessLevelTests : IDisposable
 
         Assert.True(making.IsDone);
         Assert.Contains("--out", making.Problem, StringComparison.Ordinal);
+    }
+
+    /// <summary>The real maker, its makings kept for the test to look at.</summary>
+    private sealed class KeepingMaker : ILevelMaker
+    {
+        public List<ChildLevelMaking> Makings { get; } = [];
+
+        public ILevelMaking Start(int levelNum, string folder)
+        {
+            var making = new ChildLevelMaking(levelNum, folder);
+            Makings.Add(making);
+            return making;
+        }
     }
 
     private static bool IsRunning(int id)

@@ -49,4 +49,22 @@ public sealed class GamepadFeedTests
         scene.Step(1f / 60f);
         Assert.False(scene.Input.IsPadHeld(PadButton.A));
     }
+
+    [Fact]
+    public void ASteadyPadIsReadEveryFrameWithoutGarbage()
+    {
+        var scene = new Scene();
+        var feed = new GamepadFeed();
+        Func<PadButton, bool> buttons = b => b == PadButton.A;
+        feed.Feed(scene.Input, buttons, Vector2.Zero);
+        scene.Step(1f / 60f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 100; frame++)
+        {
+            feed.Feed(scene.Input, buttons, Vector2.Zero);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

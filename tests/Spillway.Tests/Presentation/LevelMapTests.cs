@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spillway.Composition;
+using Spillway.Economy;
 using Spillway.Engine.Hosting;
 using Spillway.Engine.Input;
 using Spillway.Flow;
@@ -98,6 +99,31 @@ public sealed class LevelMapTests : IDisposable
             Assert.False(pause.IsPaused);
             Assert.Equal(GamePhase.Start, GameManager.gamePhase);
         }
+    }
+
+    [Fact]
+    public void WhileTheMapIsOpenThePlayKeysAreTheMapsAndPourAndHintOnceItCloses()
+    {
+        var map = Launch();
+        var tubes = TubeKeys.Instance!.Tubes;
+        var hints = HintManager.Instance!;
+        Tap(Key.M);
+
+        Tap(Key.H);
+        Assert.Null(hints.HintedTube);
+        // Space is the map's: it plays the focused level, and no tube pours under the map.
+        host.KeyDown(Key.Space);
+        host.Step(3);
+        Assert.DoesNotContain(tubes, t => t.spawning);
+        host.KeyUp(Key.Space);
+        host.Step();
+        Assert.False(map.IsOpen);
+
+        Tap(Key.H);
+        Assert.NotNull(hints.HintedTube);
+        host.KeyDown(Key.Space);
+        host.Step(3);
+        Assert.Contains(tubes, t => t.spawning);
     }
 
     [Fact]

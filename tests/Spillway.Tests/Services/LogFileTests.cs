@@ -60,9 +60,9 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "")]
-    [InlineData(true, "loaded")]
-    public void TheGameLogsIntoItsDataFolderAndPrintsTheLinesOnlyWhenVerbose(bool verbose, string printed)
+    [InlineData(false, new string[0])]
+    [InlineData(true, new[] { "loaded", StartupTimeline.Heading })]
+    public void TheGameLogsIntoItsDataFolderAndPrintsTheLinesOnlyWhenVerbose(bool verbose, string[] printed)
     {
         string[] arguments = [typeof(Program).Assembly.Location, "--headless", "--frames", "1", "--data-dir", folder.Root];
         var start = new ProcessStartInfo("dotnet", verbose ? [.. arguments, "--verbose"] : arguments)
@@ -76,7 +76,9 @@ public sealed class LogFileTests : IDisposable
         game.WaitForExit();
 
         Assert.Equal(0, game.ExitCode);
-        Assert.Equal(printed, output.Trim());
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(printed.Length, lines.Length);
+        Assert.All(printed.Zip(lines), pair => Assert.StartsWith(pair.First, pair.Second, StringComparison.Ordinal));
         Assert.Contains(File.ReadAllLines(LogFile.PathOf(folder.Root, 0)), line => line.EndsWith(" loaded", StringComparison.Ordinal));
     }
 }

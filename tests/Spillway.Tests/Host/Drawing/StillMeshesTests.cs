@@ -8,7 +8,8 @@ namespace Spillway.Tests.Host.Drawing;
 public class StillMeshesTests
 {
     // One frame: where the camera stands, how far the second mesh has moved, how many meshes there are, then
-    // what the frame must do: draw with the layer, draw the layer again, and which meshes are drawn live.
+    // what the frame must do: draw with the layer, draw the layer again, and which meshes are drawn live. A changed
+    // mesh settles here after one unchanged frame.
     public sealed record Frame(float CameraX, float MovedBy, int Meshes, bool ViewStill, bool LayerStale, string Live);
 
     public static TheoryData<string, Frame[]> Plays => new()
@@ -41,7 +42,7 @@ public class StillMeshesTests
         var scene = new Scene();
         var renderers = Enumerable.Range(0, 3).Select(i => scene.CreateObject($"Mesh{i}").AddComponent<MeshRenderer>()).ToArray();
         var material = new Material("Wall", Color.White);
-        var still = new StillMeshes();
+        var still = new StillMeshes(settleFrames: 1);
         foreach (var (frame, index) in frames.Select((f, i) => (f, i)))
         {
             renderers[1].Transform.Position = new Vector3(frame.MovedBy, 0f, 0f);
@@ -51,6 +52,39 @@ public class StillMeshesTests
             Assert.True((frame.ViewStill, frame.LayerStale, frame.Live) == (still.ViewStill, still.LayerStale, live),
                 $"{play}: frame {index} drew with the layer {still.ViewStill}, drew it again {still.LayerStale}, live {live}");
         }
+    }
+
+    [Fact]
+    public void AMeshThatChangesEveryFewFramesStaysLiveAndTheLayerIsNotDrawnAgainUntilItSettles()
+    {
+        var scene = new Scene();
+        var material = new Material("Ring", Color.White);
+        var renderers = new[] { scene.CreateObject("Wall").AddComponent<MeshRenderer>(), scene.CreateObject("Ring").AddComponent<MeshRenderer>() };
+        var still = new StillMeshes();
+        var redrawn = new List<int>();
+        var liveWhileChanging = true;
+        const int ChangingFrames = 90;
+        for (var frame = 0; frame < ChangingFrames + StillMeshes.DefaultSettleFrames + 5; frame++)
+        {
+            if (frame < ChangingFrames && frame % 3 == 0)
+            {
+                renderers[1].Transform.Position = new Vector3(frame, 0f, 0f);
+            }
+
+            still.Update(renderers.Select(r => MeshPiece.Of(r, material)).ToArray(), Key(0));
+            if (still.LayerStale)
+            {
+                redrawn.Add(frame);
+            }
+
+            liveWhileChanging &= frame is < 3 or >= ChangingFrames || still.IsLive(1);
+            Assert.False(frame > 0 && still.IsLive(0), $"frame {frame}: the wall that never changed is drawn live");
+        }
+
+        Assert.True(liveWhileChanging, "the ring left the live meshes between its changes");
+        // Drawn once still, once when the ring first changes, once when it has settled after its last change.
+        var settled = ChangingFrames - 3 + StillMeshes.DefaultSettleFrames;
+        Assert.Equal([1, 3, settled], redrawn);
     }
 
     [Fact]
