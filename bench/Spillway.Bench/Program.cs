@@ -29,6 +29,7 @@ public static class Program
         new MemoryBenchmark(),
         new StartupBenchmark(),
         new VerifyBenchmark(),
+        new SolveBenchmark(),
         new GenerateBenchmark(),
         new SummaryBenchmark(),
     };

@@ -10,7 +10,9 @@ namespace Spillway.Bench.Solving;
 /// </summary>
 public sealed class VerifyBenchmark : IBenchmark
 {
-    private const double GoalSeconds = 120;
+    public const double GoalSeconds = 120;
+
+    public const int DefaultThreads = 15;
 
     public string Name => "verify";
 
@@ -18,12 +20,18 @@ public sealed class VerifyBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var threads = args.Length == 2 && args[0] == "--threads" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 15;
-        var watch = Stopwatch.StartNew();
-        var exit = LevelVerifier.Run(null, Console.Out, threads: threads);
-        var seconds = watch.Elapsed.TotalSeconds;
+        var threads = args.Length == 2 && args[0] == "--threads" ? int.Parse(args[1], CultureInfo.InvariantCulture) : DefaultThreads;
+        var (seconds, exit) = Measure(threads, Console.Out);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"verify: {seconds:0} s on {threads} threads (goal {GoalSeconds:0} s): {(seconds <= GoalSeconds ? "holds" : "MISSED")}"));
         return exit == 0 && seconds <= GoalSeconds ? 0 : 1;
+    }
+
+    /// <summary>The check's wall seconds and its exit code; its table goes to <paramref name="table"/>.</summary>
+    public static (double Seconds, int Exit) Measure(int threads, TextWriter table)
+    {
+        var watch = Stopwatch.StartNew();
+        var exit = LevelVerifier.Run(null, table, threads: threads);
+        return (watch.Elapsed.TotalSeconds, exit);
     }
 }

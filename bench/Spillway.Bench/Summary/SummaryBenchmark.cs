@@ -18,6 +18,7 @@ public sealed class SummaryBenchmark : IBenchmark
         new GameFrameSummaryFigure(),
         new StartupSummaryFigure(),
         new MemorySummaryFigure(),
+        new VerifySummaryFigure(),
     ];
 
     public string Name => "summary";

@@ -73,6 +73,12 @@ public sealed class Scene
     public bool IsBuilding => buildDepth > 0;
 
     /// <summary>
+    /// Nobody sees this scene (a solver's play): work whose only effect is what the screen shows may be left out.
+    /// Nothing the simulation reads may depend on it.
+    /// </summary>
+    public bool Unwatched { get; init; }
+
+    /// <summary>
     /// Makes room for this many more components in the lists of starting and updating ones, so that copies made
     /// ahead of play (a pool's) start at their first hand-out without growing them.
     /// </summary>
@@ -81,7 +87,7 @@ public sealed class Scene
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(this, name);
-        roots.Add(obj);
+        AddRoot(obj);
         obj.ActiveInHierarchy = true;
         if (buildDepth > 0)
         {
@@ -252,17 +258,33 @@ public sealed class Scene
     {
         if (obj.Transform.Parent is null)
         {
-            if (!roots.Contains(obj))
-            {
-                roots.Add(obj);
-            }
+            AddRoot(obj);
         }
         else
         {
-            roots.Remove(obj);
+            // A new object is parented right after it joined the list at its end.
+            RemoveRoot(obj, newest: true);
         }
 
         UpdateHierarchyActivation(obj, obj.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+    }
+
+    private void AddRoot(SceneObject obj)
+    {
+        if (!obj.IsRoot)
+        {
+            roots.Add(obj);
+            obj.IsRoot = true;
+        }
+    }
+
+    private void RemoveRoot(SceneObject obj, bool newest)
+    {
+        if (obj.IsRoot)
+        {
+            roots.RemoveAt(newest ? roots.LastIndexOf(obj) : roots.IndexOf(obj));
+            obj.IsRoot = false;
+        }
     }
 
     private void RunFixedSteps()
@@ -417,7 +439,8 @@ public sealed class Scene
             }
 
             root.Transform.DetachForDestroy();
-            roots.Remove(root);
+            // A teardown destroys the roots first to last.
+            RemoveRoot(root, newest: false);
         }
 
         destroyQueue.Clear();

@@ -55,6 +55,9 @@ public sealed class SceneObject
     /// <summary>True while a template is still being built into it: hooks wait until it is complete.</summary>
     internal bool IsBuilding { get; set; }
 
+    /// <summary>In the scene's list of top-level objects: kept here so that a reparent does not search the list for it.</summary>
+    internal bool IsRoot { get; set; }
+
     internal IReadOnlyList<Component> Components => components;
 
     public bool CompareTag(string other) => string.Equals(tag, other, StringComparison.Ordinal);

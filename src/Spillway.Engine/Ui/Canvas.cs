@@ -13,6 +13,8 @@ namespace Spillway.Engine.Ui;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private (Vector2 Screen, Vector2 Reference, float Match, float Scale)? scaleFor;
+
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
 
     /// <summary>0 scales with the screen's width, 1 with its height, in between a blend of the two.</summary>
@@ -21,7 +23,20 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => ScaleFor(Scene.Screen.Size, ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor
+    {
+        get
+        {
+            // Every element's layout asks for it; the logarithms are worked out again only when an input changed.
+            var screen = Scene.Screen.Size;
+            if (scaleFor is not { } known || known.Screen != screen || known.Reference != ReferenceResolution || !known.Match.Equals(MatchWidthOrHeight))
+            {
+                scaleFor = known = (screen, ReferenceResolution, MatchWidthOrHeight, ScaleFor(screen, ReferenceResolution, MatchWidthOrHeight));
+            }
+
+            return known.Scale;
+        }
+    }
 
     /// <summary>The canvas's size in canvas units (the screen size divided by the scale).</summary>
     public Vector2 Size => Scene.Screen.Size / ScaleFactor;

@@ -82,15 +82,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The rectangle in its own units, relative to the pivot.</summary>
-    public Rect Rect
-    {
-        get
-        {
-            var size = IsCanvasRoot ? Canvas!.Size : ParentRect.Size * (anchorMax - anchorMin) + sizeDelta;
-            var p = Pivot;
-            return new Rect(-p.X * size.X, -p.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public Rect Rect => RectWithin(null);
 
     public Vector2 Size => Rect.Size;
 
@@ -167,22 +159,30 @@ public sealed class UiRect : Component
     }
 
     /// <summary>Lays out this element and everything below it for the current screen.</summary>
-    internal static void LayoutTree(Transform transform)
+    internal static void LayoutTree(Transform transform) => LayoutTree(transform, transform.Parent is { } parent ? RectOf(parent) : default);
+
+    // Each element's rectangle is worked out once and handed down, instead of again from the canvas for every child.
+    private static void LayoutTree(Transform transform, Rect parentRect)
     {
         var rect = transform.SceneObject.GetComponent<UiRect>();
+        Rect own;
         if (rect is not null)
         {
-            rect.Sync();
-            rect.Place();
+            rect.Sync(parentRect);
+            rect.Place(parentRect);
+            own = rect.RectWithin(parentRect);
+        }
+        else
+        {
+            own = transform.Parent is null ? default : GroupRect(transform, parentRect);
         }
 
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            LayoutTree(transform.GetChild(i));
+            LayoutTree(transform.GetChild(i), own);
         }
     }
 
-    // A plain object between rectangles (a group) passes its parent's rectangle through, in its own units.
     private static Rect RectOf(Transform transform)
     {
         var rect = transform.SceneObject.GetComponent<UiRect>();
@@ -191,12 +191,12 @@ public sealed class UiRect : Component
             return rect.Rect;
         }
 
-        if (transform.Parent is null)
-        {
-            return default;
-        }
+        return transform.Parent is null ? default : GroupRect(transform, RectOf(transform.Parent));
+    }
 
-        var outer = RectOf(transform.Parent);
+    // A plain object between rectangles (a group) passes its parent's rectangle through, in its own units.
+    private static Rect GroupRect(Transform transform, Rect outer)
+    {
         var at = transform.LocalPosition;
         var scale = transform.LocalScale;
         var sx = scale.X == 0f ? 1f : scale.X;
@@ -210,23 +210,33 @@ public sealed class UiRect : Component
         Sync();
         field = value;
         Place();
+        var own = Rect;
         for (var i = 0; i < Transform.ChildCount; i++)
         {
-            LayoutTree(Transform.GetChild(i));
+            LayoutTree(Transform.GetChild(i), own);
         }
     }
 
-    // Where the pivot stands, in the parent's units, when the anchored position is zero.
-    private Vector2 AnchorPoint() => ParentRect.PointAt(Vector2.Lerp(anchorMin, anchorMax, pivot));
+    // The rectangle in the parent's rectangle, which is looked up when not given.
+    private Rect RectWithin(Rect? parentRect)
+    {
+        var canvas = SceneObject.GetComponent<Canvas>();
+        var size = canvas is not null ? canvas.Size : (parentRect ?? ParentRect).Size * (anchorMax - anchorMin) + sizeDelta;
+        var p = canvas is not null ? Half : pivot;
+        return new Rect(-p.X * size.X, -p.Y * size.Y, size.X, size.Y);
+    }
 
-    private void Sync()
+    // Where the pivot stands, in the parent's units, when the anchored position is zero.
+    private Vector2 AnchorPoint(Rect? parentRect) => (parentRect ?? ParentRect).PointAt(Vector2.Lerp(anchorMin, anchorMax, pivot));
+
+    private void Sync(Rect? parentRect = null)
     {
         var local = Transform.LocalPosition;
         if (!placed || writtenParent != Transform.Parent)
         {
             placed = true;
             writtenParent = Transform.Parent;
-            writtenAnchorPoint = AnchorPoint();
+            writtenAnchorPoint = AnchorPoint(parentRect);
             anchoredPosition = new Vector2(local.X, local.Y) - writtenAnchorPoint;
             writtenLocal = local;
         }
@@ -237,7 +247,7 @@ public sealed class UiRect : Component
         }
     }
 
-    private void Place()
+    private void Place(Rect? parentRect = null)
     {
         var canvas = SceneObject.GetComponent<Canvas>();
         if (canvas is not null)
@@ -246,7 +256,7 @@ public sealed class UiRect : Component
             return;
         }
 
-        var point = AnchorPoint();
+        var point = AnchorPoint(parentRect);
         var local = Transform.LocalPosition;
         var target = new Vector3(point + anchoredPosition, local.Z);
         writtenAnchorPoint = point;

@@ -35,20 +35,31 @@ public sealed class LevelRecords
 
     /// <summary>
     /// Reads the saved stars of levels 1 to <paramref name="levelCount"/> and the saved level to play. With
-    /// <paramref name="endless"/> levels past the authored ones, the records reach on to the level to play.
+    /// <paramref name="endless"/> levels past the authored ones, the records reach on to the level to play and to
+    /// the last won level right after them.
     /// </summary>
     public static LevelRecords Load(int levelCount, bool endless = false)
     {
         var saved = SaveSystem<int>.LoadOrDefault(SavedKeys.LastLevelNum, 1, SavedRanges.LevelNum);
+        var reach = Math.Max(0, endless ? Math.Max(levelCount, saved) : levelCount);
         var stars = new List<int>();
         var highestWon = 0;
-        for (var n = 1; n <= Math.Max(0, endless ? Math.Max(levelCount, saved) : levelCount); n++)
+        for (var n = 1; n <= SavedRanges.MaxLevelNum; n++)
         {
-            stars.Add(SaveSystem<int>.LoadOrDefault(SavedKeys.LevelStars(n), 0, SavedRanges.Stars));
-            if (stars[^1] > 0)
+            if (n > reach && !endless)
             {
-                highestWon = n;
+                break;
             }
+
+            // Past the reach the made levels go on as long as each was won.
+            var won = SaveSystem<int>.LoadOrDefault(SavedKeys.LevelStars(n), 0, SavedRanges.Stars);
+            if (n > reach && won == 0)
+            {
+                break;
+            }
+
+            stars.Add(won);
+            highestWon = won > 0 ? n : highestWon;
         }
 
         var frontier = Math.Max(saved, highestWon + 1);

@@ -54,6 +54,12 @@ public sealed class SupplyLabelsView : Component
 
     protected override void OnAfterUpdate()
     {
+        // Placing the tags is most of a supply level's frame; no input or rule reads them.
+        if (Scene.Unwatched)
+        {
+            return;
+        }
+
         var level = LevelManager.Instance?.currentLevel;
         if (level != shownFor)
         {

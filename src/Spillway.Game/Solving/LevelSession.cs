@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spillway.Composition;
 using Spillway.Engine.Hosting;
+using Spillway.Engine.Scenes;
 using Spillway.FillCheck;
 using Spillway.Flow;
 using Spillway.Levels;
@@ -21,11 +22,14 @@ public sealed class LevelSession : IDisposable
     private readonly List<FillCheckTriggerController> probes = new();
     private readonly SolveBudget? budget;
 
-    /// <summary>Starts the level; every second it then plays is charged to <paramref name="budget"/>, which may stop it.</summary>
-    public LevelSession(GameOptions options, SolveBudget? budget = null)
+    /// <summary>
+    /// Starts the level; every second it then plays is charged to <paramref name="budget"/>, which may stop it.
+    /// An <paramref name="unwatched"/> session leaves out what only the screen would show.
+    /// </summary>
+    public LevelSession(GameOptions options, SolveBudget? budget = null, bool unwatched = false)
     {
         this.budget = budget;
-        host = new HeadlessHost().MakeCurrent();
+        host = new HeadlessHost(new Scene { Unwatched = unwatched }).MakeCurrent();
         GameScene.Build(host.Scene, options);
         host.Step();
         host.Tap(new Vector2(10f, 10f));

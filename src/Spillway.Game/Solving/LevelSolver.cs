@@ -47,7 +47,7 @@ public sealed class LevelSolver
     {
         var watch = Stopwatch.StartNew();
         int tubes, supply;
-        using (var first = new LevelSession(options, budget))
+        using (var first = Open())
         {
             tubes = first.Tubes.Count;
             supply = first.HasSupplies ? first.TotalSupply : 0;
@@ -86,7 +86,7 @@ public sealed class LevelSolver
     public (PlayPlan Plan, int[] Balls, IReadOnlyList<int[]> GreedyWins)? FindBest()
     {
         int tubes;
-        using (var first = new LevelSession(options, budget))
+        using (var first = Open())
         {
             tubes = first.Tubes.Count;
         }
@@ -102,13 +102,16 @@ public sealed class LevelSolver
     public bool PlainWinsInReadingOrder()
     {
         int tubes;
-        using (var first = new LevelSession(options, budget))
+        using (var first = Open())
         {
             tubes = first.Tubes.Count;
         }
 
         return Plain([.. Enumerable.Range(0, tubes)]).Won;
     }
+
+    /// <summary>A play of the level; nobody sees it.</summary>
+    private LevelSession Open() => new(options, budget, unwatched: true);
 
     public static bool IsOverBudget(Exception e) =>
         e is SolveBudgetExceededException || (e is AggregateException many && many.Flatten().InnerExceptions.All(IsOverBudget));
@@ -162,7 +165,7 @@ public sealed class LevelSolver
         var trimmed = PlayPlan.Empty;
         var whole = PlayPlan.Empty;
         var played = 0;
-        using var session = new LevelSession(options, budget);
+        using var session = Open();
         var gained = true;
         for (var round = 0; round < GreedyRounds && gained && !session.Over; round++)
         {
@@ -192,7 +195,7 @@ public sealed class LevelSolver
     /// <summary>Plain holds in the order: whether they win, whether they end lost, whether a top-up of each tube after wins.</summary>
     private (bool Won, bool Lost, bool TopUpWon, int Stars) Plain(int[] order)
     {
-        using var session = new LevelSession(options, budget);
+        using var session = Open();
         HoldEach(session, order);
         var (won, lost) = (session.Won, session.Lost);
         if (!session.Over)
@@ -269,7 +272,7 @@ public sealed class LevelSolver
             return (false, 0, new int[tubes], 0);
         }
 
-        using var session = new LevelSession(options, budget);
+        using var session = Open();
         var played = session.Play(plan);
         return (session.Won, played, Balls(session, tubes), session.Stars);
     }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Spillway.Composition;
@@ -17,6 +16,12 @@ public static class LevelVerifier
 {
     public const int FailedExitCode = 1;
 
+    /// <summary>How many levels per thread a check may solve ahead of the row it prints.</summary>
+    public const int LevelsAhead = 4;
+
+    /// <summary>Levels start while the threads their plays can use add up to less than this many a thread.</summary>
+    public const int Oversubscribed = 2;
+
     /// <summary>The shipped levels, beside the running program.</summary>
     public static string ShippedFolder => Path.Combine(LevelTemplates.DefaultContentRoot, "Levels");
 
@@ -27,8 +32,8 @@ public static class LevelVerifier
         : null;
 
     /// <summary>
-    /// Solves and prints the folder, a window of levels at a time so that rows come as they are found and a large
-    /// folder is never held at once; with <paramref name="writePlans"/>, each won level's file gets the best and plan found.
+    /// Solves and prints the folder; the rows come in level order, each once it and every row above it are found,
+    /// and only a window of levels ahead of the last row is solved or held (see <see cref="SolveQueue"/>). With <paramref name="writePlans"/>, each won level's file gets the best and plan found.
     /// </summary>
     public static int Run(string? folder, TextWriter output, bool writePlans = false, int threads = 0)
     {
@@ -50,34 +55,52 @@ public static class LevelVerifier
         List<(int Number, string Path)> files = [.. levelFolder.Levels];
         var watch = Stopwatch.StartNew();
         output.WriteLine(TableHeader);
+        var solved = files.Select(_ => new TaskCompletionSource<(SolveResult? Result, string? Problem)>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+        var templates = new LevelTemplates(folder, GameScene.Parts());
+        var sizes = files.Select(f => Size(templates, f.Path)).ToArray();
+        var queue = new SolveQueue([.. sizes.Select(z => (long)z.Orders * z.Cells)], [.. sizes.Select(z => Math.Clamp(z.Orders, 1, threads))],
+            LevelsAhead * threads, Oversubscribed * threads);
+
+        // The levels go to threads of their own, so that the pool's threads are free for each level's own plays: those
+        // of the level started first (the costliest) take them first.
+        var solving = Task.WhenAll(Enumerable.Range(0, threads).Select(_ => Task.Factory.StartNew(() =>
+        {
+            for (var i = queue.Take(); i >= 0; i = queue.Take())
+            {
+                var outcome = SolveOnThread(files[i].Path, threads);
+                queue.Done(i);
+                solved[i].SetResult(outcome);
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)));
         var failed = 0;
         var slowest = 0f;
-        var window = 2 * threads;
-        for (var first = 0; first < files.Count; first += window)
+        for (var i = 0; i < files.Count; i++)
         {
-            var results = new (SolveResult? Result, string? Problem)[Math.Min(window, files.Count - first)];
-
-            // Later levels are the bigger ones: they start first, one at a time as threads come free.
-            var biggestFirst = Partitioner.Create(Enumerable.Range(0, results.Length).Reverse(), EnumerablePartitionerOptions.NoBuffering);
-            Parallel.ForEach(biggestFirst, new ParallelOptions { MaxDegreeOfParallelism = threads },
-                i => results[i] = SolveOnThread(files[first + i].Path, threads));
-            for (var i = 0; i < results.Length; i++)
+            var (number, path) = files[i];
+            // A fault of the solving itself (each level's own is caught) ends the check instead of leaving it waiting.
+            Task.WaitAny(solved[i].Task, solving);
+            if (!solved[i].Task.IsCompleted)
             {
-                var (number, path) = files[first + i];
-                if (writePlans && results[i].Result is { } result && WritePlan(path, result) is { } written)
-                {
-                    results[i] = (written, null);
-                }
-
-                var row = Row(number, results[i], DifficultyCurve.BandOf(number, files.Count));
-                failed += row.Failed ? 1 : 0;
-                slowest = Math.Max(slowest, results[i].Result?.SearchSeconds ?? 0f);
-                output.WriteLine(row.Text);
+                solving.GetAwaiter().GetResult();
             }
 
+            var outcome = solved[i].Task.Result;
+            if (writePlans && outcome.Result is { } result && WritePlan(path, result) is { } written)
+            {
+                outcome = (written, null);
+            }
+
+            var row = Row(number, outcome, DifficultyCurve.BandOf(number, files.Count));
+            failed += row.Failed ? 1 : 0;
+            slowest = Math.Max(slowest, outcome.Result?.SearchSeconds ?? 0f);
+            output.WriteLine(row.Text);
             output.Flush();
+            // Printed: its result is let go, and the window moves on.
+            solved[i] = null!;
+            queue.Printed(i);
         }
 
+        solving.Wait();
         var time = string.Create(CultureInfo.InvariantCulture, $"{watch.Elapsed.TotalSeconds:0} s, the slowest level {slowest:0.0} s");
         output.WriteLine(failed == 0 ? $"All {files.Count} levels can be won ({time})." : $"{failed} of {files.Count} levels failed ({time}).");
         if (levelFolder.Problems.Count > 0)
@@ -86,6 +109,23 @@ public static class LevelVerifier
         }
 
         return failed == 0 && levelFolder.Problems.Count == 0 ? 0 : FailedExitCode;
+    }
+
+    /// <summary>
+    /// What the cost of a level's solve goes by: the orders of its tubes (as many plays of each kind, at once when
+    /// the threads allow) and its road cells (how long a play runs); none for a file that does not load.
+    /// </summary>
+    private static (int Orders, int Cells) Size(LevelTemplates templates, string file)
+    {
+        try
+        {
+            var layout = templates.Read(file);
+            return (TubeOrders.Of(layout.Spawners.Count).Count(), layout.RoadCells.Count);
+        }
+        catch (LevelTemplateException)
+        {
+            return (0, 0);
+        }
     }
 
     /// <summary>In the child process: solve level <paramref name="number"/> of the folder and print its result line.</summary>

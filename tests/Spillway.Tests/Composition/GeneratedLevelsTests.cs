@@ -211,6 +211,14 @@ public sealed class GeneratedLevelsTests : IDisposable
         var tiles = map.ShownTiles().ToDictionary(t => t.Level, t => t.Tile);
         Assert.Equal(3, tiles[4].Stars.Count(s => s.Color == map.StarEarned));
         Assert.Equal(map.OpenFace, tiles[6].Face.Color);
+
+        // Levels won on a run started past the saved progress show too.
+        SaveSystem<int>.Save(SavedKeys.LevelStars(7), 1);
+        map.Close();
+        map.Open();
+        hosts[^1].Step();
+        Assert.Equal(8, map.LevelCount);
+        Assert.Equal("Level 8: new levels past 3", map.CountText!.Text);
     }
 
     private void Launch()

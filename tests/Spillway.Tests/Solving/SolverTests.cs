@@ -1,5 +1,6 @@
 using Spillway.Composition;
 using Spillway.Levels;
+using Spillway.Presentation;
 using Spillway.Solving;
 using Spillway.Tests.Flow;
 using Spillway.Tests.Services;
@@ -37,6 +38,41 @@ public sealed class SolverTests : IDisposable
         Assert.Equal(result.Plan.Holds.Count, replay.Play(result.Plan));
         Assert.True(replay.Won);
         Assert.Equal(result.BallsUsed, replay.BallsUsed);
+    }
+
+    [Fact]
+    public void APlayNobodyWatchesPlacesNoTagsAndEndsAsTheWatchedOneDoes()
+    {
+        var options = Write("supply: B 300 O 300\n" + SharedRoad);
+        var plan = PlayPlan.Parse("0:2.4 1:2.1 0:0.6")!;
+
+        var ends = new[] { false, true }.Select(unwatched =>
+        {
+            using var session = new LevelSession(options, unwatched: unwatched);
+            session.Step(0.2f);
+            var tags = UIManager.Instance!.canvasRectTransform!.SceneObject.GetComponentInChildren<SupplyLabelsView>()!.Tags;
+            var shown = tags.Count(t => t.Tag.SceneObject.ActiveInHierarchy);
+            var played = session.Play(plan);
+            return (shown, played, session.Won, session.Lost, Blue: session.BallsUsedBy(0), Orange: session.BallsUsedBy(1), Right: session.RightProbes(), session.Stars, session.SimulatedSeconds);
+        }).ToArray();
+
+        Assert.Equal((2, 0), (ends[0].shown, ends[1].shown));
+        Assert.Equal(ends[0] with { shown = 0 }, ends[1]);
+        Assert.True(ends[0].Won);
+    }
+
+    [Fact]
+    public void TheCheckPrintsItsRowsInLevelOrderThoughItSolvesTheCostliestFirst()
+    {
+        File.WriteAllText(Path.Combine(levels, "Level1.level"), "grid:\nb\nB\n");
+        File.WriteAllText(Path.Combine(levels, "Level2.level"), "grid:\no\nO\n");
+        File.WriteAllText(Path.Combine(levels, "Level3.level"), "supply: B 300 O 300\n" + SharedRoad);
+        var output = new StringWriter();
+
+        Assert.Equal(0, LevelVerifier.Run(levels, output, threads: 1));
+
+        var rows = output.ToString().Split('\n').Where(l => l.StartsWith("| ", StringComparison.Ordinal) && char.IsDigit(l[2]));
+        Assert.Equal(["1", "2", "3"], rows.Select(r => r.Split('|')[1].Trim()));
     }
 
     public static TheoryData<string, bool, bool> Verdicts => new()
