@@ -11,7 +11,7 @@ namespace Spillway.Composition;
 public static class SceneValues
 {
     // Level manager.
-    public const int LevelCount = 63;
+    public const int LevelCount = 202;
     public static readonly int[] TutorialLevelNums = [1, 2, 9];
     public const bool RandomLevelsAfterNormalLevels = true;
     public const bool LockFPS = true;

@@ -62,9 +62,9 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
-    public void Level29HeldToTheEndTubeByTubeIsLostForWantOfRoomAndTheCardSaysSo()
+    public void ADeadEndHeldToTheEndTubeByTubeIsLostForWantOfRoomAndTheCardSaysSo()
     {
-        using var session = new LevelSession(new GameOptions(StartLevel: 29));
+        using var session = Open(FixtureLevels.DeadEnd);
 
         HoldUntilItStops(session, 0);
         Assert.True(session.IsSpent(0));
@@ -125,12 +125,11 @@ public sealed class LevelEndTests : IDisposable
     }
 
     [Fact]
-    public void Level26HeldToTheEndInReverseOrderFallsShortAtTheLastReleaseAndIsWonAtRest()
+    public void ALongSharedRoadHeldToTheEndInReverseOrderFallsShortAtTheLastReleaseAndIsWonAtRest()
     {
-        // The shipped road with a little less blue than it ships with: blue then spills into the yellow road by just
-        // so much that the road, at rest, lies a hair above the win line.
-        var road = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "Level26.level"));
-        using var session = Open(System.Text.RegularExpressions.Regex.Replace(road, "(?m)^supply:.*$", "supply: B 220 Y 360 O 110"));
+        // A little less blue than the road was made for: blue then spills into the yellow road by just so much that
+        // the road, at rest, lies a hair above the win line.
+        using var session = Open(FixtureLevels.SharedLongRoad.Replace("supply: B 230", "supply: B 220", StringComparison.Ordinal));
         var checks = FillCheckManager.Instance!;
 
         foreach (var tube in new[] { 2, 1, 0 })

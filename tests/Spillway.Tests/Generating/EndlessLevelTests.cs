@@ -15,6 +15,9 @@ namespace Spillway.Tests.Generating;
 /// </summary>
 public sealed class EndlessLevelTests : IDisposable
 {
+    /// <summary>The first level past the shipped ones.</summary>
+    private const int PastShipped = SceneValues.LevelCount + 1;
+
     private readonly string folder = Directory.CreateTempSubdirectory("spillway-endless-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -36,7 +39,7 @@ public sealed class EndlessLevelTests : IDisposable
     [Fact]
     public void TheMakerRunsAtLowPriorityAndStoppedItEndsAndLeavesNothing()
     {
-        var making = new ChildLevelMaking(64, folder);
+        var making = new ChildLevelMaking(PastShipped, folder);
         var id = making.ProcessId!.Value;
         Thread.Sleep(1500);
         Assert.False(making.IsDone);
@@ -80,7 +83,7 @@ public sealed class EndlessLevelTests : IDisposable
     [Fact]
     public void TheMakerEndsWhenTheGameThatStartedItGoesAway()
     {
-        var start = OwnProgram.StartInfo(["--make-level", "64", "--out", folder]);
+        var start = OwnProgram.StartInfo(["--make-level", PastShipped.ToString(CultureInfo.InvariantCulture), "--out", folder]);
         start.RedirectStandardInput = true;
         using var child = Process.Start(start)!;
         Thread.Sleep(1000);
@@ -98,7 +101,7 @@ public sealed class EndlessLevelTests : IDisposable
     {
         var blocked = Path.Combine(folder, "a-file");
         File.WriteAllText(blocked, "");
-        using var making = new ChildLevelMaking(64, Path.Combine(blocked, "generated"));
+        using var making = new ChildLevelMaking(PastShipped, Path.Combine(blocked, "generated"));
 
         for (var waited = 0; waited < 200 && !making.IsDone; waited++)
         {

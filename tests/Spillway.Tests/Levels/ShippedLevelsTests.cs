@@ -1,4 +1,5 @@
 using Spillway.Composition;
+using Spillway.Generating;
 using Spillway.Levels;
 using Spillway.Solving;
 
@@ -17,5 +18,29 @@ public sealed class ShippedLevelsTests
         var withSteps = files.Where(f => LevelFileParser.Parse(f.Path, File.ReadAllText(f.Path), []).TutorialSteps.Count > 0).Select(f => f.Number);
         Assert.Equal(withSteps, SceneValues.TutorialLevelNums);
         Assert.True(files.Count - SceneValues.TutorialLevelNums.Length >= 30, "fewer than thirty levels after the tutorials");
+    }
+
+    [Fact]
+    public void NoTwoShippedLevelsAreTheSameMaze()
+    {
+        var mazes = LevelTemplates.LevelFiles(LevelVerifier.ShippedFolder)
+            .GroupBy(f => MazeShape.Of(LevelFileParser.Parse(f.Path, File.ReadAllText(f.Path), []).Rows))
+            .Where(same => same.Count() > 1)
+            .Select(same => string.Join(", ", same.Select(f => f.Number)));
+
+        Assert.Empty(mazes);
+    }
+
+    [Fact]
+    public void TheTutorialOnSuppliesComesWithTheFirstLevelThatHasOne()
+    {
+        var files = LevelTemplates.LevelFiles(LevelVerifier.ShippedFolder)
+            .Select(f => (f.Number, File: LevelFileParser.Parse(f.Path, File.ReadAllText(f.Path), [])))
+            .ToList();
+
+        var first = files.First(f => f.File.Supplies.Count > 0);
+
+        Assert.NotEmpty(first.File.TutorialSteps);
+        Assert.Contains(first.Number, SceneValues.TutorialLevelNums);
     }
 }

@@ -79,9 +79,9 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
-    public void Level29PlayedByAScriptToItsDeadEndIsLostForWantOfRoom()
+    public void ADeadEndPlayedByAScriptToItsEndIsLostForWantOfRoom()
     {
-        var host = Launch(new GameOptions(StartLevel: 29), """
+        var host = Launch(new GameOptions(StartLevel: 1, LevelsFolder: FixtureLevels.WriteTo(levels, FixtureLevels.DeadEnd)), """
             # Purple until it is empty, then green until its road is packed.
             0 press P1
             5 release P1
@@ -125,7 +125,7 @@ public sealed class InputScriptTests : IDisposable
     [Fact]
     public void AKeyInTheScriptReachesTheGameAndATubeTheLevelLacksIsSkippedWithAWarning()
     {
-        var host = Launch(new GameOptions(StartLevel: 29), "0 press P1\n1 release P1\n1.2 press B3\n1.5 key R\n");
+        var host = Launch(new GameOptions(StartLevel: 1, LevelsFolder: FixtureLevels.WriteTo(levels, FixtureLevels.DeadEnd)), "0 press P1\n1 release P1\n1.2 press B3\n1.5 key R\n");
 
         host.StepSeconds(InputScriptPlayer.GateDelay + 1.3f);
         var purple = TubeHands.Tubes()[0].Supply!;

@@ -1,6 +1,7 @@
 using Spillway.Engine.Visuals;
 using Spillway.Flow;
 using Spillway.Host.Drawing;
+using Spillway.Composition;
 using Spillway.Levels;
 using Spillway.Solving;
 using Spillway.Spawning;
@@ -48,7 +49,7 @@ public sealed class BallMarkTests : IDisposable
     [Fact]
     public void EveryPouredBallHandsItsColorsMarkToItsSprite()
     {
-        var host = GameLaunch.Playing(40);
+        var host = GameLaunch.Playing(FiveColourLevel());
         var tubes = new List<SpawnerController>();
         LevelManager.Instance!.currentLevel!.SceneObject.GetComponentsInChildren(tubes);
         foreach (var tube in tubes.Where(t => t.enableInput))
@@ -76,4 +77,9 @@ public sealed class BallMarkTests : IDisposable
         Assert.Equal(ColorPalette.Colors.Select(c => c.BallMark).ToHashSet(), seen);
         host.Scene.Shutdown();
     }
+
+    /// <summary>The first shipped level with a tube of every colour.</summary>
+    private static int FiveColourLevel() => LevelTemplates.LevelFiles(LevelVerifier.ShippedFolder)
+        .First(f => File.ReadAllText(f.Path).Split("grid:")[1].Where(char.IsUpper).Distinct().Count() == ColorPalette.Colors.Count)
+        .Number;
 }
