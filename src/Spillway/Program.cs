@@ -81,7 +81,7 @@ public static class Program
     {
         // The window's check and its icons are made on threads of their own while the scene is built.
         var window = options.Headless ? default((WindowCheck Check, Task<IReadOnlyList<IconImage>> Icons)?)
-            : (WindowCheck.Start(), Task.Run<IReadOnlyList<IconImage>>(GameIcon.All));
+            : (WindowCheck.Start(), Task.Factory.StartNew<IReadOnlyList<IconImage>>(GameIcon.All, TaskCreationOptions.LongRunning));
         InputScript? script = null;
         if (options.InputScriptPath is { } scriptPath)
         {
