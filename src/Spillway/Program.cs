@@ -148,7 +148,11 @@ public static class Program
             var host = new HeadlessHost(scene);
             host.Step();
             StartupTimeline.Mark("first frame");
-            Log.Line(StartupTimeline.Tell()!);
+            if (StartupTimeline.Tell() is { } startup)
+            {
+                Log.Line(startup);
+            }
+
             host.Step((options.Frames ?? CommandLineOptions.DefaultHeadlessFrames) - 1);
         }
         else

@@ -23,8 +23,17 @@ public static class StartupTimeline
     private static long startedAt;
     private static bool told;
 
-    /// <summary>Starts the timeline where the program's own code starts.</summary>
-    public static void Start() => startedAt = Stopwatch.GetTimestamp();
+    /// <summary>Starts the timeline where the program's own code starts, afresh each time.</summary>
+    public static void Start()
+    {
+        lock (Stages)
+        {
+            Stages.Clear();
+            Others.Clear();
+            told = false;
+            startedAt = Stopwatch.GetTimestamp();
+        }
+    }
 
     /// <summary>Notes that a stage of the start ended now; nothing is kept before the start or once the line was told.</summary>
     public static void Mark(string stage)

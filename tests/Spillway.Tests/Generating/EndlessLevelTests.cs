@@ -18,6 +18,9 @@ public sealed class EndlessLevelTests : IDisposable
     /// <summary>The first level past the shipped ones.</summary>
     private const int PastShipped = SceneValues.LevelCount + 1;
 
+    // A child process starts a runtime at low priority: on a machine busy with builds that takes far longer than here.
+    private static readonly TimeSpan ChildStartAllowance = TimeSpan.FromSeconds(120);
+
     private readonly string folder = Directory.CreateTempSubdirectory("spillway-endless-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -91,7 +94,7 @@ public sealed class EndlessLevelTests : IDisposable
         // A game that ends, or dies, closes the maker's input.
         child.StandardInput.Close();
 
-        Assert.True(child.WaitForExit(TimeSpan.FromSeconds(20)));
+        Assert.True(child.WaitForExit(ChildStartAllowance));
         Assert.Equal(EndlessLevelCommand.StoppedExitCode, child.ExitCode);
         Assert.Empty(Directory.EnumerateDirectories(Path.GetTempPath(), $"{SolveFolders.Prefix}{child.Id}-*"));
     }
@@ -103,7 +106,8 @@ public sealed class EndlessLevelTests : IDisposable
         File.WriteAllText(blocked, "");
         using var making = new ChildLevelMaking(PastShipped, Path.Combine(blocked, "generated"));
 
-        for (var waited = 0; waited < 200 && !making.IsDone; waited++)
+        var waiting = Stopwatch.StartNew();
+        while (!making.IsDone && waiting.Elapsed < ChildStartAllowance)
         {
             Thread.Sleep(100);
         }
