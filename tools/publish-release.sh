@@ -8,7 +8,7 @@
 #   macOS    Spillway.app/   Contents/Info.plist, Contents/MacOS/ (Spillway, libraylib.dylib), Contents/Resources/ (icon, content/)
 #
 # The program is one file: the runtime and the game's assemblies packed into the executable, the runtime trimmed
-# of what the game never calls and all of it compiled ahead of time, no debug symbols.
+# of what the game never calls, no debug symbols.
 #
 #   tools/publish-release.sh [--out DIR] [RID...]
 #
@@ -38,12 +38,9 @@ icons="$out/icons"
 dotnet run -c Release --project tools/Spillway.Icons -v quiet -- "$icons" >/dev/null
 
 # One executable file; the runtime's own assemblies trimmed to what is reached (the game's assemblies are kept
-# whole, since the engine finds scene hooks by reflection); no symbols. Trimming leaves the runtime's assemblies
-# without their precompiled code, so the program is compiled ahead of time again, all of it as one image: without
-# that the first frame took twice as long, every method compiled as it was first called.
+# whole, since the engine finds scene hooks by reflection); no symbols.
 slim=(-p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false
-    -p:SuppressTrimAnalysisWarnings=true -p:DebugType=none -p:DebugSymbols=false
-    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true)
+    -p:SuppressTrimAnalysisWarnings=true -p:DebugType=none -p:DebugSymbols=false)
 
 # Started from its own folder (%k is the entry's own path), so the entry works where the archive was unpacked.
 desktop_entry() {
