@@ -106,7 +106,7 @@ public sealed class LevelGenerator : IDisposable
     /// A candidate's randomness: the seed, tier and number mixed (a fixed mix, unlike <see cref="HashCode"/>, which
     /// changes from one process to the next).
     /// </summary>
-    private int CandidateSeed(int tier, long number)
+    internal static int CandidateSeed(int seed, int tier, long number)
     {
         var mixed = unchecked((ulong)seed * 0x9E3779B97F4A7C15UL ^ ((ulong)tier << 48) ^ (ulong)number);
         mixed = unchecked((mixed ^ (mixed >> 30)) * 0xBF58476D1CE4E5B9UL);
@@ -117,7 +117,7 @@ public sealed class LevelGenerator : IDisposable
     /// <summary>One candidate: the level when it is kept, or the reason it is not, with its maze when it has one.</summary>
     private (GeneratedLevel? Level, string? Shape, string? Reason) Candidate(int tierIndex, long number, GenerationTier tier)
     {
-        var random = new Random(CandidateSeed(tierIndex, number));
+        var random = new Random(CandidateSeed(seed, tierIndex, number));
         if (new MazeProposer(random, tier.Shape).Propose() is not { } rows)
         {
             return (null, null, "no room for the roads");

@@ -36,4 +36,13 @@ public sealed class LevelGeneratorTests
         Assert.Contains("trivial: plain holds win", one[^1], StringComparison.Ordinal);
         Assert.Contains("trivial: greedy holds win in every order", one[^1], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ASeedGivesTheSameMazeInEveryProcess()
+    {
+        // Pinned: a candidate's randomness must not come from anything seeded afresh per process.
+        var rows = new MazeProposer(new Random(LevelGenerator.CandidateSeed(seed: 11, tier: 0, number: 0)), GenerationTier.Of(0).Shape).Propose();
+
+        Assert.Equal(["oooobbB", "o...b", "oO..b", "b...b", "b.B.b", "b.b.b", "bbb"], rows);
+    }
 }
